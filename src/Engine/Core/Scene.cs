@@ -1,0 +1,518 @@
+using System.Numerics;
+
+namespace Kelvane.Engine;
+
+/// <summary>
+/// The one scene of the game: its objects, its services (clock, routines, tweens, physics, random) and the frame
+/// loop. A frame runs in this order, written only here: starts of new components, updates, routines, tweens, the
+/// fixed steps the clock owes (fixed updates, then physics), late updates, then deferred destruction and a
+/// requested reload. Input is read before <see cref="Step"/> and the picture is drawn after it.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] private static Scene? _current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingComponentDestroy = new();
+    private readonly List<(float due, GameObject obj)> _delayedDestroy = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> _registries = new();
+    private int _buildDepth;
+    private bool _reloadRequested;
+    private bool _inFrame;
+
+    /// <summary>Creates an empty scene with a random source seeded by <paramref name="seed"/>.</summary>
+    public Scene(int seed = 0)
+    {
+        Time = new Time();
+        Random = new RandomSource(seed);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        _current = this;
+    }
+
+    /// <summary>The scene that last stepped or was created on this thread (for static helpers).</summary>
+    public static Scene Current => _current ?? throw new InvalidOperationException("No scene exists on this thread.");
+
+    /// <summary>The scene that last stepped or was created on this thread, or null.</summary>
+    public static Scene? CurrentOrNull => _current;
+
+    /// <summary>The clock.</summary>
+    public Time Time { get; }
+
+    /// <summary>The one random source every draw goes through.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>The routine runner.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>The tween and timer library.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>The physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Runs at <see cref="Load"/> and after every reload, in subscription order: it builds the scene.</summary>
+    public event Action<Scene>? Startup;
+
+    /// <summary>Raised after a reload has dropped the old scene and before the start-up runs again.</summary>
+    public event Action<Scene>? Reloaded;
+
+    /// <summary>The root objects in order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Number of times the scene was loaded (1 after <see cref="Load"/>, +1 per reload).</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Makes this the scene that static helpers see on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs the start-up for the first time.</summary>
+    public void Load()
+    {
+        _current = this;
+        LoadCount++;
+        Startup?.Invoke(this);
+    }
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>Creates an empty active object, under <paramref name="parent"/> (keeping local zero pose) or at the root.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _roots.Add(go);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Creates an object at a position with components, a shorthand for tests and small builders.</summary>
+    public GameObject CreateObject(string name, Vector3 position, Transform? parent = null)
+    {
+        var go = CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+
+    /// <summary>Registers (or replaces) a template under <paramref name="id"/>.</summary>
+    public void RegisterTemplate(string id, ITemplate template) => _templates[id] = template;
+
+    /// <summary>Registers a template from a delegate.</summary>
+    public void RegisterTemplate(string id, Func<Scene, GameObject> build) => _templates[id] = new DelegateTemplate(build);
+
+    /// <summary>True when a template is registered under <paramref name="id"/>.</summary>
+    public bool HasTemplate(string id) => _templates.ContainsKey(id);
+
+    /// <summary>
+    /// Builds a fresh tree from the template <paramref name="id"/>, places it (world pose, or local under a parent) and
+    /// runs its awake and enable hooks before returning.
+    /// </summary>
+    public GameObject Instantiate(string id, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        if (!_templates.TryGetValue(id, out var template))
+            throw new KeyNotFoundException($"No template is registered under '{id}'.");
+        return Instantiate(template, position, rotation, parent);
+    }
+
+    /// <summary>Builds a tree from <paramref name="template"/> and places it.</summary>
+    public GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject root;
+        _buildDepth++;
+        try
+        {
+            root = template.Build(this);
+            if (parent != null) root.Transform.SetParent(parent, false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushAwake();
+        return root;
+    }
+
+    /// <summary>Builds a tree with <paramref name="build"/>, deferring awake hooks until the whole tree exists.</summary>
+    public GameObject Build(Func<Scene, GameObject> build) => Instantiate(new DelegateTemplate(build), Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>
+    /// Destroys <paramref name="obj"/> and everything below it at the end of this frame, or after <paramref name="delay"/>
+    /// scaled seconds. Calling it again is harmless; a null or already removed object is ignored.
+    /// </summary>
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsGone || obj.Scene != this) return;
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((Time.TimeSinceLoad + delay, obj));
+            return;
+        }
+        if (obj.IsDestroyed) return;
+        MarkDestroyed(obj.Transform);
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys a single component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.DestroyedFlag) return;
+        component.DestroyedFlag = true;
+        _pendingComponentDestroy.Add(component);
+    }
+
+    private static void MarkDestroyed(Transform t)
+    {
+        t.GameObject.IsDestroyed = true;
+        foreach (var c in t.Children) MarkDestroyed(c);
+    }
+
+    // ---------------------------------------------------------------- searches
+
+    /// <summary>The first active component of type <typeparamref name="T"/> in the scene, in hierarchy order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Appends every active component of type <typeparamref name="T"/> in hierarchy order.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>A new list of every active component of type <typeparamref name="T"/>.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first active root-or-descendant object named <paramref name="name"/>.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.IsDestroyed || !go.ActiveSelf) return null;
+        if (go.Name == name) return go;
+        foreach (var c in go.Transform.Children)
+        {
+            var f = FindIn(c.GameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A scene-wide list that components of a kind add themselves to while enabled (renderers, colliders, cameras),
+    /// so that systems reach them without a search. Emptied by a reload.
+    /// </summary>
+    public List<T> Registry<T>() where T : class
+    {
+        if (!_registries.TryGetValue(typeof(T), out var list))
+            _registries[typeof(T)] = list = new List<T>();
+        return (List<T>)list;
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        _current = this;
+        _inFrame = true;
+        try
+        {
+            int fixedSteps = Time.BeginFrame(realDelta);
+            RunStarts();
+            for (int i = 0; i < _updaters.Count; i++)
+            {
+                var c = _updaters[i];
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.Update());
+            }
+            Routines.Update();
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            for (int s = 0; s < fixedSteps; s++) FixedStep();
+            RunStarts();
+            for (int i = 0; i < _lateUpdaters.Count; i++)
+            {
+                var c = _lateUpdaters[i];
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.LateUpdate());
+            }
+            EndOfFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        if (_reloadRequested)
+        {
+            _reloadRequested = false;
+            Reload();
+        }
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
+            {
+                var c = _fixedUpdaters[i];
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.FixedUpdate());
+            }
+            Physics.Step(Time.FixedStep);
+            Routines.OnFixedStep();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void RunStarts()
+    {
+        // A Start may create objects whose Start must also run before their first update.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || c.DestroyedFlag) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Invoke(c, static x => x.Start());
+        }
+        _startQueue.RemoveAll(static c => c.Started || c.DestroyedFlag || c.GameObject.IsGone);
+    }
+
+    private static void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            float now = Time.TimeSinceLoad;
+            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (due, obj) = _delayedDestroy[i];
+                if (obj.IsGone) { _delayedDestroy.RemoveAt(i); continue; }
+                if (due <= now)
+                {
+                    _delayedDestroy.RemoveAt(i);
+                    Destroy(obj);
+                }
+            }
+        }
+        ProcessDestroys();
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_pendingDestroy.Count == 0 && _pendingComponentDestroy.Count == 0) return;
+        int guard = 0;
+        while ((_pendingDestroy.Count > 0 || _pendingComponentDestroy.Count > 0) && guard++ < 64)
+        {
+            while (_pendingComponentDestroy.Count > 0)
+            {
+                var c = _pendingComponentDestroy[^1];
+                _pendingComponentDestroy.RemoveAt(_pendingComponentDestroy.Count - 1);
+                TearDown(c);
+                c.GameObject.Components.Remove(c);
+            }
+            while (_pendingDestroy.Count > 0)
+            {
+                var obj = _pendingDestroy[^1];
+                _pendingDestroy.RemoveAt(_pendingDestroy.Count - 1);
+                if (obj.IsGone) continue;
+                TearDownTree(obj.Transform);
+                if (obj.Transform.Parent == null) _roots.Remove(obj);
+                obj.Transform.DetachFromParentForDestroy();
+            }
+        }
+        _updaters.RemoveAll(IsDead);
+        _fixedUpdaters.RemoveAll(IsDead);
+        _lateUpdaters.RemoveAll(IsDead);
+        _startQueue.RemoveAll(IsDead);
+    }
+
+    private static readonly Predicate<Component> IsDead = c => c.DestroyedFlag || c.GameObject.IsGone;
+
+    private void TearDownTree(Transform t)
+    {
+        var go = t.GameObject;
+        go.IsDestroyed = true;
+        for (int i = t.ChildCount - 1; i >= 0; i--) TearDownTree(t.GetChild(i));
+        foreach (var c in go.Components) TearDown(c);
+        go.IsGone = true;
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Routines.StopAll(c);
+            Invoke(c, static x => x.OnDisable());
+        }
+        bool wasAwoken = c.Awoken;
+        c.DestroyedFlag = true;
+        Routines.StopAll(c);
+        if (wasAwoken) Invoke(c, static x => x.OnDestroy());
+    }
+
+    // ---------------------------------------------------------------- reload
+
+    /// <summary>Asks for a reload at the end of the current frame (or at once outside a frame).</summary>
+    public void RequestReload()
+    {
+        if (_inFrame) _reloadRequested = true;
+        else Reload();
+    }
+
+    /// <summary>
+    /// Drops every object, routine, tween, timer and physics body of the scene, resets the clock's scale, and runs
+    /// the start-up again.
+    /// </summary>
+    public void Reload()
+    {
+        _current = this;
+        for (int i = _roots.Count - 1; i >= 0; i--) TearDownTree(_roots[i].Transform);
+        _roots.Clear();
+        _updaters.Clear(); _fixedUpdaters.Clear(); _lateUpdaters.Clear(); _startQueue.Clear();
+        _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear();
+        foreach (var list in _registries.Values) ((System.Collections.IList)list).Clear();
+        Routines.Clear();
+        Tweens.Reset();
+        Physics.Reset();
+        Time.Reset();
+        Reloaded?.Invoke(this);
+        LoadCount++;
+        Startup?.Invoke(this);
+    }
+
+    // ---------------------------------------------------------------- hooks plumbing
+
+    internal void AddRoot(GameObject go) { if (!go.IsGone) _roots.Add(go); }
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void OnComponentAdded(Component c)
+    {
+        var type = c.GetType();
+        var flags = HookFlags.Of(type);
+        c.HasUpdate = flags.update; c.HasFixedUpdate = flags.fixedUpdate; c.HasLateUpdate = flags.lateUpdate;
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+        if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
+        Activate(c);
+    }
+
+    private void FlushAwake()
+    {
+        // Awake every component of the finished tree first, then enable them, in hierarchy order.
+        var pending = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var c in pending)
+            if (!c.Awoken && !c.DestroyedFlag && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Invoke(c, static x => x.Awake()); }
+        foreach (var c in pending) Activate(c);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (_buildDepth > 0 && !c.Awoken) return;
+        Activate(c);
+    }
+
+    internal void OnActiveChanged(GameObject go)
+    {
+        if (_buildDepth > 0) return;
+        ActivateTree(go.Transform);
+    }
+
+    private void ActivateTree(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++) Activate(comps[i]);
+        for (int i = 0; i < t.ChildCount; i++) ActivateTree(t.GetChild(i));
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.DestroyedFlag) return;
+        bool activeObject = c.GameObject.ActiveInHierarchy;
+        if (activeObject && !c.Awoken)
+        {
+            c.Awoken = true;
+            Invoke(c, static x => x.Awake());
+            if (c.DestroyedFlag) return;
+        }
+        bool shouldBeEnabled = c.IsActiveAndEnabled && c.Awoken;
+        if (shouldBeEnabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Invoke(c, static x => x.OnEnable());
+            if (!c.Started) _startQueue.Add(c);
+        }
+        else if (!shouldBeEnabled && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Routines.StopAll(c);
+            Invoke(c, static x => x.OnDisable());
+        }
+    }
+
+    private static class HookFlags
+    {
+        private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> Cache = new();
+
+        public static (bool update, bool fixedUpdate, bool lateUpdate) Of(Type type)
+        {
+            lock (Cache)
+            {
+                if (Cache.TryGetValue(type, out var f)) return f;
+                f = (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
+                Cache[type] = f;
+                return f;
+            }
+        }
+
+        private static bool Overrides(Type type, string name)
+        {
+            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+        }
+    }
+}

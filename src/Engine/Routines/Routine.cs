@@ -1,0 +1,65 @@
+using System.Collections;
+
+namespace Kelvane.Engine;
+
+/// <summary>A handle to a running routine: stop it, wait for it, or ask whether it has ended.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal object? Wait;
+    internal float WaitUntilTime;
+
+    internal Routine(Component host, IEnumerator body, string? name)
+    {
+        Host = host;
+        Name = name;
+        Stack.Push(body);
+    }
+
+    /// <summary>The component that runs the routine; disabling or destroying it stops the routine.</summary>
+    public Component Host { get; }
+
+    /// <summary>The name it was started under, or null.</summary>
+    public string? Name { get; }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True when the routine was stopped before reaching its end.</summary>
+    public bool WasStopped { get; internal set; }
+}
+
+/// <summary>Yield this from a routine to wait the given scaled seconds (frozen while the time scale is 0).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    /// <summary>The scaled seconds to wait.</summary>
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this from a routine to wait the given real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    /// <summary>The real seconds to wait.</summary>
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this from a routine to wait until the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    /// <summary>The condition to wait for.</summary>
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Yield this from a routine to wait while the condition holds (checked once per frame).</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    /// <summary>The condition that keeps the routine waiting.</summary>
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Yield this from a routine to wait until the next fixed step has run.</summary>
+public sealed class WaitForFixedUpdate
+{
+    /// <summary>A shared instance (the wait carries no state).</summary>
+    public static readonly WaitForFixedUpdate Instance = new();
+}

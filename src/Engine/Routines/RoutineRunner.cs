@@ -1,0 +1,172 @@
+using System.Collections;
+
+namespace Kelvane.Engine;
+
+/// <summary>
+/// Runs the scene's routines once per frame, after the components' updates. A routine's first step runs at once,
+/// inside the start call. A routine yields null (next frame), a <see cref="WaitForSeconds"/>, a
+/// <see cref="WaitForSecondsRealtime"/>, a <see cref="WaitUntil"/>/<see cref="WaitWhile"/>, another
+/// <see cref="Routine"/> (waits for its end) or an <see cref="IEnumerator"/> (runs it as a nested step).
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly Scene _scene;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _added = new();
+    private bool _updating;
+
+    internal RoutineRunner(Scene scene) => _scene = scene;
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _routines) if (!r.IsDone) n++;
+            foreach (var r in _added) if (!r.IsDone) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Starts <paramref name="body"/> on <paramref name="host"/> and runs its first step now.</summary>
+    public Routine Start(Component host, IEnumerator body, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(host, body, name);
+        if (!host.IsActiveAndEnabled)
+        {
+            Log.Warning($"Routine {name ?? body.GetType().Name} was not started: '{host.GameObject.Name}' is inactive.");
+            routine.IsDone = true;
+            routine.WasStopped = true;
+            return routine;
+        }
+        if (_updating) _added.Add(routine); else _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Stops one routine; it runs no further step.</summary>
+    public void Stop(Routine? routine)
+    {
+        if (routine == null || routine.IsDone) return;
+        routine.IsDone = true;
+        routine.WasStopped = true;
+    }
+
+    /// <summary>Stops every routine of <paramref name="host"/> started under <paramref name="name"/>.</summary>
+    public void Stop(Component host, string name)
+    {
+        StopWhere(host, name);
+    }
+
+    /// <summary>Stops every routine of <paramref name="host"/>.</summary>
+    public void StopAll(Component host) => StopWhere(host, null);
+
+    private void StopWhere(Component host, string? name)
+    {
+        foreach (var r in _routines) if (r.Host == host && (name == null || r.Name == name)) Stop(r);
+        foreach (var r in _added) if (r.Host == host && (name == null || r.Name == name)) Stop(r);
+    }
+
+    /// <summary>Stops every routine in the scene.</summary>
+    public void Clear()
+    {
+        foreach (var r in _routines) Stop(r);
+        foreach (var r in _added) Stop(r);
+        _routines.Clear();
+        _added.Clear();
+    }
+
+    internal void OnFixedStep()
+    {
+        foreach (var r in _routines)
+            if (!r.IsDone && r.Wait is WaitForFixedUpdate) r.Wait = FixedDone;
+    }
+
+    private static readonly object FixedDone = new();
+
+    internal void Update()
+    {
+        _updating = true;
+        try
+        {
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsDone) continue;
+                if (!r.Host.IsActiveAndEnabled) { Stop(r); continue; }
+                if (!Ready(r)) continue;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            _updating = false;
+        }
+        _routines.RemoveAll(IsDone);
+        if (_added.Count > 0)
+        {
+            _routines.AddRange(_added);
+            _added.Clear();
+        }
+    }
+
+    private static readonly Predicate<Routine> IsDone = r => r.IsDone;
+
+    private bool Ready(Routine r)
+    {
+        switch (r.Wait)
+        {
+            case null: return true;
+            case WaitForSeconds: return _scene.Time.TimeSinceLoad >= r.WaitUntilTime;
+            case WaitForSecondsRealtime: return _scene.Time.UnscaledTime >= r.WaitUntilTime;
+            case WaitUntil w: return w.Condition();
+            case WaitWhile w: return !w.Condition();
+            case Routine other: return other.IsDone;
+            case WaitForFixedUpdate: return false;
+            default: return true;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (r.IsDone) return;
+            var top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine {r.Name ?? top.GetType().Name} on '{r.Host.GameObject.Name}' failed: {e}");
+                r.IsDone = true;
+                return;
+            }
+            if (r.IsDone) return; // it stopped itself
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { r.IsDone = true; r.Wait = null; return; }
+                continue; // resume the outer step at once
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            r.Wait = y;
+            switch (y)
+            {
+                case WaitForSeconds s: r.WaitUntilTime = _scene.Time.TimeSinceLoad + s.Seconds; break;
+                case WaitForSecondsRealtime s: r.WaitUntilTime = _scene.Time.UnscaledTime + s.Seconds; break;
+                case WaitUntil w when w.Condition(): r.Wait = null; return;
+            }
+            return;
+        }
+    }
+}

@@ -8,6 +8,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Wait;
     internal float WaitUntilTime;
+    internal int StartFrame;
 
     internal Routine(Component host, IEnumerator body, string? name)
     {

@@ -9,6 +9,8 @@ namespace Kelvane.Engine;
 /// </summary>
 public abstract class Tween
 {
+    private const float EndTolerance = 1e-5f;
+
     private float _time;
     private bool _started;
     private bool _completeFired;
@@ -133,7 +135,8 @@ public abstract class Tween
         if (_killed) return;
         float full = LoopCount < 0 ? float.PositiveInfinity : DelaySeconds + FullDuration;
         if (!(time > 0f)) time = 0f;
-        if (time > full) time = full;
+        // Frame times summed in floats fall a hair short of round durations (60 × 1/60 s < 1 s).
+        if (time > full - EndTolerance) time = full;
         float prevTime = _time;
         _time = time;
         bool entering = false;

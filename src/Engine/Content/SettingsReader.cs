@@ -41,6 +41,10 @@ internal static class SettingsReader
             {
                 throw new SettingsException(null, path, ex.Problem);
             }
+            catch (Exception ex) when (ex is FormatException or ArgumentException or OverflowException or InvalidOperationException)
+            {
+                throw new SettingsException(null, path, ex.Message);
+            }
         }
 
         var underlying = Nullable.GetUnderlyingType(type);
@@ -112,7 +116,16 @@ internal static class SettingsReader
                 throw new SettingsException($"unknown field '{fieldPath}'{Suggest(field.Name, members)}");
             if (member == null) throw new SettingsException(null, fieldPath, "this field cannot be set");
             if (!seen.Add(field.Name)) throw new SettingsException(null, fieldPath, "the field is given twice");
-            member.Property.SetValue(target, Read(member.Property.PropertyType, field.Value, fieldPath, member.AllowsNull));
+            var value = Read(member.Property.PropertyType, field.Value, fieldPath, member.AllowsNull);
+            try
+            {
+                member.Property.SetValue(target, value);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is ArgumentException or InvalidOperationException)
+            {
+                // A setter that checks its value speaks for the data.
+                throw new SettingsException(null, fieldPath, ex.InnerException.Message);
+            }
         }
         return target;
     }

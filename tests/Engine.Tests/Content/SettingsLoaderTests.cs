@@ -42,6 +42,22 @@ public class SettingsLoaderTests
     /// <summary>A value type the engine does not know until a reader is registered.</summary>
     public sealed record Tint(byte Grey);
 
+    public sealed class Checked
+    {
+        private readonly int _lives = 1;
+
+        public int Lives
+        {
+            get => _lives;
+            init => _lives = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(Lives), "lives must be positive");
+        }
+
+        public Code Code { get; init; } = new("");
+    }
+
+    /// <summary>A type whose reader throws the framework's own exceptions.</summary>
+    public sealed record Code(string Text);
+
     public sealed class Tinted
     {
         public Tint Main { get; init; } = new(0);
@@ -174,6 +190,16 @@ public class SettingsLoaderTests
     {
         var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Looks>(json, "Looks.json"));
         Assert.Equal("Looks.json: " + problem, e.Message);
+    }
+
+    [Fact]
+    public void ASetterThatRefusesAValueOrAFailingReaderIsReportedNotThrown()
+    {
+        SettingsLoader.RegisterReader(e => e.GetString() is { Length: 3 } s ? new Code(s) : throw new FormatException("a code has three letters"));
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Checked>("""{"Lives": 0}""", "Checked.json"));
+        Assert.StartsWith("Checked.json: field 'Lives': lives must be positive", e.Message);
+        e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Checked>("""{"Code": "x"}""", "Checked.json"));
+        Assert.Equal("Checked.json: field 'Code': a code has three letters", e.Message);
     }
 
     [Fact]

@@ -409,4 +409,26 @@ public class TweenTests
         Assert.Equal(1f, seq.Duration);
         Assert.True(log.Contains("sequence that has started", LogLevel.Error));
     }
+
+    [Fact]
+    public void A_shake_stays_within_its_strength_leaves_a_zero_axis_alone_and_ends_where_it_began()
+    {
+        List<Vector3> Shake(int seed)
+        {
+            var scene = new Scene(seed);
+            var cam = scene.CreateObject("camera", new Vector3(1, 2, 3));
+            var path = new List<Vector3>();
+            scene.Tweens.ShakePosition(cam.Transform, 0.5f, new Vector3(0.4f, 0.4f, 0f), vibrato: 12, randomness: 90f)
+                .OnUpdate(() => path.Add(cam.Transform.LocalPosition));
+            Run(scene, 40);
+            Assert.Equal(new Vector3(1, 2, 3), cam.Transform.LocalPosition);
+            return path;
+        }
+
+        var path = Shake(7);
+        Assert.All(path, p => Assert.Equal(3f, p.Z));
+        Assert.All(path, p => Assert.True(MathF.Abs(p.X - 1) <= 0.4001f && MathF.Abs(p.Y - 2) <= 0.4001f));
+        Assert.Contains(path, p => Vector3.Distance(p, new Vector3(1, 2, 3)) > 0.1f);
+        Assert.Equal(path, Shake(7)); // a seeded scene shakes the same way
+    }
 }

@@ -92,6 +92,23 @@ public sealed class TweenManager
         Add(new TransformTween(this, transform, TransformTweenKind.ScaleBy, duration * 0.5f, factor, Quaternion.Identity))
             .SetLoops(2, LoopType.PingPong);
 
+    /// <summary>
+    /// Shakes a vector about its value at start for <paramref name="duration"/> seconds: <paramref name="vibrato"/>
+    /// random offsets of up to <paramref name="strength"/> per axis (0 leaves an axis alone), each turned from the
+    /// opposite of the last by up to <paramref name="randomness"/> degrees (0..180), shrinking towards the end with
+    /// <paramref name="fadeOut"/>; it ends on the start value.
+    /// </summary>
+    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Add(new ShakeTween(this, _scene.Random, getter, setter, duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Shakes the local position of <paramref name="transform"/> (see <see cref="Shake"/>); dropped once its object is destroyed.</summary>
+    public Tween ShakePosition(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Shake(() => transform.LocalPosition, p => transform.LocalPosition = p, duration, strength, vibrato, randomness, fadeOut)
+            .SetTarget(transform).SetOwner(transform.GameObject);
+    }
+
     // ---------------------------------------------------------------- timers and sequences
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> (scaled unless <paramref name="unscaled"/>); kill the handle to cancel.</summary>

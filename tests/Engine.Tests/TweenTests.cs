@@ -431,4 +431,64 @@ public class TweenTests
         Assert.Contains(path, p => Vector3.Distance(p, new Vector3(1, 2, 3)) > 0.1f);
         Assert.Equal(path, Shake(7)); // a seeded scene shakes the same way
     }
+
+    [Fact]
+    public void A_sequence_inside_a_sequence_and_a_delayed_piece_keep_their_places()
+    {
+        var scene = new Scene();
+        var a = new Box(); var b = new Box();
+        int ends = 0;
+        var inner = scene.Tweens.Sequence().Append(Linear(scene, a, 1f, 0.5f)).AppendInterval(0.5f);   // 0..1
+        scene.Tweens.Sequence()
+            .Append(inner)
+            .Append(Linear(scene, b, 1f, 1f).SetDelay(0.5f))                                            // 1.5..2.5
+            .AppendCallback(() => ends++);
+
+        Run(scene, 10, 0.05f);
+        Assert.Equal(1f, a.Value, 3);
+        Run(scene, 20, 0.05f); // 1.5 s
+        Assert.Equal(0f, b.Value, 3);
+        Run(scene, 10, 0.05f); // 2.0 s
+        Assert.Equal(0.5f, b.Value, 3);
+        Run(scene, 20, 0.05f);
+        Assert.Equal(1f, b.Value, 3);
+        Assert.Equal(1, ends);
+        Assert.Equal(0, scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_ping_pong_sequence_plays_back_and_passes_its_callback_each_way()
+    {
+        var scene = new Scene();
+        var box = new Box();
+        int passes = 0;
+        scene.Tweens.Sequence()
+            .Append(Linear(scene, box, 1f, 1f))
+            .InsertCallback(0.5f, () => passes++)
+            .SetLoops(2, LoopType.PingPong);
+
+        Run(scene, 30, 0.05f);
+        Assert.Equal(0.5f, box.Value, 3);
+        Assert.Equal(1, passes);
+        Run(scene, 10, 0.05f);
+        Assert.Equal(0f, box.Value, 3);
+        Assert.Equal(2, passes);
+    }
+
+    [Fact]
+    public void A_tween_killed_with_completion_during_its_delay_still_lands_on_its_end_and_a_zero_timer_fires_next_frame()
+    {
+        var scene = new Scene();
+        var box = new Box { Value = 3f };
+        var t = Linear(scene, box, 1f, 1f).SetDelay(1f);
+        Run(scene, 2);
+        t.Kill(complete: true);
+        Assert.Equal(1f, box.Value);
+
+        int fired = 0;
+        scene.Tweens.Delay(0f, () => fired++);
+        Assert.Equal(0, fired);
+        scene.Step(Frame);
+        Assert.Equal(1, fired);
+    }
 }

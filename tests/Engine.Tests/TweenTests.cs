@@ -199,14 +199,15 @@ public class TweenTests
     public void A_sequence_places_appended_joined_inserted_pieces_intervals_and_callbacks_on_one_timeline()
     {
         var scene = new Scene();
-        var a = new Box(); var b = new Box(); var c = new Box();
+        var a = new Box(); var b = new Box(); var c = new Box(); var d = new Box();
         var fired = new List<float>();
         var seq = scene.Tweens.Sequence()
             .Append(Linear(scene, a, 1f, 1f))            // 0..1
             .Join(Linear(scene, b, 1f, 0.5f))            // 0..0.5
             .AppendInterval(0.5f)                        // 1..1.5
             .AppendCallback(() => fired.Add(scene.Time.TimeSinceLoad))
-            .Insert(0.25f, Linear(scene, c, 1f, 0.5f));  // 0.25..0.75
+            .Insert(0.25f, Linear(scene, c, 1f, 0.5f))   // 0.25..0.75
+            .Join(Linear(scene, d, 1f, 1f));             // 0.25..1.25
         Assert.Equal(1.5f, seq.Duration);
         Assert.Equal(1, scene.Tweens.Count); // the pieces play inside the sequence
 
@@ -214,6 +215,7 @@ public class TweenTests
         Assert.Equal(0.5f, a.Value, 3);
         Assert.Equal(1f, b.Value, 3);
         Assert.Equal(0.5f, c.Value, 3);
+        Assert.Equal(0.25f, d.Value, 3);
 
         Run(scene, 9, 0.1f); // t = 1.4
         Assert.Equal(1f, a.Value, 3);
@@ -326,7 +328,7 @@ public class TweenTests
         scene.Tweens.Move(child.Transform, new Vector3(0, 0, 5), 1f).SetEase(Ease.Linear);
         scene.Tweens.MoveY(other.Transform, 4f, 1f, local: true);
         scene.Tweens.Rotate(spin.Transform, new Vector3(0, 90, 0), 1f).SetEase(Ease.Linear);
-        scene.Tweens.PulseScale(pulse.Transform, 1.5f, 1f).SetEase(Ease.Linear);
+        scene.Tweens.PulseScale(pulse.Transform, 1.5f, 0.5f).SetEase(Ease.Linear); // there in 0.5 s, back in 0.5 s
 
         Run(scene, 10, 0.05f);
         AssertNear(new Vector3(5, 0, 2.5f), child.Transform.Position);

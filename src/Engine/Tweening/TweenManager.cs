@@ -82,14 +82,15 @@ public sealed class TweenManager
     public Tween Scale(Transform transform, float to, float duration) => Scale(transform, new Vector3(to), duration);
 
     /// <summary>
-    /// Scales <paramref name="transform"/> to <paramref name="factor"/> times its scale at start and back, in
-    /// <paramref name="duration"/> seconds in all (a ping-pong of two halves).
+    /// Scales <paramref name="transform"/> to <paramref name="factor"/> times its scale at start in
+    /// <paramref name="duration"/> seconds and back in as many (two ping-pong loops; the ease acts on each way).
+    /// For a pulse to a fixed scale, ping-pong a <see cref="Scale(Transform, Vector3, float)"/> twice.
     /// </summary>
     public Tween PulseScale(Transform transform, float factor, float duration) => PulseScale(transform, new Vector3(factor), duration);
 
     /// <summary>Scales <paramref name="transform"/> to <paramref name="factor"/> (per axis) times its scale at start and back.</summary>
     public Tween PulseScale(Transform transform, Vector3 factor, float duration) =>
-        Add(new TransformTween(this, transform, TransformTweenKind.ScaleBy, duration * 0.5f, factor, Quaternion.Identity))
+        Add(new TransformTween(this, transform, TransformTweenKind.ScaleBy, duration, factor, Quaternion.Identity))
             .SetLoops(2, LoopType.PingPong);
 
     /// <summary>

@@ -83,7 +83,7 @@ internal sealed class BodyProxy
     public void ApplySleep()
     {
         if (Rigidbody == null || Rigidbody.IsKinematic) return;
-        if (Rigidbody.SleepRequested) { Body.SetActivationState(false); Rigidbody.SleepRequested = false; }
+        if (Rigidbody.SleepRequested) { Body.World.ForceSleepIsland(Body.Island); Rigidbody.SleepRequested = false; }
         if (Rigidbody.WakeRequested) { Body.SetActivationState(true); Rigidbody.WakeRequested = false; }
     }
 

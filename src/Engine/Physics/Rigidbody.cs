@@ -144,7 +144,7 @@ public sealed class Rigidbody : Component
         WakeRequested = true;
     }
 
-    /// <summary>Puts the body to sleep until something wakes it.</summary>
+    /// <summary>Puts the body (with the bodies resting on or welded to it) to sleep until something wakes it.</summary>
     public void Sleep()
     {
         SleepRequested = true;

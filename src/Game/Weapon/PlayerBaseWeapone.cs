@@ -207,7 +207,9 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     public void SetSwordSize(int points)
     {
         _currentWeaponeLengthPoint = ClampPoints(points);
-        SetSwordSizeByLength(_weaponeLengthSettings.WeaponeLengthPerPoint * _currentWeaponeLengthPoint);
+        // Kept as the length shown, so that a later animated change starts from what the player sees.
+        _currentWeaponeLength = _weaponeLengthSettings.WeaponeLengthPerPoint * _currentWeaponeLengthPoint;
+        SetSwordSizeByLength(_currentWeaponeLength);
     }
 
     public void SetSwordSizeAnimated(int points)

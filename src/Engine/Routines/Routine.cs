@@ -8,11 +8,13 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Wait;
     internal float WaitUntilTime;
+    internal readonly IEnumerator Body;
 
     internal Routine(Component host, IEnumerator body, string? name)
     {
         Host = host;
         Name = name;
+        Body = body;
         Stack.Push(body);
     }
 

@@ -60,6 +60,13 @@ public sealed class RoutineRunner
         StopWhere(host, name);
     }
 
+    /// <summary>Stops the routine of <paramref name="host"/> that was started with <paramref name="body"/>.</summary>
+    public void Stop(Component host, IEnumerator body)
+    {
+        foreach (var r in _routines) if (r.Host == host && ReferenceEquals(r.Body, body)) Stop(r);
+        foreach (var r in _added) if (r.Host == host && ReferenceEquals(r.Body, body)) Stop(r);
+    }
+
     /// <summary>Stops every routine of <paramref name="host"/>.</summary>
     public void StopAll(Component host) => StopWhere(host, null);
 

@@ -9,6 +9,7 @@ public sealed class Routine
     internal object? Wait;
     internal float WaitUntilTime;
     internal readonly IEnumerator Body;
+    internal int StartFrame;
 
     internal Routine(Component host, IEnumerator body, string? name)
     {

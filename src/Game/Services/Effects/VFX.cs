@@ -17,7 +17,10 @@ public static class VFX
 
     private static readonly ConditionalWeakTable<Scene, Registry> Registries = new();
 
-    private static Registry Current => Registries.GetValue(Scene.Current, static _ => new Registry());
+    private static readonly Registry NoScene = new();
+
+    // Outside any scene (a record built before the first scene exists) the registry reads as empty.
+    private static Registry Current => Scene.CurrentOrNull is { } scene ? Registries.GetValue(scene, static _ => new Registry()) : NoScene;
 
     /// <summary>The names of the registered effects (the choice list of authored effect keys).</summary>
     public static string[] VFXKeys

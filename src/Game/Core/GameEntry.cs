@@ -14,6 +14,7 @@ public static class GameEntry
     public static void Install(Scene scene, GameContext context)
     {
         var settings = context.Settings;
+        settings.PropsList.RegisterTemplates(scene);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
         scene.Startup += s => Build(s, context);
@@ -35,8 +36,9 @@ public static class GameEntry
     /// <summary>A surround around the track, hidden until a location asks for it.</summary>
     private static GameObject Surround(Scene scene, string name)
     {
-        var surround = scene.CreateObject(name);
-        surround.AddComponent<LocationSettableBaseItem>().Setup(name.ToLowerInvariant(), "");
+        string prop = Props.TemplatePrefix + name.ToLowerInvariant();
+        var surround = scene.HasTemplate(prop) ? scene.Instantiate(prop, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity) : scene.CreateObject(name);
+        surround.Name = name;
         surround.SetActive(false);
         return surround;
     }

@@ -1,5 +1,6 @@
 using Kelvane.Engine;
 using Kelvane.Level;
+using Kelvane.Services;
 using Kelvane.UI;
 
 namespace Kelvane.Core;
@@ -30,8 +31,31 @@ public static class GameEntry
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
-        scene.CreateObject("GameManager").AddComponent(new GameManager(context, levelController, canvas));
+        var references = new SceneReferences
+        {
+            LevelController = levelController,
+            CanvasManager = canvas,
+            CameraController = CameraRig(scene),
+        };
+        scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
+
+    /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
+    private static CameraController CameraRig(Scene scene)
+    {
+        var rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = CameraOffset;
+        rig.Transform.Rotation = MathEx.Euler(new System.Numerics.Vector3(CameraPitch, 0f, 0f));
+        var camera = scene.CreateObject("Main Camera", rig.Transform);
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        var controller = rig.AddComponent<CameraController>();
+        controller.Setup(camera.Transform);
+        return controller;
+    }
+
+    private static readonly System.Numerics.Vector3 CameraOffset = new(0f, 7f, -9f);
+    private const float CameraPitch = 24f;
 
     /// <summary>A surround around the track, hidden until a location asks for it.</summary>
     private static GameObject Surround(Scene scene, string name)

@@ -24,6 +24,9 @@ public sealed class GameManager : Component
     private readonly LevelController _levelController;
     private readonly CanvasManager _canvasManager;
     private readonly Kelvane.Audio.ISoundPlayer? _audioManager;
+    private readonly Kelvane.Services.CameraController? _cameraController;
+    private readonly Kelvane.Player.IRotationInputController? _sliderRotationInputController;
+    private readonly Kelvane.Services.VFXContainer? _vfxContainer;
 
     private StatesManager _statesManager = null!;
     private GameState _gameState = null!;
@@ -38,12 +41,15 @@ public sealed class GameManager : Component
     private float _startTime;
     private bool _isReloading;
 
-    public GameManager(GameContext context, LevelController levelController, CanvasManager canvasManager, Kelvane.Audio.ISoundPlayer? audioManager = null)
+    public GameManager(GameContext context, SceneReferences references)
     {
         _context = context;
-        _levelController = levelController;
-        _canvasManager = canvasManager;
-        _audioManager = audioManager;
+        _levelController = references.LevelController;
+        _canvasManager = references.CanvasManager;
+        _audioManager = references.AudioManager;
+        _cameraController = references.CameraController;
+        _sliderRotationInputController = references.SliderRotationInputController;
+        _vfxContainer = references.VfxContainer;
     }
 
     public GameState GameState => _gameState;
@@ -75,6 +81,7 @@ public sealed class GameManager : Component
 
     private void Init()
     {
+        _vfxContainer?.Init();
         var upgradeSettings = _context.Settings.UpgradeSettings;
         _statesManager = new StatesManager(_context.Store);
         _statesManager.Init(upgradeSettings);
@@ -106,6 +113,7 @@ public sealed class GameManager : Component
         _canvasManager.GameOver.OnRestartButtonClicked += FailReloadGame;
         _canvasManager.GameOver.OnReviveButtonClicked += RevivePlayer;
         _canvasManager.Menu.OnStartClicked += StartGame;
+        _cameraController?.Init(System.Numerics.Vector3.Zero);
 
         InitPlayer();
         InitLevel();
@@ -124,7 +132,14 @@ public sealed class GameManager : Component
             body = Scene.CreateObject("Player");
         }
         _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
+        _player.InitBaseCharacter(_audioManager);
+        _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
+        _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
+        _player.Init(_upgradeState.UpgradesLevels);
         _player.OnFailed += Failed;
+        _upgradeController.OnUpgraded += _player.SetEquipment;
+        _upgradeController.OnUpgradeEvent += EquipmentUpgradedEvent;
+        _cameraController?.SetPlayerTransform(_player.Transform);
     }
 
     private void InitLevel()
@@ -151,6 +166,9 @@ public sealed class GameManager : Component
 
     private void StartRun()
     {
+        if (_sliderRotationInputController != null) _player.SetRotationInputController(_sliderRotationInputController);
+        _player.StartMoving();
+        _cameraController?.StartFollowPlayer();
         _levelController.GameStarted();
         _canvasManager.HideMenu();
         _canvasManager.SetGamePanel(true);
@@ -175,7 +193,11 @@ public sealed class GameManager : Component
         if (!GameOverSettings.TryGetRevivePrice(_revivesCount, out int price)) return;
         if (!_currencyController.TryBuy(price)) return;
         _revivesCount++;
-        var position = _player.Transform.Position;
+        var failed = _player;
+        var position = failed.Transform.Position;
+        // The failed body stays in the scene, but it no longer reports to anyone nor re-equips.
+        _upgradeController.OnUpgraded -= failed.SetEquipment;
+        failed.Retire();
         InitPlayer();
         _player.Transform.Position = position;
         _canvasManager.GameOver.Hide();
@@ -188,6 +210,7 @@ public sealed class GameManager : Component
     {
         _canvasManager.Victory();
         _canvasManager.SetGamePanel(false);
+        _player.StopMovingAnimation();
         LastLevelEnd = EndRecord("complete");
         _gameState.TryCount = 1;
         _gameState.Save();

@@ -147,6 +147,7 @@ public class TweenTests
         float before = box.Value;
 
         scene.Destroy(owner.GameObject);
+        scene.Tweens.Kill(owner, complete: true); // still within the frame of the destroy: nothing fires
         Run(scene, 120);
 
         Assert.Equal(before, box.Value);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kelvane.Engine;
 using Kelvane.Level;
 using Kelvane.UI;
@@ -27,6 +26,8 @@ public sealed class GameManager : Component
     private readonly Kelvane.Services.CameraController? _cameraController;
     private readonly Kelvane.Player.IRotationInputController? _sliderRotationInputController;
     private readonly Kelvane.Services.VFXContainer? _vfxContainer;
+    private readonly bool _isCutDebug;
+    private readonly bool _isGrayCutDebug;
 
     private StatesManager _statesManager = null!;
     private GameState _gameState = null!;
@@ -50,6 +51,8 @@ public sealed class GameManager : Component
         _cameraController = references.CameraController;
         _sliderRotationInputController = references.SliderRotationInputController;
         _vfxContainer = references.VfxContainer;
+        _isCutDebug = references.IsCutDebug;
+        _isGrayCutDebug = references.IsGrayCutDebug;
     }
 
     public GameState GameState => _gameState;
@@ -73,8 +76,11 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
+        Analytics.Start(Environment.GetEnvironmentVariable(Analytics.KeyVariable));
         Init();
         _context.TargetFrameRate = 60;
+        Kelvane.Services.DebugUtil.IsCutDebug = _isCutDebug;
+        Kelvane.Services.DebugUtil.IsCutDebugGray = _isGrayCutDebug;
     }
 
     protected override void OnEnable() => _canvasManager.Transition(true, null);
@@ -181,10 +187,7 @@ public sealed class GameManager : Component
         _canvasManager.SetGamePanel(false);
         bool hasPrice = GameOverSettings.TryGetRevivePrice(_revivesCount, out int price);
         _canvasManager.GameOver.SetupPrice(price);
-        StartRoutine(After(GameOverDelay, () =>
-        {
-            _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price);
-        }));
+        Scene.Tweens.Delay(GameOverDelay, () => _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price));
         _levelController.PlayerFailed();
     }
 
@@ -242,10 +245,4 @@ public sealed class GameManager : Component
     private LevelEndEventArgs EndRecord(string result) =>
         LevelEndEventArgs.For(_gameState.CurrentLevel, _gameState.TryCount, _levelController.CurrentLevelSettings.FinishType.ToString(),
             _levelController.GetPlayerProgression(), Time.TimeSinceLoad - _startTime, result, _revivesCount);
-
-    private static IEnumerator After(float seconds, Action action)
-    {
-        yield return new WaitForSeconds(seconds);
-        action();
-    }
 }

@@ -23,4 +23,9 @@ public sealed class SceneReferences
 
     /// <summary>The effect templates by name.</summary>
     public Kelvane.Services.VFXContainer? VfxContainer { get; init; }
+
+    /// <summary>Development switches: draw the cut planes of characters, and in grey.</summary>
+    public bool IsCutDebug { get; init; }
+
+    public bool IsGrayCutDebug { get; init; }
 }

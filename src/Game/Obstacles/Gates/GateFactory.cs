@@ -27,6 +27,7 @@ public static class GateFactory
         gate._bottom = bottom.Transform;
         gate._textLabelPivot = label.Transform;
         gate._settings = settings;
+        gate.Width = width;
         GateLooks.Build(scene, gate, width);
         return gate;
     }

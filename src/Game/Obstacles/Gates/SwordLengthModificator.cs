@@ -43,6 +43,9 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
     public string Formula => _formula;
 
+    /// <summary>Width of the gate across the track.</summary>
+    public float Width { get; internal set; } = 3f;
+
     public LengthModificatorType ModificatorType => _modificatorType;
 
     /// <summary>The text the label shows.</summary>
@@ -75,6 +78,10 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         if (op is '*' or '+' or 'x') _modificatorType = LengthModificatorType.Good;
         else if (op is '-' or '/') _modificatorType = LengthModificatorType.Bad;
     }
+
+    protected override void OnEnable() => Scene.Registry<SwordLengthModificator>().Add(this);
+
+    protected override void OnDisable() => Scene.Registry<SwordLengthModificator>().Remove(this);
 
     public void SetCameraTransform(Transform? cameraTransfrom) => _cameraTransform = cameraTransfrom;
 

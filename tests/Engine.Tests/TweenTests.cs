@@ -147,6 +147,7 @@ public class TweenTests
         float before = box.Value;
 
         scene.Destroy(owner.GameObject);
+        scene.Tweens.Kill(owner, complete: true); // still within the frame of the destroy: nothing fires
         Run(scene, 120);
 
         Assert.Equal(before, box.Value);
@@ -199,14 +200,15 @@ public class TweenTests
     public void A_sequence_places_appended_joined_inserted_pieces_intervals_and_callbacks_on_one_timeline()
     {
         var scene = new Scene();
-        var a = new Box(); var b = new Box(); var c = new Box();
+        var a = new Box(); var b = new Box(); var c = new Box(); var d = new Box();
         var fired = new List<float>();
         var seq = scene.Tweens.Sequence()
             .Append(Linear(scene, a, 1f, 1f))            // 0..1
             .Join(Linear(scene, b, 1f, 0.5f))            // 0..0.5
             .AppendInterval(0.5f)                        // 1..1.5
             .AppendCallback(() => fired.Add(scene.Time.TimeSinceLoad))
-            .Insert(0.25f, Linear(scene, c, 1f, 0.5f));  // 0.25..0.75
+            .Insert(0.25f, Linear(scene, c, 1f, 0.5f))   // 0.25..0.75
+            .Join(Linear(scene, d, 1f, 1f));             // 0.25..1.25
         Assert.Equal(1.5f, seq.Duration);
         Assert.Equal(1, scene.Tweens.Count); // the pieces play inside the sequence
 
@@ -214,6 +216,7 @@ public class TweenTests
         Assert.Equal(0.5f, a.Value, 3);
         Assert.Equal(1f, b.Value, 3);
         Assert.Equal(0.5f, c.Value, 3);
+        Assert.Equal(0.25f, d.Value, 3);
 
         Run(scene, 9, 0.1f); // t = 1.4
         Assert.Equal(1f, a.Value, 3);
@@ -326,7 +329,7 @@ public class TweenTests
         scene.Tweens.Move(child.Transform, new Vector3(0, 0, 5), 1f).SetEase(Ease.Linear);
         scene.Tweens.MoveY(other.Transform, 4f, 1f, local: true);
         scene.Tweens.Rotate(spin.Transform, new Vector3(0, 90, 0), 1f).SetEase(Ease.Linear);
-        scene.Tweens.PulseScale(pulse.Transform, 1.5f, 1f).SetEase(Ease.Linear);
+        scene.Tweens.PulseScale(pulse.Transform, 1.5f, 0.5f).SetEase(Ease.Linear); // there in 0.5 s, back in 0.5 s
 
         Run(scene, 10, 0.05f);
         AssertNear(new Vector3(5, 0, 2.5f), child.Transform.Position);
@@ -408,5 +411,87 @@ public class TweenTests
         Assert.False(late.IsActive);
         Assert.Equal(1f, seq.Duration);
         Assert.True(log.Contains("sequence that has started", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_shake_stays_within_its_strength_leaves_a_zero_axis_alone_and_ends_where_it_began()
+    {
+        List<Vector3> Shake(int seed)
+        {
+            var scene = new Scene(seed);
+            var cam = scene.CreateObject("camera", new Vector3(1, 2, 3));
+            var path = new List<Vector3>();
+            scene.Tweens.ShakePosition(cam.Transform, 0.5f, new Vector3(0.4f, 0.4f, 0f), vibrato: 12, randomness: 90f)
+                .OnUpdate(() => path.Add(cam.Transform.LocalPosition));
+            Run(scene, 40);
+            Assert.Equal(new Vector3(1, 2, 3), cam.Transform.LocalPosition);
+            return path;
+        }
+
+        var path = Shake(7);
+        Assert.All(path, p => Assert.Equal(3f, p.Z));
+        Assert.All(path, p => Assert.True(MathF.Abs(p.X - 1) <= 0.4001f && MathF.Abs(p.Y - 2) <= 0.4001f));
+        Assert.Contains(path, p => Vector3.Distance(p, new Vector3(1, 2, 3)) > 0.1f);
+        Assert.Equal(path, Shake(7)); // a seeded scene shakes the same way
+    }
+
+    [Fact]
+    public void A_sequence_inside_a_sequence_and_a_delayed_piece_keep_their_places()
+    {
+        var scene = new Scene();
+        var a = new Box(); var b = new Box();
+        int ends = 0;
+        var inner = scene.Tweens.Sequence().Append(Linear(scene, a, 1f, 0.5f)).AppendInterval(0.5f);   // 0..1
+        scene.Tweens.Sequence()
+            .Append(inner)
+            .Append(Linear(scene, b, 1f, 1f).SetDelay(0.5f))                                            // 1.5..2.5
+            .AppendCallback(() => ends++);
+
+        Run(scene, 10, 0.05f);
+        Assert.Equal(1f, a.Value, 3);
+        Run(scene, 20, 0.05f); // 1.5 s
+        Assert.Equal(0f, b.Value, 3);
+        Run(scene, 10, 0.05f); // 2.0 s
+        Assert.Equal(0.5f, b.Value, 3);
+        Run(scene, 20, 0.05f);
+        Assert.Equal(1f, b.Value, 3);
+        Assert.Equal(1, ends);
+        Assert.Equal(0, scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_ping_pong_sequence_plays_back_and_passes_its_callback_each_way()
+    {
+        var scene = new Scene();
+        var box = new Box();
+        int passes = 0;
+        scene.Tweens.Sequence()
+            .Append(Linear(scene, box, 1f, 1f))
+            .InsertCallback(0.5f, () => passes++)
+            .SetLoops(2, LoopType.PingPong);
+
+        Run(scene, 30, 0.05f);
+        Assert.Equal(0.5f, box.Value, 3);
+        Assert.Equal(1, passes);
+        Run(scene, 10, 0.05f);
+        Assert.Equal(0f, box.Value, 3);
+        Assert.Equal(2, passes);
+    }
+
+    [Fact]
+    public void A_tween_killed_with_completion_during_its_delay_still_lands_on_its_end_and_a_zero_timer_fires_next_frame()
+    {
+        var scene = new Scene();
+        var box = new Box { Value = 3f };
+        var t = Linear(scene, box, 1f, 1f).SetDelay(1f);
+        Run(scene, 2);
+        t.Kill(complete: true);
+        Assert.Equal(1f, box.Value);
+
+        int fired = 0;
+        scene.Tweens.Delay(0f, () => fired++);
+        Assert.Equal(0, fired);
+        scene.Step(Frame);
+        Assert.Equal(1, fired);
     }
 }

@@ -10,7 +10,7 @@ namespace Kelvane.Engine;
 /// A missing file is a warning and gives the defaults too. So loading never throws because of a file.
 /// Supported values: strings, bools, ints, floats, enums by name, <c>Vector2</c>/<c>Vector3</c> as <c>[x, y, z]</c>,
 /// arrays and lists, dictionaries with string keys, nested objects, and any type with a registered reader.
-/// Comments and trailing commas are allowed. Each asset is read once and then shared.
+/// Comments and trailing commas are allowed. Each asset is read once and then shared. Used from the main thread.
 /// </summary>
 public sealed class SettingsLoader
 {

@@ -41,17 +41,18 @@ internal static class SettingsReader
             {
                 throw new SettingsException(null, path, ex.Problem);
             }
+            catch (Exception ex) when (ex is FormatException or ArgumentException or OverflowException or InvalidOperationException)
+            {
+                throw new SettingsException(null, path, ex.Message);
+            }
         }
 
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
             return e.ValueKind == JsonValueKind.Null ? null : Read(underlying, e, path, false);
 
-        if (e.ValueKind == JsonValueKind.Null)
-        {
-            if (allowsNull && !type.IsValueType) return null;
-            throw Misfit(path, Expected(type), e);
-        }
+        // A null where none is allowed falls through to the type's own check, which says what was expected.
+        if (e.ValueKind == JsonValueKind.Null && allowsNull && !type.IsValueType) return null;
 
         if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Misfit(path, "a string", e);
         if (type == typeof(bool))
@@ -70,6 +71,7 @@ internal static class SettingsReader
         if (type.IsEnum) return ReadEnum(type, e, path);
         if (type == typeof(Vector2)) { var v = ReadNumbers(e, path, 2, "[x, y]"); return new Vector2(v[0], v[1]); }
         if (type == typeof(Vector3)) { var v = ReadNumbers(e, path, 3, "[x, y, z]"); return new Vector3(v[0], v[1], v[2]); }
+        if (SettingsValueReaders.TryRead(type, e, path, out var engineValue)) return engineValue;
 
         if (type.IsArray && type.GetArrayRank() == 1)
         {
@@ -114,7 +116,16 @@ internal static class SettingsReader
                 throw new SettingsException($"unknown field '{fieldPath}'{Suggest(field.Name, members)}");
             if (member == null) throw new SettingsException(null, fieldPath, "this field cannot be set");
             if (!seen.Add(field.Name)) throw new SettingsException(null, fieldPath, "the field is given twice");
-            member.Property.SetValue(target, Read(member.Property.PropertyType, field.Value, fieldPath, member.AllowsNull));
+            var value = Read(member.Property.PropertyType, field.Value, fieldPath, member.AllowsNull);
+            try
+            {
+                member.Property.SetValue(target, value);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is ArgumentException or InvalidOperationException)
+            {
+                // A setter that checks its value speaks for the data.
+                throw new SettingsException(null, fieldPath, ex.InnerException.Message);
+            }
         }
         return target;
     }
@@ -168,7 +179,7 @@ internal static class SettingsReader
         return value;
     }
 
-    private static double ReadNumber(JsonElement e, string path, double limit)
+    internal static double ReadNumber(JsonElement e, string path, double limit)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Misfit(path, "a number", e);
         var value = e.GetDouble();
@@ -176,7 +187,7 @@ internal static class SettingsReader
         return value;
     }
 
-    private static float[] ReadNumbers(JsonElement e, string path, int count, string shape)
+    internal static float[] ReadNumbers(JsonElement e, string path, int count, string shape)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) throw Misfit(path, $"{shape} (a list of {count} numbers)", e);
         var values = new float[count];
@@ -189,7 +200,7 @@ internal static class SettingsReader
         return values;
     }
 
-    private static object ReadEnum(Type type, JsonElement e, string path)
+    internal static object ReadEnum(Type type, JsonElement e, string path)
     {
         var names = Enum.GetNames(type);
         var expected = "one of " + string.Join(", ", names);
@@ -199,20 +210,7 @@ internal static class SettingsReader
         return Array.IndexOf(names, name) >= 0 ? Enum.Parse(type, name) : throw Misfit(path, expected, e);
     }
 
-    private static string Expected(Type type)
-    {
-        if (type == typeof(string)) return "a string";
-        if (type == typeof(bool)) return "true or false";
-        if (type == typeof(int) || type == typeof(long)) return "an integer";
-        if (type == typeof(float) || type == typeof(double)) return "a number";
-        if (type.IsEnum) return "one of " + string.Join(", ", Enum.GetNames(type));
-        if (type == typeof(Vector3)) return "[x, y, z]";
-        if (type == typeof(Vector2)) return "[x, y]";
-        if (type.IsArray || (type.IsGenericType && typeof(System.Collections.IEnumerable).IsAssignableFrom(type))) return "a value";
-        return "an object";
-    }
-
-    private static SettingsException Misfit(string path, string expected, JsonElement got) =>
+    internal static SettingsException Misfit(string path, string expected, JsonElement got) =>
         new(null, path, $"expected {expected}, got {Describe(got)}");
 
     /// <summary>How a value reads in an error: short values as written, big ones by kind.</summary>

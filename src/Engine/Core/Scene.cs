@@ -8,7 +8,7 @@ namespace Kelvane.Engine;
 /// fixed steps the clock owes (fixed updates, then physics), late updates, then deferred destruction and a
 /// requested reload. Input is read before <see cref="Step"/> and the picture is drawn after it.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     [ThreadStatic] private static Scene? _current;
 
@@ -26,6 +26,9 @@ public sealed class Scene
     private int _buildDepth;
     private bool _reloadRequested;
     private bool _inFrame;
+
+    /// <summary>Bumped on every change of any transform's world pose, so the physics knows when to look again.</summary>
+    internal int PoseEpoch;
 
     /// <summary>Creates an empty scene with a random source seeded by <paramref name="seed"/>.</summary>
     public Scene(int seed = 0)
@@ -255,6 +258,7 @@ public sealed class Scene
             Routines.Update();
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
             for (int s = 0; s < fixedSteps; s++) FixedStep();
+            Physics.SyncTransforms();
             RunStarts();
             for (int i = 0; i < _lateUpdaters.Count; i++)
             {

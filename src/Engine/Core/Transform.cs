@@ -195,6 +195,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        GameObject.Scene.PoseEpoch++;
         _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }

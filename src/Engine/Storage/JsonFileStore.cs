@@ -119,7 +119,7 @@ public sealed class JsonFileStore : IKeyValueStore
             return;
         }
 
-        // Only a replace that was cut short leaves the backup without the file.
+        // Only a recovery (or, on some platforms, a replace) cut short leaves the backup without the file.
         if (TryReadBackup(out var onlyBackupProblem))
         {
             Log.Warning($"The saved preferences \"{FilePath}\" are missing; using the last good copy \"{BackupPath}\".");

@@ -3,14 +3,14 @@ namespace Kelvane.Engine;
 /// <summary>
 /// A timeline of tweens, intervals and callbacks played as one tween. Pieces are placed while the sequence has
 /// not started (in the frame it is created): <see cref="Append"/> after everything so far, <see cref="Join"/>
-/// alongside the last appended piece, <see cref="Insert"/> at a time. A piece becomes part of the sequence and
+/// alongside the last piece placed, <see cref="Insert"/> at a time. A piece becomes part of the sequence and
 /// is no longer updated on its own. The sequence's ease (linear by default) and loops act on the whole timeline;
 /// a callback fires when the timeline passes its time.
 /// </summary>
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = new();
-    private float _lastAppendTime;
+    private float _lastPlacedTime;
 
     private readonly record struct Entry(float Time, Tween? Piece, Action? Callback)
     {
@@ -23,28 +23,31 @@ public sealed class Sequence : Tween
     public Sequence Append(Tween piece)
     {
         float at = Duration;
-        if (Place(at, piece)) _lastAppendTime = at;
+        if (Place(at, piece)) _lastPlacedTime = at;
         return this;
     }
 
-    /// <summary>Adds <paramref name="piece"/> to start together with the last appended piece.</summary>
+    /// <summary>Adds <paramref name="piece"/> to start together with the last piece or interval appended or inserted.</summary>
     public Sequence Join(Tween piece)
     {
-        Place(_lastAppendTime, piece);
+        Place(_lastPlacedTime, piece);
         return this;
     }
 
     /// <summary>Adds <paramref name="piece"/> to start at <paramref name="time"/> seconds into the sequence.</summary>
     public Sequence Insert(float time, Tween piece)
     {
-        Place(MathF.Max(0f, time), piece);
+        time = MathF.Max(0f, time);
+        if (Place(time, piece)) _lastPlacedTime = time;
         return this;
     }
 
     /// <summary>Adds a pause of <paramref name="seconds"/> after everything placed so far.</summary>
     public Sequence AppendInterval(float seconds)
     {
-        if (CanChange("an interval") && seconds > 0f) Duration += seconds;
+        if (!CanChange("an interval") || !(seconds > 0f)) return this;
+        _lastPlacedTime = Duration;
+        Duration += seconds;
         return this;
     }
 

@@ -79,11 +79,12 @@ public abstract class Tween
     /// <summary>
     /// Stops the tween for good. Without <paramref name="complete"/> it stays where it is and only <c>OnKill</c>
     /// fires; with it, it first jumps to its end (the end value, every remaining sequence callback) and fires
-    /// <c>OnComplete</c>. A killed tween ignores further kills.
+    /// <c>OnComplete</c>. A killed tween ignores further kills; one whose owner is destroyed is dropped silently.
     /// </summary>
     public void Kill(bool complete = false)
     {
         if (_killed) return;
+        if (OwnerGone) { Drop(); return; } // its owner died: no end value, no callbacks
         if (complete && !IsComplete)
         {
             if (LoopCount < 0)

@@ -82,15 +82,33 @@ public sealed class TweenManager
     public Tween Scale(Transform transform, float to, float duration) => Scale(transform, new Vector3(to), duration);
 
     /// <summary>
-    /// Scales <paramref name="transform"/> to <paramref name="factor"/> times its scale at start and back, in
-    /// <paramref name="duration"/> seconds in all (a ping-pong of two halves).
+    /// Scales <paramref name="transform"/> to <paramref name="factor"/> times its scale at start in
+    /// <paramref name="duration"/> seconds and back in as many (two ping-pong loops; the ease acts on each way).
+    /// For a pulse to a fixed scale, ping-pong a <see cref="Scale(Transform, Vector3, float)"/> twice.
     /// </summary>
     public Tween PulseScale(Transform transform, float factor, float duration) => PulseScale(transform, new Vector3(factor), duration);
 
     /// <summary>Scales <paramref name="transform"/> to <paramref name="factor"/> (per axis) times its scale at start and back.</summary>
     public Tween PulseScale(Transform transform, Vector3 factor, float duration) =>
-        Add(new TransformTween(this, transform, TransformTweenKind.ScaleBy, duration * 0.5f, factor, Quaternion.Identity))
+        Add(new TransformTween(this, transform, TransformTweenKind.ScaleBy, duration, factor, Quaternion.Identity))
             .SetLoops(2, LoopType.PingPong);
+
+    /// <summary>
+    /// Shakes a vector about its value at start for <paramref name="duration"/> seconds: <paramref name="vibrato"/>
+    /// random offsets of up to <paramref name="strength"/> per axis (0 leaves an axis alone), each turned from the
+    /// opposite of the last by up to <paramref name="randomness"/> degrees (0..180), shrinking towards the end with
+    /// <paramref name="fadeOut"/>; it ends on the start value.
+    /// </summary>
+    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Add(new ShakeTween(this, _scene.Random, getter, setter, duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Shakes the local position of <paramref name="transform"/> (see <see cref="Shake"/>); dropped once its object is destroyed.</summary>
+    public Tween ShakePosition(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Shake(() => transform.LocalPosition, p => transform.LocalPosition = p, duration, strength, vibrato, randomness, fadeOut)
+            .SetTarget(transform).SetOwner(transform.GameObject);
+    }
 
     // ---------------------------------------------------------------- timers and sequences
 

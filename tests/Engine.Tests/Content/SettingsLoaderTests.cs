@@ -31,8 +31,32 @@ public class SettingsLoaderTests
         public int Computed => Length * 2;
     }
 
+    public sealed class Looks
+    {
+        public Color Main { get; init; } = Color.White;
+        public Dictionary<string, Color> Palette { get; init; } = new();
+        public AnimationCurve Fall { get; init; } = AnimationCurve.Linear(0, 0, 1, 1);
+        public Gradient? Flash { get; init; }
+    }
+
     /// <summary>A value type the engine does not know until a reader is registered.</summary>
     public sealed record Tint(byte Grey);
+
+    public sealed class Checked
+    {
+        private readonly int _lives = 1;
+
+        public int Lives
+        {
+            get => _lives;
+            init => _lives = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(Lives), "lives must be positive");
+        }
+
+        public Code Code { get; init; } = new("");
+    }
+
+    /// <summary>A type whose reader throws the framework's own exceptions.</summary>
+    public sealed record Code(string Text);
 
     public sealed class Tinted
     {
@@ -129,6 +153,53 @@ public class SettingsLoaderTests
 
         var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Tinted>("""{"Others": ["1", "x"]}""", "Tinted.json"));
         Assert.Equal("Tinted.json: field 'Others[1]': expected a grey level 0..255 in a string", e.Message);
+    }
+
+    [Fact]
+    public void ColoursCurvesAndGradientsAreRead()
+    {
+        var looks = SettingsLoader.Parse<Looks>("""
+            {
+              "Main": "#FF8000",
+              "Palette": { "fog": "#00000080" },
+              "Fall": [[0, 1], [0.5, 0.25, -1, -1], [1, 0]],
+              "Flash": { "Colors": [[0, "#FFFFFF"], [1, "#FF0000"]], "Alphas": [[0, 1], [1, 0]], "Mode": "Fixed" }
+            }
+            """, "Looks.json");
+
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 1f), looks.Main);
+        Assert.Equal(128 / 255f, looks.Palette["fog"].A);
+        Assert.Equal(3, looks.Fall.Keys.Count);
+        Assert.Equal(new Keyframe(0.5f, 0.25f, -1f, -1f), looks.Fall.Keys[1]);
+        Assert.Equal(1f, looks.Fall.Evaluate(0f));
+        Assert.Equal(GradientMode.Fixed, looks.Flash!.Mode);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), looks.Flash.ColorKeys[1].Color);
+        Assert.Equal(0f, looks.Flash.AlphaKeys[1].Alpha);
+    }
+
+    [Theory]
+    [InlineData("""{"Main": "red"}""", "field 'Main': expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"red\"")]
+    [InlineData("""{"Main": "#12345"}""", "field 'Main': expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"#12345\"")]
+    [InlineData("""{"Main": null}""", "field 'Main': expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got null")]
+    [InlineData("""{"Palette": {"sky": "#GG0000"}}""", "field 'Palette[\"sky\"]': expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"#GG0000\"")]
+    [InlineData("""{"Fall": [[0, 1], [1]]}""", "field 'Fall[1]': expected a key [time, value] or [time, value, inTangent, outTangent], got [1]")]
+    [InlineData("""{"Fall": [[0, "a"]]}""", "field 'Fall[0][1]': expected a number, got \"a\"")]
+    [InlineData("""{"Flash": {"Colors": [[0, "#FFFFFF"], [1, "white"]]}}""", "field 'Flash.Colors[1][1]': expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"white\"")]
+    [InlineData("""{"Flash": {"Colours": []}}""", "unknown field 'Flash.Colours' (a gradient has Colors, Alphas and Mode)")]
+    public void EngineValuesReportTheirShape(string json, string problem)
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Looks>(json, "Looks.json"));
+        Assert.Equal("Looks.json: " + problem, e.Message);
+    }
+
+    [Fact]
+    public void ASetterThatRefusesAValueOrAFailingReaderIsReportedNotThrown()
+    {
+        SettingsLoader.RegisterReader(e => e.GetString() is { Length: 3 } s ? new Code(s) : throw new FormatException("a code has three letters"));
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Checked>("""{"Lives": 0}""", "Checked.json"));
+        Assert.StartsWith("Checked.json: field 'Lives': lives must be positive", e.Message);
+        e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Checked>("""{"Code": "x"}""", "Checked.json"));
+        Assert.Equal("Checked.json: field 'Code': a code has three letters", e.Message);
     }
 
     [Fact]

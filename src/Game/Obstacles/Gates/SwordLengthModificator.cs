@@ -28,6 +28,9 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
     internal Transform? _top;
     internal Transform? _bottom;
     internal Transform? _textLabelPivot;
+    internal Rigidbody? _topRigidbody;
+    internal TextMesh? _text;
+    internal MeshRenderer[] _meshes = Array.Empty<MeshRenderer>();
     internal SwordLengthModificatorSettings _settings = new();
 
     private ISoundPlayer? _soundPlayer;
@@ -67,6 +70,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         _player = player;
         _formula = (_formula ?? "").Trim().ToLowerInvariant();
         LabelText = _formula;
+        if (_text is not null) _text.Text = LabelText;
         // A formula that does not read leaves the gate standing but inert: the rest of the level is still set up.
         if (!PlayerBaseWeapone.TryParseFormula(_formula, out char op, out _))
         {
@@ -77,7 +81,17 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         _isActive = true;
         if (op is '*' or '+' or 'x') _modificatorType = LengthModificatorType.Good;
         else if (op is '-' or '/') _modificatorType = LengthModificatorType.Bad;
+        for (int k = 0; k < _meshes.Length; k++)
+        {
+            // Our renderer lights the main colour; the matcap colour is kept beside it for shaders that use it.
+            var material = _meshes[k].GetMaterial(Math.Min(k, _meshes[k].MaterialCount - 1));
+            material.SetColor(MatCapColor, KindSettings.MeshColor);
+            material.Color = KindSettings.MeshColor;
+        }
+        if (_text is not null) _text.Text = LabelText;
     }
+
+    internal const string MatCapColor = "_MatCapColor";
 
     protected override void OnEnable() => Scene.Registry<SwordLengthModificator>().Add(this);
 
@@ -109,11 +123,17 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
         _top?.SetParent(null, true);
         float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
-        var fly = GateFlight.Deviate(Scene.Random, hitData.Direction, s * 30f, s * 50f, 30f, 50f);
+        var fly = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
         float c = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.ForceFactor);
         float t = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.TorqueFactor);
         var spinAxis = Vector3.Cross(fly, Vector3.UnitY);
-        if (_top is not null) GateFlight.Launch(_top, fly * c * 300f, spinAxis * t * -1000f);
+        if (_topRigidbody is not null)
+        {
+            _topRigidbody.IsKinematic = false;
+            _topRigidbody.AddForce(fly * c * 300f);
+            _topRigidbody.MaxAngularVelocity *= 1.5f;
+            _topRigidbody.AddTorque(spinAxis * t * -1000f);
+        }
 
         foreach (var gate in _connectedModificators) gate.Hide();
         _soundPlayer?.Play(KindSettings.SoundKey);

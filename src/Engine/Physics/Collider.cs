@@ -21,7 +21,7 @@ public abstract class Collider : Component
     internal int SeenVersion = int.MinValue;
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMaxX, CellMinZ, CellMaxZ;
-    internal bool InGrid, InLargeList;
+    internal bool InGrid, InLargeList, InChangedList;
     internal int QueryStamp;
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;

@@ -200,6 +200,7 @@ public class RaycastTests
         for (int i = 0; i < 200; i++) Box(_scene, $"b{i}", new Vector3(i % 20, 0, i / 20 * 3f), layer: Layers.Hittable);
         var results = new List<RaycastHit>(64);
         int mask = LayerMask.GetMask("Hittable");
+        _scene.Roots[0].Transform.Position = new Vector3(0, 0, 0.5f);
         _scene.Physics.RaycastAll(new Vector3(-1, 0, -1), new Vector3(1, 0, 1), 40f, mask, results);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

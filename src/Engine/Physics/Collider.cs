@@ -48,7 +48,7 @@ public abstract class Collider : Component
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb != null && rb.Enabled) return rb;
+                if (rb != null && rb.IsActiveAndEnabled) return rb;
             }
             return null;
         }

@@ -24,6 +24,12 @@ public sealed partial class PhysicsWorld
         return _world;
     }
 
+    /// <summary>
+    /// The simulation holds unmanaged memory; a scene that is simply dropped (tests build many) must not leak it.
+    /// Nothing else can touch the world by the time this runs.
+    /// </summary>
+    ~PhysicsWorld() => _world?.Dispose();
+
     private void ResetSimulation()
     {
         _world?.Dispose();

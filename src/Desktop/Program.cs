@@ -1,12 +1,35 @@
+using Kelvane.Engine;
+
 namespace Kelvane.Desktop;
 
 public static class Program
 {
+    /// <summary>
+    /// Fills a fresh scene with the game. The sandbox stands in until the game's entry is wired here.
+    /// </summary>
+    public static Action<Scene, DesktopOptions> Installer { get; set; } = Sandbox.Install;
+
     public static int Main(string[] args)
     {
-        var scene = new Kelvane.Engine.Scene();
-        scene.Load();
-        for (int i = 0; i < 10; i++) scene.Step(1f / 60f);
-        return 0;
+        if (!DesktopOptions.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine($"Kelvane.Desktop: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.DataDir != null)
+            Environment.SetEnvironmentVariable("LONGBLADE_DATA_DIR", Path.GetFullPath(options.DataDir));
+
+        if (options.Headless) return HeadlessRunner.Run(options, Installer);
+
+        // Opening a window without a display kills the process outright, so look first.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("no display: run with --headless or under xvfb-run");
+            return 1;
+        }
+        if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
+        return new DesktopApp(options, Installer).Run();
     }
 }

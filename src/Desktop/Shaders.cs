@@ -3,6 +3,19 @@ namespace Kelvane.Desktop;
 /// <summary>The renderer's two GLSL 330 programs.</summary>
 internal static class Shaders
 {
+    // Linear fog shared by both programs: 0 before the start distance, full at the end.
+    private const string Fog = """
+        uniform int fogOn;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 fogColor;
+        vec3 applyFog(vec3 c, float d)
+        {
+            if (fogOn != 1) return c;
+            return mix(c, fogColor, clamp((d - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0));
+        }
+        """;
+
     // Lit meshes: one directional light, ambient, per-material colour and emission, linear fog by eye distance.
     public const string LitVertex = """
         #version 330
@@ -21,7 +34,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    public static readonly string LitFragment = """
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -32,10 +45,7 @@ internal static class Shaders
         uniform vec3 emission;
         uniform int unlit;
         uniform vec3 viewPos;
-        uniform int fogOn;
-        uniform float fogStart;
-        uniform float fogEnd;
-        uniform vec3 fogColor;
+        {{FOG}}
         out vec4 finalColor;
         void main()
         {
@@ -46,15 +56,10 @@ internal static class Shaders
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 c = c * (ambient + lightColor * diffuse) + emission;
             }
-            if (fogOn == 1)
-            {
-                float d = length(viewPos - fragPos);
-                float f = clamp((d - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
+            c = applyFog(c, length(viewPos - fragPos));
             finalColor = vec4(c, colDiffuse.a);
         }
-        """;
+        """.Replace("{{FOG}}", Fog);
 
     // Batched primitives (particles, trails, shadows): vertex colour times texture, fogged by depth.
     public const string BatchVertex = """
@@ -73,27 +78,19 @@ internal static class Shaders
         }
         """;
 
-    public const string BatchFragment = """
+    public static readonly string BatchFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int fogOn;
-        uniform float fogStart;
-        uniform float fogEnd;
-        uniform vec3 fogColor;
+        {{FOG}}
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (fogOn == 1)
-            {
-                float d = 1.0 / gl_FragCoord.w;
-                float f = clamp((d - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-                c.rgb = mix(c.rgb, fogColor, f);
-            }
+            c.rgb = applyFog(c.rgb, 1.0 / gl_FragCoord.w);
             finalColor = c;
         }
-        """;
+        """.Replace("{{FOG}}", Fog);
 }

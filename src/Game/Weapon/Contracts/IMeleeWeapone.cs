@@ -13,6 +13,12 @@ public interface IMeleeWeapone : IFallable
 
     Swoosh? CurrentSwoosh { get; }
 
+    /// <summary>
+    /// The rigid body that bodies held on the blade (front cuts) are jointed to. A weapon without one holds them
+    /// where they were caught.
+    /// </summary>
+    Rigidbody? JointRigidbody => null;
+
     IMelee Melee { get; }
 
     void Hit(WeaponeHitData weaponeHitData);

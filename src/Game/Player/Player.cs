@@ -85,6 +85,19 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
 
     private bool IsRushMode => _currentPlayerStrategy is PlayerRushModeStrategy;
 
+    /// <summary>The living player of the scene, if any (a revive leaves the dead one lying there).</summary>
+    public static Player? Living(Scene scene)
+    {
+        var players = scene.Registry<Player>();
+        for (int i = players.Count - 1; i >= 0; i--)
+            if (!players[i]._isKilled) return players[i];
+        return null;
+    }
+
+    protected override void OnEnable() => Scene.Registry<Player>().Add(this);
+
+    protected override void OnDisable() => Scene.Registry<Player>().Remove(this);
+
     /// <summary>Gives the body its sound player.</summary>
     public void InitBaseCharacter(ISoundPlayer? soundPlayer) => _soundPlayer = soundPlayer;
 

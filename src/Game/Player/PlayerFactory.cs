@@ -34,7 +34,7 @@ public sealed class PlayerFactory : ITemplate
         var weapons = new List<PlayerBaseWeapone>();
         foreach (var kind in _tuning.Body.WeaponeLevels)
         {
-            var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone);
+            var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponeLook);
             weapon.Transform.LocalPosition = new Vector3(0f, 0f, _tuning.Body.WeaponeOffset);
             weapons.Add(weapon);
         }

@@ -9,6 +9,19 @@ public class PlayerAxeWeapone : PlayerBaseWeapone
 {
     public override Vector3 DirectionXZ => FlatDirection(-_middleTransfrom.Right);
 
+    /// <summary>The axe and the hammer fall head over heels.</summary>
+    protected override void Throw(Rigidbody body)
+    {
+        var direction = DirectionXZ;
+        body.AddTorque(Kelvane.Services.VectorUtil.VectorRandomDeviation(Vector3.Cross(direction, Vector3.UnitY), -90f, 90f, 0f, 30f) * -150f);
+        body.AddForce(Kelvane.Services.VectorUtil.VectorRandomDeviation(direction, -15f, 15f, 60f, 70f) * 200f);
+    }
+
+    /// <summary>Only the sword's length effects stop when it falls.</summary>
+    protected override void StopLengthVFX()
+    {
+    }
+
     public override void SetSwordSizeByLength(float length)
     {
         float f = _middleToEndScaleFactor;

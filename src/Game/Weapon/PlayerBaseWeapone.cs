@@ -32,6 +32,10 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     internal PlayerWeaponeLengthSettings _weaponeLengthSettings = new();
     internal WeaponeMeshController? _weaponeMeshController;
     internal WeaponeLengthVFXController? _weaponeLengthVFXController;
+    internal Rigidbody? _jointRigidbody;
+    internal Rigidbody? _rigidbody;
+    internal BoxCollider? _boxCollider;
+    internal Rigidbody? _middleRigidbody;
 
     private IMelee? _player;
     private ISoundPlayer? _soundPlayer;
@@ -52,6 +56,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     internal ISweepRaycaster? SweepRaycaster { get; set; }
 
     public Transform PivotTransform => Transform.Parent ?? Transform;
+
+    public Rigidbody JointRigidbody => _jointRigidbody!;
 
     public virtual Vector3 DirectionXZ => FlatDirection(_middleTransfrom.Up);
 
@@ -78,6 +84,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     public void Init(IMelee melee)
     {
         _player = melee;
+        SweepRaycaster ??= new PhysicsSweepRaycaster(Scene.Physics);
         SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
         _weaponeMeshController?.Init(_weaponeLengthSettings);
         SetSwordSize(_weaponeLengthSettings.StartLengthPoints);
@@ -314,19 +321,35 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     /// <summary>Drops the weapon: it leaves the hand and falls; it never delivers a hit again.</summary>
     public virtual void WeaponeFall()
     {
+        if (_isFalled) return;
         _isFalled = true;
         _middleTransfrom.GameObject.Layer = DroppedLayer;
         GameObject.Layer = DroppedLayer;
         Transform.SetParent(null, true);
-        OnFall();
+        if (_boxCollider is not null)
+        {
+            _boxCollider.IsTrigger = false;
+            _boxCollider.Enabled = true;
+        }
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = false;
+            Throw(_rigidbody);
+        }
+        if (_middleRigidbody is not null) _middleRigidbody.IsKinematic = true;
         _weaponeLengthVFXController?.SetTrail(false);
-        _weaponeLengthVFXController?.Stop();
+        StopLengthVFX();
     }
 
-    /// <summary>The physical part of the drop (the body becomes dynamic and is thrown); the sword's by default.</summary>
-    protected virtual void OnFall()
+    /// <summary>The sword tips over its blade and is pushed out to the side.</summary>
+    protected virtual void Throw(Rigidbody body)
     {
+        var direction = DirectionXZ;
+        body.AddTorque(Vector3.Cross(direction, Vector3.UnitY) * -150f);
+        body.AddForce(Kelvane.Services.VectorUtil.VectorRandomDeviation(direction, -15f, 15f, 80f, 90f) * 200f);
     }
+
+    protected virtual void StopLengthVFX() => _weaponeLengthVFXController?.Stop();
 
     protected static Vector3 FlatDirection(Vector3 axis)
     {

@@ -24,6 +24,7 @@ public sealed class LevelObjectKinds
         var kinds = new LevelObjectKinds();
         foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = kind;
         LevelBuilders.RegisterOwn(kinds);
+        Kelvane.Obstacles.GateLevelKind.Register(kinds);
         return kinds;
     }
 

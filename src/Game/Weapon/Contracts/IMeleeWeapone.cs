@@ -13,6 +13,9 @@ public interface IMeleeWeapone : IFallable
 
     Swoosh? CurrentSwoosh { get; }
 
+    /// <summary>What bodies held on the blade are jointed to.</summary>
+    Rigidbody JointRigidbody { get; }
+
     IMelee Melee { get; }
 
     void Hit(WeaponeHitData weaponeHitData);

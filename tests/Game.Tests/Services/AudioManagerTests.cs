@@ -20,7 +20,7 @@ public class AudioManagerTests
         public void Send(HapticKind kind) => Sent.Add(kind);
     }
 
-    private static readonly AudioSettings Table = new SettingsLoader(TestContent.Path("sounds")).Load<AudioSettings>();
+    private static readonly AudioSettings Table = AudioSettings.Load(TestContent.Path("sounds"));
 
     private static (Scene scene, AudioManager audio, RecordingAudioBackend backend, Switches switches, RecordingHaptics haptics) Setup()
     {

@@ -11,8 +11,7 @@ public class EffectsContentTests
     {
         using var cap = Log.Capture();
         var scene = new Scene(4);
-        var settings = new SettingsLoader(TestContent.Path("effects")).Load<VFXContainerSettings>(VFXContainer.SettingsAsset);
-        VFXContainer.FromSettings(settings).Init();
+        VFXContainer.Load(TestContent.Path("effects")).Init();
         Assert.Empty(cap.Errors);
         foreach (var key in new[] { "CoinCollected", "Sparkles", "HeadBloodDirectional", "ChestBloodDirectional", "WaistBloodDirectional" })
             Assert.Contains(key, VFX.VFXKeys);

@@ -8,7 +8,13 @@ namespace Kelvane.Audio;
 /// </summary>
 public sealed class AudioSettings
 {
+    /// <summary>The name of the sound table's file in content/sounds/.</summary>
+    public const string SettingsAsset = "AudioSettings";
+
     public Dictionary<string, SoundDefinition> Sounds { get; init; } = new();
+
+    /// <summary>Reads the sound table from the sounds folder; a bad file is logged and gives an empty table.</summary>
+    public static AudioSettings Load(string soundsDirectory) => new SettingsLoader(soundsDirectory).Load<AudioSettings>(SettingsAsset);
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 

@@ -18,6 +18,10 @@ public sealed class VFXContainer
     public static VFXContainer FromSettings(VFXContainerSettings settings) =>
         new(settings.Effects.ToDictionary(e => e.Key, e => (ITemplate)new BurstEffectTemplate(e.Key, e.Value, SettingsAsset + ".json")));
 
+    /// <summary>The effects authored in <paramref name="effectsDirectory"/> (content/effects/).</summary>
+    public static VFXContainer Load(string effectsDirectory) =>
+        FromSettings(new SettingsLoader(effectsDirectory).Load<VFXContainerSettings>(SettingsAsset));
+
     /// <summary>The templates by name.</summary>
     public IReadOnlyDictionary<string, ITemplate> Templates => _vfxTemplates;
 

@@ -322,16 +322,16 @@ public sealed class CharacterBodyBuilder
         var fire = go.AddComponent<ParticleSystem>();
         fire.PlayOnAwake = false;
         fire.Looping = true;
-        fire.RateOverTime = 40f;
-        fire.StartLifetime = new MinMax(0.4f, 0.8f);
-        fire.StartSpeed = new MinMax(0.6f, 1.4f);
-        fire.StartSize = new MinMax(0.12f, 0.25f);
+        fire.RateOverTime = 60f;
+        fire.StartLifetime = new MinMax(0.3f, 0.6f);
+        fire.StartSpeed = new MinMax(0.2f, 0.6f);
+        fire.StartSize = new MinMax(0.12f, 0.26f);
         fire.StartColorMin = new Color(1f, 0.35f, 0.05f);
         fire.StartColorMax = new Color(1f, 0.8f, 0.2f);
-        fire.GravityModifier = -0.3f;
+        fire.GravityModifier = -0.5f; // flames rise
         fire.EndSizeFactor = 0.3f;
-        fire.Shape = ParticleShape.Box;
-        fire.BoxSize = new Vector3(0.4f, 0.5f, 0.25f);
+        fire.Shape = ParticleShape.Sphere;
+        fire.Radius = 0.3f;
         return fire;
     }
 

@@ -8,7 +8,7 @@ namespace Kelvane.Engine;
 /// fixed steps the clock owes (fixed updates, then physics), late updates, then deferred destruction and a
 /// requested reload. Input is read before <see cref="Step"/> and the picture is drawn after it.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     [ThreadStatic] private static Scene? _current;
 

@@ -1,0 +1,52 @@
+namespace Kelvane.Engine.UI;
+
+/// <summary>A label: text of <see cref="FontSize"/> canvas units in its rect, with optional colour tags.</summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private List<TextRun>? _runs;
+    private Color _runsColor;
+
+    /// <summary>Creates a label that does not take pointers.</summary>
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text; "\n" breaks lines.</summary>
+    public string Value
+    {
+        get => _text;
+        set
+        {
+            if (_text == value) return;
+            _text = value ?? "";
+            _runs = null;
+        }
+    }
+
+    /// <summary>Line height in canvas units.</summary>
+    public float FontSize { get; set; } = 60f;
+
+    /// <summary>Where the text sits in the rect.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Whether colour tags are read (otherwise shown literally).</summary>
+    public bool RichText
+    {
+        get => _rich;
+        set { _rich = value; _runs = null; }
+    }
+    private bool _rich = true;
+
+    /// <summary>The coloured runs to draw (tags read, untagged parts in <see cref="Graphic.Color"/>).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (_runs == null || _runsColor != Color)
+            {
+                _runs = RichText ? UI.RichText.Parse(_text, Color) : new List<TextRun> { new(_text, Color) };
+                _runsColor = Color;
+            }
+            return _runs;
+        }
+    }
+}

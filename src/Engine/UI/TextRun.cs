@@ -1,0 +1,4 @@
+namespace Kelvane.Engine.UI;
+
+/// <summary>A stretch of text in one colour.</summary>
+public readonly record struct TextRun(string Text, Color Color);

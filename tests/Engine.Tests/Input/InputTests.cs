@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kelvane.Engine.UI;
+
+namespace Kelvane.Engine.Tests.Input;
+
+public class InputTests
+{
+    [Fact]
+    public void FingerEventsComeInOrderWithAnUpdateOnTheDownFrame()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.Input.FingerDown += f => log.Add($"down{f.Index}");
+        scene.Input.FingerUpdate += f => log.Add($"update{f.Index}@{f.ScreenPosition.X}");
+        scene.Input.FingerUp += f => log.Add($"up{f.Index}");
+        scene.Input.SetPointer(0, new Vector2(10, 10), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(30, 10), true);
+        scene.Input.Process();
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(35, 10), false);
+        scene.Input.Process();
+        scene.Input.Process();
+        Assert.Equal(new[] { "down0", "update0@10", "update0@30", "update0@30", "up0" }, log);
+        Assert.Empty(scene.Input.Fingers);
+    }
+
+    [Fact]
+    public void TwoFingersAreTrackedApartAndResetLiftsThem()
+    {
+        var scene = new Scene();
+        var ups = new List<int>();
+        scene.Input.FingerUp += f => ups.Add(f.Index);
+        scene.Input.SetPointer(0, new Vector2(1, 1), true);
+        scene.Input.SetPointer(3, new Vector2(5, 5), true);
+        scene.Input.Process();
+        Assert.Equal(new[] { 0, 3 }, scene.Input.Fingers.Select(f => f.Index));
+        scene.Input.ResetFingers();
+        Assert.Equal(new[] { 0, 3 }, ups);
+        Assert.Empty(scene.Input.Fingers);
+    }
+
+    [Fact]
+    public void StartedOverGuiIsDecidedWhenTheFingerGoesDown()
+    {
+        var scene = new Scene();
+        scene.Screen.SetSize(1080, 1920);
+        var canvas = Canvas.Create(scene);
+        var rt = scene.CreateObject("panel", canvas.Transform).AddComponent<RectTransform>();
+        rt.Anchor(new Vector2(0.5f, 1)).SizeDelta = new Vector2(1080, 400);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.GameObject.AddComponent<Image>();
+        var downs = new List<bool>();
+        scene.Input.FingerDown += f => downs.Add(f.StartedOverGui);
+        scene.Input.SetPointer(0, new Vector2(540, 1800), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(540, 100), true);
+        scene.Input.Process();
+        Assert.True(scene.Input.Fingers[0].StartedOverGui);
+        scene.Input.SetPointer(0, new Vector2(540, 100), false);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(540, 100), true);
+        scene.Input.Process();
+        Assert.Equal(new[] { true, false }, downs);
+    }
+
+    [Fact]
+    public void KeysHaveEdgesAndTheStickHasADeadZone()
+    {
+        var scene = new Scene();
+        var input = scene.Input;
+        input.SetKey(Key.A, true);
+        input.SetGamepadLeftStick(new Vector2(0.1f, 0));
+        input.Process();
+        Assert.True(input.IsKeyDown(Key.A) && input.WasKeyPressed(Key.A));
+        Assert.Equal(0f, input.GamepadLeftX);
+        input.SetGamepadLeftStick(new Vector2(-0.8f, 0));
+        input.Process();
+        Assert.True(input.IsKeyDown(Key.A) && !input.WasKeyPressed(Key.A));
+        Assert.Equal(-0.8f, input.GamepadLeftX);
+        input.SetKey(Key.A, false);
+        input.Process();
+        Assert.True(input.WasKeyReleased(Key.A));
+    }
+}

@@ -99,4 +99,33 @@ public class ContentTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void PlayingThroughTheFirstLocationLeadsIntoAStoredRandomBlock()
+    {
+        using var cap = Log.Capture();
+        var settings = LoadShipped(cap);
+        var store = new MemoryKeyValueStore();
+        var scene = new Scene(3);
+        GameEntry.Install(scene, new GameContext(store, settings));
+        scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
+        scene.Load();
+        for (int level = 0; level < 6; level++)
+        {
+            for (int i = 0; i < 3; i++) scene.Step(1f / 60f);
+            var controller = scene.FindObjectOfType<LevelController>()!;
+            Assert.Equal(level, controller.CurrentLevel);
+            var canvas = scene.FindObjectOfType<Kelvane.UI.CanvasManager>()!;
+            canvas.Menu.StartClicked();
+            controller.Level!.Finish!.FinishMinigameCompleted();
+            Assert.Equal(level + 1, store.GetInt("CurrentLevel"));
+            canvas.VictoryView.NextClicked();
+            for (int i = 0; i < 40; i++) scene.Step(1f / 60f);
+        }
+        Assert.Equal(7, scene.LoadCount);
+        // One location only: the random block falls back to the first location's levels, with its errors said once.
+        Assert.Equal(1, store.GetInt("IsRandomLocationsGenerated"));
+        Assert.Equal(5, Kelvane.Core.GameState.DecodeRandomLevels(store.GetString("RandomLevelsIds"))!.Distinct().Count());
+        Assert.Equal(2, cap.Errors.Count(e => e.StartsWith("LevelsList: random block:")));
+    }
 }

@@ -13,8 +13,11 @@ public interface IMeleeWeapone : IFallable
 
     Swoosh? CurrentSwoosh { get; }
 
-    /// <summary>What bodies held on the blade are jointed to.</summary>
-    Rigidbody JointRigidbody { get; }
+    /// <summary>
+    /// The rigid body that bodies held on the blade (front cuts) are jointed to. A weapon without one holds them
+    /// where they were caught.
+    /// </summary>
+    Rigidbody? JointRigidbody => null;
 
     IMelee Melee { get; }
 

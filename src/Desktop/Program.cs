@@ -1,47 +1,35 @@
-using System.Globalization;
-using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Desktop;
 
 public static class Program
 {
+    /// <summary>
+    /// Fills a fresh scene with the game. The sandbox stands in until the game's entry is wired here.
+    /// </summary>
+    public static Action<Scene, DesktopOptions> Installer { get; set; } = Sandbox.Install;
+
     public static int Main(string[] args)
     {
-        bool headless = false;
-        int frames = 600, seed = 0;
-        string? dataDir = null;
-        for (int i = 0; i < args.Length; i++)
+        if (!DesktopOptions.TryParse(args, out var options, out string error))
         {
-            switch (args[i])
-            {
-                case "--headless": headless = true; break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames): i++; break;
-                case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed): i++; break;
-                case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
-                default:
-                    Console.Error.WriteLine("usage: Kelvane.Desktop --headless [--frames N] [--seed N] [--data-dir DIR]");
-                    return 2;
-            }
-        }
-        if (!headless)
-        {
-            Console.Error.WriteLine("only --headless runs are supported by this build");
+            Console.Error.WriteLine($"Kelvane.Desktop: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.DataDir != null)
+            Environment.SetEnvironmentVariable("LONGBLADE_DATA_DIR", Path.GetFullPath(options.DataDir));
 
-        Log.AddSink(new StderrSink());
-        string data = DataDirectory.Resolve(dataDir);
-        var context = new GameContext(new JsonFileStore(data), GameSettings.Load(ContentPaths.Locate())) { DataDirectory = data, Seed = seed };
-        var scene = new Scene(seed);
-        GameEntry.Install(scene, context);
-        scene.Load();
-        for (int i = 0; i < frames; i++) scene.Step(1f / 60f);
-        return 0;
-    }
+        if (options.Headless) return HeadlessRunner.Run(options, Installer);
 
-    private sealed class StderrSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
+        // Opening a window without a display kills the process outright, so look first.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("no display: run with --headless or under xvfb-run");
+            return 1;
+        }
+        if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
+        return new DesktopApp(options, Installer).Run();
     }
 }

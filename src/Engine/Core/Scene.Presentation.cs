@@ -1,6 +1,6 @@
 namespace Kelvane.Engine;
 
-/// <summary>The scene's presentation services: screen, input, render settings, sound and debug drawing.</summary>
+/// <summary>The scene's presentation services: screen, input, render settings, sound, debug drawing and the application state.</summary>
 public sealed partial class Scene
 {
     private Screen? _screen;
@@ -8,6 +8,7 @@ public sealed partial class Scene
     private RenderSettings? _renderSettings;
     private IAudioBackend? _audio;
     private DebugDraw? _debug;
+    private Application? _application;
 
     /// <summary>The window (or headless screen) size in pixels.</summary>
     public Screen Screen => _screen ??= new Screen();
@@ -27,4 +28,7 @@ public sealed partial class Scene
 
     /// <summary>Debug lines, drawn only in development mode.</summary>
     public DebugDraw Debug => _debug ??= new DebugDraw(this);
+
+    /// <summary>Pause, back requests, frame rate and quitting.</summary>
+    public Application Application => _application ??= new Application();
 }

@@ -27,9 +27,6 @@ public sealed partial class Scene
     private bool _reloadRequested;
     private bool _inFrame;
 
-    /// <summary>Bumped on every change of any transform's world pose, so the physics knows when to look again.</summary>
-    internal int PoseEpoch;
-
     /// <summary>Creates an empty scene with a random source seeded by <paramref name="seed"/>.</summary>
     public Scene(int seed = 0)
     {

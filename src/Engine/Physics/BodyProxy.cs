@@ -42,16 +42,18 @@ internal sealed class BodyProxy
     public Vector3 Velocity
     {
         get => Body.Velocity;
-        set { if (IsDynamic) { Body.Velocity = value; if (value != Vector3.Zero) Body.SetActivationState(true); } }
+        set { if (IsDynamic && Finite(value)) { Body.Velocity = value; if (value != Vector3.Zero) Body.SetActivationState(true); } }
     }
 
     public Vector3 AngularVelocity
     {
         get => Body.AngularVelocity;
-        set { if (IsDynamic) { Body.AngularVelocity = value; if (value != Vector3.Zero) Body.SetActivationState(true); } }
+        set { if (IsDynamic && Finite(value)) { Body.AngularVelocity = value; if (value != Vector3.Zero) Body.SetActivationState(true); } }
     }
 
     public bool IsSleeping => !Body.IsActive;
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public void ApplyMotionType()
     {

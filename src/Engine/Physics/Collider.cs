@@ -21,7 +21,7 @@ public abstract class Collider : Component
     internal int SeenVersion = int.MinValue;
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMaxX, CellMinZ, CellMaxZ;
-    internal bool InGrid, InLargeList;
+    internal bool InGrid, InLargeList, InChangedList;
     internal int QueryStamp;
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;
@@ -48,7 +48,7 @@ public abstract class Collider : Component
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb != null && rb.Enabled) return rb;
+                if (rb != null && rb.IsActiveAndEnabled) return rb;
             }
             return null;
         }

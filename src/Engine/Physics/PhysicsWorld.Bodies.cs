@@ -24,12 +24,19 @@ public sealed partial class PhysicsWorld
         return _world;
     }
 
+    /// <summary>
+    /// The simulation holds unmanaged memory; a scene that is simply dropped (tests build many) must not leak it.
+    /// Nothing else can touch the world by the time this runs.
+    /// </summary>
+    ~PhysicsWorld() => _world?.Dispose();
+
     private void ResetSimulation()
     {
         _world?.Dispose();
         _world = null;
         _shapeColliders.Clear();
         _weldedPairs.Clear();
+        _warnedPoses.Clear();
     }
 
     internal bool ShapesMayTouch(RigidBodyShape a, RigidBodyShape b)
@@ -51,6 +58,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
+            if (!HasFinitePose(rb.Transform)) { WarnBadPose(rb.Transform); continue; }
             var p = rb.Proxy ?? CreateProxy(world, rb);
             if (rb.ShapesDirty || ShapesStale(p))
             {
@@ -79,10 +87,27 @@ public sealed partial class PhysicsWorld
                 if (c.StaticProxy != null) RemoveStaticProxy(c);
                 continue;
             }
+            if (!HasFinitePose(c.Transform)) { WarnBadPose(c.Transform); continue; }
             if (c.StaticProxy == null) CreateStaticProxy(world, c);
             else if (c.Transform.Version != c.StaticProxy.SyncedVersion) MoveStatic(c.StaticProxy);
         }
         for (int i = 0; i < _joints.Count; i++) SyncJoint(world, _joints[i]);
+    }
+
+    private static bool HasFinitePose(Transform t)
+    {
+        var p = t.Position;
+        var q = t.Rotation;
+        return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+            && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+    }
+
+    private readonly HashSet<Transform> _warnedPoses = new();
+
+    /// <summary>A transform with a non-finite pose is left out of the simulation (once logged) until it is mended.</summary>
+    private void WarnBadPose(Transform t)
+    {
+        if (_warnedPoses.Add(t)) Log.Error($"'{t.GameObject.Name}' has a non-finite position or rotation; its body is left out of the physics.");
     }
 
     private BodyProxy CreateProxy(World world, Rigidbody rb)

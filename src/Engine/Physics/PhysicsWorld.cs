@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld
     private readonly List<FixedJoint> _joints = new();
     private readonly ColliderGrid _grid = new();
     private readonly uint[] _collides = new uint[Layers.Count];
-    private int _seenEpoch = int.MinValue;
-    private bool _collidersDirty;
+    private readonly List<Transform> _moved = new();
+    private readonly List<Collider> _changed = new();
     private bool _ownersDirty;
     private int _nextId = 1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -63,17 +63,17 @@ public sealed partial class PhysicsWorld
         c.Registered = true;
         if (c.Id == 0) c.Id = _nextId++;
         c.SeenVersion = int.MinValue;
-        c.ShapeDirty = true;
         c.Owner = null;
+        c.Transform.ColliderCount++;
         _colliders.Add(c);
-        _collidersDirty = true;
-        _ownersDirty = true;
+        MarkShapeDirty(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
+        c.Transform.ColliderCount--;
         _colliders.Remove(c);
         _grid.Remove(c);
         SetOwner(c, null);
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderChanged(Collider c)
     {
-        _collidersDirty = true;
+        MarkShapeDirty(c);
         if (c.Owner != null) c.Owner.ShapesDirty = true;
         else if (c.StaticProxy != null && c.IsTrigger) RemoveStaticProxy(c);
         else if (c.StaticProxy != null) c.StaticProxy.SyncedVersion = int.MinValue;
@@ -96,7 +96,6 @@ public sealed partial class PhysicsWorld
         rb.PoseFromTransform = true;
         _rigidbodies.Add(rb);
         _ownersDirty = true;
-        _collidersDirty = true;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -108,7 +107,6 @@ public sealed partial class PhysicsWorld
         for (int i = rb.Owned.Count - 1; i >= 0; i--) rb.Owned[i].Owner = null;
         rb.Owned.Clear();
         _ownersDirty = true;
-        _collidersDirty = true;
     }
 
     internal void Register(FixedJoint j)
@@ -148,32 +146,79 @@ public sealed partial class PhysicsWorld
 
     // ---------------------------------------------------------------- poses
 
+    private void MarkShapeDirty(Collider c)
+    {
+        if (c.ShapeDirty && c.InChangedList) return;
+        c.ShapeDirty = true;
+        if (!c.InChangedList) { c.InChangedList = true; _changed.Add(c); }
+    }
+
+    /// <summary>Called by a transform with colliders when its world pose changes (at most once until the next refresh).</summary>
+    internal void OnTransformMoved(Transform t) => _moved.Add(t);
+
     /// <summary>
-    /// Brings every collider's world shape and grid place up to date with the transforms; cheap when nothing moved.
+    /// Brings the world shapes and grid places of the colliders that moved or changed up to date with their
+    /// transforms; free when nothing did.
     /// </summary>
     internal void Refresh()
     {
-        int epoch = _scene.PoseEpoch;
-        if (epoch == _seenEpoch && !_collidersDirty && !_ownersDirty) return;
-        _seenEpoch = epoch;
-        _collidersDirty = false;
-        bool owners = _ownersDirty;
-        _ownersDirty = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_ownersDirty)
         {
-            var c = _colliders[i];
-            var t = c.Transform;
-            int v = t.Version;
-            bool moved = v != c.SeenVersion;
-            if (moved || c.ShapeDirty)
+            // A body came or went: every collider may belong elsewhere now.
+            _ownersDirty = false;
+            ClearQueues();
+            for (int i = 0; i < _colliders.Count; i++)
             {
-                c.SeenVersion = v;
-                c.ShapeDirty = false;
-                c.BuildWorldShape(t.LocalToWorldMatrix, out c.Shape);
-                _grid.Update(c);
+                var c = _colliders[i];
+                UpdateShape(c);
+                SetOwner(c, FindOwner(c));
             }
-            if (moved || owners) SetOwner(c, FindOwner(c));
+            return;
         }
+        if (_moved.Count == 0 && _changed.Count == 0) return;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var t = _moved[i];
+            t.PhysicsQueued = false;
+            var comps = t.GameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Collider { Registered: true } c) continue;
+                bool moved = c.SeenVersion != t.Version;
+                UpdateShape(c);
+                if (moved) SetOwner(c, FindOwner(c));
+            }
+        }
+        _moved.Clear();
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            var c = _changed[i];
+            c.InChangedList = false;
+            if (!c.Registered) continue;
+            bool moved = c.SeenVersion != c.Transform.Version;
+            UpdateShape(c);
+            if (moved) SetOwner(c, FindOwner(c));
+        }
+        _changed.Clear();
+    }
+
+    private void UpdateShape(Collider c)
+    {
+        var t = c.Transform;
+        int v = t.Version;
+        if (v == c.SeenVersion && !c.ShapeDirty) return;
+        c.SeenVersion = v;
+        c.ShapeDirty = false;
+        c.BuildWorldShape(t.LocalToWorldMatrix, out c.Shape);
+        _grid.Update(c);
+    }
+
+    private void ClearQueues()
+    {
+        foreach (var t in _moved) t.PhysicsQueued = false;
+        foreach (var c in _changed) c.InChangedList = false;
+        _moved.Clear();
+        _changed.Clear();
     }
 
     // ---------------------------------------------------------------- scene hooks
@@ -211,7 +256,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops every body, joint, collider and pending callback (the scene is reloading).</summary>
     internal void Reset()
     {
-        foreach (var c in _colliders) { c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; }
+        ClearQueues();
+        foreach (var c in _colliders)
+        {
+            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false;
+            c.Transform.ColliderCount--;
+        }
         foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
         foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }
         _colliders.Clear();
@@ -220,6 +270,6 @@ public sealed partial class PhysicsWorld
         _grid.Clear();
         ResetEvents();
         ResetSimulation();
-        _seenEpoch = int.MinValue;
+        _ownersDirty = false;
     }
 }

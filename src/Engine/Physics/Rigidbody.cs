@@ -89,12 +89,13 @@ public sealed class Rigidbody : Component
         set { _angularDrag = value > 0f ? value : 0f; Proxy?.ApplySettings(); }
     }
 
-    /// <summary>Linear velocity in world units per second.</summary>
+    /// <summary>Linear velocity in world units per second (a non-finite value is ignored).</summary>
     public Vector3 Velocity
     {
         get => Proxy != null ? Proxy.Velocity : _velocity;
         set
         {
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (Proxy != null) Proxy.Velocity = value;
         }
@@ -106,6 +107,7 @@ public sealed class Rigidbody : Component
         get => Proxy != null ? Proxy.AngularVelocity : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Proxy != null) Proxy.AngularVelocity = value;
         }

@@ -80,10 +80,11 @@ internal struct WorldShape : ISupportMappable
     {
         distance = 0f;
         normal = default;
-        if (!Valid || Contains(origin)) return false;
+        if (!Valid) return false;
+        if (Kind == ShapeKind.Box) return RayBox(origin, dir, maxDistance, out distance, out normal);
+        if (Contains(origin)) return false;
         return Kind switch
         {
-            ShapeKind.Box => RayBox(origin, dir, maxDistance, out distance, out normal),
             ShapeKind.Sphere => RaySphere(Center, Radius, origin, dir, maxDistance, out distance, out normal),
             _ => RayCapsule(origin, dir, maxDistance, out distance, out normal),
         };
@@ -95,6 +96,7 @@ internal struct WorldShape : ISupportMappable
         normal = default;
         // Affine maps keep the ray parameter, so the slab test in unit-box space gives world distances.
         var o = Vector3.Transform(origin, Inverse);
+        if (MathF.Abs(o.X) <= 0.5f + Epsilon && MathF.Abs(o.Y) <= 0.5f + Epsilon && MathF.Abs(o.Z) <= 0.5f + Epsilon) return false;
         var d = Vector3.TransformNormal(dir, Inverse);
         float tEnter = 0f, tExit = maxDistance;
         int axis = -1;

@@ -1,5 +1,6 @@
 using Kelvane.Engine;
 using Kelvane.Level;
+using Kelvane.Services;
 using Kelvane.UI;
 
 namespace Kelvane.Core;
@@ -14,6 +15,7 @@ public static class GameEntry
     public static void Install(Scene scene, GameContext context)
     {
         var settings = context.Settings;
+        settings.PropsList.RegisterTemplates(scene);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
         scene.Startup += s => Build(s, context);
@@ -29,14 +31,38 @@ public static class GameEntry
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
-        scene.CreateObject("GameManager").AddComponent(new GameManager(context, levelController, canvas));
+        var references = new SceneReferences
+        {
+            LevelController = levelController,
+            CanvasManager = canvas,
+            CameraController = CameraRig(scene),
+        };
+        scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
+
+    /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
+    private static CameraController CameraRig(Scene scene)
+    {
+        var rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = CameraOffset;
+        rig.Transform.Rotation = MathEx.Euler(new System.Numerics.Vector3(CameraPitch, 0f, 0f));
+        var camera = scene.CreateObject("Main Camera", rig.Transform);
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        var controller = rig.AddComponent<CameraController>();
+        controller.Setup(camera.Transform);
+        return controller;
+    }
+
+    private static readonly System.Numerics.Vector3 CameraOffset = new(0f, 7f, -9f);
+    private const float CameraPitch = 24f;
 
     /// <summary>A surround around the track, hidden until a location asks for it.</summary>
     private static GameObject Surround(Scene scene, string name)
     {
-        var surround = scene.CreateObject(name);
-        surround.AddComponent<LocationSettableBaseItem>().Setup(name.ToLowerInvariant(), "");
+        string prop = Props.TemplatePrefix + name.ToLowerInvariant();
+        var surround = scene.HasTemplate(prop) ? scene.Instantiate(prop, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity) : scene.CreateObject(name);
+        surround.Name = name;
         surround.SetActive(false);
         return surround;
     }

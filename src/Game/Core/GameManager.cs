@@ -1,4 +1,3 @@
-using System.Collections;
 using Kelvane.Engine;
 using Kelvane.Level;
 using Kelvane.UI;
@@ -24,6 +23,11 @@ public sealed class GameManager : Component
     private readonly LevelController _levelController;
     private readonly CanvasManager _canvasManager;
     private readonly Kelvane.Audio.ISoundPlayer? _audioManager;
+    private readonly Kelvane.Services.CameraController? _cameraController;
+    private readonly Kelvane.Player.IRotationInputController? _sliderRotationInputController;
+    private readonly Kelvane.Services.VFXContainer? _vfxContainer;
+    private readonly bool _isCutDebug;
+    private readonly bool _isGrayCutDebug;
 
     private StatesManager _statesManager = null!;
     private GameState _gameState = null!;
@@ -38,12 +42,17 @@ public sealed class GameManager : Component
     private float _startTime;
     private bool _isReloading;
 
-    public GameManager(GameContext context, LevelController levelController, CanvasManager canvasManager, Kelvane.Audio.ISoundPlayer? audioManager = null)
+    public GameManager(GameContext context, SceneReferences references)
     {
         _context = context;
-        _levelController = levelController;
-        _canvasManager = canvasManager;
-        _audioManager = audioManager;
+        _levelController = references.LevelController;
+        _canvasManager = references.CanvasManager;
+        _audioManager = references.AudioManager;
+        _cameraController = references.CameraController;
+        _sliderRotationInputController = references.SliderRotationInputController;
+        _vfxContainer = references.VfxContainer;
+        _isCutDebug = references.IsCutDebug;
+        _isGrayCutDebug = references.IsGrayCutDebug;
     }
 
     public GameState GameState => _gameState;
@@ -67,14 +76,18 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
+        Analytics.Start(Environment.GetEnvironmentVariable(Analytics.KeyVariable));
         Init();
         _context.TargetFrameRate = 60;
+        Kelvane.Services.DebugUtil.IsCutDebug = _isCutDebug;
+        Kelvane.Services.DebugUtil.IsCutDebugGray = _isGrayCutDebug;
     }
 
     protected override void OnEnable() => _canvasManager.Transition(true, null);
 
     private void Init()
     {
+        _vfxContainer?.Init();
         var upgradeSettings = _context.Settings.UpgradeSettings;
         _statesManager = new StatesManager(_context.Store);
         _statesManager.Init(upgradeSettings);
@@ -106,6 +119,7 @@ public sealed class GameManager : Component
         _canvasManager.GameOver.OnRestartButtonClicked += FailReloadGame;
         _canvasManager.GameOver.OnReviveButtonClicked += RevivePlayer;
         _canvasManager.Menu.OnStartClicked += StartGame;
+        _cameraController?.Init(System.Numerics.Vector3.Zero);
 
         InitPlayer();
         InitLevel();
@@ -124,7 +138,14 @@ public sealed class GameManager : Component
             body = Scene.CreateObject("Player");
         }
         _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
+        _player.InitBaseCharacter(_audioManager);
+        _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
+        _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
+        _player.Init(_upgradeState.UpgradesLevels);
         _player.OnFailed += Failed;
+        _upgradeController.OnUpgraded += _player.SetEquipment;
+        _upgradeController.OnUpgradeEvent += EquipmentUpgradedEvent;
+        _cameraController?.SetPlayerTransform(_player.Transform);
     }
 
     private void InitLevel()
@@ -151,6 +172,9 @@ public sealed class GameManager : Component
 
     private void StartRun()
     {
+        if (_sliderRotationInputController != null) _player.SetRotationInputController(_sliderRotationInputController);
+        _player.StartMoving();
+        _cameraController?.StartFollowPlayer();
         _levelController.GameStarted();
         _canvasManager.HideMenu();
         _canvasManager.SetGamePanel(true);
@@ -163,10 +187,7 @@ public sealed class GameManager : Component
         _canvasManager.SetGamePanel(false);
         bool hasPrice = GameOverSettings.TryGetRevivePrice(_revivesCount, out int price);
         _canvasManager.GameOver.SetupPrice(price);
-        StartRoutine(After(GameOverDelay, () =>
-        {
-            _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price);
-        }));
+        Scene.Tweens.Delay(GameOverDelay, () => _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price));
         _levelController.PlayerFailed();
     }
 
@@ -175,7 +196,11 @@ public sealed class GameManager : Component
         if (!GameOverSettings.TryGetRevivePrice(_revivesCount, out int price)) return;
         if (!_currencyController.TryBuy(price)) return;
         _revivesCount++;
-        var position = _player.Transform.Position;
+        var failed = _player;
+        var position = failed.Transform.Position;
+        // The failed body stays in the scene, but it no longer reports to anyone nor re-equips.
+        _upgradeController.OnUpgraded -= failed.SetEquipment;
+        failed.Retire();
         InitPlayer();
         _player.Transform.Position = position;
         _canvasManager.GameOver.Hide();
@@ -188,6 +213,7 @@ public sealed class GameManager : Component
     {
         _canvasManager.Victory();
         _canvasManager.SetGamePanel(false);
+        _player.StopMovingAnimation();
         LastLevelEnd = EndRecord("complete");
         _gameState.TryCount = 1;
         _gameState.Save();
@@ -219,10 +245,4 @@ public sealed class GameManager : Component
     private LevelEndEventArgs EndRecord(string result) =>
         LevelEndEventArgs.For(_gameState.CurrentLevel, _gameState.TryCount, _levelController.CurrentLevelSettings.FinishType.ToString(),
             _levelController.GetPlayerProgression(), Time.TimeSinceLoad - _startTime, result, _revivesCount);
-
-    private static IEnumerator After(float seconds, Action action)
-    {
-        yield return new WaitForSeconds(seconds);
-        action();
-    }
 }

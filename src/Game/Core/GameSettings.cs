@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Kelvane.Engine;
 using Kelvane.Level;
 
@@ -19,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
+    public PropsList PropsList { get; init; } = new();
+
     /// <summary>The checked level files by level name.</summary>
     public IReadOnlyDictionary<string, LevelFile> Levels { get; init; } = new Dictionary<string, LevelFile>();
 
@@ -31,7 +33,6 @@ public sealed class GameSettings
     /// </summary>
     public static GameSettings Load(ContentPaths content, LevelObjectKinds? kinds = null)
     {
-        RegisterReaders();
         var loader = new SettingsLoader(content.Settings);
         var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
         if (Directory.Exists(content.Levels))
@@ -52,6 +53,7 @@ public sealed class GameSettings
             LevelControllerSettings = loader.Load<LevelControllerSettings>(),
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
+            PropsList = loader.Load<PropsList>(),
             Levels = levels,
         };
         settings.Validate();
@@ -67,28 +69,5 @@ public sealed class GameSettings
             for (int i = 0; i < location.Levels.Length; i++)
                 if (!Levels.ContainsKey(location.Levels[i].LevelTemplate))
                     Log.Error($"LevelsList.json: location \"{location.LocationId}\" level {i + 1}: there is no level file \"{location.Levels[i].LevelTemplate}{LevelFileExtension}\"");
-    }
-
-    private static int _readersRegistered;
-
-    /// <summary>Colours are written "#RRGGBB", "#RRGGBBAA", or [r, g, b(, a)] for colours brighter than white.</summary>
-    private static void RegisterReaders()
-    {
-        if (Interlocked.Exchange(ref _readersRegistered, 1) == 1) return;
-        SettingsLoader.RegisterReader(ReadColor);
-    }
-
-    private static Color ReadColor(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.String && Color.TryFromHex(e.GetString(), out var hex)) return hex;
-        if (e.ValueKind == JsonValueKind.Array)
-        {
-            var channels = new List<float>(4);
-            foreach (var item in e.EnumerateArray())
-                if (item.ValueKind == JsonValueKind.Number) channels.Add(item.GetSingle());
-            if (channels.Count == e.GetArrayLength() && channels.Count is 3 or 4)
-                return new Color(channels[0], channels[1], channels[2], channels.Count == 4 ? channels[3] : 1f);
-        }
-        throw new SettingsException($"expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b], got {e.GetRawText()}");
     }
 }

@@ -34,7 +34,6 @@ public sealed class Level : Component
         if (!string.IsNullOrEmpty(template) && Scene.HasTemplate(template))
         {
             var finishObject = Scene.Instantiate(template, placeholder.Transform.Position, Quaternion.Identity, Transform);
-            finishObject.Transform.Position = placeholder.Transform.Position;
             var finish = finishObject.GetComponentInChildren<FinishLine>() ?? finishObject.AddComponent<FinishLine>();
             Destroy(placeholder.GameObject);
             _finish = finish;

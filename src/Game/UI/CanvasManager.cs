@@ -1,4 +1,3 @@
-using System.Collections;
 using Kelvane.Core;
 using Kelvane.Engine;
 
@@ -48,13 +47,7 @@ public sealed class CanvasManager : Component
             callback?.Invoke();
             return;
         }
-        StartRoutine(AfterTransition(callback));
-    }
-
-    private IEnumerator AfterTransition(Action? callback)
-    {
-        yield return new WaitForSeconds(TransitionDuration);
-        callback?.Invoke();
+        Scene.Tweens.Delay(TransitionDuration, () => callback?.Invoke());
     }
 
     public void HideMenu() => Menu.Hide();

@@ -82,6 +82,21 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData("static")]
+    [InlineData("kinematic")]
+    [InlineData("dynamic")]
+    public void CollidersOfEveryBodyKindAreHitWhereTheirBodyNowIs(string kind)
+    {
+        var box = Box(_scene, "thing", new Vector3(0, 0, 5), layer: Layers.Hittable);
+        if (kind != "static") Body(box, kinematic: kind == "kinematic", gravity: false).Velocity = new Vector3(0, 0, 10);
+        StepFixed(_scene, 10);
+
+        Assert.True(_scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.GetMask("Hittable"), out var hit));
+        float expected = kind == "dynamic" ? 6.5f : 4.5f;  // the dynamic one flew 2 units
+        Assert.Equal(expected, hit.Distance, 2);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 1f)]      // zero direction
     [InlineData(0f, 0f, 1f, 0f)]      // zero distance
     [InlineData(0f, 0f, 1f, -5f)]     // negative distance
@@ -200,6 +215,7 @@ public class RaycastTests
         for (int i = 0; i < 200; i++) Box(_scene, $"b{i}", new Vector3(i % 20, 0, i / 20 * 3f), layer: Layers.Hittable);
         var results = new List<RaycastHit>(64);
         int mask = LayerMask.GetMask("Hittable");
+        _scene.Roots[0].Transform.Position = new Vector3(0, 0, 0.5f);
         _scene.Physics.RaycastAll(new Vector3(-1, 0, -1), new Vector3(1, 0, 1), 40f, mask, results);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

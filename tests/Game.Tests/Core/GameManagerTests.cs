@@ -87,7 +87,11 @@ public class GameManagerTests
             game.Canvas.GameOver.ReviveClicked();
             paid.Add(coins - game.Store.GetInt("Coins"));
             Assert.NotSame(before, game.Manager.Player);
-            Assert.Equal(before.Transform.Position, game.Manager.Player.Transform.Position);
+            // The new player stands where the old one fell (it may already have taken its first running step).
+            var spot = before.Transform.Position;
+            var now = game.Manager.Player.Transform.Position;
+            Assert.Equal(spot.X, now.X, 3);
+            Assert.InRange(now.Z - spot.Z, 0f, 0.5f);
             Assert.False(game.Canvas.GameOver.IsShown);
             Assert.True(game.Canvas.GameView.IsShown);
         }

@@ -35,11 +35,9 @@ public sealed class LevelsList
             if (entry.Levels.Length == 0)
                 Log.Error($"LevelsList: LocationsLevels[{i}] (\"{entry.LocationId}\") has no levels");
         }
-        if (MinBossFigthsInRandomGeneration + MinQtesInRandomGeneration + MinChestRoadsInRandomGeneration > GameStateBlock)
+        if (MinBossFigthsInRandomGeneration + MinQtesInRandomGeneration + MinChestRoadsInRandomGeneration > Core.GameState.RandomLevelsCount)
             _minQtesInRandomGeneration = 1;
         if (IsDebug && DebugLevelNumber < 1)
             Log.Error($"LevelsList: DebugLevelNumber must be 1 or more while IsDebug is set, got {DebugLevelNumber}");
     }
-
-    private const int GameStateBlock = Core.GameState.RandomLevelsCount;
 }

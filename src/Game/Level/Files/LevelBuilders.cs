@@ -61,15 +61,19 @@ internal static class LevelBuilders
     private static GameObject BuildScenery(LevelBuildContext context, LevelObjectSpec spec)
     {
         string id = spec.GetText("id"), locationId = spec.GetText("location");
-        var item = context.Scene.CreateObject($"{id}_{spec.Line}", context.Root.Transform);
-        Place(item, spec, spec.GetFloat("scale"));
-        var settable = item.AddComponent<LocationSettableBaseItem>();
-        settable.Setup(id, locationId);
         LocationSettings? location = null;
         if (context.Locations != null && !context.Locations.TryGetLocationSettings(locationId, out location))
             Log.Error($"{spec.Where}: scenery: location \"{locationId}\" does not exist");
         var variant = location?.GetSettables(id);
-        if (variant != null) Props.Attach(context.Scene, variant.Template, item);
+        var item = variant != null && context.Scene.HasTemplate(variant.Template)
+            ? context.Scene.Instantiate(variant.Template, Vector3.Zero, Quaternion.Identity, context.Root.Transform)
+            : context.Scene.CreateObject(id, context.Root.Transform);
+        if (variant != null && !context.Scene.HasTemplate(variant.Template))
+            Log.Error($"{spec.Where}: scenery: location \"{locationId}\" builds \"{id}\" from \"{variant.Template}\", which does not exist");
+        item.Name = $"{id}_{spec.Line}";
+        Place(item, spec, spec.GetFloat("scale"));
+        var settable = item.GetComponent<LocationSettableBaseItem>() ?? item.AddComponent<LocationSettableBaseItem>();
+        settable.Setup(id, locationId, settable.ColorSettings);
         return item;
     }
 

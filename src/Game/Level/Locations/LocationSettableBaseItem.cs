@@ -8,6 +8,9 @@ namespace Kelvane.Level;
 /// </summary>
 public class LocationSettableBaseItem : Component, ILocationSettable
 {
+    /// <summary>The location id of a generic piece, which fits every location and only takes the palette.</summary>
+    public const string AnyLocation = "";
+
     private string _settableId = "";
     private string _locationId = "";
     private LocationSettableColorSettings[] _colorSettings = [];
@@ -42,15 +45,19 @@ public class LocationSettableBaseItem : Component, ILocationSettable
     /// </summary>
     protected LocationSettableBaseItem? ReplaceForLocation(LocationSettings locationSettings, LocationColorPalette? palette)
     {
-        if (_locationId == locationSettings.Id) return null;
+        if (_locationId == AnyLocation || _locationId == locationSettings.Id) return null;
         var variant = locationSettings.GetSettables(_settableId);
         if (variant == null) return null;
-        var replacement = Scene.CreateObject(GameObject.Name, Transform.Parent);
-        replacement.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        if (!Scene.HasTemplate(variant.Template))
+        {
+            Log.Error($"{_settableId} {locationSettings.Id} there is no template \"{variant.Template}\"");
+            return null;
+        }
+        var replacement = Scene.Instantiate(variant.Template, Transform.Position, Transform.Rotation, Transform.Parent);
+        replacement.Name = GameObject.Name;
         replacement.Transform.LocalScale = Transform.LocalScale;
-        var item = (LocationSettableBaseItem)replacement.AddComponent((Component)Activator.CreateInstance(GetType())!);
-        item.Setup(_settableId, _locationId, _colorSettings);
-        Props.Attach(Scene, variant.Template, replacement);
+        var item = replacement.GetComponent<LocationSettableBaseItem>() ?? replacement.AddComponent<LocationSettableBaseItem>();
+        item._settableId = _settableId;
         item.SetLocationId(locationSettings.Id);
         item.Init(locationSettings, palette);
         Destroy(GameObject);
@@ -74,9 +81,14 @@ public class LocationSettableBaseItem : Component, ILocationSettable
         }
     }
 
-    private void ApplyColor(LocationSettableColorSettings setting, Color color)
+    /// <summary>Writes the colour into the shared material, so every object drawn with it takes the colour.</summary>
+    private static void ApplyColor(LocationSettableColorSettings setting, Color color)
     {
-        _ = setting;
-        _ = color;
+        var mesh = setting.TargetMesh ?? throw new InvalidOperationException($"colour \"{setting.LocationColorKey}\" has no mesh");
+        var materials = mesh.SharedMaterials.ToArray();
+        if ((uint)setting.MaterialIndex >= (uint)materials.Length)
+            throw new IndexOutOfRangeException($"material {setting.MaterialIndex} of {mesh.Name} does not exist ({materials.Length} material(s))");
+        materials[setting.MaterialIndex].SetColor(setting.MaterialColorKey, color);
+        mesh.SharedMaterials = materials;
     }
 }

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Engine.UI;
+using Raylib_cs;
+using Image = Kelvane.Engine.UI.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Kelvane.Desktop;
+
+/// <summary>Draws the scene's canvases over the 3D picture, in the interface's own order, with masks as scissor boxes.</summary>
+internal sealed class CanvasRenderer
+{
+    private readonly FontLibrary _fonts;
+    private readonly List<UIElement> _elements = new();
+    private readonly List<(string text, RColor color)> _line = new();
+    private (int x, int y, int w, int h)? _scissor;
+    private int _height;
+
+    public CanvasRenderer(FontLibrary fonts) => _fonts = fonts;
+
+    public void Render(Scene scene, int width, int height)
+    {
+        _height = height;
+        UIEvents.Collect(scene, _elements);
+        if (_elements.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var e in _elements)
+        {
+            if (!e.Visible || e.Alpha <= 0.002f) continue;
+            switch (e.Graphic)
+            {
+                case Image image: DrawImage(image, e); break;
+                case Text text: DrawText(text, e); break;
+            }
+        }
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Screen positions in the engine have y up; raylib's window has y down.
+    private Vector2 ToWindow(Vector2 p) => new(p.X, _height - p.Y);
+
+    private void DrawImage(Image image, in UIElement e)
+    {
+        var rect = image.RectTransform;
+        var m = rect.LocalToScreen;
+        var (min, size) = rect.LocalRect;
+        var color = image.Color.ToRaylib(e.Alpha / MathF.Max(image.Color.A, 1e-4f));
+        var fillMin = min;
+        var fillSize = size;
+        (Vector2 min, Vector2 max)? fillClip = null;
+        if (image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            float t = image.FillAmount;
+            if (t <= 0f) return;
+            if (image.FillMethod == FillMethod.Horizontal)
+            {
+                fillSize.X = size.X * t;
+                if (image.FillOrigin == 1) fillMin.X = min.X + size.X - fillSize.X;
+            }
+            else
+            {
+                fillSize.Y = size.Y * t;
+                if (image.FillOrigin == 1) fillMin.Y = min.Y + size.Y - fillSize.Y;
+            }
+            if (image.Shape != ImageShape.Rectangle)
+            {
+                // Round shapes keep their outline: the fill is a clip box, not a squashed shape.
+                fillClip = ScreenBox(fillMin, fillSize, m);
+                fillMin = min;
+                fillSize = size;
+            }
+        }
+        else if (image.FillMethod == FillMethod.Radial && image.Shape != ImageShape.Circle)
+        {
+            fillClip = ScreenBox(min, size, m);
+        }
+        ApplyClip(e, fillClip);
+
+        var c0 = ToWindow(Vector2.Transform(fillMin, m));
+        var c1 = ToWindow(Vector2.Transform(fillMin + new Vector2(fillSize.X, 0), m));
+        var c2 = ToWindow(Vector2.Transform(fillMin + fillSize, m));
+        var c3 = ToWindow(Vector2.Transform(fillMin + new Vector2(0, fillSize.Y), m));
+        var center = (c0 + c2) / 2;
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
+        float wPx = fillSize.X * sx, hPx = fillSize.Y * sy;
+
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            float t = image.FillAmount;
+            if (t <= 0f) return;
+            float span = 360f * t * (image.FillClockwise ? 1 : -1);
+            float rx = image.Shape == ImageShape.Circle ? wPx / 2 : new Vector2(wPx, hPx).Length() / 2;
+            float ry = image.Shape == ImageShape.Circle ? hPx / 2 : rx;
+            Painter.Sector(center, rx, ry, 0, span, color);
+            return;
+        }
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                Painter.Ellipse(center, wPx / 2, hPx / 2, color);
+                break;
+            case ImageShape.RoundedRectangle when IsUpright(m):
+            {
+                float r = image.CornerRadius * MathF.Min(sx, sy);
+                float roundness = MathF.Min(1f, 2f * r / MathF.Max(1f, MathF.Min(wPx, hPx)));
+                var box = new Rectangle(MathF.Min(c0.X, c2.X), MathF.Min(c0.Y, c2.Y), wPx, hPx);
+                Raylib.DrawRectangleRounded(box, roundness, 8, color);
+                break;
+            }
+            case ImageShape.Icon:
+                Painter.Icon(image.Icon, center, MathF.Min(wPx, hPx), color);
+                break;
+            default:
+                Painter.Quad(c0, c1, c2, c3, color);
+                break;
+        }
+    }
+
+    private static bool IsUpright(Matrix3x2 m) => MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
+
+    private static (Vector2, Vector2) ScreenBox(Vector2 min, Vector2 size, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(min + size, m);
+        var c = Vector2.Transform(min + new Vector2(size.X, 0), m);
+        var d = Vector2.Transform(min + new Vector2(0, size.Y), m);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    private void DrawText(Text text, in UIElement e)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0) return;
+        ApplyClip(e, null);
+        var rect = text.RectTransform;
+        var m = rect.LocalToScreen;
+        float scale = new Vector2(m.M11, m.M12).Length();
+        float size = text.FontSize * scale;
+        if (size < 1f) return;
+        var (bmin, bsize) = rect.ScreenBounds;
+        // Window coordinates of the box (top-left origin).
+        float left = bmin.X, top = _height - (bmin.Y + bsize.Y), width = bsize.X, height = bsize.Y;
+
+        int lineCount = 1;
+        foreach (var r in runs) foreach (char ch in r.Text) if (ch == '\n') lineCount++;
+        float lineHeight = size * 1.1f;
+        float blockHeight = lineHeight * (lineCount - 1) + size;
+        int align = (int)text.Alignment;
+        int col = align % 3, row = align / 3;
+        float y = row switch { 0 => top, 1 => top + (height - blockHeight) / 2, _ => top + height - blockHeight };
+
+        float alpha = e.Alpha / MathF.Max(text.Color.A, 1e-4f);
+        int runIndex = 0, charIndex = 0;
+        while (runIndex < runs.Count)
+        {
+            // One line: the runs' pieces up to the next line break.
+            _line.Clear();
+            while (runIndex < runs.Count)
+            {
+                var run = runs[runIndex];
+                int nl = run.Text.IndexOf('\n', charIndex);
+                string piece = nl < 0 ? run.Text[charIndex..] : run.Text[charIndex..nl];
+                if (piece.Length > 0) _line.Add((piece, run.Color.ToRaylib(alpha)));
+                if (nl < 0) { runIndex++; charIndex = 0; }
+                else { charIndex = nl + 1; break; }
+            }
+            float lineWidth = 0;
+            foreach (var (s, _) in _line) lineWidth += _fonts.Advance(s, size);
+            float x = col switch { 0 => left, 1 => left + (width - lineWidth) / 2, _ => left + width - lineWidth };
+            foreach (var (s, c) in _line)
+            {
+                _fonts.Draw(s, new Vector2(x, y), size, c);
+                x += _fonts.Advance(s, size);
+            }
+            y += lineHeight;
+            if (runIndex >= runs.Count) break;
+        }
+    }
+
+    private void ApplyClip(in UIElement e, (Vector2 min, Vector2 max)? extra)
+    {
+        bool clipped = e.Clipped;
+        Vector2 min = e.ClipMin, max = e.ClipMax;
+        if (extra is { } x)
+        {
+            if (clipped) { min = Vector2.Max(min, x.min); max = Vector2.Min(max, x.max); }
+            else { min = x.min; max = x.max; clipped = true; }
+        }
+        if (!clipped) { SetScissor(null); return; }
+        int x0 = (int)MathF.Floor(min.X), x1 = (int)MathF.Ceiling(MathF.Max(min.X, max.X));
+        int yTop = (int)MathF.Floor(_height - MathF.Max(min.Y, max.Y)), yBottom = (int)MathF.Ceiling(_height - min.Y);
+        SetScissor((x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop)));
+    }
+
+    private void SetScissor((int x, int y, int w, int h)? box)
+    {
+        if (_scissor == box) return;
+        if (_scissor != null) Raylib.EndScissorMode();
+        _scissor = box;
+        if (box is { } b) Raylib.BeginScissorMode(b.x, b.y, b.w, b.h);
+    }
+}

@@ -1,0 +1,92 @@
+using Kelvane.Engine;
+using Raylib_cs;
+
+namespace Kelvane.Desktop;
+
+/// <summary>The window and the frame loop.</summary>
+internal sealed class DesktopApp
+{
+    private readonly DesktopOptions _options;
+    private readonly Action<Scene, DesktopOptions> _installer;
+
+    public DesktopApp(DesktopOptions options, Action<Scene, DesktopOptions> installer)
+    {
+        _options = options;
+        _installer = installer;
+    }
+
+    public int Run()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!_options.FixedStep) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Longblade");
+        Raylib.SetWindowMinSize(360, 640);
+        // Escape belongs to the game (back or pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        int exitCode = 0;
+        var audio = _options.FixedStep ? new SilentAudioBackend() : RaylibAudioBackend.Open();
+        using (var fonts = new FontLibrary())
+        using (var renderer = new SceneRenderer(fonts))
+        {
+            var canvas = new CanvasRenderer(fonts);
+            var input = new RaylibInput();
+            var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            scene.Audio = audio;
+            var overlay = new PauseOverlay(fonts);
+            if (!_options.FixedStep) Raylib.SetTargetFPS(scene.Application.TargetFrameRate);
+            bool wasFocused = Raylib.IsWindowFocused();
+            bool holdPointers = false;
+            int frame = 0;
+
+            while (!Raylib.WindowShouldClose() && !scene.Application.QuitRequested)
+            {
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                scene.Screen.SetSize(width, height);
+                var app = scene.Application;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused) app.Pause();
+                wasFocused = focused;
+                if (app.IsPaused && Raylib.IsMouseButtonPressed(MouseButton.Left))
+                {
+                    // The click that ends the pause is not a tap in the game.
+                    app.Resume();
+                    holdPointers = true;
+                }
+                if (holdPointers && !Raylib.IsMouseButtonDown(MouseButton.Left)) holdPointers = false;
+
+                // The one frame order: input, then the scene's step (updates, routines, tweens, fixed steps, late
+                // updates), then the picture: the scene, then the interface on top.
+                input.Feed(scene.Input, height, acceptPointers: !app.IsPaused && !holdPointers);
+                scene.Input.Process();
+                float dt = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
+                if (!app.IsPaused) scene.Step(dt);
+                (audio as RaylibAudioBackend)?.Update();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
+                renderer.Render(scene, width, height);
+                canvas.Render(scene, width, height);
+                if (app.IsPaused) overlay.Draw(width, height);
+                scene.Debug.EndFrame();
+                frame++;
+                bool last = _options.Frames is int n && frame >= n;
+                if (last && _options.Screenshot != null && !Screenshot.Write(_options.Screenshot))
+                {
+                    Console.Error.WriteLine($"could not write the screenshot {_options.Screenshot}");
+                    exitCode = 1;
+                }
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        (audio as RaylibAudioBackend)?.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Kelvane.Desktop;
+
+/// <summary>The command line: tooling switches only, never game tuning.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
+        "[--width W] [--height H] [--autoplay] [--dev] [--bench-render [N]]";
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Autoplay { get; private set; }
+    public bool Development { get; private set; }
+
+    /// <summary>Number of mesh renderers of the render benchmark, or null when not benchmarking.</summary>
+    public int? BenchRender { get; private set; }
+
+    /// <summary>Frames step by exactly 1/60 s (headless runs and runs of a fixed frame count).</summary>
+    public bool FixedStep => Headless || Frames.HasValue;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--dev": options.Development = true; break;
+                case "--frames":
+                    if (!TryInt(Next(), 1, int.MaxValue, out int frames)) { error = "--frames needs a whole number of at least 1"; return false; }
+                    options.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!TryInt(Next(), int.MinValue, int.MaxValue, out int seed)) { error = "--seed needs a whole number"; return false; }
+                    options.Seed = seed;
+                    break;
+                case "--width":
+                    if (!TryInt(Next(), 360, 8192, out int w)) { error = "--width needs a whole number from 360 to 8192"; return false; }
+                    options.Width = w;
+                    break;
+                case "--height":
+                    if (!TryInt(Next(), 640, 8192, out int h)) { error = "--height needs a whole number from 640 to 8192"; return false; }
+                    options.Height = h;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot)) { error = "--screenshot needs a file name"; return false; }
+                    break;
+                case "--data-dir":
+                    options.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) { error = "--data-dir needs a folder"; return false; }
+                    break;
+                case "--bench-render":
+                    options.BenchRender = 2000;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryInt(Next(), 1, 100000, out int n)) { error = "--bench-render takes a count from 1 to 100000"; return false; }
+                        options.BenchRender = n;
+                    }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        if (options.Headless && options.Screenshot != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
+        if (options.Headless && options.BenchRender != null) { error = "--bench-render needs a window; it cannot be used with --headless"; return false; }
+        return true;
+    }
+
+    private static bool TryInt(string? s, int min, int max, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

@@ -1,0 +1,23 @@
+using Kelvane.Engine;
+
+namespace Kelvane.Desktop;
+
+/// <summary>Runs the scene with no window, as fast as it goes, on a fixed 1/60 s frame.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer)
+    {
+        var scene = SceneFactory.Create(options, installer, options.Width, options.Height);
+        scene.Audio = new SilentAudioBackend();
+        long frame = 0;
+        while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
+        {
+            scene.Input.Process();
+            scene.Step(1f / 60f);
+            scene.Debug.EndFrame();
+            frame++;
+        }
+        Console.WriteLine($"headless: {frame} frames, {scene.Time.TimeSinceLoad:0.00} s of game time");
+        return 0;
+    }
+}

@@ -1,0 +1,393 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Raylib_cs;
+using Camera = Kelvane.Engine.Camera;
+using Material = Kelvane.Engine.Material;
+using RMaterial = Raylib_cs.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Kelvane.Desktop;
+
+/// <summary>
+/// Draws the scene's 3D part: the sky gradient, the mesh renderers with the lit shader (grouped by mesh and material
+/// so that state changes stay few), then blob shadows, trails, particles and debug lines in one batch, and world
+/// labels and sprites last.
+/// <para>
+/// The world is x right, y up, z forward; OpenGL's eye space looks down −z. The view matrix flips z once after the
+/// camera transform, which keeps x on the right of the screen (turning right shows on the right) and mirrors the
+/// handedness, so our counter-clockwise front faces meet OpenGL's default culling unchanged.
+/// </para>
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct DrawItem
+    {
+        public Matrix4x4 Model;
+        public Raylib_cs.Mesh Mesh;
+        public Material Material;
+    }
+
+    private readonly MeshCache _meshes = new();
+    private readonly FontLibrary _fonts;
+    private readonly Shader _lit, _batch;
+    private RMaterial _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locUnlit, _locViewPos;
+    private readonly int[] _litFog, _batchFog;
+    private DrawItem[] _items = new DrawItem[256];
+    private long[] _keys = new long[256];
+    private DrawItem[] _transparent = new DrawItem[16];
+    private long[] _transparentKeys = new long[16];
+    private Matrix4x4 _view, _projection;
+
+    public SceneRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _batch = Raylib.LoadShaderFromMemory(Shaders.BatchVertex, Shaders.BatchFragment);
+        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
+        _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _litFog = FogLocations(_lit);
+        _batchFog = FogLocations(_batch);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+    }
+
+    /// <summary>The lit shader, for the bare benchmark loop.</summary>
+    public Shader LitShader => _lit;
+
+    public MeshCache Meshes => _meshes;
+
+    private static int[] FogLocations(Shader s) => new[]
+    {
+        Raylib.GetShaderLocation(s, "fogOn"), Raylib.GetShaderLocation(s, "fogStart"),
+        Raylib.GetShaderLocation(s, "fogEnd"), Raylib.GetShaderLocation(s, "fogColor"),
+    };
+
+    public int LastDrawCount { get; private set; }
+
+    public void Render(Scene scene, int width, int height)
+    {
+        var settings = scene.RenderSettings;
+        DrawSky(settings, width, height);
+        var camera = Camera.GetMain(scene);
+        if (camera == null) return;
+
+        BeginCamera(camera, width, height);
+        SetFrameUniforms(settings, camera.Transform.Position);
+        DrawMeshes(scene);
+        DrawBatch(scene, camera, settings);
+        EndCamera();
+        DrawWorldLabels(scene, camera, height);
+    }
+
+    // ------------------------------------------------------------------ camera
+
+    public void BeginCamera(Camera camera, int width, int height)
+    {
+        _view = camera.WorldToCameraMatrix * Matrix4x4.CreateScale(1, 1, -1);
+        _projection = Perspective(camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(_projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(_view.ToRaylib());
+        Rlgl.EnableDepthTest();
+    }
+
+    public static void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    // OpenGL's perspective in our row-vector layout.
+    private static Matrix4x4 Perspective(float fovDeg, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovDeg * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    public void SetFrameUniforms(RenderSettings settings, Vector3 viewPos)
+    {
+        var lightDir = Vector3.Normalize(settings.LightDirection);
+        Raylib.SetShaderValue(_lit, _locLightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locLightColor, settings.LightColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbient, settings.AmbientColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetFog(_lit, _litFog, settings);
+        SetFog(_batch, _batchFog, settings);
+        SetMaterialUniforms(Vector3.Zero, false, force: true);
+    }
+
+    private static void SetFog(Shader shader, int[] loc, RenderSettings s)
+    {
+        Raylib.SetShaderValue(shader, loc[0], s.FogEnabled ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, loc[1], s.FogStart, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, loc[2], s.FogEnd, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, loc[3], s.FogColor.Rgb(), ShaderUniformDataType.Vec3);
+    }
+
+    private Vector3 _emission;
+    private bool _unlit;
+
+    private void SetMaterialUniforms(Vector3 emission, bool unlit, bool force = false)
+    {
+        if (!force && emission == _emission && unlit == _unlit) return;
+        Raylib.SetShaderValue(_lit, _locEmission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locUnlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        _emission = emission;
+        _unlit = unlit;
+    }
+
+    // ------------------------------------------------------------------ sky
+
+    private static void DrawSky(RenderSettings settings, int width, int height)
+    {
+        var sky = settings.SkyColors;
+        if (sky.Count == 0) return;
+        if (sky.Count == 1) { Raylib.DrawRectangle(0, 0, width, height, sky[0].ToRaylib()); return; }
+        int bands = sky.Count - 1;
+        for (int i = 0; i < bands; i++)
+        {
+            int y0 = height * i / bands, y1 = height * (i + 1) / bands;
+            Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, sky[i].ToRaylib(), sky[i + 1].ToRaylib());
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // ------------------------------------------------------------------ meshes
+
+    private void DrawMeshes(Scene scene)
+    {
+        var renderers = scene.Registry<MeshRenderer>();
+        int n = 0, t = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || r.MaterialCount == 0) continue;
+            var parts = _meshes.Get(mesh);
+            var model = r.Transform.LocalToWorldMatrix;
+            var mats = r.SharedMaterials;
+            for (int s = 0; s < parts.Length && s < mats.Count; s++)
+            {
+                var mat = mats[s];
+                long key = ((long)mesh.Id << 40) | ((long)s << 32) | (uint)mat.Id;
+                var item = new DrawItem { Model = model, Mesh = parts[s], Material = mat };
+                if (mat.Color.A < 0.999f) Add(ref _transparent, ref _transparentKeys, ref t, key, item);
+                else Add(ref _items, ref _keys, ref n, key, item);
+            }
+        }
+        Array.Sort(_keys, _items, 0, n);
+        DrawItems(_items, n);
+        if (t > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawItems(_transparent, t);
+            Rlgl.EnableDepthMask();
+        }
+        Array.Clear(_items, 0, n);
+        Array.Clear(_transparent, 0, t);
+        LastDrawCount = n + t;
+    }
+
+    private static void Add(ref DrawItem[] items, ref long[] keys, ref int count, long key, in DrawItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        items[count] = item;
+        keys[count] = key;
+        count++;
+    }
+
+    private void DrawItems(DrawItem[] items, int count)
+    {
+        Material? current = null;
+        int version = -1;
+        for (int i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            if (!ReferenceEquals(item.Material, current) || item.Material.Version != version)
+            {
+                current = item.Material;
+                version = current.Version;
+                _material.Maps[0].Color = current.Color.ToRaylib();
+                var emission = current.TryGetColor(Material.EmissionColor, out var e) ? e.Rgb() : Vector3.Zero;
+                SetMaterialUniforms(emission, current.Unlit);
+            }
+            Raylib.DrawMesh(item.Mesh, _material, item.Model.ToRaylib());
+        }
+    }
+
+    /// <summary>Draws one mesh with the lit shader (the bare benchmark loop's path).</summary>
+    public void DrawBare(Raylib_cs.Mesh mesh, RColor color, Matrix4x4 raylibModel)
+    {
+        _material.Maps[0].Color = color;
+        Raylib.DrawMesh(mesh, _material, raylibModel);
+    }
+
+    // ------------------------------------------------------------------ batch: shadows, trails, particles, lines
+
+    private void DrawBatch(Scene scene, Camera camera, RenderSettings settings)
+    {
+        Raylib.BeginShaderMode(_batch);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+
+        var renderers = scene.Registry<MeshRenderer>();
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastsBlobShadow) continue;
+            var p = r.Transform.Position;
+            BlobShadow(new Vector3(p.X, r.BlobShadowGround + 0.02f, p.Z), r.BlobShadowRadius);
+        }
+        Rlgl.End();
+
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        foreach (var trail in scene.Registry<TrailRenderer>()) DrawTrail(trail);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var ps in scene.Registry<ParticleSystem>())
+        {
+            foreach (ref readonly var p in ps.Particles)
+            {
+                float h = ps.SizeOf(p) / 2;
+                var c = ps.ColorOf(p).ToRaylib();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vector3 a = p.Position - right * h - up * h, b = p.Position + right * h - up * h;
+                Vector3 d = p.Position + right * h + up * h, e = p.Position - right * h + up * h;
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+            }
+        }
+        Rlgl.End();
+
+        if (settings.DevelopmentMode && scene.Debug.Lines.Count > 0)
+        {
+            Rlgl.Begin((int)DrawMode.Lines);
+            foreach (var line in scene.Debug.Lines)
+            {
+                var c = line.Color.ToRaylib();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(line.From.X, line.From.Y, line.From.Z);
+                Rlgl.Vertex3f(line.To.X, line.To.Y, line.To.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndShaderMode();
+    }
+
+    private static void BlobShadow(Vector3 c, float radius)
+    {
+        const int segments = 20;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            Rlgl.Color4ub(0, 0, 0, 110);
+            Rlgl.Vertex3f(c.X, c.Y, c.Z);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex3f(c.X + MathF.Sin(a0) * radius, c.Y, c.Z + MathF.Cos(a0) * radius);
+            Rlgl.Vertex3f(c.X + MathF.Sin(a1) * radius, c.Y, c.Z + MathF.Cos(a1) * radius);
+        }
+    }
+
+    private static void DrawTrail(TrailRenderer trail)
+    {
+        var pts = trail.Points;
+        if (pts.Count < 2) return;
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < pts.Count - 1; i++)
+        {
+            var p0 = pts[i];
+            var p1 = pts[i + 1];
+            float a0 = trail.AgeOf(p0), a1 = trail.AgeOf(p1);
+            Vector3 s0 = Side(p0, trail, a0), s1 = Side(p1, trail, a1);
+            var c0 = Kelvane.Engine.Color.Lerp(trail.StartColor, trail.EndColor, a0).ToRaylib();
+            var c1 = Kelvane.Engine.Color.Lerp(trail.StartColor, trail.EndColor, a1).ToRaylib();
+            Vertex(p0.Position - s0, c0); Vertex(p1.Position - s1, c1);
+            Vertex(p1.Position + s1, c1); Vertex(p0.Position + s0, c0);
+        }
+        Rlgl.End();
+    }
+
+    private static Vector3 Side(in TrailPoint p, TrailRenderer trail, float age) =>
+        p.Up * ((trail.Width + (trail.EndWidth - trail.Width) * age) / 2);
+
+    private static void Vertex(Vector3 v, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    // ------------------------------------------------------------------ world labels and sprites
+
+    private void DrawWorldLabels(Scene scene, Camera camera, int height)
+    {
+        float pxPerUnitAtDepth1 = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var sprite in scene.Registry<SpriteRenderer>())
+        {
+            var s = camera.WorldToScreenPoint(sprite.Transform.Position);
+            if (s.Z <= camera.NearClip) continue;
+            float k = pxPerUnitAtDepth1 / s.Z;
+            var center = new Vector2(s.X, height - s.Y);
+            var size = sprite.Size * k;
+            var c = sprite.Color.ToRaylib();
+            switch (sprite.Shape)
+            {
+                case Kelvane.Engine.UI.ImageShape.Icon: Painter.Icon(sprite.Icon, center, MathF.Min(size.X, size.Y), c); break;
+                case Kelvane.Engine.UI.ImageShape.Circle: Painter.Ellipse(center, size.X / 2, size.Y / 2, c); break;
+                default: Painter.Box(center.X - size.X / 2, center.Y - size.Y / 2, center.X + size.X / 2, center.Y + size.Y / 2, c); break;
+            }
+        }
+        foreach (var label in scene.Registry<TextMesh>())
+        {
+            var s = camera.WorldToScreenPoint(label.Transform.Position);
+            if (s.Z <= camera.NearClip || label.Text.Length == 0) continue;
+            float px = label.Size * pxPerUnitAtDepth1 / s.Z;
+            if (px < 2f) continue;
+            var runs = Kelvane.Engine.UI.RichText.Parse(label.Text, label.Color);
+            float width = 0;
+            foreach (var r in runs) width += _fonts.Advance(r.Text, px);
+            float x = s.X - width / 2, y = height - s.Y - px / 2;
+            foreach (var r in runs)
+            {
+                _fonts.Draw(r.Text, new Vector2(x, y), px, r.Color.ToRaylib());
+                x += _fonts.Advance(r.Text, px);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_batch);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Kelvane.Engine;
+
+/// <summary>
+/// The running application as the scene sees it: pause, the back request (Escape, the gamepad's back button), the
+/// wanted frame rate and quitting. The front-end acts on it; the game sets <see cref="BackHandler"/> and may pause.
+/// </summary>
+public sealed class Application
+{
+    /// <summary>True while the front-end holds the scene still (nothing steps).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Frames per second the front-end aims for (0: as fast as it can).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>
+    /// Called on a back request; returns true when the game handled it (closed a panel, went back a screen).
+    /// When it is missing or returns false the front-end toggles the pause instead.
+    /// </summary>
+    public Func<bool>? BackHandler { get; set; }
+
+    /// <summary>Raised when the pause starts (true) or ends (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>True once something asked the application to end.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Holds the scene still.</summary>
+    public void Pause() => SetPaused(true);
+
+    /// <summary>Lets the scene run again.</summary>
+    public void Resume() => SetPaused(false);
+
+    /// <summary>Asks the front-end to close at the end of this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Goes back: the game's handler first, otherwise the pause is toggled.</summary>
+    public void Back()
+    {
+        if (BackHandler?.Invoke() == true) return;
+        SetPaused(!IsPaused);
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Kelvane.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--frames", "3", "--headless", "--seed", "9" }, true, "")]
+    [InlineData(new[] { "--bogus" }, false, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, false, "--frames needs")]
+    [InlineData(new[] { "--frames", "0" }, false, "--frames needs")]
+    [InlineData(new[] { "--width", "200" }, false, "--width needs")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, false, "cannot be used with --headless")]
+    [InlineData(new[] { "--bench-render", "500", "--frames", "10" }, true, "")]
+    public void OptionsAreCheckedWithAClearMessage(string[] args, bool ok, string message)
+    {
+        Assert.Equal(ok, DesktopOptions.TryParse(args, out _, out string error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void ParsedValuesArrive()
+    {
+        Assert.True(DesktopOptions.TryParse(new[] { "--width", "600", "--height", "1000", "--seed", "-4", "--data-dir", "d", "--bench-render" }, out var o, out _));
+        Assert.Equal((600, 1000, -4, "d", 2000), (o.Width, o.Height, o.Seed, o.DataDir, o.BenchRender));
+    }
+
+    [Fact]
+    public void UnknownOptionExitsWithUsage()
+    {
+        var r = DesktopRunner.RunWithoutDisplay("--nope");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("usage:", r.Stderr);
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysSoBeforeOpeningAWindow()
+    {
+        var r = DesktopRunner.RunWithoutDisplay("--frames", "2");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal("no display: run with --headless or under xvfb-run", r.Stderr.Trim());
+    }
+
+    [Fact]
+    public void HeadlessRunsTheFramesAsked()
+    {
+        var r = DesktopRunner.RunWithoutDisplay("--headless", "--frames", "120", "--seed", "3");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("headless: 120 frames, 2.00 s of game time", r.Stdout);
+    }
+}

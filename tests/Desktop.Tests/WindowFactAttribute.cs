@@ -1,0 +1,19 @@
+namespace Kelvane.Desktop.Tests;
+
+/// <summary>A test that needs a window: skipped, with the reason, where neither a display nor xvfb-run exists.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DesktopRunner.WindowUnavailableReason is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>The table form of <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DesktopRunner.WindowUnavailableReason is { } reason) Skip = reason;
+    }
+}

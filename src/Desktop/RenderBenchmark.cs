@@ -37,6 +37,7 @@ internal static class RenderBenchmark
         int renderers = scene.Registry<MeshRenderer>().Count;
 
         double bare, ours, oursWithStep;
+        int culled;
         using (var fonts = new FontLibrary())
         using (var renderer = new SceneRenderer(fonts))
         {
@@ -84,6 +85,7 @@ internal static class RenderBenchmark
                 ourRounds.Add(Measure(() => OurFrame(false)));
                 stepRounds.Add(Measure(() => OurFrame(true)));
             }
+            culled = renderer.LastCulledCount;
             bare = Median(bareRounds);
             ours = Median(ourRounds);
             oursWithStep = Median(stepRounds);
@@ -94,7 +96,7 @@ internal static class RenderBenchmark
         Console.WriteLine($"  bare raylib loop (same meshes, shader, matrices): {bare:0.0} fps");
         Console.WriteLine($"  our renderer (sky, meshes, shadows, particles, trail, labels, canvas): {ours:0.0} fps");
         Console.WriteLine($"  our whole frame (input, scene step, renderer): {oursWithStep:0.0} fps");
-        Console.WriteLine($"  ratio ours / bare: {ours / bare:0.00}");
+        Console.WriteLine($"  ratio ours / bare: {ours / bare:0.00} (ours skips the {culled} renderers outside the view; the bare loop draws all)");
         return 0;
     }
 

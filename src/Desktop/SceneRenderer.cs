@@ -55,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int LastDrawCount { get; private set; }
 
+    public int LastCulledCount { get; private set; }
+
     public void Render(Scene scene, int width, int height)
     {
         var settings = scene.RenderSettings;
@@ -64,7 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         BeginCamera(camera, width, height);
         SetFrameUniforms(settings, camera.Transform.Position);
-        DrawMeshes(scene);
+        DrawMeshes(scene, new Frustum(camera, (float)width / Math.Max(1, height)));
         DrawBatch(scene, camera, settings);
         EndCamera();
         DrawWorldLabels(scene, camera, height);
@@ -132,16 +134,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ meshes
 
-    private void DrawMeshes(Scene scene)
+    private void DrawMeshes(Scene scene, in Frustum frustum)
     {
         var renderers = scene.Registry<MeshRenderer>();
-        int n = 0, t = 0;
+        int n = 0, t = 0, culled = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || r.MaterialCount == 0) continue;
-            var parts = _meshes.Get(mesh);
             var model = r.Transform.LocalToWorldMatrix;
+            if (!frustum.Sees(mesh, model)) { culled++; continue; }
+            var parts = _meshes.Get(mesh);
             var mats = r.SharedMaterials;
             for (int s = 0; s < parts.Length && s < mats.Count; s++)
             {
@@ -163,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_items, 0, n);
         Array.Clear(_transparent, 0, t);
         LastDrawCount = n + t;
+        LastCulledCount = culled;
     }
 
     private static void Add(ref DrawItem[] items, ref long[] keys, ref int count, long key, in DrawItem item)

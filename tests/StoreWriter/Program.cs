@@ -1,7 +1,38 @@
+using Kelvane.Engine;
+
 namespace Kelvane.StoreWriter;
 
-/// <summary>A child process for the store's crash test: it sets keys in a loop until it is killed.</summary>
+/// <summary>
+/// The child process of the store's crash test. It opens the store in the folder it is given and sets its keys in
+/// rounds, each round one higher than the highest value found, printing "wrote N" once every key holds N, until it
+/// is killed. The keys of a round are set in a fixed order, so a kill leaves the earlier keys one round ahead.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>The int keys, in the order a round sets them; the string key "Text" comes last.</summary>
+    public static readonly string[] IntKeys = ["Coins", "CurrentLevel", "TryCount", "Weapon"];
+
+    /// <summary>The string key, set last in a round to the round's number.</summary>
+    public const string TextKey = "Text";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Kelvane.StoreWriter <data folder>");
+            return 2;
+        }
+
+        Log.AddSink(new StderrLogSink());
+        var store = new JsonFileStore(args[0]);
+        var round = IntKeys.Max(k => store.GetInt(k));
+        Console.Out.WriteLine($"ready {round}");
+        while (true)
+        {
+            round++;
+            foreach (var key in IntKeys) store.SetInt(key, round);
+            store.SetString(TextKey, round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Console.Out.WriteLine($"wrote {round}");
+        }
+    }
 }

@@ -255,6 +255,7 @@ public sealed partial class Scene
             Routines.Update();
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
             for (int s = 0; s < fixedSteps; s++) FixedStep();
+            Physics.SyncTransforms();
             RunStarts();
             for (int i = 0; i < _lateUpdaters.Count; i++)
             {

@@ -192,9 +192,18 @@ public sealed class Transform
         if (_parent != null) { _parent._children.Remove(this); _parent = null; }
     }
 
+    /// <summary>Registered colliders on this object; while there are any, pose changes are reported to the physics.</summary>
+    internal int ColliderCount;
+    internal bool PhysicsQueued;
+
     private void MarkDirty()
     {
         Version++;
+        if (ColliderCount > 0 && !PhysicsQueued)
+        {
+            PhysicsQueued = true;
+            GameObject.Scene.Physics.OnTransformMoved(this);
+        }
         _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }

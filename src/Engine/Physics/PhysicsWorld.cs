@@ -1,13 +1,275 @@
+using System.Numerics;
+
 namespace Kelvane.Engine;
 
-/// <summary>The scene's physics (placeholder until the physics facade lands).</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The scene's physics. Jitter2 simulates the bodies (single-threaded, so a run repeats exactly); the queries and the
+/// trigger overlaps run on our own shapes, built from the colliders' current transforms. Each fixed step: bodies take
+/// their poses and pushes, the simulation steps, dynamic bodies write their transforms, then trigger and collision
+/// callbacks are raised on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly Scene _scene;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly List<FixedJoint> _joints = new();
+    private readonly ColliderGrid _grid = new();
+    private readonly uint[] _collides = new uint[Layers.Count];
+    private readonly List<Transform> _moved = new();
+    private readonly List<Collider> _changed = new();
+    private bool _ownersDirty;
+    private int _nextId = 1;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    internal PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        for (int a = 0; a < Layers.Count; a++)
+            for (int b = 0; b < Layers.Count; b++)
+                if (Layers.DefaultCollides(a, b)) _collides[a] |= 1u << b;
+    }
 
-    internal void Step(float dt) { }
+    /// <summary>The pull on every body that uses gravity (default (0, −9.81, 0)).</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; if (_world != null) _world.Gravity = value; }
+    }
 
-    internal void Reset() { }
+    /// <summary>Sets whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
+    public void SetCollision(int a, int b, bool collide)
+    {
+        if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a), $"layers are 0 to 31 (got {a} and {b})");
+        if (collide) { _collides[a] |= 1u << b; _collides[b] |= 1u << a; }
+        else { _collides[a] &= ~(1u << b); _collides[b] &= ~(1u << a); }
+    }
+
+    /// <summary>Whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
+    public bool GetCollision(int a, int b) =>
+        (uint)a < Layers.Count && (uint)b < Layers.Count && (_collides[a] & (1u << b)) != 0;
+
+    /// <summary>Number of colliders taking part (enabled, on active objects).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Number of bodies taking part.</summary>
+    public int RigidbodyCount => _rigidbodies.Count;
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        if (c.Id == 0) c.Id = _nextId++;
+        c.SeenVersion = int.MinValue;
+        c.Owner = null;
+        c.Transform.ColliderCount++;
+        _colliders.Add(c);
+        MarkShapeDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        c.Transform.ColliderCount--;
+        _colliders.Remove(c);
+        _grid.Remove(c);
+        SetOwner(c, null);
+        RemoveStaticProxy(c);
+    }
+
+    internal void OnColliderChanged(Collider c)
+    {
+        MarkShapeDirty(c);
+        if (c.Owner != null) c.Owner.ShapesDirty = true;
+        else if (c.StaticProxy != null && c.IsTrigger) RemoveStaticProxy(c);
+        else if (c.StaticProxy != null) c.StaticProxy.SyncedVersion = int.MinValue;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        rb.ShapesDirty = true;
+        rb.PoseFromTransform = true;
+        _rigidbodies.Add(rb);
+        _ownersDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        _rigidbodies.Remove(rb);
+        RemoveBodyProxy(rb);
+        for (int i = rb.Owned.Count - 1; i >= 0; i--) rb.Owned[i].Owner = null;
+        rb.Owned.Clear();
+        _ownersDirty = true;
+    }
+
+    internal void Register(FixedJoint j)
+    {
+        if (j.Registered) return;
+        j.Registered = true;
+        _joints.Add(j);
+    }
+
+    internal void Unregister(FixedJoint j)
+    {
+        if (!j.Registered) return;
+        j.Registered = false;
+        _joints.Remove(j);
+        DropJoint(j);
+    }
+
+    internal void OnJointChanged(FixedJoint j) => DropJoint(j);
+
+    private void SetOwner(Collider c, Rigidbody? owner)
+    {
+        if (c.Owner == owner) return;
+        if (c.Owner != null) { c.Owner.Owned.Remove(c); c.Owner.ShapesDirty = true; }
+        c.Owner = owner;
+        if (owner != null) { owner.Owned.Add(c); owner.ShapesDirty = true; }
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.Registered) return rb;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- poses
+
+    private void MarkShapeDirty(Collider c)
+    {
+        if (c.ShapeDirty && c.InChangedList) return;
+        c.ShapeDirty = true;
+        if (!c.InChangedList) { c.InChangedList = true; _changed.Add(c); }
+    }
+
+    /// <summary>Called by a transform with colliders when its world pose changes (at most once until the next refresh).</summary>
+    internal void OnTransformMoved(Transform t) => _moved.Add(t);
+
+    /// <summary>
+    /// Brings the world shapes and grid places of the colliders that moved or changed up to date with their
+    /// transforms; free when nothing did.
+    /// </summary>
+    internal void Refresh()
+    {
+        if (_ownersDirty)
+        {
+            // A body came or went: every collider may belong elsewhere now.
+            _ownersDirty = false;
+            ClearQueues();
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                UpdateShape(c);
+                SetOwner(c, FindOwner(c));
+            }
+            return;
+        }
+        if (_moved.Count == 0 && _changed.Count == 0) return;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var t = _moved[i];
+            t.PhysicsQueued = false;
+            var comps = t.GameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Collider { Registered: true } c) continue;
+                bool moved = c.SeenVersion != t.Version;
+                UpdateShape(c);
+                if (moved) SetOwner(c, FindOwner(c));
+            }
+        }
+        _moved.Clear();
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            var c = _changed[i];
+            c.InChangedList = false;
+            if (!c.Registered) continue;
+            bool moved = c.SeenVersion != c.Transform.Version;
+            UpdateShape(c);
+            if (moved) SetOwner(c, FindOwner(c));
+        }
+        _changed.Clear();
+    }
+
+    private void UpdateShape(Collider c)
+    {
+        var t = c.Transform;
+        int v = t.Version;
+        if (v == c.SeenVersion && !c.ShapeDirty) return;
+        c.SeenVersion = v;
+        c.ShapeDirty = false;
+        c.BuildWorldShape(t.LocalToWorldMatrix, out c.Shape);
+        _grid.Update(c);
+    }
+
+    private void ClearQueues()
+    {
+        foreach (var t in _moved) t.PhysicsQueued = false;
+        foreach (var c in _changed) c.InChangedList = false;
+        _moved.Clear();
+        _changed.Clear();
+    }
+
+    // ---------------------------------------------------------------- scene hooks
+
+    /// <summary>One fixed step: simulate, write dynamic bodies back, raise the callbacks.</summary>
+    internal void Step(float dt)
+    {
+        Refresh();
+        if (_rigidbodies.Count > 0 || _world != null)
+        {
+            SyncBeforeStep(dt);
+            _world!.Step(dt, multiThread: false);
+            SyncAfterStep();
+            Refresh();
+        }
+        FindTriggerPairs();
+        DispatchContacts();
+        DispatchTriggers();
+    }
+
+    /// <summary>
+    /// Puts dynamic bodies whose parents moved back where the simulation left them, so that a moving parent never
+    /// drags them between steps. The scene calls it after the fixed steps of a frame.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        if (_world == null) return;
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            var p = _rigidbodies[i].Proxy;
+            if (p != null && p.IsDynamic && p.Transform.Version != p.SyncedVersion) KeepOwnWorldPose(p);
+        }
+    }
+
+    /// <summary>Drops every body, joint, collider and pending callback (the scene is reloading).</summary>
+    internal void Reset()
+    {
+        ClearQueues();
+        foreach (var c in _colliders)
+        {
+            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false;
+            c.Transform.ColliderCount--;
+        }
+        foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
+        foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }
+        _colliders.Clear();
+        _rigidbodies.Clear();
+        _joints.Clear();
+        _grid.Clear();
+        ResetEvents();
+        ResetSimulation();
+        _ownersDirty = false;
+    }
 }

@@ -8,11 +8,14 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Wait;
     internal float WaitUntilTime;
+    internal readonly IEnumerator Body;
+    internal int StartFrame;
 
     internal Routine(Component host, IEnumerator body, string? name)
     {
         Host = host;
         Name = name;
+        Body = body;
         Stack.Push(body);
     }
 

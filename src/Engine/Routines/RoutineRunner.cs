@@ -41,6 +41,8 @@ public sealed class RoutineRunner
             routine.WasStopped = true;
             return routine;
         }
+        // Its first step is this frame's: the runner resumes it from the next frame on.
+        routine.StartFrame = _scene.Time.FrameCount;
         if (_updating) _added.Add(routine); else _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -58,6 +60,13 @@ public sealed class RoutineRunner
     public void Stop(Component host, string name)
     {
         StopWhere(host, name);
+    }
+
+    /// <summary>Stops the routine of <paramref name="host"/> that was started with <paramref name="body"/>.</summary>
+    public void Stop(Component host, IEnumerator body)
+    {
+        foreach (var r in _routines) if (r.Host == host && ReferenceEquals(r.Body, body)) Stop(r);
+        foreach (var r in _added) if (r.Host == host && ReferenceEquals(r.Body, body)) Stop(r);
     }
 
     /// <summary>Stops every routine of <paramref name="host"/>.</summary>
@@ -89,12 +98,13 @@ public sealed class RoutineRunner
     internal void Update()
     {
         _updating = true;
+        int frame = _scene.Time.FrameCount;
         try
         {
             for (int i = 0; i < _routines.Count; i++)
             {
                 var r = _routines[i];
-                if (r.IsDone) continue;
+                if (r.IsDone || r.StartFrame == frame) continue;
                 if (!r.Host.IsActiveAndEnabled) { Stop(r); continue; }
                 if (!Ready(r)) continue;
                 Advance(r);

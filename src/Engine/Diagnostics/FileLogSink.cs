@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Kelvane.Engine;
+
+/// <summary>
+/// Writes the log of one start of the game to its own file in the data folder's <c>logs/</c>
+/// (<c>longblade-20261223-021500-123.log</c>), flushed line by line so a crash keeps everything before it.
+/// Opening one deletes the oldest files beyond the newest <see cref="DefaultKeep"/>.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    /// <summary>How many log files are kept by default, the new one included.</summary>
+    public const int DefaultKeep = 10;
+
+    private const string Prefix = "longblade-";
+    private const string Extension = ".log";
+
+    private readonly object _gate = new();
+    private readonly Func<DateTime> _clock;
+    private StreamWriter? _writer;
+
+    private FileLogSink(string path, StreamWriter writer, Func<DateTime> clock)
+    {
+        FilePath = path;
+        _writer = writer;
+        _clock = clock;
+    }
+
+    /// <summary>The full path of this start's log file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Starts a new log file under <c>&lt;dataDirectory&gt;/logs/</c> and prunes the old ones, keeping the newest
+    /// <paramref name="keep"/>. Returns null (with a warning to the other sinks) when the folder cannot be written:
+    /// the game runs on without a log file.
+    /// </summary>
+    public static FileLogSink? TryOpen(string dataDirectory, int keep = DefaultKeep) => TryOpen(dataDirectory, keep, () => DateTime.UtcNow);
+
+    internal static FileLogSink? TryOpen(string dataDirectory, int keep, Func<DateTime> clock)
+    {
+        var folder = DataDirectory.LogsFolder(dataDirectory);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stamp = clock().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            for (var n = 1; ; n++)
+            {
+                var path = Path.Combine(folder, Prefix + stamp + (n == 1 ? "" : "-" + n) + Extension);
+                FileStream stream;
+                try
+                {
+                    stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                    continue;
+                }
+                var sink = new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true }, clock);
+                Prune(folder, path, Math.Max(1, keep));
+                return sink;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not open a log file in \"{folder}\": {e.Message}");
+            return null;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate) _writer?.WriteLine(LogLineFormat.Format(_clock(), level, message));
+    }
+
+    /// <summary>Closes the file; later lines are dropped.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    /// <summary>Deletes our own log files beyond the newest <paramref name="keep"/>; the names sort by time.</summary>
+    private static void Prune(string folder, string current, int keep)
+    {
+        var older = Directory.GetFiles(folder, Prefix + "*" + Extension)
+            .Where(f => f != current)
+            .OrderByDescending(f => Path.GetFileName(f), StringComparer.Ordinal)
+            .Skip(keep - 1);
+        foreach (var file in older)
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* another start may hold it; next time */ }
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Kelvane.Engine;
+
+/// <summary>
+/// The broad phase of the queries: a uniform grid of columns over the ground plane (x, z), hashed into a fixed table
+/// of buckets. A collider sits in every column its world box covers; very large ones (the ground) sit in a short list
+/// that every query tests. Colliders move between columns only when their box leaves the old ones.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 4f;
+    private const float InvCell = 1f / CellSize;
+    private const int BucketCount = 4096;
+    private const int MaxCellsPerCollider = 64;
+    private const int CellLimit = 1 << 24;
+
+    private readonly List<Collider>?[] _buckets = new List<Collider>?[BucketCount];
+    private readonly List<Collider> _large = new();
+
+    /// <summary>The range of columns that ever held a collider since the last clear.</summary>
+    public int MinX = int.MaxValue, MaxX = int.MinValue, MinZ = int.MaxValue, MaxZ = int.MinValue;
+
+    public List<Collider> Large => _large;
+
+    public static int Cell(float v)
+    {
+        float c = MathF.Floor(v * InvCell);
+        if (!(c > -CellLimit)) return -CellLimit;
+        if (!(c < CellLimit)) return CellLimit;
+        return (int)c;
+    }
+
+    public List<Collider>? Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+
+    private static int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (BucketCount - 1));
+
+    public void Add(Collider c)
+    {
+        var b = c.Shape.Bounds;
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        c.CellMinX = x0; c.CellMaxX = x1; c.CellMinZ = z0; c.CellMaxZ = z1;
+        c.InGrid = true;
+        if (!c.Shape.Valid || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            c.InLargeList = true;
+            _large.Add(c);
+            return;
+        }
+        c.InLargeList = false;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                int h = Hash(x, z);
+                (_buckets[h] ??= new List<Collider>(8)).Add(c);
+            }
+        if (x0 < MinX) MinX = x0;
+        if (x1 > MaxX) MaxX = x1;
+        if (z0 < MinZ) MinZ = z0;
+        if (z1 > MaxZ) MaxZ = z1;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        if (c.InLargeList)
+        {
+            _large.Remove(c);
+            return;
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                var list = _buckets[Hash(x, z)];
+                if (list == null) continue;
+                int i = list.IndexOf(c);
+                if (i < 0) continue;
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+            }
+    }
+
+    /// <summary>Re-files a collider whose world box changed.</summary>
+    public void Update(Collider c)
+    {
+        if (c.InGrid && c.Shape.Valid && !c.InLargeList)
+        {
+            var b = c.Shape.Bounds;
+            if (Cell(b.Min.X) == c.CellMinX && Cell(b.Max.X) == c.CellMaxX && Cell(b.Min.Z) == c.CellMinZ && Cell(b.Max.Z) == c.CellMaxZ)
+                return;
+        }
+        Remove(c);
+        Add(c);
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_buckets);
+        _large.Clear();
+        MinX = MinZ = int.MaxValue;
+        MaxX = MaxZ = int.MinValue;
+    }
+
+    /// <summary>
+    /// Clips the segment from <paramref name="a"/> to <paramref name="b"/> to the occupied columns, as parameters
+    /// along it; false when it misses them all.
+    /// </summary>
+    public bool Clip(Vector3 a, Vector3 b, out float t0, out float t1)
+    {
+        t0 = 0f; t1 = 1f;
+        if (MinX > MaxX) return false;
+        float minX = MinX * CellSize, maxX = (MaxX + 1) * CellSize, minZ = MinZ * CellSize, maxZ = (MaxZ + 1) * CellSize;
+        return Slab(a.X, b.X - a.X, minX, maxX, ref t0, ref t1) && Slab(a.Z, b.Z - a.Z, minZ, maxZ, ref t0, ref t1);
+    }
+
+    /// <summary>Narrows the parameter range [t0, t1] of a line to the slab between min and max on one axis.</summary>
+    public static bool Slab(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float inv = 1f / d;
+        float a = (min - o) * inv, b = (max - o) * inv;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+}

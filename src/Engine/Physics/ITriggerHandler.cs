@@ -1,0 +1,21 @@
+namespace Kelvane.Engine;
+
+/// <summary>
+/// Implemented by components that react to trigger overlaps. The physics calls it on the components of the trigger's
+/// object and of the other collider's object (and of their bodies' objects when the collider is a child), once per
+/// fixed step, on the main thread, after the bodies have moved. Implement only the methods you need.
+/// </summary>
+public interface ITriggerHandler
+{
+    /// <summary>The first fixed step in which <paramref name="other"/> overlaps.</summary>
+    void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Every later fixed step in which <paramref name="other"/> still overlaps.</summary>
+    void OnTriggerStay(Collider other) { }
+
+    /// <summary>
+    /// The first fixed step in which <paramref name="other"/> no longer overlaps, or was disabled, deactivated or
+    /// destroyed. Only live receivers are called.
+    /// </summary>
+    void OnTriggerExit(Collider other) { }
+}

@@ -1,0 +1,18 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Kelvane.Engine;
+
+/// <summary>Lets the simulation test only shape pairs whose layers collide and whose bodies are not welded together.</summary>
+internal sealed class LayerFilter : IBroadPhaseFilter
+{
+    private readonly PhysicsWorld _physics;
+
+    public LayerFilter(PhysicsWorld physics) => _physics = physics;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        return _physics.ShapesMayTouch(a, b);
+    }
+}

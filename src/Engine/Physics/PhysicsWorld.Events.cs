@@ -1,0 +1,218 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Kelvane.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly struct ContactEvent(BodyProxy self, BodyProxy other, bool begin, Collider? otherCollider)
+    {
+        public readonly BodyProxy Self = self;
+        public readonly BodyProxy Other = other;
+        public readonly bool Begin = begin;
+        public readonly Collider? OtherCollider = otherCollider;
+    }
+
+    private sealed class ContactCount
+    {
+        public BodyProxy Self = null!;
+        public BodyProxy Other = null!;
+        public int Count;
+    }
+
+    private readonly List<ContactEvent> _contactEvents = new();
+    private readonly Dictionary<long, ContactCount> _contacts = new();
+    private readonly List<long> _scratchKeys = new();
+
+    private readonly List<(Collider a, Collider b)> _pairs = new();
+    private readonly List<(Collider a, Collider b)> _prevPairs = new();
+    private HashSet<long> _pairSet = new();
+    private HashSet<long> _prevPairSet = new();
+
+    private readonly List<ITriggerHandler> _triggerHandlers = new();
+    private readonly List<ICollisionHandler> _collisionHandlers = new();
+
+    private static long DirectedKey(int self, int other) => ((long)self << 32) | (uint)other;
+
+    private void ResetEvents()
+    {
+        _contactEvents.Clear();
+        _contacts.Clear();
+        _pairs.Clear();
+        _prevPairs.Clear();
+        _pairSet.Clear();
+        _prevPairSet.Clear();
+    }
+
+    // ---------------------------------------------------------------- solid contacts
+
+    private void OnBeginCollide(BodyProxy self, Arbiter a) => QueueContact(self, a, true);
+
+    private void OnEndCollide(BodyProxy self, Arbiter a) => QueueContact(self, a, false);
+
+    private void QueueContact(BodyProxy self, Arbiter a, bool begin)
+    {
+        var otherBody = a.Body1 == self.Body ? a.Body2 : a.Body1;
+        if (self.Removed || otherBody.Tag is not BodyProxy other || other.Removed) return;
+        _contactEvents.Add(new ContactEvent(self, other, begin, null));
+    }
+
+    /// <summary>The other side of every contact of <paramref name="p"/> hears that it went away.</summary>
+    private void EndContactsOf(BodyProxy p)
+    {
+        _scratchKeys.Clear();
+        foreach (var (key, c) in _contacts)
+            if (c.Self == p || c.Other == p) _scratchKeys.Add(key);
+        foreach (var key in _scratchKeys)
+        {
+            var c = _contacts[key];
+            _contacts.Remove(key);
+            if (c.Other == p) _contactEvents.Add(new ContactEvent(c.Self, p, false, p.Primary));
+        }
+    }
+
+    private void DispatchContacts()
+    {
+        for (int i = 0; i < _contactEvents.Count; i++)
+        {
+            var e = _contactEvents[i];
+            long key = DirectedKey(e.Self.Id, e.Other.Id);
+            if (e.Begin)
+            {
+                if (e.Self.Removed || e.Other.Removed) continue;
+                if (!_contacts.TryGetValue(key, out var count))
+                    _contacts[key] = count = new ContactCount { Self = e.Self, Other = e.Other };
+                if (++count.Count == 1) RaiseCollision(e.Self, e.Other, e.Other.Primary, enter: true);
+            }
+            else if (e.OtherCollider != null)
+            {
+                // The other body was removed; its contact entry is already gone.
+                if (!e.Self.Removed) RaiseCollision(e.Self, e.Other, e.OtherCollider, enter: false);
+            }
+            else if (_contacts.TryGetValue(key, out var count) && --count.Count <= 0)
+            {
+                _contacts.Remove(key);
+                if (!e.Self.Removed) RaiseCollision(e.Self, e.Other, e.Other.Primary, enter: false);
+            }
+        }
+        _contactEvents.Clear();
+    }
+
+    private void RaiseCollision(BodyProxy self, BodyProxy other, Collider? otherCollider, bool enter)
+    {
+        if (otherCollider == null) return;
+        Vector3 rel = other.Removed || self.Removed ? Vector3.Zero : (Vector3)other.Body.Velocity - (Vector3)self.Body.Velocity;
+        var collision = new Collision(otherCollider, rel);
+        int start = _collisionHandlers.Count;
+        var own = self.Primary;
+        if (own != null) CollectHandlers(own.GameObject, _collisionHandlers);
+        if (self.Rigidbody != null && self.Rigidbody.GameObject != own?.GameObject) CollectHandlers(self.Rigidbody.GameObject, _collisionHandlers);
+        for (int i = start; i < _collisionHandlers.Count; i++)
+        {
+            var h = _collisionHandlers[i];
+            if (h is Component { IsActiveAndEnabled: false }) continue;
+            try
+            {
+                if (enter) h.OnCollisionEnter(collision);
+                else h.OnCollisionExit(collision);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{h.GetType().Name} failed in {(enter ? "OnCollisionEnter" : "OnCollisionExit")}: {ex}");
+            }
+        }
+        _collisionHandlers.RemoveRange(start, _collisionHandlers.Count - start);
+    }
+
+    private static void CollectHandlers<T>(GameObject go, List<T> into) where T : class
+    {
+        if (go.IsDestroyed) return;
+        go.GetComponents(into);
+    }
+
+    // ---------------------------------------------------------------- triggers
+
+    private struct TriggerVisitor : IColliderVisitor
+    {
+        public PhysicsWorld World;
+        public Collider Trigger;
+
+        public void Visit(Collider c) => World.ConsiderTriggerPair(Trigger, c);
+    }
+
+    private void FindTriggerPairs()
+    {
+        _prevPairs.Clear();
+        _prevPairs.AddRange(_pairs);
+        _pairs.Clear();
+        (_prevPairSet, _pairSet) = (_pairSet, _prevPairSet);
+        _pairSet.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var t = _colliders[i];
+            if (!t.IsTrigger || t.GameObject.IsDestroyed || !t.Shape.Valid) continue;
+            var visitor = new TriggerVisitor { World = this, Trigger = t };
+            VisitNear(t.Shape.Bounds, ref visitor);
+        }
+    }
+
+    private void ConsiderTriggerPair(Collider t, Collider c)
+    {
+        if (c == t || c.GameObject.IsDestroyed) return;
+        if (c.IsTrigger && c.Id < t.Id) return; // found from the other trigger's side
+        if (t.Owner == null && c.Owner == null) return;
+        if (t.Owner != null && t.Owner == c.Owner) return;
+        if (!GetCollision(t.GameObject.Layer, c.GameObject.Layer)) return;
+        if (!WorldShape.Overlap(t.Shape, c.Shape)) return;
+        if (_pairSet.Add(PairKey(t.Id, c.Id))) _pairs.Add((t, c));
+    }
+
+    private void DispatchTriggers()
+    {
+        if (_pairs.Count == 0 && _prevPairs.Count == 0) return;
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var (a, b) = _pairs[i];
+            var kind = _prevPairSet.Contains(PairKey(a.Id, b.Id)) ? TriggerKind.Stay : TriggerKind.Enter;
+            RaiseTrigger(a, b, kind);
+            RaiseTrigger(b, a, kind);
+        }
+        for (int i = 0; i < _prevPairs.Count; i++)
+        {
+            var (a, b) = _prevPairs[i];
+            if (_pairSet.Contains(PairKey(a.Id, b.Id))) continue;
+            RaiseTrigger(a, b, TriggerKind.Exit);
+            RaiseTrigger(b, a, TriggerKind.Exit);
+        }
+    }
+
+    private enum TriggerKind { Enter, Stay, Exit }
+
+    private void RaiseTrigger(Collider receiver, Collider other, TriggerKind kind)
+    {
+        if (!receiver.Registered || receiver.GameObject.IsDestroyed) return;
+        int start = _triggerHandlers.Count;
+        CollectHandlers(receiver.GameObject, _triggerHandlers);
+        var owner = receiver.Owner;
+        if (owner != null && owner.GameObject != receiver.GameObject) CollectHandlers(owner.GameObject, _triggerHandlers);
+        for (int i = start; i < _triggerHandlers.Count; i++)
+        {
+            var h = _triggerHandlers[i];
+            if (h is Component { IsActiveAndEnabled: false }) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerKind.Enter: h.OnTriggerEnter(other); break;
+                    case TriggerKind.Stay: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{h.GetType().Name} failed in OnTrigger{kind}: {ex}");
+            }
+        }
+        _triggerHandlers.RemoveRange(start, _triggerHandlers.Count - start);
+    }
+}

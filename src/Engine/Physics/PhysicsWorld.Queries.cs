@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Kelvane.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private int _queryStamp;
+    private WorldShape _queryShape;
+    private const float MaxRayDistance = 1e6f;
+
+    /// <summary>
+    /// Every collider on <paramref name="layerMask"/> that the segment from <paramref name="origin"/> along
+    /// <paramref name="direction"/> for <paramref name="maxDistance"/> enters, one hit each (the entry point),
+    /// sorted by rising distance, written into <paramref name="results"/> (cleared first). A collider that contains
+    /// the origin is not reported; a zero-length ray finds nothing; disabled colliders and inactive objects are never
+    /// hit; triggers are. Colliders are where their transforms stand now. Returns the number of hits.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        results.Clear();
+        CastRay(origin, direction, maxDistance, layerMask, results, out _);
+        return results.Count;
+    }
+
+    /// <summary>The nearest hit of the same ray as <see cref="RaycastAll"/>; false when nothing is hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
+        CastRay(origin, direction, maxDistance, layerMask, null, out hit);
+
+    /// <summary>Nearest hit on every layer.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        CastRay(origin, direction, maxDistance, LayerMask.All, null, out hit);
+
+    /// <summary>
+    /// Every collider on <paramref name="layerMask"/> that overlaps or touches the sphere, triggers included, in the
+    /// order the colliders were enabled, written into <paramref name="results"/> (cleared first). Returns the count.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        _queryShape = WorldShape.Sphere(center, MathF.Max(radius, 1e-6f));
+        return Overlap(layerMask, results);
+    }
+
+    /// <summary>
+    /// Every collider on <paramref name="layerMask"/> that overlaps or touches the box of half size
+    /// <paramref name="halfExtents"/> turned by <paramref name="rotation"/>, written into <paramref name="results"/>.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        var size = Vector3.Abs(halfExtents) * 2f;
+        _queryShape = WorldShape.Box(center,
+            Vector3.Transform(new Vector3(size.X, 0f, 0f), rotation),
+            Vector3.Transform(new Vector3(0f, size.Y, 0f), rotation),
+            Vector3.Transform(new Vector3(0f, 0f, size.Z), rotation));
+        return Overlap(layerMask, results);
+    }
+
+    private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit>? all, out RaycastHit best)
+    {
+        best = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin) || !float.IsFinite(len)) return false;
+        if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
+        var dir = direction / len;
+        Refresh();
+        int stamp = ++_queryStamp;
+        bool found = false;
+        var end = origin + dir * maxDistance;
+
+        var large = _grid.Large;
+        for (int i = 0; i < large.Count; i++)
+            TestRay(large[i], stamp, origin, dir, maxDistance, layerMask, all, ref best, ref found);
+
+        if (_grid.Clip(origin, end, out float t0, out float t1))
+        {
+            // Walk the columns the segment crosses (Amanatides–Woo over x and z).
+            var a = origin + (end - origin) * t0;
+            var b = origin + (end - origin) * t1;
+            int cx = ColliderGrid.Cell(a.X), cz = ColliderGrid.Cell(a.Z);
+            int ex = ColliderGrid.Cell(b.X), ez = ColliderGrid.Cell(b.Z);
+            float dx = end.X - origin.X, dz = end.Z - origin.Z;
+            int sx = dx > 0f ? 1 : dx < 0f ? -1 : 0, sz = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+            float tMaxX = sx == 0 ? float.PositiveInfinity : ((cx + (sx > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.X) / dx;
+            float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) / dz;
+            float tDx = sx == 0 ? float.PositiveInfinity : ColliderGrid.CellSize / MathF.Abs(dx);
+            float tDz = sz == 0 ? float.PositiveInfinity : ColliderGrid.CellSize / MathF.Abs(dz);
+            int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
+            for (int s = 0; s < steps; s++)
+            {
+                var bucket = _grid.Bucket(cx, cz);
+                if (bucket != null)
+                    for (int i = 0; i < bucket.Count; i++)
+                        TestRay(bucket[i], stamp, origin, dir, maxDistance, layerMask, all, ref best, ref found);
+                if (cx == ex && cz == ez) break;
+                if (tMaxX < tMaxZ) { cx += sx; tMaxX += tDx; }
+                else { cz += sz; tMaxZ += tDz; }
+            }
+        }
+        return found;
+    }
+
+    private static void TestRay(Collider c, int stamp, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
+        List<RaycastHit>? all, ref RaycastHit best, ref bool found)
+    {
+        if (c.QueryStamp == stamp) return;
+        c.QueryStamp = stamp;
+        var go = c.GameObject;
+        if ((layerMask & (1 << go.Layer)) == 0 || go.IsDestroyed) return;
+        if (!SegmentTouchesBox(origin, dir, maxDistance, c.Shape.Bounds)) return;
+        if (!c.Shape.Raycast(origin, dir, maxDistance, out float d, out var n)) return;
+        var hit = new RaycastHit(origin + dir * d, n, d, c);
+        if (all != null) InsertSorted(all, hit);
+        if (!found || d < best.Distance || d == best.Distance && c.Id < best.Collider.Id) best = hit;
+        found = true;
+    }
+
+    private static void InsertSorted(List<RaycastHit> list, RaycastHit hit)
+    {
+        int i = list.Count;
+        list.Add(hit);
+        while (i > 0 && (list[i - 1].Distance > hit.Distance || list[i - 1].Distance == hit.Distance && list[i - 1].Collider.Id > hit.Collider.Id))
+        {
+            list[i] = list[i - 1];
+            i--;
+        }
+        list[i] = hit;
+    }
+
+    private static bool SegmentTouchesBox(Vector3 o, Vector3 d, float len, in Bounds b)
+    {
+        float t0 = 0f, t1 = len;
+        return ColliderGrid.Slab(o.X, d.X, b.Min.X, b.Max.X, ref t0, ref t1)
+            && ColliderGrid.Slab(o.Y, d.Y, b.Min.Y, b.Max.Y, ref t0, ref t1)
+            && ColliderGrid.Slab(o.Z, d.Z, b.Min.Z, b.Max.Z, ref t0, ref t1);
+    }
+
+    private struct OverlapVisitor : IColliderVisitor
+    {
+        public PhysicsWorld World;
+        public int Mask;
+        public List<Collider> Results;
+
+        public void Visit(Collider c)
+        {
+            var go = c.GameObject;
+            if ((Mask & (1 << go.Layer)) == 0 || go.IsDestroyed) return;
+            if (WorldShape.Overlap(World._queryShape, c.Shape)) Results.Add(c);
+        }
+    }
+
+    private int Overlap(int layerMask, List<Collider> results)
+    {
+        Refresh();
+        var visitor = new OverlapVisitor { World = this, Mask = layerMask, Results = results };
+        VisitNear(_queryShape.Bounds, ref visitor);
+        // Registration order, whatever the grid's order.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var c = results[i];
+            int j = i;
+            while (j > 0 && results[j - 1].Id > c.Id) { results[j] = results[j - 1]; j--; }
+            results[j] = c;
+        }
+        return results.Count;
+    }
+
+    /// <summary>Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).</summary>
+    private void VisitNear<TV>(in Bounds bounds, ref TV visitor) where TV : struct, IColliderVisitor
+    {
+        int stamp = ++_queryStamp;
+        var large = _grid.Large;
+        for (int i = 0; i < large.Count; i++)
+        {
+            var c = large[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            visitor.Visit(c);
+        }
+        int x0 = Math.Max(ColliderGrid.Cell(bounds.Min.X), _grid.MinX), x1 = Math.Min(ColliderGrid.Cell(bounds.Max.X), _grid.MaxX);
+        int z0 = Math.Max(ColliderGrid.Cell(bounds.Min.Z), _grid.MinZ), z1 = Math.Min(ColliderGrid.Cell(bounds.Max.Z), _grid.MaxZ);
+        if (x0 > x1 || z0 > z1) return;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4096)
+        {
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                visitor.Visit(c);
+            }
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                var bucket = _grid.Bucket(x, z);
+                if (bucket == null) continue;
+                for (int i = 0; i < bucket.Count; i++)
+                {
+                    var c = bucket[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    visitor.Visit(c);
+                }
+            }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

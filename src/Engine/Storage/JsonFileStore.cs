@@ -1,0 +1,272 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Kelvane.Engine;
+
+/// <summary>
+/// The key-value store kept as <c>prefs.json</c> (a JSON object of key → int or string) in a folder.
+/// Every set and delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
+/// disk, and then replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>. So at every
+/// moment a complete copy exists, and a kill in the middle of a write loses at most that one write.
+/// A damaged or unreadable file found on opening is logged with its path, moved aside as
+/// <c>prefs.json.corrupt-&lt;time&gt;</c>, and the last good copy (or an empty store) is used instead: opening never throws
+/// because of what is on disk. Used from the main thread only.
+/// </summary>
+public sealed class JsonFileStore : IKeyValueStore
+{
+    /// <summary>The name of the store's file in its folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly Func<DateTime> _clock;
+    private bool _saveFailing;
+    private bool _fileIsDamaged;
+
+    /// <summary>Opens (or starts) the store in <paramref name="directory"/>, creating the folder when needed.</summary>
+    public JsonFileStore(string directory) : this(directory, () => DateTime.UtcNow) { }
+
+    internal JsonFileStore(string directory, Func<DateTime> clock)
+    {
+        _clock = clock;
+        Directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(Directory, FileName);
+        TempPath = FilePath + ".tmp";
+        BackupPath = FilePath + ".bak";
+        Open();
+    }
+
+    /// <summary>The folder of the store.</summary>
+    public string Directory { get; }
+
+    /// <summary>The full path of <c>prefs.json</c>.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The full path of the previous copy, <c>prefs.json.bak</c>.</summary>
+    public string BackupPath { get; }
+
+    private string TempPath { get; }
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    /// <inheritdoc />
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    /// <inheritdoc />
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        Save();
+    }
+
+    /// <inheritdoc />
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value ?? "";
+        Save();
+    }
+
+    /// <inheritdoc />
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) Save();
+    }
+
+    /// <summary>A copy of every stored value (each an <see cref="int"/> or a <see cref="string"/>).</summary>
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);
+
+    private void Open()
+    {
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not create the data folder \"{Directory}\": {e.Message}. Progress is kept in memory only.");
+            _saveFailing = true;
+            return;
+        }
+
+        // A temporary file is only ever a write that was cut short; the file it was meant to replace is intact.
+        TryDelete(TempPath);
+
+        if (File.Exists(FilePath))
+        {
+            if (TryRead(FilePath, out var problem)) return;
+            var aside = SetAside(FilePath);
+            // Until prefs.json is rewritten, the backup may be the only good copy: never rotate the damage into it.
+            _fileIsDamaged = true;
+            if (TryReadBackup(out var backupProblem))
+            {
+                Log.Error($"The saved preferences \"{FilePath}\" are damaged ({problem}); moved aside to \"{aside}\"; using the last good copy \"{BackupPath}\".");
+                Save();
+                return;
+            }
+            Log.Error($"The saved preferences \"{FilePath}\" are damaged ({problem}); moved aside to \"{aside}\"; starting from an empty store.");
+            if (backupProblem != null) ReportDamagedBackup(backupProblem);
+            return;
+        }
+
+        // Only a recovery (or, on some platforms, a replace) cut short leaves the backup without the file.
+        if (TryReadBackup(out var onlyBackupProblem))
+        {
+            Log.Warning($"The saved preferences \"{FilePath}\" are missing; using the last good copy \"{BackupPath}\".");
+            Save();
+        }
+        else if (onlyBackupProblem != null)
+        {
+            ReportDamagedBackup(onlyBackupProblem);
+        }
+    }
+
+    /// <summary>True when the backup exists and reads well; otherwise the problem, or null when there is no backup.</summary>
+    private bool TryReadBackup(out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(BackupPath)) return false;
+        if (TryRead(BackupPath, out var p)) return true;
+        problem = p;
+        return false;
+    }
+
+    private void ReportDamagedBackup(string problem)
+    {
+        var aside = SetAside(BackupPath);
+        Log.Error($"The backup of the saved preferences \"{BackupPath}\" is damaged too ({problem}); moved aside to \"{aside}\".");
+    }
+
+    /// <summary>Reads a store file into the values; on failure leaves the values empty and says what is wrong.</summary>
+    private bool TryRead(string path, out string problem)
+    {
+        _values.Clear();
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "unreadable: " + e.Message;
+            return false;
+        }
+
+        problem = Parse(bytes, _values) ?? "";
+        if (problem.Length == 0) return true;
+        _values.Clear();
+        return false;
+    }
+
+    /// <summary>Fills <paramref name="values"/> from the bytes of a store file; returns what is wrong, or null.</summary>
+    internal static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, object> values)
+    {
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        if (bytes.IsEmpty) return "the file is empty";
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it is not a JSON object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        values[key] = reader.GetString()!;
+                        break;
+                    case JsonTokenType.Number when reader.TryGetInt32(out var i):
+                        values[key] = i;
+                        break;
+                    default:
+                        return $"the value of '{key}' is neither an int nor a string";
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) return "it is not a JSON object";
+            // Anything after the object makes the reader throw: the file is not what this store wrote.
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            return $"not valid JSON at line {e.LineNumber + 1}";
+        }
+        return null;
+    }
+
+    private string SetAside(string path)
+    {
+        var stamp = _clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not move \"{path}\" aside: {e.Message}");
+            return path;
+        }
+    }
+
+    private void Save()
+    {
+        _buffer.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(_buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _values)
+            {
+                if (value is int i) writer.WriteNumber(key, i);
+                else writer.WriteString(key, (string)value);
+            }
+            writer.WriteEndObject();
+        }
+
+        try
+        {
+            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                file.Write(_buffer.WrittenSpan);
+                file.Flush(flushToDisk: true);
+            }
+            // The replace keeps a complete prefs.json at every moment and the previous one as the backup.
+            if (File.Exists(FilePath) && !_fileIsDamaged) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(TempPath, FilePath, overwrite: true);
+            _fileIsDamaged = false;
+
+            if (_saveFailing) Log.Info($"The preferences are saved again to \"{FilePath}\".");
+            _saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once, not at every set: the game goes on with the values in memory.
+            if (!_saveFailing) Log.Error($"Could not save the preferences to \"{FilePath}\": {e.Message}");
+            _saveFailing = true;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not delete the unfinished write \"{path}\": {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kelvane.Engine;
+
+internal sealed class FloatTween(TweenManager manager, Func<float> getter, Action<float> setter, float end, float duration)
+    : ValueTween<float>(manager, getter, setter, end, duration)
+{
+    protected override float Interpolate(float a, float b, float t) => a + (b - a) * t;
+    protected override float Add(float a, float delta) => a + delta;
+    protected override float Step(float start, float end, int k) => start + (end - start) * k;
+}

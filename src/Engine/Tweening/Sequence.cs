@@ -1,0 +1,152 @@
+namespace Kelvane.Engine;
+
+/// <summary>
+/// A timeline of tweens, intervals and callbacks played as one tween. Pieces are placed while the sequence has
+/// not started (in the frame it is created): <see cref="Append"/> after everything so far, <see cref="Join"/>
+/// alongside the last piece placed, <see cref="Insert"/> at a time. A piece becomes part of the sequence and
+/// is no longer updated on its own. The sequence's ease (linear by default) and loops act on the whole timeline;
+/// a callback fires when the timeline passes its time.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private readonly List<Entry> _entries = new();
+    private float _lastPlacedTime;
+
+    private readonly record struct Entry(float Time, Tween? Piece, Action? Callback)
+    {
+        public float End => Piece == null ? Time : Time + Piece.Delay + Span(Piece);
+    }
+
+    internal Sequence(TweenManager manager) : base(manager, Ease.Linear) { }
+
+    /// <summary>Adds <paramref name="piece"/> after everything placed so far.</summary>
+    public Sequence Append(Tween piece)
+    {
+        float at = Duration;
+        if (Place(at, piece)) _lastPlacedTime = at;
+        return this;
+    }
+
+    /// <summary>Adds <paramref name="piece"/> to start together with the last piece or interval appended or inserted.</summary>
+    public Sequence Join(Tween piece)
+    {
+        Place(_lastPlacedTime, piece);
+        return this;
+    }
+
+    /// <summary>Adds <paramref name="piece"/> to start at <paramref name="time"/> seconds into the sequence.</summary>
+    public Sequence Insert(float time, Tween piece)
+    {
+        time = MathF.Max(0f, time);
+        if (Place(time, piece)) _lastPlacedTime = time;
+        return this;
+    }
+
+    /// <summary>Adds a pause of <paramref name="seconds"/> after everything placed so far.</summary>
+    public Sequence AppendInterval(float seconds)
+    {
+        if (!CanChange("an interval") || !(seconds > 0f)) return this;
+        _lastPlacedTime = Duration;
+        Duration += seconds;
+        return this;
+    }
+
+    /// <summary>Adds a call after everything placed so far.</summary>
+    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+
+    /// <summary>Adds a call at <paramref name="time"/> seconds into the sequence.</summary>
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!CanChange("a callback")) return this;
+        time = MathF.Max(0f, time);
+        _entries.Add(new Entry(time, null, callback));
+        if (time > Duration) Duration = time;
+        return this;
+    }
+
+    private bool Place(float time, Tween piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        if (!CanChange("a tween")) { piece.Drop(); return false; }
+        if (piece == this || piece.IsNested || piece.HasStarted || !piece.IsActive || piece.Manager != Manager)
+        {
+            Log.Error("A tween that has started, was killed, belongs to another scene or is already in a sequence cannot be added to a sequence.");
+            return false;
+        }
+        piece.Parent = this;
+        if (piece.LoopCount < 0) piece.LoopCount = 1; // an endless piece would never let the sequence end
+        var entry = new Entry(time, piece, null);
+        _entries.Add(entry);
+        if (entry.End > Duration) Duration = entry.End;
+        return true;
+    }
+
+    private bool CanChange(string what)
+    {
+        if (!HasStarted && IsActive && !IsNested) return true;
+        Log.Error($"Cannot add {what} to a sequence that has started, was killed or is itself inside a sequence.");
+        return false;
+    }
+
+    private static float Span(Tween t) => t.FullDuration;
+
+    private protected override void Render(int cycle, float fromLocal, float toLocal, bool fireCallbacks, bool entering)
+    {
+        float a = Timeline(cycle, fromLocal);
+        float b = Timeline(cycle, toLocal);
+        bool forward = b >= a;
+        // A callback on the very start fires when the sequence enters a loop going forwards.
+        bool includeStart = entering && forward;
+        if (forward)
+        {
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                if (!IsActive) return;
+                var e = _entries[i];
+                if (e.Piece == null)
+                {
+                    if (fireCallbacks && (e.Time > a || (includeStart && e.Time >= a)) && e.Time <= b) Invoke(e.Callback, "sequence");
+                    continue;
+                }
+                if (e.Time <= b && e.End >= a) Drive(e, b, fireCallbacks);
+            }
+        }
+        else
+        {
+            for (int i = _entries.Count - 1; i >= 0; i--)
+            {
+                if (!IsActive) return;
+                var e = _entries[i];
+                if (e.Piece == null)
+                {
+                    if (fireCallbacks && e.Time < a && e.Time >= b) Invoke(e.Callback, "sequence");
+                    continue;
+                }
+                if (e.Time <= a && e.End >= b) Drive(e, b, fireCallbacks);
+            }
+        }
+    }
+
+    private static void Drive(Entry e, float at, bool fireCallbacks)
+    {
+        var piece = e.Piece!;
+        if (!piece.IsActive) return;
+        if (piece.OwnerGone) { piece.Drop(); return; }
+        float local = at - e.Time;
+        if (local < 0f) local = 0f;
+        piece.GoTo(local, fireCallbacks);
+    }
+
+    private protected override void Rewind()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--) _entries[i].Piece?.RewindNested();
+    }
+
+    /// <summary>The sequence's own time for <paramref name="local"/> seconds into a loop: eased, clamped to the timeline.</summary>
+    private float Timeline(int cycle, float local)
+    {
+        float s = Progress(cycle, local) * Duration;
+        return s < 0f ? 0f : (s > Duration ? Duration : s);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Kelvane.Engine;
+
+/// <summary>A tween of a value read and written through a getter and a setter; the start value is read when the delay has passed.</summary>
+internal abstract class ValueTween<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private T _start;
+    private T _end;
+
+    protected ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration)
+        : base(manager, TweenManager.DefaultEase)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _end = end;
+        Duration = duration > 0f ? duration : 0f;
+    }
+
+    private protected override void OnStart()
+    {
+        _start = _getter();
+        if (IsRelative) _end = Add(_start, _end);
+    }
+
+    private protected override void Render(int cycle, float fromLocal, float toLocal, bool fireCallbacks, bool entering)
+    {
+        var from = _start;
+        int k = Increments(cycle);
+        if (k > 0) from = Step(_start, _end, k);
+        var to = k > 0 ? Step(_start, _end, k + 1) : _end;
+        _setter(Interpolate(from, to, Progress(cycle, toLocal)));
+    }
+
+    /// <summary>The value between <paramref name="a"/> and <paramref name="b"/> at <paramref name="t"/>, not clamped (eases overshoot).</summary>
+    protected abstract T Interpolate(T a, T b, float t);
+
+    /// <summary><paramref name="a"/> changed by <paramref name="delta"/> (a relative end value).</summary>
+    protected abstract T Add(T a, T delta);
+
+    /// <summary>The start moved <paramref name="k"/> times by the change from start to end (incremental loops).</summary>
+    protected abstract T Step(T start, T end, int k);
+}

@@ -1,0 +1,72 @@
+using Kelvane.Engine;
+
+namespace Kelvane.Characters;
+
+/// <summary>
+/// One body half's ragdoll: its hips and spine-centre bodies, and the animator that drives the half until the
+/// ragdoll takes over.
+/// </summary>
+public class Ragdoll : Component
+{
+    /// <summary>The physics layer of body bones that turn physical when the ragdoll is killed.</summary>
+    public const int BoneLayer = 11;
+
+    private Rigidbody? _hipsRigidBody;
+    private Rigidbody? _spineCenterRigidbody;
+    private readonly List<Rigidbody> _bones = new();
+    private Animator? anim;
+    private bool _isScaled;
+
+    public Rigidbody? HipsRigidbody => _hipsRigidBody;
+
+    public Rigidbody? CenterSpineRigidbody => _spineCenterRigidbody;
+
+    /// <summary>The bodies collected when the ragdoll was last activated.</summary>
+    public IReadOnlyList<Rigidbody> Bones => _bones;
+
+    /// <summary>The half's animator, taken by <see cref="Init"/>.</summary>
+    public Animator? Animator => anim;
+
+    /// <summary>Authored references: the hips and the spine-centre bodies.</summary>
+    public void Setup(Rigidbody? hipsRigidBody, Rigidbody? spineCenterRigidbody)
+    {
+        _hipsRigidBody = hipsRigidBody;
+        _spineCenterRigidbody = spineCenterRigidbody;
+    }
+
+    public void Init()
+    {
+        anim = GetComponent<Animator>();
+        if (_spineCenterRigidbody == null) Log.Error("There is no SpineCenterBone");
+    }
+
+    /// <summary>Turns the half's bones physical and stops its animation.</summary>
+    public void KillRagdoll(float xScale)
+    {
+        CollectBones();
+        // A front cut kills the ragdoll twice (on the blade, then when it is let go) and an explosion may again:
+        // the mirror is applied once, or a mirrored character would flip back in mid-air.
+        if (!_isScaled)
+        {
+            _isScaled = true;
+            var s = Transform.LocalScale;
+            Transform.LocalScale = new System.Numerics.Vector3(s.X * xScale, s.Y, s.Z);
+        }
+        foreach (var bone in _bones)
+            if (bone.GameObject.Layer == BoneLayer) bone.IsKinematic = false;
+        if (anim != null) anim.Enabled = false;
+    }
+
+    public void SetFactorVelocityToRegdoll(float factor)
+    {
+        CollectBones();
+        foreach (var bone in _bones)
+            if (bone.GameObject.Layer == BoneLayer) bone.Velocity *= factor;
+    }
+
+    private void CollectBones()
+    {
+        _bones.Clear();
+        GameObject.GetComponentsInChildren(_bones);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Kelvane.Core;
+
+/// <summary>Names shared across the game: the keys of the persisted progress.</summary>
+public static class Constants
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string IsFirstInit = "IsNotFirstInit";
+    public const string TryCountKey = "TryCount";
+    public const string CurrentRandomLocationKey = "CurrentRandomLocation";
+    public const string NextRandomLocationKey = "NextRandomLocation";
+    public const string CurrentRandomLocationPaletteKey = "RandomLocationPalette";
+    public const string IsRandomLocationsGeneratedKey = "IsRandomLocationsGenerated";
+    public const string RandomLevelsKey = "RandomLevelsIds";
+    public const string CoinsKey = "Coins";
+    public const string IsSoundEnabledKey = "IsSoundEnabled";
+    public const string IsHaptincsEnabledKey = "IsHaptincsEnabled";
+}

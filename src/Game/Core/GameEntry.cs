@@ -1,0 +1,69 @@
+using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.Services;
+using Kelvane.UI;
+
+namespace Kelvane.Core;
+
+/// <summary>How the executable starts the game: it registers the game's templates and builds the scene at every load.</summary>
+public static class GameEntry
+{
+    /// <summary>
+    /// Registers the level templates of <paramref name="context"/> and subscribes the start-up to the scene's
+    /// <see cref="Scene.Startup"/>, so that it runs at the first load and after every reload.
+    /// </summary>
+    public static void Install(Scene scene, GameContext context)
+    {
+        var settings = context.Settings;
+        settings.PropsList.RegisterTemplates(scene);
+        foreach (var (name, file) in settings.Levels)
+            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
+        scene.Startup += s => Build(s, context);
+    }
+
+    private static void Build(Scene scene, GameContext context)
+    {
+        var settings = context.Settings;
+        var canvas = scene.CreateObject("Canvas").AddComponent<CanvasManager>();
+        var levelController = scene.CreateObject("LevelController").AddComponent<LevelController>();
+        levelController.Configure(
+            new LevelCatalogue(settings.LevelsList, settings.LocationSettingsList2, settings.PaletteSettings, scene.Random),
+            settings.LevelControllerSettings,
+            Surround(scene, "Water"),
+            Surround(scene, "Buildings"));
+        var references = new SceneReferences
+        {
+            LevelController = levelController,
+            CanvasManager = canvas,
+            CameraController = CameraRig(scene),
+        };
+        scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
+    }
+
+    /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
+    private static CameraController CameraRig(Scene scene)
+    {
+        var rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = CameraOffset;
+        rig.Transform.Rotation = MathEx.Euler(new System.Numerics.Vector3(CameraPitch, 0f, 0f));
+        var camera = scene.CreateObject("Main Camera", rig.Transform);
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        var controller = rig.AddComponent<CameraController>();
+        controller.Setup(camera.Transform);
+        return controller;
+    }
+
+    private static readonly System.Numerics.Vector3 CameraOffset = new(0f, 7f, -9f);
+    private const float CameraPitch = 24f;
+
+    /// <summary>A surround around the track, hidden until a location asks for it.</summary>
+    private static GameObject Surround(Scene scene, string name)
+    {
+        string prop = Props.TemplatePrefix + name.ToLowerInvariant();
+        var surround = scene.HasTemplate(prop) ? scene.Instantiate(prop, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity) : scene.CreateObject(name);
+        surround.Name = name;
+        surround.SetActive(false);
+        return surround;
+    }
+}

@@ -1,0 +1,248 @@
+using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.UI;
+using PlayerCharacter = Kelvane.Player.Player;
+using PlayerFailData = Kelvane.Player.PlayerFailData;
+
+namespace Kelvane.Core;
+
+/// <summary>
+/// The one top-level component of the scene: it runs the whole start-up when it is created and then drives the
+/// run's road: menu, start, failure with its game-over screen and the bought revive, completion, and the reload
+/// that starts the next (or the same) level from the top.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The character template the player is built from.</summary>
+    public const string PlayerTemplate = "common";
+
+    /// <summary>Delay between the failure and the game-over screen.</summary>
+    public const float GameOverDelay = 1.5f;
+
+    private readonly GameContext _context;
+    private readonly LevelController _levelController;
+    private readonly CanvasManager _canvasManager;
+    private readonly Kelvane.Audio.ISoundPlayer? _audioManager;
+    private readonly Kelvane.Services.CameraController? _cameraController;
+    private readonly Kelvane.Player.IRotationInputController? _sliderRotationInputController;
+    private readonly Kelvane.Services.VFXContainer? _vfxContainer;
+    private readonly bool _isCutDebug;
+    private readonly bool _isGrayCutDebug;
+
+    private StatesManager _statesManager = null!;
+    private GameState _gameState = null!;
+    private SettingsState _settingsState = null!;
+    private CurrencyState _currencyState = null!;
+    private UpgradesState _upgradeState = null!;
+    private CurrencyController _currencyController = null!;
+    private UpgradeController _upgradeController = null!;
+    private Level.Level? _level;
+    private PlayerCharacter _player = null!;
+    private int _revivesCount;
+    private float _startTime;
+    private bool _isReloading;
+
+    public GameManager(GameContext context, SceneReferences references)
+    {
+        _context = context;
+        _levelController = references.LevelController;
+        _canvasManager = references.CanvasManager;
+        _audioManager = references.AudioManager;
+        _cameraController = references.CameraController;
+        _sliderRotationInputController = references.SliderRotationInputController;
+        _vfxContainer = references.VfxContainer;
+        _isCutDebug = references.IsCutDebug;
+        _isGrayCutDebug = references.IsGrayCutDebug;
+    }
+
+    public GameState GameState => _gameState;
+
+    public SettingsState SettingsState => _settingsState;
+
+    public CurrencyController CurrencyController => _currencyController;
+
+    public UpgradeController UpgradeController => _upgradeController;
+
+    public PlayerCharacter Player => _player;
+
+    public Level.Level? Level => _level;
+
+    public int RevivesCount => _revivesCount;
+
+    /// <summary>The record filled when the last level ended (completed or restarted), or null.</summary>
+    public LevelEndEventArgs? LastLevelEnd { get; private set; }
+
+    private GameOverSettings GameOverSettings => _context.Settings.GameOverSettings;
+
+    protected override void Awake()
+    {
+        Analytics.Start(Environment.GetEnvironmentVariable(Analytics.KeyVariable));
+        Init();
+        _context.TargetFrameRate = 60;
+        Kelvane.Services.DebugUtil.IsCutDebug = _isCutDebug;
+        Kelvane.Services.DebugUtil.IsCutDebugGray = _isGrayCutDebug;
+    }
+
+    protected override void OnEnable() => _canvasManager.Transition(true, null);
+
+    private void Init()
+    {
+        _vfxContainer?.Init();
+        var upgradeSettings = _context.Settings.UpgradeSettings;
+        _statesManager = new StatesManager(_context.Store);
+        _statesManager.Init(upgradeSettings);
+        _statesManager.TryGet(out _gameState!);
+        _statesManager.TryGet(out _settingsState!);
+        _statesManager.TryGet(out _currencyState!);
+        _statesManager.TryGet(out _upgradeState!);
+
+        _currencyController = new CurrencyController(_currencyState);
+        _upgradeController = new UpgradeController();
+        _upgradeController.Init(_upgradeState, upgradeSettings, _currencyController);
+
+        _levelController.Init(_gameState);
+
+        if (_gameState.IsNotFirstInit == 0)
+        {
+            _settingsState.IsSoundEnabled = true;
+            _settingsState.IsHaptincsEnabled = true;
+            _gameState.IsNotFirstInit = 1;
+            _settingsState.Save();
+            _gameState.Save();
+        }
+
+        Scene.Tweens.Reset();
+
+        _canvasManager.Init(_settingsState, _gameState, _currencyController, _upgradeController, this, _levelController);
+        _canvasManager.VictoryView.OnNextButtonClicked += ReloadGame;
+        _canvasManager.Transition(true, null);
+        _canvasManager.GameOver.OnRestartButtonClicked += FailReloadGame;
+        _canvasManager.GameOver.OnReviveButtonClicked += RevivePlayer;
+        _canvasManager.Menu.OnStartClicked += StartGame;
+        _cameraController?.Init(System.Numerics.Vector3.Zero);
+
+        InitPlayer();
+        InitLevel();
+    }
+
+    private void InitPlayer()
+    {
+        GameObject body;
+        if (Scene.HasTemplate(PlayerTemplate))
+        {
+            body = Scene.Instantiate(PlayerTemplate, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+        else
+        {
+            Log.Error($"There is no character template \"{PlayerTemplate}\"; a bare player stands in");
+            body = Scene.CreateObject("Player");
+        }
+        _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
+        _player.InitBaseCharacter(_audioManager);
+        _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
+        _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
+        _player.Init(_upgradeState.UpgradesLevels);
+        _player.OnFailed += Failed;
+        _upgradeController.OnUpgraded += _player.SetEquipment;
+        _upgradeController.OnUpgradeEvent += EquipmentUpgradedEvent;
+        _cameraController?.SetPlayerTransform(_player.Transform);
+    }
+
+    private void InitLevel()
+    {
+        _levelController.TrySetLevel(_gameState.CurrentLevel, out var level);
+        _level = level;
+        _levelController.InitLevel(_audioManager, _player);
+        _levelController.OnLevelCompleted += LevelCompleted;
+    }
+
+    /// <summary>The menu's start: ignored until the level's set-up has ended, so that everything it wires hears the start.</summary>
+    public void StartGame()
+    {
+        if (!_levelController.IsSetUp)
+        {
+            Log.Info("The start was tapped before the level was set up; it is ignored");
+            return;
+        }
+        StartRun();
+        _startTime = Time.TimeSinceLoad;
+    }
+
+    public void StartGameAfterRevive() => StartRun();
+
+    private void StartRun()
+    {
+        if (_sliderRotationInputController != null) _player.SetRotationInputController(_sliderRotationInputController);
+        _player.StartMoving();
+        _cameraController?.StartFollowPlayer();
+        _levelController.GameStarted();
+        _canvasManager.HideMenu();
+        _canvasManager.SetGamePanel(true);
+    }
+
+    public void Failed(PlayerFailData playerFailData)
+    {
+        _audioManager?.Play("Defeat");
+        _canvasManager.HideMenu();
+        _canvasManager.SetGamePanel(false);
+        bool hasPrice = GameOverSettings.TryGetRevivePrice(_revivesCount, out int price);
+        _canvasManager.GameOver.SetupPrice(price);
+        Scene.Tweens.Delay(GameOverDelay, () => _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price));
+        _levelController.PlayerFailed();
+    }
+
+    public void RevivePlayer()
+    {
+        if (!GameOverSettings.TryGetRevivePrice(_revivesCount, out int price)) return;
+        if (!_currencyController.TryBuy(price)) return;
+        _revivesCount++;
+        var failed = _player;
+        var position = failed.Transform.Position;
+        // The failed body stays in the scene, but it no longer reports to anyone nor re-equips.
+        _upgradeController.OnUpgraded -= failed.SetEquipment;
+        failed.Retire();
+        InitPlayer();
+        _player.Transform.Position = position;
+        _canvasManager.GameOver.Hide();
+        _canvasManager.SetGamePanel(true);
+        _levelController.PlayerRevived(_player);
+        StartGameAfterRevive();
+    }
+
+    public void LevelCompleted()
+    {
+        _canvasManager.Victory();
+        _canvasManager.SetGamePanel(false);
+        _player.StopMovingAnimation();
+        LastLevelEnd = EndRecord("complete");
+        _gameState.TryCount = 1;
+        _gameState.Save();
+        _gameState.CurrentLevel += 1;
+        _gameState.Save();
+    }
+
+    public void FailReloadGame()
+    {
+        if (_isReloading) return;
+        ReloadGame();
+        LastLevelEnd = EndRecord("failed");
+        _gameState.TryCount += 1;
+        _gameState.Save();
+    }
+
+    /// <summary>Closes the scene and reloads it once closed; a second press while closing does nothing.</summary>
+    public void ReloadGame()
+    {
+        if (_isReloading) return;
+        _isReloading = true;
+        _canvasManager.Transition(false, Scene.RequestReload);
+    }
+
+    public void EquipmentUpgradedEvent(string upgrade)
+    {
+    }
+
+    private LevelEndEventArgs EndRecord(string result) =>
+        LevelEndEventArgs.For(_gameState.CurrentLevel, _gameState.TryCount, _levelController.CurrentLevelSettings.FinishType.ToString(),
+            _levelController.GetPlayerProgression(), Time.TimeSinceLoad - _startTime, result, _revivesCount);
+}

@@ -1,0 +1,73 @@
+using Kelvane.Engine;
+using Kelvane.Level;
+
+namespace Kelvane.Core;
+
+/// <summary>Every authored asset the game's start-up reads, loaded once per process and shared by every scene load.</summary>
+public sealed class GameSettings
+{
+    public LevelsList LevelsList { get; init; } = new();
+
+    public LocationSettingsList2 LocationSettingsList2 { get; init; } = new();
+
+    public PaletteSettings PaletteSettings { get; init; } = new();
+
+    public LevelControllerSettings LevelControllerSettings { get; init; } = new();
+
+    public GameOverSettings GameOverSettings { get; init; } = new();
+
+    public UpgradeSettings UpgradeSettings { get; init; } = new();
+
+    /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
+    public PropsList PropsList { get; init; } = new();
+
+    /// <summary>The checked level files by level name.</summary>
+    public IReadOnlyDictionary<string, LevelFile> Levels { get; init; } = new Dictionary<string, LevelFile>();
+
+    /// <summary>The extension of level files under content/levels/.</summary>
+    public const string LevelFileExtension = ".level";
+
+    /// <summary>
+    /// Reads every asset from the content folder and every level file of its levels folder. A bad or missing file is
+    /// logged and its code defaults (or an empty level) are used; nothing here throws because of a file.
+    /// </summary>
+    public static GameSettings Load(ContentPaths content, LevelObjectKinds? kinds = null)
+    {
+        var loader = new SettingsLoader(content.Settings);
+        var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
+        if (Directory.Exists(content.Levels))
+        {
+            foreach (var path in Directory.GetFiles(content.Levels, "*" + LevelFileExtension).OrderBy(p => p, StringComparer.Ordinal))
+            {
+                var file = LevelFileParser.Load(path, kinds);
+                levels[file.Name] = file;
+            }
+        }
+        else Log.Error($"There is no levels folder {content.Levels}");
+
+        var settings = new GameSettings
+        {
+            LevelsList = loader.Load<LevelsList>(),
+            LocationSettingsList2 = loader.Load<LocationSettingsList2>(),
+            PaletteSettings = loader.Load<PaletteSettings>(),
+            LevelControllerSettings = loader.Load<LevelControllerSettings>(),
+            GameOverSettings = loader.Load<GameOverSettings>(),
+            UpgradeSettings = loader.Load<UpgradeSettings>(),
+            PropsList = loader.Load<PropsList>(),
+            Levels = levels,
+        };
+        settings.Validate();
+        return settings;
+    }
+
+    /// <summary>Links the catalogue to its locations and reports catalogue entries that name no level file.</summary>
+    public void Validate()
+    {
+        LevelsList.Validate(LocationSettingsList2);
+        if (Levels.Count == 0) return;
+        foreach (var location in LevelsList.LocationsLevels)
+            for (int i = 0; i < location.Levels.Length; i++)
+                if (!Levels.ContainsKey(location.Levels[i].LevelTemplate))
+                    Log.Error($"LevelsList.json: location \"{location.LocationId}\" level {i + 1}: there is no level file \"{location.Levels[i].LevelTemplate}{LevelFileExtension}\"");
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kelvane.Core;
+
+public interface ICurrencyStateProvider : IStateProvider
+{
+    int Coins { get; }
+}

@@ -1,0 +1,8 @@
+namespace Kelvane.Core;
+
+public interface IGameStateProvider : IStateProvider
+{
+    int IsNotFirstInit { get; set; }
+
+    int CurrentLevel { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Kelvane.Core;
+
+public interface IUpgradesStateProvider : IStateProvider
+{
+    Dictionary<string, int> UpgradesLevels { get; }
+}

@@ -1,0 +1,52 @@
+using Kelvane.Engine;
+using static Kelvane.Level.LevelLocationSettings;
+
+namespace Kelvane.Level;
+
+/// <summary>One location's look: surround, fog, sky, finish object, palettes, bosses and scenery variants.</summary>
+public sealed class LocationSettings
+{
+    private Dictionary<string, LocationSettableVariant>? _settablesDictionary;
+
+    public string Id { get; init; } = "";
+
+    /// <summary>The icon the menu's location bar shows.</summary>
+    public string LocationIcon { get; init; } = "";
+
+    public LocationEnviromentType LocationEnviroment { get; init; } = LocationEnviromentType.Water;
+
+    public LocationSettableVariant[] Settables { get; init; } = [];
+
+    public string SkyboxId { get; init; } = "";
+
+    /// <summary>The template id of the finish object placed at the level's end.</summary>
+    public string FinishTemplate { get; init; } = "";
+
+    public string[] PreferencedPalletes { get; init; } = [];
+
+    public string[] PreferencedBossIds { get; init; } = [];
+
+    public bool Fog { get; init; }
+
+    public int FogStart { get; init; }
+
+    public int FogEnd { get; init; }
+
+    /// <summary>This location's variant of the piece <paramref name="settablesId"/>, or null (logged) when it has none.</summary>
+    public LocationSettableVariant? GetSettables(string settablesId)
+    {
+        if (_settablesDictionary == null)
+        {
+            _settablesDictionary = new Dictionary<string, LocationSettableVariant>(StringComparer.Ordinal);
+            foreach (var variant in Settables)
+            {
+                if (string.IsNullOrEmpty(variant.SettableId)) continue;
+                if (!_settablesDictionary.TryAdd(variant.SettableId, variant))
+                    Log.Error($"{variant.SettableId} {Id} is listed twice among the location's settables; the first is kept");
+            }
+        }
+        if (_settablesDictionary.TryGetValue(settablesId, out var found)) return found;
+        Log.Error($"{settablesId} {Id} The given key '{settablesId}' was not present in the dictionary.");
+        return null;
+    }
+}

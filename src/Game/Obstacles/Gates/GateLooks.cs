@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kelvane.Engine;
+
+namespace Kelvane.Obstacles;
+
+/// <summary>The gate's shapes and label, and its hit volume across the track at the blade's height.</summary>
+internal static class GateLooks
+{
+    private static readonly Color Frame = new(0.85f, 0.85f, 0.88f);
+
+    public static void Build(Scene scene, SwordLengthModificator gate, float width)
+    {
+        var root = gate.GameObject;
+        root.Layer = Layers.Hittable;
+        var volume = root.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(width, GateFactory.Height, 0.3f);
+        volume.Center = new Vector3(0f, GateFactory.Height / 2f, 0f);
+
+        var bottom = gate._bottom!;
+        var top = gate._top!;
+        var panel = Shape(scene, "Panel", bottom, Meshes.Cube, new Material("GatePanel", Frame) { Unlit = true },
+            new Vector3(0f, GateFactory.Height / 2f, 0f), new Vector3(width - 0.1f, GateFactory.Height - 0.1f, 0.04f));
+        var posts = Shape(scene, "PostLeft", bottom, Meshes.Cube, new Material("GatePost", Frame),
+            new Vector3(-width / 2f, GateFactory.Height / 2f, 0f), new Vector3(GateFactory.PostWidth, GateFactory.Height, GateFactory.PostWidth));
+        Shape(scene, "PostRight", bottom, Meshes.Cube, posts.SharedMaterial!,
+            new Vector3(width / 2f, GateFactory.Height / 2f, 0f), new Vector3(GateFactory.PostWidth, GateFactory.Height, GateFactory.PostWidth));
+        var beam = Shape(scene, "Beam", top, Meshes.Cube, new Material("GateBeam", Frame),
+            Vector3.Zero, new Vector3(width + GateFactory.PostWidth, 0.5f, 0.25f));
+
+        var body = top.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var piece = top.GameObject.AddComponent<BoxCollider>();
+        piece.Size = new Vector3(width, 0.5f, 0.25f);
+        top.GameObject.Layer = Layers.Pieces;
+        gate._topRigidbody = body;
+
+        var text = gate._textLabelPivot!.GameObject.AddComponent<TextMesh>();
+        text.Size = 0.7f;
+        text.Color = Color.White;
+        text.Billboard = true;
+        gate._text = text;
+        gate._meshes = new[] { panel, beam };
+    }
+
+    private static MeshRenderer Shape(Scene scene, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
+    }
+}

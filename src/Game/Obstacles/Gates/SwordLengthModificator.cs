@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Kelvane.Audio;
+using Kelvane.Engine;
+using Kelvane.Weapon;
+using Kelvane.Weapon.Contracts;
+using PlayerCharacter = Kelvane.Player.Player;
+
+namespace Kelvane.Obstacles;
+
+/// <summary>
+/// A gate with a formula on its label (+5, x2, -3, /2). The blade that sweeps through it applies the formula to the
+/// weapon's length points; the top flies off, the bottom wobbles, and the gates connected to it hide, so that only
+/// one gate of a group can be taken.
+/// </summary>
+public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player.IRevivable
+{
+    public enum LengthModificatorType
+    {
+        Good = 0,
+        Bad = 1,
+    }
+
+    // Authored by the gate's template.
+    internal string _formula = "";
+    internal LengthModificatorType _modificatorType;
+    internal List<SwordLengthModificator> _connectedModificators = new();
+    internal Transform? _top;
+    internal Transform? _bottom;
+    internal Transform? _textLabelPivot;
+    internal Rigidbody? _topRigidbody;
+    internal TextMesh? _text;
+    internal MeshRenderer[] _meshes = Array.Empty<MeshRenderer>();
+    internal SwordLengthModificatorSettings _settings = new();
+
+    private ISoundPlayer? _soundPlayer;
+    private PlayerCharacter? _player;
+    private Transform? _cameraTransform;
+    private bool _isHitted;
+    private bool _isActive;
+    private bool _isHidden;
+
+    public bool IsHitted => _isHitted;
+
+    public PlayerCharacter Player => _player!;
+
+    public string Formula => _formula;
+
+    /// <summary>Width of the gate across the track.</summary>
+    public float Width { get; internal set; } = 3f;
+
+    public LengthModificatorType ModificatorType => _modificatorType;
+
+    /// <summary>The text the label shows.</summary>
+    public string LabelText { get; private set; } = "";
+
+    public bool IsActive => _isActive;
+
+    public bool IsHidden => _isHidden;
+
+    public Color MeshColor => KindSettings.MeshColor;
+
+    public IReadOnlyList<SwordLengthModificator> ConnectedModificators => _connectedModificators;
+
+    private GateKindSettings KindSettings => _modificatorType == LengthModificatorType.Good ? _settings.Good : _settings.Bad;
+
+    public void Init(ISoundPlayer soundPlayer, PlayerCharacter player)
+    {
+        _soundPlayer = soundPlayer;
+        _player = player;
+        _formula = (_formula ?? "").Trim().ToLowerInvariant();
+        LabelText = _formula;
+        if (_text is not null) _text.Text = LabelText;
+        // A formula that does not read leaves the gate standing but inert: the rest of the level is still set up.
+        if (!PlayerBaseWeapone.TryParseFormula(_formula, out char op, out _))
+        {
+            Log.Error($"Gate {Name}: formula \"{_formula}\" is not an operator followed by a whole number; the gate does nothing");
+            _isActive = false;
+            return;
+        }
+        _isActive = true;
+        if (op is '*' or '+' or 'x') _modificatorType = LengthModificatorType.Good;
+        else if (op is '-' or '/') _modificatorType = LengthModificatorType.Bad;
+        for (int k = 0; k < _meshes.Length; k++)
+        {
+            // Our renderer lights the main colour; the matcap colour is kept beside it for shaders that use it.
+            var material = _meshes[k].GetMaterial(Math.Min(k, _meshes[k].MaterialCount - 1));
+            material.SetColor(MatCapColor, KindSettings.MeshColor);
+            material.Color = KindSettings.MeshColor;
+        }
+        if (_text is not null) _text.Text = LabelText;
+    }
+
+    internal const string MatCapColor = "_MatCapColor";
+
+    protected override void OnEnable() => Scene.Registry<SwordLengthModificator>().Add(this);
+
+    protected override void OnDisable() => Scene.Registry<SwordLengthModificator>().Remove(this);
+
+    public void SetCameraTransform(Transform? cameraTransfrom) => _cameraTransform = cameraTransfrom;
+
+    /// <summary>The new player after a revive takes the gates from here on.</summary>
+    public void PlayerRevived(PlayerCharacter player) => _player = player;
+
+    public void Hide()
+    {
+        _isActive = false;
+        _isHidden = true;
+        StartRoutine(HideRoutine());
+    }
+
+    public void Hitted(WeaponeHitData hitData)
+    {
+        if (!_isActive) return;
+        _isActive = false;
+        if (_isHitted) return;
+        _isHitted = true;
+
+        // The blade that took the gate belongs to whoever swung it: after a revive that is the new player.
+        var player = hitData.Melee as PlayerCharacter ?? _player;
+        if (player is not null) _player = player;
+        _player?.PlayerWeapone.ChangeSwordSizePointsByFormula(_formula, true);
+
+        _top?.SetParent(null, true);
+        float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
+        var fly = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
+        float c = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.ForceFactor);
+        float t = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.TorqueFactor);
+        var spinAxis = Vector3.Cross(fly, Vector3.UnitY);
+        if (_topRigidbody is not null)
+        {
+            _topRigidbody.IsKinematic = false;
+            _topRigidbody.AddForce(fly * c * 300f);
+            _topRigidbody.MaxAngularVelocity *= 1.5f;
+            _topRigidbody.AddTorque(spinAxis * t * -1000f);
+        }
+
+        foreach (var gate in _connectedModificators) gate.Hide();
+        _soundPlayer?.Play(KindSettings.SoundKey);
+        StartRoutine(BottomAnimation(t * _settings.BottomAnimationAngle, spinAxis));
+    }
+
+    protected override void Update()
+    {
+        if (_cameraTransform is null || _textLabelPivot is null) return;
+        var d = MathEx.SafeNormalize(_cameraTransform.Position - _textLabelPivot.Position);
+        if (d.Length() <= 0.00001f) d = Vector3.Zero;
+        var flat = MathEx.Flat(d);
+        float elevation = MathEx.Angle(d, flat);
+        _textLabelPivot.Rotation = MathEx.AngleAxis(elevation, Vector3.UnitX);
+    }
+
+    private IEnumerator BottomAnimation(float angle, Vector3 axis)
+    {
+        if (_bottom is null) yield break;
+        float duration = _settings.BottomAnimationDuration;
+        float timer = 0f;
+        var start = _bottom.Rotation;
+        var target = axis.LengthSquared() > 1e-12f ? MathEx.AngleAxis(angle, Vector3.Normalize(axis)) : Quaternion.Identity;
+        while (true)
+        {
+            timer = Math.Clamp(timer + Time.DeltaTime, 0f, MathF.Max(duration, 0f));
+            float k = duration > 0f ? _settings.BottomAnimationCurve.Evaluate(timer / duration) : 1f;
+            _bottom.Rotation = LerpUnclamped(start, target, k);
+            yield return null;
+            if (timer >= duration) yield break;
+        }
+    }
+
+    /// <summary>The hidden gate sinks into the ground and goes out.</summary>
+    private IEnumerator HideRoutine()
+    {
+        float timer = 0f;
+        var start = Transform.LocalScale;
+        while (timer < 0.25f)
+        {
+            timer += Time.DeltaTime;
+            Transform.LocalScale = start * MathF.Max(0f, 1f - timer / 0.25f);
+            yield return null;
+        }
+        GameObject.SetActive(false);
+    }
+
+    private static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        var q = new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
+        return q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : a;
+    }
+}

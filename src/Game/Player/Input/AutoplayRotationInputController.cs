@@ -1,0 +1,88 @@
+using Kelvane.Engine;
+using Kelvane.Obstacles;
+
+namespace Kelvane.Player;
+
+/// <summary>
+/// The bot's steering: it aims the blade at the gate ahead that makes the weapon longest and keeps it away from
+/// gates that would shorten it. It steers through the same strategy as the user's inputs.
+/// </summary>
+public sealed class AutoplayRotationInputController : HeldAngleRotationInputController
+{
+    /// <summary>How far beyond the blade's reach the bot starts lining up for a gate.</summary>
+    public float Lookahead { get; set; } = 8f;
+
+    /// <summary>The widest angle the bot asks for.</summary>
+    public float MaxAngle { get; set; } = 70f;
+
+    /// <summary>Degrees of clearance the bot keeps between the blade and a gate it avoids.</summary>
+    public float Clearance { get; set; } = 6f;
+
+    protected override bool TryGetLiveAngle(float heldAngle, float deltaTime, out float angle)
+    {
+        angle = 0f;
+        var player = Player.Living(Scene);
+        if (player is null || player.PlayerWeapone is not { } weapon) return true;
+        var pivot = player.Top.Position;
+        float reach = weapon.GetCurrentWeaponeTriggerData().WeaponeOffset + weapon.GetSwordLengthInWordUnits;
+        int points = weapon.CurrentLengthPoints;
+
+        // The nearest row of gates still ahead.
+        var gates = Scene.Registry<SwordLengthModificator>();
+        float rowZ = float.MaxValue;
+        foreach (var gate in gates)
+        {
+            if (!gate.IsActive) continue;
+            float dz = gate.Transform.Position.Z - pivot.Z;
+            if (dz > 0.2f && dz < reach + Lookahead && dz < rowZ) rowZ = dz;
+        }
+        if (rowZ == float.MaxValue) return true;
+
+        SwordLengthModificator? best = null;
+        int bestPoints = points;
+        foreach (var gate in gates)
+        {
+            if (!InRow(gate, pivot, rowZ)) continue;
+            int result = weapon.GetSwordSizePointsByModificator(gate.Formula);
+            if (result > bestPoints)
+            {
+                bestPoints = result;
+                best = gate;
+            }
+        }
+        if (best is not null)
+        {
+            angle = Math.Clamp(AngleTo(best.Transform.Position.X - pivot.X, rowZ), -MaxAngle, MaxAngle);
+            return true;
+        }
+
+        // Nothing in the row helps: keep the blade where no gate of the row is.
+        float chosen = 0f, bestScore = float.MinValue;
+        for (float candidate = -MaxAngle; candidate <= MaxAngle + 0.01f; candidate += 2.5f)
+        {
+            float clearance = float.MaxValue;
+            foreach (var gate in gates)
+            {
+                if (!InRow(gate, pivot, rowZ)) continue;
+                float half = gate.Width / 2f + 0.2f;
+                float x = gate.Transform.Position.X - pivot.X;
+                float from = AngleTo(x - half, rowZ), to = AngleTo(x + half, rowZ);
+                float gap = candidate < from ? from - candidate : candidate > to ? candidate - to : -MathF.Min(candidate - from, to - candidate);
+                clearance = MathF.Min(clearance, gap);
+            }
+            float score = MathF.Min(clearance, Clearance) - MathF.Abs(candidate - heldAngle) * 0.01f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                chosen = candidate;
+            }
+        }
+        angle = chosen;
+        return true;
+    }
+
+    private static bool InRow(SwordLengthModificator gate, System.Numerics.Vector3 pivot, float rowZ) =>
+        gate.IsActive && MathF.Abs(gate.Transform.Position.Z - pivot.Z - rowZ) < 1f;
+
+    private static float AngleTo(float x, float z) => MathF.Atan2(x, z) * (180f / MathF.PI);
+}

@@ -1,0 +1,35 @@
+using Kelvane.Engine;
+using Kelvane.Input;
+
+namespace Kelvane.Player;
+
+/// <summary>
+/// The player's steering input: the slide of a finger (or a mouse drag), the keys and the gamepad stick as one, or
+/// the bot when the game runs itself.
+/// </summary>
+public static class SteeringInputs
+{
+    public static IRotationInputController Create(Scene scene, PlayerTuning tuning, bool autoplay)
+    {
+        var holder = scene.CreateObject("SteeringInput");
+        var all = holder.AddComponent<CompositeRotationInputController>();
+        if (autoplay)
+        {
+            var bot = holder.AddComponent<AutoplayRotationInputController>();
+            bot.MaxAngle = tuning.Player.MaxRotateAngle;
+            all.Add(bot);
+            return all;
+        }
+        var slider = holder.AddComponent<SliderRotationInputController>();
+        slider.Init(tuning.Slider, new EngineFingerInput(scene));
+        all.Add(slider);
+        var device = new EngineDeviceSteering(scene);
+        var keys = holder.AddComponent<KeyboardRotationInputController>();
+        keys.Init(tuning.DeviceSteering, device);
+        all.Add(keys);
+        var stick = holder.AddComponent<GamepadRotationInputController>();
+        stick.Init(tuning.DeviceSteering, device);
+        all.Add(stick);
+        return all;
+    }
+}

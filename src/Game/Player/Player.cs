@@ -1,0 +1,430 @@
+using System.Collections;
+using System.Numerics;
+using Kelvane.Audio;
+using Kelvane.Engine;
+using Kelvane.Finish;
+using Kelvane.Weapon;
+using Kelvane.Weapon.Contracts;
+
+namespace Kelvane.Player;
+
+/// <summary>
+/// The player character: lives, the weapon, armour, helmet and shield of the upgrade levels, the three strategy
+/// slots, the steering input, and the ways it is hurt, knocked back and killed. It dies once: <see cref="OnFailed"/>
+/// is raised by the first cause of death only.
+/// </summary>
+public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, IShottable, IBurner, IHittable, IBurnable
+{
+    internal const string ArmorKey = "Armor";
+    internal const string WeaponKey = "Weapon";
+    internal const string HelmetKey = "Helmet";
+
+    // Authored by the player's template.
+    internal PlayerSettings _playerSettings = new();
+    internal Transform? _logsPivot;
+    internal PlayerBaseWeapone[] _playerWeapones = Array.Empty<PlayerBaseWeapone>();
+    internal PlayerArmorSettings[] _playerArmors = { new() };
+    internal PlayerHelmetSettings[] _playerHelmets = { new() };
+    internal Transform? _shieldPivot;
+    internal Transform _top = null!;
+    internal Transform? _bottom;
+
+    private int _lives;
+    private IReadOnlyDictionary<string, int>? _upgradeLevels;
+    private IRotationInputController? _currentRotationInput;
+    private IPlayerStrategy? _currentPlayerStrategy;
+    private IMoveStrategy? _currentMoveStrategy;
+    private IRotateStrategy? _currentRotateStrategy;
+    private PlayerBaseWeapone? _playerWeapone;
+    private PlayerArmor? _playerArmor;
+    private PlayerHelmet? _playerHelmet;
+    private PlayerShield? _shield;
+    private bool _isShottable = true;
+    private bool _isShotted;
+    private bool _isKnockbackCooldown;
+    private bool _isKilled;
+    private readonly Action _armorBreaked;
+    private readonly Action _helmetBreaked;
+
+    // The character body's state.
+    private ISoundPlayer? _soundPlayer;
+    private bool _isCuttedCooldown;
+    private bool _isHitted;
+    private bool _isBurned;
+
+    public Player()
+    {
+        _armorBreaked = ArmorBreaked;
+        _helmetBreaked = HelmetBreaked;
+    }
+
+    public event Action<PlayerFailData>? OnFailed;
+    public event Action<int, int>? OnArmorUpdated;
+    public event Action? OnArmorBreaked;
+    public event Action? OnHelmetShooted;
+    public event Action<int, int>? OnHealthUpdated;
+
+    public IMeleeWeapone MeleeWeapone => _playerWeapone!;
+    public PlayerBaseWeapone PlayerWeapone => _playerWeapone!;
+    public IMoveStrategy? CurrentMoveStrategy => _currentMoveStrategy;
+    public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
+    public IPlayerStrategy? CurrentPlayerStrategy => _currentPlayerStrategy;
+    public IRotationInputController? CurrentRotationInput => _currentRotationInput;
+    public PlayerShield? PlayerShield => _shield;
+    public PlayerSettings PlayerSettings => _playerSettings;
+    public Transform Top => _top;
+    public Transform? Bottom => _bottom;
+    public int Lives => _lives;
+    public bool IsHitted => _isHitted;
+    public bool IsBurned => _isBurned;
+
+    /// <summary>True once the player has died; a dead player reports nothing more.</summary>
+    public bool IsKilled => _isKilled;
+
+    public ISoundPlayer? SoundPlayer => _soundPlayer;
+
+    private bool IsRushMode => _currentPlayerStrategy is PlayerRushModeStrategy;
+
+    /// <summary>The living player of the scene, if any (a revive leaves the dead one lying there).</summary>
+    public static Player? Living(Scene scene)
+    {
+        var players = scene.Registry<Player>();
+        for (int i = players.Count - 1; i >= 0; i--)
+            if (!players[i]._isKilled) return players[i];
+        return null;
+    }
+
+    protected override void OnEnable() => Scene.Registry<Player>().Add(this);
+
+    protected override void OnDisable() => Scene.Registry<Player>().Remove(this);
+
+    /// <summary>Gives the body its sound player.</summary>
+    public void InitBaseCharacter(ISoundPlayer? soundPlayer) => _soundPlayer = soundPlayer;
+
+    /// <summary>Sets up lives and the equipment of the stored upgrade levels.</summary>
+    public void Init(IReadOnlyDictionary<string, int> upgradeLevels)
+    {
+        _upgradeLevels = upgradeLevels;
+        _lives = _playerSettings.LivesCount;
+        SetEquipment();
+    }
+
+    public void SetEquipment()
+    {
+        if (_upgradeLevels is null) return;
+        foreach (var (key, level) in _upgradeLevels)
+        {
+            switch (key)
+            {
+                case ArmorKey: SetArmor(level); break;
+                case WeaponKey: SetWeapone(level); break;
+                case HelmetKey: SetHelmet(level); break;
+            }
+        }
+    }
+
+    public void SetWeapone(int level)
+    {
+        if (_playerWeapones.Length == 0) return;
+        if (_playerWeapone is not null) _playerWeapone.GameObject.SetActive(false);
+        _playerWeapone = _playerWeapones[ClampLevel(WeaponKey, level, _playerWeapones.Length)];
+        _playerWeapone.GameObject.SetActive(true);
+        InitMelee();
+    }
+
+    public void InitMelee()
+    {
+        if (_playerWeapone is null) return;
+        if (_soundPlayer is not null) _playerWeapone.InitSoundPlayer(_soundPlayer);
+        _playerWeapone.Init(this);
+    }
+
+    public void SetArmor(int level)
+    {
+        if (_playerArmor is not null)
+        {
+            _playerArmor.Unequip();
+            _playerArmor.OnBreaked -= _armorBreaked;
+        }
+        var entry = _playerArmors[ClampLevel(ArmorKey, level, _playerArmors.Length)];
+        _playerArmor = entry.PlayerArmor;
+        OnArmorUpdated?.Invoke(_lives, entry.ArmorLives);
+        if (_playerArmor is null) return;
+        _playerArmor.CurrentLives = entry.ArmorLives;
+        _playerArmor.OnBreaked += _armorBreaked;
+        _playerArmor.Equip();
+    }
+
+    public void SetHelmet(int level)
+    {
+        if (_playerHelmet is not null)
+        {
+            _playerHelmet.Unequip();
+            _playerHelmet.OnShooted -= _helmetBreaked;
+        }
+        var entry = _playerHelmets[ClampLevel(HelmetKey, level, _playerHelmets.Length)];
+        _playerHelmet = entry.PlayerHelmet;
+        if (_playerHelmet is null) return;
+        _playerHelmet.CurrentLives = entry.HelmetLives;
+        _playerHelmet.OnShooted += _helmetBreaked;
+        _playerHelmet.Equip();
+    }
+
+    /// <summary>A stored level past the equipment of this character is clamped to it, with one error, so start-up goes on.</summary>
+    private static int ClampLevel(string key, int level, int count)
+    {
+        if (level >= 0 && level < count) return level;
+        int clamped = Math.Clamp(level, 0, Math.Max(count - 1, 0));
+        Log.Error($"Upgrade level {level} of \"{key}\" is outside the player's {count} levels; level {clamped} is used");
+        return clamped;
+    }
+
+    private void ArmorBreaked()
+    {
+        _playerArmor = null;
+        OnArmorBreaked?.Invoke();
+    }
+
+    private void HelmetBreaked()
+    {
+        _playerHelmet = null;
+        OnHelmetShooted?.Invoke();
+    }
+
+    public void AddShield()
+    {
+        if (_shield is not null || !Scene.HasTemplate(_playerSettings.PlayerShield)) return;
+        var pivot = _shieldPivot ?? _top;
+        var obj = Scene.Instantiate(_playerSettings.PlayerShield, pivot.Position, pivot.Rotation);
+        var shield = obj.GetComponent<PlayerShield>();
+        if (shield is null) return;
+        shield.Init(_soundPlayer);
+        shield.SetupShield(pivot);
+        _shield = shield;
+    }
+
+    public void DropPlayerShield()
+    {
+        if (_shield is null) return;
+        _shield.WeaponeFall();
+        _shield = null;
+    }
+
+    public void StartMoving() => SetPlayerStrategy(new PlayerDefaultStrategy(this));
+
+    public void SetPlayerStrategy(IPlayerStrategy playerStrategy)
+    {
+        _currentPlayerStrategy?.StopStrategy();
+        _currentPlayerStrategy = playerStrategy;
+        playerStrategy.StartStrategy();
+    }
+
+    public void SetMoveStrategy(IMoveStrategy moveStrategy)
+    {
+        _currentMoveStrategy?.StopStrategy();
+        _currentMoveStrategy = moveStrategy;
+        moveStrategy.StartStrategy();
+    }
+
+    public void SetRotationStrategy(IRotateStrategy rotateStrategy)
+    {
+        _currentRotateStrategy?.StopStrategy();
+        _currentRotateStrategy = rotateStrategy;
+        rotateStrategy.StartStrategy();
+    }
+
+    public void SetRotationInputController(IRotationInputController rotationInputController)
+    {
+        _currentRotationInput?.StopStrategy();
+        _currentRotationInput = rotationInputController;
+        rotationInputController.StartStrategy();
+    }
+
+    public virtual void StartMovingAnimation()
+    {
+    }
+
+    public virtual void StopMovingAnimation()
+    {
+    }
+
+    /// <summary>Sets the "Win" trigger on the legs' and the upper body's animation controllers.</summary>
+    public virtual void SetWinAnimation()
+    {
+    }
+
+    public void Celebrate(float angle, Action? callBack) =>
+        SetPlayerStrategy(new PlayerCelebrateStrategy(this, angle, callBack, _soundPlayer));
+
+    public Vector3 GetPlayerPositionAfterTime(float time) => Transform.Position + Transform.Forward * (time * _playerSettings.MovementSpeed);
+
+    /// <summary>An enemy sword's hit.</summary>
+    public void Hitted(WeaponeHitData hitData)
+    {
+        if (IsRushMode || _isKilled || _isCuttedCooldown) return;
+        _isCuttedCooldown = true;
+        Scene.Tweens.Delay(0.3f, () => _isCuttedCooldown = false).SetOwner(this);
+
+        if (_playerArmor is not null)
+        {
+            OnHealthUpdated?.Invoke(_lives, _playerArmor.CurrentLives - 1);
+            _playerArmor.Hitted(hitData);
+            return;
+        }
+        _lives -= 1;
+        OnHealthUpdated?.Invoke(_lives, 0);
+        if (_lives < 1)
+        {
+            if (_isHitted) return;
+            _isHitted = true;
+            _soundPlayer?.Play("PlayerKillBySword");
+            Killed(new PlayerFailData(PlayerFailData.FailType.Killed, "killed_" + hitData.Melee?.Transform.GameObject.Name));
+            CutCharacter(hitData);
+            return;
+        }
+        CreateEffect("WaistBloodDirectional", _top.Position, hitData.Direction);
+    }
+
+    /// <summary>The player's own death cut: a random one of the head, above the head, or the body.</summary>
+    public void CutCharacter(WeaponeHitData hitData)
+    {
+        _soundPlayer?.Play("EnemySideKill");
+        int r = Scene.Random.Range(0, 100);
+        var variant = r < 25 ? CutVariant.Head : r < 50 ? CutVariant.Head_Up : CutVariant.Body;
+        SideBodyCut(hitData, variant, Vector3.Normalize(2f * Vector3.UnitZ + Vector3.UnitY), 2f, 1f);
+    }
+
+    /// <summary>An arrow.</summary>
+    public void Shooted(ShootData shootData)
+    {
+        if (IsRushMode) return;
+        if (_playerHelmet is not null)
+        {
+            _playerHelmet.Shooted(shootData);
+            return;
+        }
+        if (!_isShottable || !IsArrow(shootData.Projectile)) return;
+        shootData.Projectile.Transform.SetParent(CenterSpine, true);
+        if (_isShotted) return;
+        Fall(shootData.Projectile.Transform.Forward, 1000f, 400f);
+        Killed(new PlayerFailData(PlayerFailData.FailType.Killed, string.Format("killed_{0}", shootData.Range)));
+        _soundPlayer?.Play("PlayerKillByArrow");
+        _isShotted = true;
+        Scene.Tweens.Delay(0.2f, () => _isShottable = false).SetOwner(this);
+    }
+
+    /// <summary>A flame.</summary>
+    public void Burn(BurnData burnData)
+    {
+        if (IsRushMode || _isBurned) return;
+        BaseBurn(burnData);
+        Fall(MathEx.Flat(Transform.Position - burnData.BurnPosition), 70f, 0f);
+        Killed(new PlayerFailData(PlayerFailData.FailType.Burned, string.Format("burned_{0}", burnData.Burner)));
+    }
+
+    /// <summary>The player ran into a tower or a ranged enemy.</summary>
+    public void EnemyCollide(string objectCollideName)
+    {
+        var direction = Deviate(-Vector3.UnitZ, 20f, 20f, 40f, 60f);
+        Fall(direction, 400f, -250f, Vector3.UnitX);
+        Killed(new PlayerFailData(PlayerFailData.FailType.Collide, "collide_" + objectCollideName));
+        ActivateFullRagdoll();
+        PushCenterSpine(-Vector3.UnitZ * 800f);
+    }
+
+    /// <summary>The log bridge let the player fall.</summary>
+    public void FallFromBridge(Component bridge)
+    {
+        Fall(Vector3.UnitZ, 300f, 300f, Vector3.UnitX);
+        Killed(new PlayerFailData(PlayerFailData.FailType.Bridge, bridge.GameObject.Name));
+    }
+
+    /// <summary>
+    /// Ends the run: the weapon and shield drop, the body stops, the steering input stops and <see cref="OnFailed"/>
+    /// is raised. Only the first cause of death does this; later ones change nothing.
+    /// </summary>
+    public void Killed(PlayerFailData playerFailData)
+    {
+        if (_isKilled) return;
+        _isKilled = true;
+        _playerWeapone?.WeaponeFall();
+        _shield?.WeaponeFall();
+        StopMovingAnimation();
+        SetMoveStrategy(new IdleMoveStartegy());
+        SetRotationStrategy(new IdleRotationStrategy());
+        _currentRotationInput?.StopStrategy();
+        OnFailed?.Invoke(playerFailData);
+    }
+
+    /// <summary>
+    /// Called on the dead player when a revive puts a new one in its place: it keeps lying in the scene but no longer
+    /// reports to anyone.
+    /// </summary>
+    public void Retire()
+    {
+        _isKilled = true;
+        OnFailed = null;
+        OnArmorUpdated = null;
+        OnArmorBreaked = null;
+        OnHelmetShooted = null;
+        OnHealthUpdated = null;
+    }
+
+    public void Fall(Vector3 direction, float force, float torqueForce, Vector3? torqueAxis = null)
+    {
+        if (IsRushMode) return;
+        ActivateFullRagdoll();
+        var axis = torqueAxis ?? Vector3.Cross(direction, Vector3.UnitY);
+        _shield?.WeaponeFall();
+        PushCenterSpine(direction * force, axis * torqueForce);
+    }
+
+    /// <summary>A stone or a shield threw the swing back: the body turns against the swing, then steering resumes.</summary>
+    public void Knockback(IKnocker knocker, WeaponeHitData hitData, Vector3 target)
+    {
+        if (IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _currentRotationInput is null) return;
+        _isKnockbackCooldown = true;
+        Scene.Tweens.Delay(0.29f, () => _isKnockbackCooldown = false).SetOwner(this);
+        var steering = new InputPlayerRotateStrategy(_top, _playerWeapone, _currentRotationInput, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);
+        float angle = (hitData.DeltaAngle > 0f ? -1f : 1f) * _playerSettings.KnockbackAngleFactorByForceCurve.Evaluate(hitData.ForceFactor) * 120f;
+        _soundPlayer?.PlayVibrations(OperatingSystem.IsAndroid() ? HapticKind.Selection : HapticKind.Failure);
+        SetRotationStrategy(new RotateByAngleStrategy(this, _top, angle, 0.2f, _playerSettings.KnockbackRotationCurve, null, steering));
+    }
+
+    private static bool IsArrow(IProjectile projectile) => projectile is IEnemy;
+
+    // The routine host forwards.
+    Routine IRoutineHost.StartRoutine(string methodName) => RoutineHosts.StartByName(this, methodName);
+    Routine IRoutineHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
+    void IRoutineHost.StopRoutine(IEnumerator routine) => RoutineHosts.StopByBody(this, routine);
+
+    // What the character body does; the player's own ragdoll and cuts come with the body.
+    protected virtual Transform CenterSpine => _top;
+
+    protected virtual void ActivateFullRagdoll()
+    {
+    }
+
+    protected virtual void PushCenterSpine(Vector3 force, Vector3 torque = default)
+    {
+    }
+
+    protected virtual void SideBodyCut(WeaponeHitData hitData, CutVariant variant, Vector3 direction, float forceFactor, float torqueFactor)
+    {
+    }
+
+    protected virtual void BaseBurn(BurnData burnData) => _isBurned = true;
+
+    protected enum CutVariant
+    {
+        Head,
+        Head_Up,
+        Body,
+    }
+
+    protected virtual void CreateEffect(string name, Vector3 position, Vector3 direction)
+    {
+    }
+
+    protected virtual Vector3 Deviate(Vector3 direction, float yMin, float yMax, float rightMin, float rightMax) => direction;
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Weapon;
+
+namespace Kelvane.Player;
+
+/// <summary>
+/// The player's template "common": the character with its upper body, one weapon per weapon upgrade level (sword,
+/// axe, hammer), and armour and helmet objects per upgrade level (level 0 has none).
+/// </summary>
+public sealed class PlayerFactory : ITemplate
+{
+    public const string TemplateId = "common";
+
+    private readonly PlayerTuning _tuning;
+
+    public PlayerFactory(PlayerTuning tuning)
+    {
+        _tuning = tuning;
+    }
+
+    public GameObject Build(Scene scene)
+    {
+        var root = scene.CreateObject("Player");
+        root.Tag = "Player";
+        var top = scene.CreateObject("Top", root.Transform);
+        top.Transform.LocalPosition = new Vector3(0f, _tuning.Body.TopHeight, 0f);
+        var bottom = scene.CreateObject("Bottom", root.Transform);
+        var player = root.AddComponent<Player>();
+        player._playerSettings = _tuning.Player;
+        player._top = top.Transform;
+        player._bottom = bottom.Transform;
+
+        var weapons = new List<PlayerBaseWeapone>();
+        foreach (var kind in _tuning.Body.WeaponeLevels)
+        {
+            var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponeLook);
+            weapon.Transform.LocalPosition = new Vector3(0f, 0f, _tuning.Body.WeaponeOffset);
+            weapons.Add(weapon);
+        }
+        player._playerWeapones = weapons.ToArray();
+
+        var armors = new List<PlayerArmorSettings> { new() };
+        for (int level = 1; level < _tuning.Body.ArmorLives.Length; level++)
+        {
+            var armor = scene.CreateObject($"Armor_{level}", top.Transform).AddComponent<PlayerArmor>();
+            armor.GameObject.SetActive(false);
+            armors.Add(new PlayerArmorSettings { ArmorLives = _tuning.Body.ArmorLives[level], PlayerArmor = armor });
+        }
+        player._playerArmors = armors.ToArray();
+
+        var helmets = new List<PlayerHelmetSettings> { new() };
+        for (int level = 1; level < _tuning.Body.HelmetLives.Length; level++)
+        {
+            var helmet = scene.CreateObject($"Helmet_{level}", top.Transform).AddComponent<PlayerHelmet>();
+            helmet.GameObject.SetActive(false);
+            helmets.Add(new PlayerHelmetSettings { HelmetLives = _tuning.Body.HelmetLives[level], PlayerHelmet = helmet });
+        }
+        player._playerHelmets = helmets.ToArray();
+
+        var shieldPivot = scene.CreateObject("ShieldPivot", top.Transform);
+        shieldPivot.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0.2f);
+        player._shieldPivot = shieldPivot.Transform;
+        var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
+        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        player._logsPivot = logsPivot.Transform;
+        return root;
+    }
+}

@@ -1,0 +1,28 @@
+using Kelvane.Engine;
+using Kelvane.Weapon;
+
+namespace Kelvane.Player;
+
+/// <summary>Every settings asset the player and its weapons read, loaded together.</summary>
+public sealed class PlayerTuning
+{
+    public PlayerSettings Player { get; init; } = new();
+    public PlayerBodySettings Body { get; init; } = new();
+    public PlayerWeaponeLengthSettings WeaponeLength { get; init; } = new();
+    public MeleeWeaponeSettings MeleeWeapone { get; init; } = new();
+    public WeaponeLookSettings WeaponeLook { get; init; } = new();
+    public SliderRotationInputSettings Slider { get; init; } = new();
+    public DeviceSteeringSettings DeviceSteering { get; init; } = new();
+
+    /// <summary>Loads the assets from the settings folder; a missing or bad file leaves that asset at its code defaults.</summary>
+    public static PlayerTuning Load(SettingsLoader loader) => new()
+    {
+        Player = loader.Load<PlayerSettings>(),
+        Body = loader.Load<PlayerBodySettings>(),
+        WeaponeLength = loader.Load<PlayerWeaponeLengthSettings>(),
+        MeleeWeapone = loader.Load<MeleeWeaponeSettings>(),
+        WeaponeLook = loader.Load<WeaponeLookSettings>(),
+        Slider = loader.Load<SliderRotationInputSettings>(),
+        DeviceSteering = loader.Load<DeviceSteeringSettings>(),
+    };
+}

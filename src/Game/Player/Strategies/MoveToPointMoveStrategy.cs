@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Weapon.Contracts;
+
+namespace Kelvane.Player;
+
+/// <summary>
+/// Moves to a point, slowing as the curve says; within 0.1 of it calls back and hands the slot to the next strategy
+/// (idle when none was given).
+/// </summary>
+public class MoveToPointMoveStrategy : RoutineStrategy, IMoveStrategy
+{
+    private readonly IMovable _movable;
+    private readonly Transform _transform;
+    private readonly float _speed;
+    private readonly float _minTargetDistance;
+    private readonly AnimationCurve _speedFactorByTargetDistance;
+    private readonly Action? _callback;
+    private readonly IMoveStrategy? _nextMoveStrategy;
+    private readonly Vector3 _targetPosition;
+
+    public MoveToPointMoveStrategy(IMovable movable, Vector3 targetPosition, float speed, Action? callback, IMoveStrategy? nextMoveStrategy)
+        : this(movable, movable.Transform, targetPosition, speed, 0f, null, callback, nextMoveStrategy) { }
+
+    public MoveToPointMoveStrategy(IMovable movable, Transform transform, Vector3 targetPosition, float speed, Action? callback, IMoveStrategy? nextMoveStrategy)
+        : this(movable, transform, targetPosition, speed, 0f, null, callback, nextMoveStrategy) { }
+
+    public MoveToPointMoveStrategy(IMovable movable, Vector3 targetPosition, float speed, float minTargetDistance, AnimationCurve? speedFactorByTargetDistance, Action? callback, IMoveStrategy? nextMoveStrategy)
+        : this(movable, movable.Transform, targetPosition, speed, minTargetDistance, speedFactorByTargetDistance, callback, nextMoveStrategy) { }
+
+    public MoveToPointMoveStrategy(IMovable movable, Transform transform, Vector3 targetPosition, float speed, float minTargetDistance, AnimationCurve? speedFactorByTargetDistance, Action? callback, IMoveStrategy? nextMoveStrategy)
+        : base(movable)
+    {
+        _movable = movable;
+        _transform = transform;
+        _targetPosition = targetPosition;
+        _speed = speed;
+        _minTargetDistance = minTargetDistance;
+        _speedFactorByTargetDistance = speedFactorByTargetDistance ?? AnimationCurve.Constant(0f, 1f, 1f);
+        _callback = callback;
+        _nextMoveStrategy = nextMoveStrategy;
+    }
+
+    protected float MinTargetDistance => _minTargetDistance;
+
+    protected virtual Vector3 Target => _targetPosition;
+
+    /// <summary>Where on the speed curve a target <paramref name="distance"/> away is read.</summary>
+    protected virtual float CurvePoint(float distance) => 1f - Ratio01(distance, _minTargetDistance);
+
+    protected override IEnumerator Run()
+    {
+        var time = _transform.GameObject.Scene.Time;
+        yield return null;
+        while (true)
+        {
+            var target = Target;
+            float d = Vector3.Distance(_transform.Position, target);
+            float factor = _speedFactorByTargetDistance.Evaluate(CurvePoint(d));
+            _transform.Position = MathEx.MoveTowards(_transform.Position, target, _speed * time.DeltaTime * factor);
+            if (d < 0.1f)
+            {
+                _callback?.Invoke();
+                _movable.SetMoveStrategy(_nextMoveStrategy ?? new IdleMoveStartegy());
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kelvane.UI;
+
+/// <summary>The in-run screen: progress, lives and coins.</summary>
+public sealed class GameViewController : ViewController
+{
+}

@@ -1,0 +1,9 @@
+namespace Kelvane.Weapon.Contracts;
+
+/// <summary>Drives a host's position for a phase.</summary>
+public interface IMoveStrategy
+{
+    void StartStrategy();
+
+    void StopStrategy();
+}

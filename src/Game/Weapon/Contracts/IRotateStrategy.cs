@@ -1,0 +1,9 @@
+namespace Kelvane.Weapon.Contracts;
+
+/// <summary>Drives a host's orientation for a phase.</summary>
+public interface IRotateStrategy
+{
+    void StartStrategy();
+
+    void StopStrategy();
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kelvane.Engine;
+
+namespace Kelvane.Weapon.Contracts;
+
+/// <summary>One contact between a weapon and a hittable object. Two records are equal when they touch the same hittable.</summary>
+public class WeaponeHitData : IEquatable<WeaponeHitData>
+{
+    public enum HitType
+    {
+        Cut = 0,
+        Front = 1,
+        Crash = 2,
+        Kick = 3,
+        ShieldCrusher = 4,
+        RushMode = 5,
+    }
+
+    public IHittable Hittable;
+    public Vector3 Point;
+    public Transform Transform;
+    public float Speed;
+    public Vector3 Direction;
+    /// <summary>May be the producing part's own list: receivers only read it.</summary>
+    public List<HitType> TriggerHitTypes = new();
+    public float DeltaAngle;
+    public Swoosh? Swoosh;
+    public float ForceFactor;
+    public float TorqueFactor;
+    public IMelee? Melee;
+
+    public WeaponeHitData(IHittable hittable, Vector3 point, Transform transform)
+    {
+        Hittable = hittable;
+        Point = new Vector3(point.X, 0f, point.Z);
+        Transform = transform;
+    }
+
+    public bool Equals(WeaponeHitData? other) => other is not null && ReferenceEquals(Hittable, other.Hittable);
+
+    public override bool Equals(object? obj) => obj is WeaponeHitData other && Equals(other);
+
+    public override int GetHashCode() => Hittable is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Hittable);
+}

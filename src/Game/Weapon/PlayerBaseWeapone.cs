@@ -1,0 +1,365 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Kelvane.Audio;
+using Kelvane.Engine;
+using Kelvane.Obstacles;
+using Kelvane.Weapon.Contracts;
+using static Kelvane.Weapon.Contracts.WeaponeHitData;
+
+namespace Kelvane.Weapon;
+
+/// <summary>
+/// The player's weapon; the base class is the sword. It keeps the length in whole points and stretches its middle and
+/// end pieces to match, says where its hit rays lie, runs the frame's sweep, tracks the swing and delivers the hits.
+/// </summary>
+public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWeapone
+{
+    internal const float TriggerRaycastInterval = 0.15f;
+    internal const int DroppedLayer = 11;
+    private static readonly List<Type> ShieldAndStone = new() { typeof(IShield), typeof(Stone) };
+    private static readonly List<Type> StoneAndShield = new() { typeof(Stone), typeof(IShield) };
+    private static readonly List<Type> StoneOnly = new() { typeof(Stone) };
+
+    // Authored by the weapon's template.
+    internal Transform _middleTransfrom = null!;
+    internal float _middleLengthPerScaleUnit = 1f;
+    internal Transform _endTransfom = null!;
+    internal float _endLengthPerScaleUnit = 0.25f;
+    internal float _endMinScale = 0.5f;
+    internal float _middleToEndScaleFactor = 0.8f;
+    internal MeleeWeaponeSettings _meleeWeaponeSettings = new();
+    internal PlayerWeaponeLengthSettings _weaponeLengthSettings = new();
+    internal WeaponeMeshController? _weaponeMeshController;
+    internal WeaponeLengthVFXController? _weaponeLengthVFXController;
+    internal Rigidbody? _jointRigidbody;
+    internal Rigidbody? _rigidbody;
+    internal BoxCollider? _boxCollider;
+    internal Rigidbody? _middleRigidbody;
+
+    private IMelee? _player;
+    private ISoundPlayer? _soundPlayer;
+    private bool _isFalled;
+    private Routine? _sizeRoutine;
+    private float _currentWeaponeLength;
+    private int _currentWeaponeLengthPoint;
+    private List<WeaponeHitData> _hittedObjects = new();
+    private Vector3 _lastDirection;
+    private float _deltaAngle;
+    private Swoosh? _currentSwoosh;
+    private bool _isSwooshSoundPlayed;
+    private float _swooshTimeOut;
+    private IPlayerWeaponeTriggerStrategy _weaponeTriggerStrategy = new RaycastedWeaponeTrigger();
+    private WeaponeTriggerData? _triggerData;
+
+    /// <summary>The ray query of the sweep; the scene's physics unless a test gives another.</summary>
+    internal ISweepRaycaster? SweepRaycaster { get; set; }
+
+    public Transform PivotTransform => Transform.Parent ?? Transform;
+
+    public Rigidbody JointRigidbody => _jointRigidbody!;
+
+    public virtual Vector3 DirectionXZ => FlatDirection(_middleTransfrom.Up);
+
+    public IPlayerWeaponeSettings PlayerSwordSettings => _weaponeLengthSettings;
+
+    public PlayerWeaponeLengthSettings WeaponeLengthSettings => _weaponeLengthSettings;
+
+    public bool IsFalled => _isFalled;
+
+    public Swoosh? CurrentSwoosh => _currentSwoosh;
+
+    public IMelee Melee => _player!;
+
+    public IPlayerWeaponeTriggerStrategy WeaponeTriggerStrategy => _weaponeTriggerStrategy;
+
+    /// <summary>Length points now (already at the target while the size animates).</summary>
+    public int CurrentLengthPoints => _currentWeaponeLengthPoint;
+
+    /// <summary>The length the meshes show now, in world units.</summary>
+    public float CurrentWeaponeLength => _currentWeaponeLength;
+
+    public float GetSwordLengthInWordUnits => _weaponeLengthSettings.WeaponeLengthPerPoint * _currentWeaponeLengthPoint;
+
+    public void Init(IMelee melee)
+    {
+        _player = melee;
+        SweepRaycaster ??= new PhysicsSweepRaycaster(Scene.Physics);
+        SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
+        _weaponeMeshController?.Init(_weaponeLengthSettings);
+        SetSwordSize(_weaponeLengthSettings.StartLengthPoints);
+        _currentWeaponeLength = _weaponeLengthSettings.WeaponeLengthPerPoint * _weaponeLengthSettings.StartLengthPoints;
+        _weaponeLengthVFXController?.Init();
+        _isFalled = false;
+    }
+
+    public void InitSoundPlayer(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
+
+    public void SetSwordTriggerStrategy(IPlayerWeaponeTriggerStrategy swordTrigger)
+    {
+        _weaponeTriggerStrategy = swordTrigger;
+        swordTrigger.Init(this);
+    }
+
+    public float CheckNextFrameAngle(float previousAngle, float nextAngle, Vector3 rotationPivot) =>
+        _weaponeTriggerStrategy.CheckAngleByRaycast(previousAngle, nextAngle, GetCurrentWeaponeTriggerData(), out _hittedObjects);
+
+    public void SwordMoved()
+    {
+        var direction = DirectionXZ;
+        _deltaAngle = MathEx.Angle(_lastDirection, direction);
+        _lastDirection = direction;
+
+        if (MathF.Abs(_deltaAngle) > 1f && _currentSwoosh is null)
+        {
+            _currentSwoosh = new Swoosh(direction);
+            _isSwooshSoundPlayed = false;
+            _swooshTimeOut = 0.1f;
+        }
+        if (_currentSwoosh is not null)
+        {
+            if (MathF.Abs(_deltaAngle) <= 0.2f)
+            {
+                _swooshTimeOut -= Time.DeltaTime;
+            }
+            else
+            {
+                _swooshTimeOut = 0.1f;
+                if (!_isSwooshSoundPlayed && MathF.Abs(_currentSwoosh.DeltaAngle) > 20f)
+                {
+                    _soundPlayer?.Play("SwordWhoosh");
+                    _isSwooshSoundPlayed = true;
+                }
+                _currentSwoosh.EndDirection = direction;
+                _currentSwoosh.MaxAngleSpeed = MathF.Max(_currentSwoosh.MaxAngleSpeed, MathF.Abs(_deltaAngle));
+            }
+            if (_swooshTimeOut <= 0f) _currentSwoosh = null;
+        }
+
+        var hits = _hittedObjects;
+        for (int i = 0; i < hits.Count; i++) Hit(hits[i]);
+        hits.Clear();
+    }
+
+    public void Hit(WeaponeHitData weaponeHitData)
+    {
+        if (_isFalled) return;
+        var target = weaponeHitData.Transform.GameObject;
+        if (target.GetComponent<IEnemy>() is null && target.GetComponent<IPlayerModifier>() is null && target.GetComponent<ICoinable>() is null) return;
+        float swing = MathF.Abs(weaponeHitData.DeltaAngle);
+        weaponeHitData.Melee = _player;
+        weaponeHitData.ForceFactor = _meleeWeaponeSettings.ForceByAngleSpeedFactorCurve.Evaluate(swing) * _meleeWeaponeSettings.CutForceFactor;
+        weaponeHitData.TorqueFactor = _meleeWeaponeSettings.TorqueByAngleSpeedFactorCurve.Evaluate(swing) * _meleeWeaponeSettings.CutTorqueFactor;
+        weaponeHitData.Hittable.Hitted(weaponeHitData);
+    }
+
+    public void ChangeSwordSizePointsByFormula(string formula, bool isAnimated)
+    {
+        int points = GetSwordSizePointsByModificator(formula);
+        if (isAnimated) SetSwordSizeAnimated(points);
+        else SetSwordSize(points);
+    }
+
+    /// <summary>
+    /// Applies a formula such as "+5", "x2", "-3" or "/2" to the current points, clamped to the bounds. A formula that
+    /// is not an operator and a whole number leaves the points as they are; a division by 0 gives the minimum.
+    /// </summary>
+    public int GetSwordSizePointsByModificator(string formula)
+    {
+        int p = _currentWeaponeLengthPoint;
+        if (!TryParseFormula(formula, out char op, out int n))
+        {
+            Log.Error($"Weapon length formula '{formula}' is not an operator followed by a whole number");
+            return p;
+        }
+        long result = op switch
+        {
+            '*' or 'x' => (long)p * n,
+            '+' => (long)p + n,
+            '-' => (long)p - n,
+            '/' => n == 0 ? long.MinValue : (long)Math.Ceiling(p / (double)n),
+            _ => p,
+        };
+        return ClampPoints(result);
+    }
+
+    /// <summary>Splits a trimmed, lower-cased formula into its operator and its whole number.</summary>
+    public static bool TryParseFormula(string? formula, out char op, out int n)
+    {
+        op = '\0';
+        n = 0;
+        var text = (formula ?? string.Empty).Trim().ToLowerInvariant();
+        if (text.Length < 2) return false;
+        op = text[0];
+        return int.TryParse(text.AsSpan(1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+    }
+
+    public void AddSwordSize(int addPoints, bool isAnimated)
+    {
+        if (addPoints == 0) return;
+        int target = (int)Math.Clamp((long)_currentWeaponeLengthPoint + addPoints, int.MinValue, int.MaxValue);
+        if (isAnimated)
+        {
+            _weaponeMeshController?.ChangeColorAnimation(addPoints > 0 ? "LengthAddColors" : "LengthSubtractColors",
+                () => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null));
+            SetSwordSizeAnimated(target);
+        }
+        else
+        {
+            Log.Info($"Weapon length points: {ClampPoints(target)}");
+            SetSwordSize(target);
+        }
+    }
+
+    public void SetSwordSize(int points)
+    {
+        _currentWeaponeLengthPoint = ClampPoints(points);
+        // Kept as the length shown, so that a later animated change starts from what the player sees.
+        _currentWeaponeLength = _weaponeLengthSettings.WeaponeLengthPerPoint * _currentWeaponeLengthPoint;
+        SetSwordSizeByLength(_currentWeaponeLength);
+    }
+
+    public void SetSwordSizeAnimated(int points)
+    {
+        if (_sizeRoutine is not null) StopRoutine(_sizeRoutine);
+        _currentWeaponeLengthPoint = ClampPoints(points);
+        _sizeRoutine = StartRoutine(SizeRoutine(_currentWeaponeLengthPoint));
+    }
+
+    private IEnumerator SizeRoutine(int points)
+    {
+        var settings = _weaponeLengthSettings;
+        float duration = settings.ChangeSizeAnimationDuration;
+        float timer = 0f;
+        float start = _currentWeaponeLength;
+        float target = settings.WeaponeLengthPerPoint * points;
+        while (true)
+        {
+            timer = Math.Clamp(timer + Time.DeltaTime, 0f, MathF.Max(duration, 0f));
+            float progress = duration > 0f ? settings.ChangeSizeCurve.Evaluate(timer / duration) : 1f;
+            float length = start + (target - start) * progress;
+            // The curve may overshoot; a shrinking blade never shows less than nine tenths of its new length.
+            if (start > target && length < 0.9f * target) length = 0.9f * target;
+            _currentWeaponeLength = length;
+            SetSwordSizeByLength(length);
+            if (timer >= duration) break;
+            yield return null;
+        }
+        _sizeRoutine = null;
+    }
+
+    /// <summary>Stretches the meshes to show <paramref name="length"/> world units of weapon.</summary>
+    public virtual void SetSwordSizeByLength(float length)
+    {
+        float f = _middleToEndScaleFactor;
+        _endTransfom.LocalPosition = new Vector3(0f, _middleTransfrom.LocalPosition.Y + f * length, 0f);
+        _endTransfom.LocalScale = new Vector3(1f, EndScale(length), 1f);
+        _middleTransfrom.LocalScale = new Vector3(1f, f * length / _middleLengthPerScaleUnit, 1f);
+        UpdateLengthVFX(length);
+    }
+
+    protected float EndScale(float length) => Math.Clamp((1f - _middleToEndScaleFactor) * length / _endLengthPerScaleUnit, _endMinScale, 100f);
+
+    protected void UpdateLengthVFX(float length)
+    {
+        var settings = _weaponeLengthSettings;
+        float t0 = settings.WeaponeLengthPerPoint * settings.MinLengthPointsToVFX;
+        float span = settings.WeaponeLengthPerPoint * (settings.LengthPointsMax - settings.MinLengthPointsToVFX);
+        float factor = length < t0 || span <= 0f ? 0f : (length - t0) / span;
+        _weaponeLengthVFXController?.UpdateVFX(factor, 0f, length);
+    }
+
+    public void SetSwordRushModeVFX(bool isRushMode)
+    {
+        _weaponeLengthVFXController?.SetRushMode(isRushMode);
+    }
+
+    public WeaponeTriggerData GetCurrentWeaponeTriggerData()
+    {
+        var data = _triggerData ??= CreateTriggerData();
+        var top = PivotTransform;
+        data.PivotTransfrom = top;
+        data.YPosition = top.Position.Y;
+        data.WeaponeOffset = MathEx.Flat(_middleTransfrom.Position - top.Position).Length();
+        UpdateTriggerParts(data, _weaponeLengthSettings.WeaponeLengthPerPoint * _currentWeaponeLengthPoint);
+        return data;
+    }
+
+    /// <summary>Builds the weapon's parts once; <see cref="UpdateTriggerParts"/> moves their ends to the current length.</summary>
+    protected virtual WeaponeTriggerData CreateTriggerData()
+    {
+        var data = new WeaponeTriggerData();
+        data.SideWeaponeTriggerParts.Add(Part(new[] { HitType.Cut }, ShieldAndStone, new Color(0f, 0f, 1f)));
+        data.FrontWeaponeTriggerPart.Add(Part(new[] { HitType.Cut, HitType.Front }, ShieldAndStone, new Color(1f, 0.92156863f, 0.015686275f)));
+        return data;
+    }
+
+    protected virtual void UpdateTriggerParts(WeaponeTriggerData data, float p)
+    {
+        float my = _middleTransfrom.LocalPosition.Y;
+        Line(data.SideWeaponeTriggerParts[0], new Vector3(0.1f, 0f, my), new Vector3(0.1f, 0f, my + p));
+        Line(data.FrontWeaponeTriggerPart[0], new Vector3(0f, 0f, my - 0.3f), new Vector3(0f, 0f, my + p));
+    }
+
+    protected static WeaponeTriggerDataPart Part(HitType[] hitTypes, List<Type> stopMask, Color debugColor)
+    {
+        var part = new WeaponeTriggerDataPart(Vector3.Zero, Vector3.Zero, TriggerRaycastInterval) { StopMaskType = stopMask, DebugColor = debugColor };
+        part.TriggerHitTypes.AddRange(hitTypes);
+        return part;
+    }
+
+    protected static void Line(WeaponeTriggerDataPart part, Vector3 start, Vector3 end)
+    {
+        part.TriggerStartPosition = start;
+        part.TriggerEndPosition = end;
+    }
+
+    protected static List<Type> StopByShieldAndStone => ShieldAndStone;
+    protected static List<Type> StopByStoneAndShield => StoneAndShield;
+    protected static List<Type> StopByStone => StoneOnly;
+
+    /// <summary>Drops the weapon: it leaves the hand and falls; it never delivers a hit again.</summary>
+    public virtual void WeaponeFall()
+    {
+        if (_isFalled) return;
+        _isFalled = true;
+        _middleTransfrom.GameObject.Layer = DroppedLayer;
+        GameObject.Layer = DroppedLayer;
+        Transform.SetParent(null, true);
+        if (_boxCollider is not null)
+        {
+            _boxCollider.IsTrigger = false;
+            _boxCollider.Enabled = true;
+        }
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = false;
+            Throw(_rigidbody);
+        }
+        if (_middleRigidbody is not null) _middleRigidbody.IsKinematic = true;
+        _weaponeLengthVFXController?.SetTrail(false);
+        StopLengthVFX();
+    }
+
+    /// <summary>The sword tips over its blade and is pushed out to the side.</summary>
+    protected virtual void Throw(Rigidbody body)
+    {
+        var direction = DirectionXZ;
+        body.AddTorque(Vector3.Cross(direction, Vector3.UnitY) * -150f);
+        body.AddForce(Kelvane.Services.VectorUtil.VectorRandomDeviation(direction, -15f, 15f, 80f, 90f) * 200f);
+    }
+
+    protected virtual void StopLengthVFX() => _weaponeLengthVFXController?.Stop();
+
+    protected static Vector3 FlatDirection(Vector3 axis)
+    {
+        var flat = MathEx.Flat(axis);
+        float length = flat.Length();
+        return length < 0.00001f ? Vector3.Zero : flat / length;
+    }
+
+    private int ClampPoints(long points) =>
+        (int)Math.Clamp(points, _weaponeLengthSettings.LengthPointsMin, _weaponeLengthSettings.LengthPointsMax);
+
+    internal void SetSwooshForTest(Swoosh? swoosh) => _currentSwoosh = swoosh;
+}

@@ -1,0 +1,17 @@
+using Kelvane.Engine;
+using Kelvane.Weapon.Contracts;
+
+namespace Kelvane.Weapon;
+
+/// <summary>Tuning of the player weapon's length: points, their bounds, world length per point, the size animation and the colour flashes.</summary>
+public sealed class PlayerWeaponeLengthSettings : IPlayerWeaponeSettings
+{
+    public int StartLengthPoints { get; init; } = 5;
+    public int LengthPointsMax { get; init; } = 40;
+    public int LengthPointsMin { get; init; } = 1;
+    public int MinLengthPointsToVFX { get; init; } = 10;
+    public float WeaponeLengthPerPoint { get; init; } = 0.25f;
+    public AnimationCurve ChangeSizeCurve { get; init; } = new(new Keyframe(0f, 0f, 0f, 2.6f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));
+    public float ChangeSizeAnimationDuration { get; init; } = 0.35f;
+    public Dictionary<string, WeaponeMeshColorAnimationData> WeaponeMeshColorAnimationDatas { get; init; } = new();
+}

@@ -1,0 +1,16 @@
+using Kelvane.Engine;
+
+namespace Kelvane.Weapon;
+
+/// <summary>How the player's weapons look: colours and the sizes of their pieces across the blade.</summary>
+public sealed class WeaponeLookSettings
+{
+    public Color BladeColor { get; init; } = new(0.82f, 0.87f, 0.93f);
+    public Color HiltColor { get; init; } = new(0.45f, 0.28f, 0.14f);
+    public Color HeadColor { get; init; } = new(0.55f, 0.6f, 0.68f);
+    public float BladeWidth { get; init; } = 0.16f;
+    public float BladeThickness { get; init; } = 0.04f;
+    public float ShaftWidth { get; init; } = 0.08f;
+    public float AxeHeadWidth { get; init; } = 0.55f;
+    public float HammerHeadSize { get; init; } = 0.4f;
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Kelvane.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    private readonly Scene _scene = new();
+
+    [Theory]
+    // The kinematic blade (a trigger) sweeps into a static tower.
+    [InlineData(true, true, false)]
+    // The kinematic player (solid) runs into a static trigger volume.
+    [InlineData(true, false, true)]
+    // A kinematic trigger meets a static trigger.
+    [InlineData(true, true, true)]
+    public void AKinematicMoverEntersStaysAndLeavesAStaticCollider(bool kinematic, bool moverIsTrigger, bool targetIsTrigger)
+    {
+        var target = Box(_scene, "target", new Vector3(0, 0, 5), trigger: targetIsTrigger);
+        var targetLog = target.GameObject.AddComponent<ContactRecorder>();
+        var mover = Box(_scene, "mover", Vector3.Zero, trigger: moverIsTrigger);
+        Body(mover, kinematic);
+        var moverLog = mover.GameObject.AddComponent<ContactRecorder>();
+
+        StepFixed(_scene, 3);
+        Assert.Empty(moverLog.Events);
+
+        mover.Transform.Position = new Vector3(0, 0, 4.5f);
+        StepFixed(_scene, 3);
+        mover.Transform.Position = new Vector3(0, 0, -3f);
+        StepFixed(_scene, 2);
+
+        Assert.Equal(new[] { "enter:target", "stay:target", "stay:target", "exit:target" }, moverLog.Events);
+        Assert.Equal(new[] { "enter:mover", "stay:mover", "stay:mover", "exit:mover" }, targetLog.Events);
+    }
+
+    [Fact]
+    public void DynamicDebrisFallsThroughATriggerVolumeOntoStaticGround()
+    {
+        var ground = Ground(_scene);
+        var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
+        var volume = Box(_scene, "volume", new Vector3(0, 3, 0), new Vector3(4, 1, 4), trigger: true);
+        var debris = Box(_scene, "debris", new Vector3(0, 6, 0), new Vector3(0.5f, 0.5f, 0.5f), Layers.Pieces);
+        Body(debris);
+        var debrisLog = debris.GameObject.AddComponent<ContactRecorder>();
+
+        StepFixed(_scene, 150);
+
+        Assert.Equal(new[] { "enter:volume", "exit:volume", "hit:ground" }, debrisLog.Changes);
+        Assert.Equal(new[] { "hit:debris" }, groundLog.Changes);
+        Assert.InRange(debris.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void CollidersOfTheSameBodyAndTwoStaticCollidersNeverTrigger()
+    {
+        var root = Box(_scene, "root", Vector3.Zero);
+        Body(root, kinematic: true);
+        var part = Box(_scene, "part", Vector3.Zero, trigger: true);
+        part.Transform.SetParent(root.Transform);
+        var log = part.GameObject.AddComponent<ContactRecorder>();
+        var staticTrigger = Box(_scene, "zone", new Vector3(10, 0, 0), trigger: true);
+        var staticWall = Box(_scene, "wall", new Vector3(10, 0, 0));
+        var zoneLog = staticTrigger.GameObject.AddComponent<ContactRecorder>();
+
+        StepFixed(_scene, 3);
+
+        Assert.Empty(log.Events);
+        Assert.Empty(zoneLog.Events);
+        Assert.NotNull(staticWall);
+    }
+
+    [Fact]
+    public void TheCollisionMatrixAppliesToTriggers()
+    {
+        var zone = Box(_scene, "zone", Vector3.Zero, trigger: true, layer: Layers.Ground);
+        var bone = Box(_scene, "bone", Vector3.Zero, layer: Layers.Ragdoll);
+        Body(bone, kinematic: true);
+        var player = Box(_scene, "player", Vector3.Zero, layer: Layers.Player);
+        Body(player, kinematic: true);
+        var log = zone.GameObject.AddComponent<ContactRecorder>();
+        _scene.Physics.SetCollision(Layers.Ground, Layers.Ragdoll, false);
+
+        StepFixed(_scene, 1);
+
+        Assert.Equal(new[] { "enter:player" }, log.Events);
+    }
+
+    [Fact]
+    public void DestroyingObjectsInsideACallbackIsSafe()
+    {
+        var zone = Box(_scene, "zone", Vector3.Zero, new Vector3(10, 1, 10), trigger: true);
+        var log = zone.GameObject.AddComponent<ContactRecorder>();
+        log.OnEnter = other =>
+        {
+            _scene.Destroy(other.GameObject);
+            _scene.Destroy(other.GameObject);
+            if (other.Name == "coin2") _scene.Destroy(zone.GameObject);
+        };
+        for (int i = 0; i < 3; i++)
+        {
+            var coin = Box(_scene, $"coin{i}", new Vector3(i, 0, 0));
+            Body(coin, kinematic: true);
+        }
+
+        StepFixed(_scene, 3);
+
+        Assert.Equal(new[] { "enter:coin0", "enter:coin1", "enter:coin2" }, log.Events);
+        Assert.Empty(_scene.Roots);
+        Assert.Equal(0, _scene.Physics.ColliderCount);
+        Assert.Equal(0, _scene.Physics.RigidbodyCount);
+    }
+
+    [Fact]
+    public void AReceiverDestroyedInItsCallbackHearsNothingMore()
+    {
+        var zone = Box(_scene, "zone", Vector3.Zero, new Vector3(10, 1, 10), trigger: true);
+        var log = zone.GameObject.AddComponent<ContactRecorder>();
+        log.OnEnter = _ => _scene.Destroy(zone.GameObject);
+        for (int i = 0; i < 3; i++) Body(Box(_scene, $"coin{i}", new Vector3(i, 0, 0)), kinematic: true);
+
+        StepFixed(_scene, 2);
+
+        Assert.Equal(new[] { "enter:coin0" }, log.Events);
+    }
+
+    [Fact]
+    public void AColliderSwitchedOffInItsOwnEnterGetsNoFurtherCalls()
+    {
+        var gate = Box(_scene, "gate", Vector3.Zero, trigger: true);
+        var log = gate.GameObject.AddComponent<ContactRecorder>();
+        log.OnEnter = _ => gate.Enabled = false;
+        var player = Box(_scene, "player", new Vector3(0, 0, -3));
+        Body(player, kinematic: true);
+        var playerLog = player.GameObject.AddComponent<ContactRecorder>();
+
+        StepFixed(_scene, 1);
+        player.Transform.Position = Vector3.Zero;
+        StepFixed(_scene, 3);
+
+        Assert.Equal(new[] { "enter:player" }, log.Events);
+        Assert.Equal(new[] { "enter:gate", "exit:gate" }, playerLog.Events);
+    }
+
+    [Fact]
+    public void HandlersOnTheBodysObjectHearTheirChildCollidersTriggers()
+    {
+        var zone = Box(_scene, "zone", new Vector3(0, 0, 3), trigger: true);
+        var root = _scene.CreateObject("player");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var rootLog = root.AddComponent<ContactRecorder>();
+        var body = Box(_scene, "body", Vector3.Zero);
+        body.Transform.SetParent(root.Transform, false);
+
+        StepFixed(_scene, 1);
+        root.Transform.Position = new Vector3(0, 0, 3);
+        StepFixed(_scene, 1);
+
+        Assert.Equal(rb, body.AttachedRigidbody);
+        Assert.Equal(new[] { "enter:zone" }, rootLog.Events);
+        Assert.NotNull(zone);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Kelvane.Engine.Tests;
+
+public class SceneLifecycleTests
+{
+    private const float Frame = 1 / 60f;
+
+    private sealed class Recorder : Component
+    {
+        public List<string>? Log;
+        public string Label = "";
+        private void Add(string hook) => Log?.Add($"{Label}.{hook}");
+        protected internal override void Awake() => Add("awake");
+        protected internal override void OnEnable() => Add("enable");
+        protected internal override void Start() => Add("start");
+        protected internal override void Update() => Add("update");
+        protected internal override void FixedUpdate() => Add("fixed");
+        protected internal override void LateUpdate() => Add("late");
+        protected internal override void OnDisable() => Add("disable");
+        protected internal override void OnDestroy() => Add("destroy");
+    }
+
+    private sealed class Marker : Component { }
+
+    /// <summary>Destroys every marker it finds, in the middle of its own search.</summary>
+    private sealed class Sweeper : Component
+    {
+        public int FoundFirst = -1, FoundAfter = -1;
+        protected internal override void Update()
+        {
+            var found = Scene.FindObjectsOfType<Marker>();
+            FoundFirst = found.Count;
+            foreach (var m in found) Scene.Destroy(m.GameObject);
+            FoundAfter = Scene.FindObjectsOfType<Marker>().Count;
+        }
+    }
+
+    [Fact]
+    public void A_built_tree_wakes_entirely_before_anything_is_enabled_and_starts_before_its_first_update()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.Build(s =>
+        {
+            var root = s.CreateObject("root");
+            var a = root.AddComponent<Recorder>(); a.Log = log; a.Label = "a";
+            var child = s.CreateObject("child", root.Transform);
+            var b = child.AddComponent<Recorder>(); b.Log = log; b.Label = "b";
+            return root;
+        });
+        Assert.Equal(new[] { "a.awake", "b.awake", "a.enable", "b.enable" }, log);
+
+        log.Clear();
+        scene.Step(Time.FixedStep); // exactly one fixed step is owed
+        Assert.Equal(new[] { "a.start", "b.start", "a.update", "b.update", "a.fixed", "b.fixed", "a.late", "b.late" }, log);
+    }
+
+    [Fact]
+    public void Deactivating_and_destroying_run_disable_then_destroy_once()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var r = scene.CreateObject("x").AddComponent<Recorder>(); r.Log = log; r.Label = "x";
+        scene.Step(Frame);
+        log.Clear();
+
+        r.GameObject.SetActive(false);
+        scene.Step(Frame);
+        r.GameObject.SetActive(true);
+        scene.Destroy(r.GameObject);
+        scene.Destroy(r.GameObject);
+        scene.Step(Frame);
+        scene.Step(Frame);
+
+        Assert.Equal(new[] { "x.disable", "x.enable", "x.disable", "x.destroy" }, log);
+        Assert.True(r.GameObject.IsGone);
+    }
+
+    [Fact]
+    public void Destroying_inside_a_search_is_deferred_and_later_searches_skip_the_marked_objects()
+    {
+        var scene = new Scene();
+        var markers = Enumerable.Range(0, 3).Select(i => scene.CreateObject($"m{i}").AddComponent<Marker>()).ToList();
+        var sweeper = scene.CreateObject("sweeper").AddComponent<Sweeper>();
+
+        scene.Step(Frame);
+
+        Assert.Equal(3, sweeper.FoundFirst);
+        Assert.Equal(0, sweeper.FoundAfter);
+        Assert.All(markers, m => Assert.True(m.GameObject.IsGone));
+        Assert.Single(scene.Roots);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_waits_scaled_time()
+    {
+        var scene = new Scene();
+        var go = scene.CreateObject("later");
+        scene.Destroy(go, 0.5f);
+        for (int i = 0; i < 20; i++) scene.Step(Frame);
+        scene.Time.TimeScale = 0f;
+        for (int i = 0; i < 60; i++) scene.Step(Frame);
+        Assert.False(go.IsDestroyed);
+        scene.Time.TimeScale = 1f;
+        for (int i = 0; i < 11; i++) scene.Step(Frame);
+        Assert.True(go.IsGone);
+    }
+
+    private sealed class Looper : Component
+    {
+        public int Steps;
+        protected internal override void Start() => StartRoutine(Body());
+        private System.Collections.IEnumerator Body()
+        {
+            while (true) { Steps++; yield return null; }
+        }
+    }
+
+    [Fact]
+    public void Reload_leaves_no_object_routine_tween_timer_or_slow_motion_behind()
+    {
+        var scene = new Scene();
+        int builds = 0;
+        Looper? looper = null;
+        bool oldTimerFired = false;
+        scene.Startup += s =>
+        {
+            builds++;
+            if (builds > 1) return; // the second load builds nothing
+            looper = s.CreateObject("looper").AddComponent<Looper>();
+            var mover = s.CreateObject("mover");
+            s.Tweens.Move(mover.Transform, new Vector3(10, 0, 0), 5f);
+            s.Tweens.Delay(0.5f, () => oldTimerFired = true);
+            s.Destroy(s.CreateObject("doomed"), 0.5f);
+            s.Registry<Marker>().Add(s.CreateObject("m").AddComponent<Marker>());
+        };
+        scene.Load();
+        scene.Step(Frame);
+        scene.Time.TimeScale = 0.25f;
+        Assert.Equal(1, scene.Routines.Count);
+        Assert.Equal(2, scene.Tweens.Count);
+
+        scene.RequestReload();
+        Assert.Equal(2, builds);
+        for (int i = 0; i < 120; i++) scene.Step(Frame);
+
+        Assert.Empty(scene.Roots);
+        Assert.Equal(0, scene.Routines.Count);
+        Assert.Equal(0, scene.Tweens.Count);
+        Assert.Empty(scene.Registry<Marker>());
+        Assert.False(oldTimerFired);
+        Assert.Equal(1f, scene.Time.TimeScale);
+        Assert.Equal(1, looper!.Steps);
+        Assert.True(looper.GameObject.IsGone);
+    }
+}

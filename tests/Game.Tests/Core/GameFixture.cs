@@ -1,0 +1,81 @@
+using Kelvane.Core;
+using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.UI;
+using FinishType = Kelvane.Finish.Finish.FinishType;
+
+namespace Kelvane.Game.Tests.Core;
+
+/// <summary>A stepped game on an in-memory store: one location of five short levels, revive prices as given.</summary>
+internal sealed class GameFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly Scene Scene;
+    public readonly MemoryKeyValueStore Store;
+    public readonly GameContext Context;
+
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        var levels = new Dictionary<string, LevelFile>();
+        for (int i = 0; i < 5; i++)
+            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", "track length=100 width=8\nfinish z=90\n");
+        var settings = new GameSettings
+        {
+            LevelsList = new LevelsList
+            {
+                LocationsLevels = Enumerable.Range(0, locations).Select(l => new LevelLocationSettings
+                {
+                    LocationId = "loc" + l,
+                    LocationPallete = "plain",
+                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = (FinishType)(i % 3) }).ToArray(),
+                }).ToArray(),
+            },
+            LocationSettingsList2 = new LocationSettingsList2
+            {
+                LocationsList = Enumerable.Range(0, locations).Select(l => new LocationSettings { Id = "loc" + l, SkyboxId = "day", PreferencedPalletes = ["plain"] }).ToArray(),
+                Skyboxes = new() { ["day"] = new SkySettings() },
+            },
+            PaletteSettings = new PaletteSettings { LocationPalletes = new() { ["plain"] = new LocationColorPalette() } },
+            GameOverSettings = new GameOverSettings { RevivePrice = revivePrices ?? [50, 100] },
+            UpgradeSettings = new UpgradeSettings { PlayerUpgrades = [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }] },
+            Levels = levels,
+        };
+        settings.Validate();
+        Context = new GameContext(Store, settings);
+        Scene = new Scene(seed: 1);
+        GameEntry.Install(Scene, Context);
+        Scene.Load();
+    }
+
+    public GameManager Manager => Scene.FindObjectOfType<GameManager>()!;
+
+    public CanvasManager Canvas => Scene.FindObjectOfType<CanvasManager>()!;
+
+    public LevelController LevelController => Scene.FindObjectOfType<LevelController>()!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Scene.Step(Frame);
+    }
+
+    /// <summary>Steps until <paramref name="seconds"/> of game time have passed since now.</summary>
+    public void StepSeconds(float seconds)
+    {
+        float end = Scene.Time.TimeSinceLoad + seconds;
+        int loads = Scene.LoadCount;
+        while (Scene.Time.TimeSinceLoad < end - 1e-4f && Scene.LoadCount == loads) Scene.Step(Frame);
+    }
+
+    /// <summary>Steps past the level's set-up and taps start.</summary>
+    public void Start()
+    {
+        Step(3);
+        Canvas.Menu.StartClicked();
+    }
+
+    public void Fail() => Manager.Player.Killed(new Kelvane.Player.PlayerFailData(Kelvane.Player.PlayerFailData.FailType.Killed, "killed_test"));
+
+    public void Complete() => LevelController.Level!.Finish!.FinishMinigameCompleted();
+}

@@ -1,0 +1,113 @@
+using Kelvane.Core;
+using Kelvane.Engine;
+
+namespace Kelvane.Game.Tests.Core;
+
+public class StatesTests
+{
+    private static readonly UpgradeSettings Upgrades = new()
+    {
+        PlayerUpgrades = [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }],
+    };
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    public void TryCountBelowTwoLoadsAsOne(int? stored, int expected)
+    {
+        var store = new MemoryKeyValueStore();
+        if (stored is int s) store.SetInt("TryCount", s);
+        var state = new GameState(store);
+        state.Load();
+        Assert.Equal(expected, state.TryCount);
+    }
+
+    [Fact]
+    public void RandomLevelsRoundTripWithTrailingUnderscore()
+    {
+        var store = new MemoryKeyValueStore();
+        var state = new GameState(store) { RandomLevels = [5, 17, 23, 8, 12] };
+        state.Save();
+        Assert.Equal("5_17_23_8_12_", store.GetString("RandomLevelsIds"));
+        var loaded = new GameState(store);
+        loaded.Load();
+        Assert.Equal([5, 17, 23, 8, 12], loaded.RandomLevels!);
+    }
+
+    [Fact]
+    public void NoPlanSavesEmptyTextAndLoadsAsNoArray()
+    {
+        var store = new MemoryKeyValueStore();
+        new GameState(store).Save();
+        Assert.True(store.HasKey("RandomLevelsIds"));
+        Assert.Equal("", store.GetString("RandomLevelsIds"));
+        var loaded = new GameState(store);
+        loaded.Load();
+        Assert.Null(loaded.RandomLevels);
+    }
+
+    [Theory]
+    [InlineData("5_17_x_8_12_")]
+    [InlineData("5_17_")]
+    [InlineData("garbage")]
+    public void DamagedPlanTextLoadsAsNoPlanWithOneError(string text)
+    {
+        using var cap = Log.Capture();
+        var store = new MemoryKeyValueStore();
+        store.SetString("RandomLevelsIds", text);
+        var state = new GameState(store);
+        state.Load();
+        Assert.Null(state.RandomLevels);
+        Assert.Single(cap.Errors);
+    }
+
+    [Fact]
+    public void SwitchesReadAnyNonZeroAsOnAndSaveOne()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("IsSoundEnabled", 2);
+        var settings = new SettingsState(store);
+        settings.Load();
+        Assert.True(settings.IsSoundEnabled);
+        Assert.False(settings.IsHaptincsEnabled);
+        settings.Save();
+        Assert.Equal(1, store.GetInt("IsSoundEnabled"));
+        Assert.Equal(0, store.GetInt("IsHaptincsEnabled"));
+    }
+
+    [Fact]
+    public void FreshStoreGetsCoinsKeyAtLoad()
+    {
+        var store = new MemoryKeyValueStore();
+        new CurrencyState(store).Load();
+        Assert.True(store.HasKey("Coins"));
+        Assert.Equal(0, store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void ManagerHandsOutTheFourStatesByType()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Armor", 2);
+        var manager = new StatesManager(store);
+        manager.Init(Upgrades);
+        Assert.True(manager.TryGet<GameState>(out var game) && game != null);
+        Assert.True(manager.TryGet<UpgradesState>(out var upgrades));
+        Assert.Equal(new[] { "Weapon", "Armor", "Helmet" }, upgrades!.UpgradesLevels.Keys);
+        Assert.Equal(2, upgrades.UpgradesLevels["Armor"]);
+        Assert.False(manager.TryGet<UnregisteredState>(out var none));
+        Assert.Null(none);
+        Assert.False(manager.TrySave<UnregisteredState>());
+        game!.CurrentLevel = 7;
+        Assert.True(manager.TrySave<GameState>());
+        Assert.Equal(7, store.GetInt("CurrentLevel"));
+    }
+
+    private sealed class UnregisteredState : IStateProvider
+    {
+        public void Load() { }
+        public void Save() { }
+    }
+}

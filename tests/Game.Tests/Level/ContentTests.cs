@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Kelvane.Core;
+using Kelvane.Engine;
+using Kelvane.Level;
+
+namespace Kelvane.Game.Tests.Level;
+
+/// <summary>The shipped content loads without a fault, and a headless start writes the first-start progress.</summary>
+public class ContentTests
+{
+    private static GameSettings LoadShipped(LogCapture cap)
+    {
+        var settings = GameSettings.Load(ContentPaths.Locate());
+        Assert.Empty(cap.Errors);
+        return settings;
+    }
+
+    [Fact]
+    public void TheShippedSettingsAndLevelsLoadWithoutAFault()
+    {
+        using var cap = Log.Capture();
+        var settings = LoadShipped(cap);
+        Assert.Equal(5, settings.LevelsList.LocationsLevels[0].Levels.Length);
+        Assert.All(settings.LevelsList.LocationsLevels[0].Levels, l => Assert.True(settings.Levels.ContainsKey(l.LevelTemplate), l.LevelTemplate));
+        Assert.All(settings.Levels.Values, f => Assert.Empty(f.Errors));
+        Assert.NotEmpty(settings.GameOverSettings.RevivePrice);
+        Assert.True(settings.PaletteSettings.Get("meadow_green")!.TryGetColor("fog", out _));
+    }
+
+    [Fact]
+    public void EveryShippedLevelBuildsWithItsLookAndNoError()
+    {
+        using var cap = Log.Capture();
+        var settings = LoadShipped(cap);
+        for (int level = 0; level < 5; level++)
+        {
+            var store = new MemoryKeyValueStore();
+            store.SetInt("CurrentLevel", level);
+            var scene = new Scene(level);
+            GameEntry.Install(scene, new GameContext(store, settings));
+            scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
+            scene.Load();
+            for (int i = 0; i < 3; i++) scene.Step(1f / 60f);
+            var controller = scene.FindObjectOfType<LevelController>()!;
+            Assert.True(controller.IsSetUp);
+            Assert.True(scene.RenderSettings.FogEnabled);
+            Assert.Equal(40f, scene.RenderSettings.FogStart);
+            Assert.True(scene.Find("Water")!.ActiveSelf);
+            Assert.NotNull(controller.Level!.Finish);
+            Assert.Equal("finish_arch", controller.Level.Finish!.Name);
+            // One alternative of each decoration group is on.
+            var paths = controller.Level.GetComponentInChildren<PathSetting>()!;
+            Assert.All(paths.PathObjectRandomDatas, g => Assert.Single(g.ObjectRandomDatas, d => d.Objects.Count > 0 && d.Objects[0].ActiveSelf));
+        }
+        Assert.Empty(cap.Errors);
+    }
+
+    [Fact]
+    public void ThePaletteIsWrittenIntoTheSharedMaterials()
+    {
+        using var cap = Log.Capture();
+        var settings = LoadShipped(cap);
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", 2);
+        var scene = new Scene();
+        GameEntry.Install(scene, new GameContext(store, settings));
+        scene.Load();
+        scene.Step(1f / 60f);
+        var ground = scene.FindObjectsOfType<MeshRenderer>().First(r => r.SharedMaterial!.Name == "ground");
+        settings.PaletteSettings.Get("meadow_dusk")!.TryGetColor("ground", out var dusk);
+        Assert.Equal(dusk, ground.SharedMaterial!.Color);
+        settings.PaletteSettings.Get("meadow_dusk")!.TryGetColor("fog", out var fog);
+        Assert.Equal(fog, scene.RenderSettings.FogColor);
+    }
+
+    [Fact]
+    public void AHeadlessStartFromAnEmptyDataFolderStoresTheFirstStartValues()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "longblade-spine-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var settings = GameSettings.Load(ContentPaths.Locate());
+            var scene = new Scene();
+            GameEntry.Install(scene, new GameContext(new JsonFileStore(dir), settings));
+            scene.Load();
+            for (int i = 0; i < 10; i++) scene.Step(1f / 60f);
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, JsonFileStore.FileName)));
+            var root = prefs.RootElement;
+            Assert.Equal(1, root.GetProperty("IsNotFirstInit").GetInt32());
+            Assert.Equal(1, root.GetProperty("IsSoundEnabled").GetInt32());
+            Assert.Equal(1, root.GetProperty("IsHaptincsEnabled").GetInt32());
+            Assert.Equal(0, root.GetProperty("Coins").GetInt32());
+            Assert.Equal(0, root.GetProperty("CurrentLevel").GetInt32());
+            Assert.Equal(1, root.GetProperty("TryCount").GetInt32());
+            Assert.Equal("", root.GetProperty("RandomLevelsIds").GetString());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void PlayingThroughTheFirstLocationLeadsIntoAStoredRandomBlock()
+    {
+        using var cap = Log.Capture();
+        var settings = LoadShipped(cap);
+        var store = new MemoryKeyValueStore();
+        var scene = new Scene(3);
+        GameEntry.Install(scene, new GameContext(store, settings));
+        scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
+        scene.Load();
+        for (int level = 0; level < 6; level++)
+        {
+            for (int i = 0; i < 3; i++) scene.Step(1f / 60f);
+            var controller = scene.FindObjectOfType<LevelController>()!;
+            Assert.Equal(level, controller.CurrentLevel);
+            var canvas = scene.FindObjectOfType<Kelvane.UI.CanvasManager>()!;
+            canvas.Menu.StartClicked();
+            controller.Level!.Finish!.FinishMinigameCompleted();
+            Assert.Equal(level + 1, store.GetInt("CurrentLevel"));
+            canvas.VictoryView.NextClicked();
+            for (int i = 0; i < 40; i++) scene.Step(1f / 60f);
+        }
+        Assert.Equal(7, scene.LoadCount);
+        // One location only: the random block falls back to the first location's levels, with its errors said once.
+        Assert.Equal(1, store.GetInt("IsRandomLocationsGenerated"));
+        Assert.Equal(5, Kelvane.Core.GameState.DecodeRandomLevels(store.GetString("RandomLevelsIds"))!.Distinct().Count());
+        Assert.Equal(2, cap.Errors.Count(e => e.StartsWith("LevelsList: random block:")));
+    }
+}

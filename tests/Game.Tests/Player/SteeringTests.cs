@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Game.Tests.Fakes;
+using Kelvane.Input;
+using Kelvane.Player;
+
+namespace Kelvane.Game.Tests.Player;
+
+public class SteeringTests
+{
+    private sealed class Keys : IDeviceSteering
+    {
+        public float KeyAxis { get; set; }
+        public float StickX { get; set; }
+    }
+
+    private sealed class Slider
+    {
+        public readonly Scene Scene = new();
+        public readonly FakeFingerInput Fingers = new();
+        public readonly SliderRotationInputController Input;
+        public readonly List<float> Raised = new();
+
+        public Slider()
+        {
+            Scene.MakeCurrent();
+            Input = Scene.CreateObject("Input").AddComponent<SliderRotationInputController>();
+            Input.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, Fingers);
+            Input.OnInputUpdated += (_, e) => Raised.Add(e.CurrentAngle);
+            Input.StartStrategy();
+        }
+
+        public float Last => Raised[^1];
+
+        public void Frame() => Scene.Step(1 / 60f);
+    }
+
+    [Fact]
+    public void HalfAScreenToTheRightIsNinetyDegreesAndLiftingKeepsIt()
+    {
+        var s = new Slider();
+        s.Fingers.Down(100f);
+        s.Fingers.Hold(640f);
+        Assert.Equal(90f, s.Last, 3);
+        s.Fingers.Up(640f);
+        s.Frame();
+        s.Frame();
+        Assert.Equal(90f, s.Last, 3);
+    }
+
+    [Fact]
+    public void ALongSlideWrapsOnlyOnceTheFingerIsLifted()
+    {
+        var s = new Slider();
+        s.Fingers.Down(0f);
+        s.Fingers.Hold(2400f);
+        Assert.Equal(400f, s.Last, 3);
+        s.Fingers.Up(2400f);
+        s.Frame();
+        Assert.Equal(40f, s.Last, 3);
+    }
+
+    [Fact]
+    public void ASecondFingerDoesNotSteerButLiftingItEndsTheSlide()
+    {
+        var s = new Slider();
+        s.Fingers.Down(0f);
+        s.Fingers.Hold(108f);
+        s.Fingers.Down(500f, index: 1);
+        s.Fingers.Hold(1000f, index: 1);
+        Assert.Equal(18f, s.Last, 3);
+        s.Fingers.Up(1000f, index: 1);
+        s.Fingers.Hold(540f);
+        s.Frame();
+        Assert.Equal(18f, s.Last, 3);
+    }
+
+    [Fact]
+    public void ATouchThatStartsOverTheInterfaceDoesNotSteer()
+    {
+        var s = new Slider();
+        s.Fingers.Down(0f, overGui: true);
+        s.Fingers.Hold(540f);
+        s.Frame();
+        Assert.All(s.Raised, a => Assert.Equal(0f, a));
+    }
+
+    [Fact]
+    public void AfterStoppingNothingIsRaised()
+    {
+        var s = new Slider();
+        s.Frame();
+        s.Input.StopStrategy();
+        s.Raised.Clear();
+        s.Fingers.Down(0f);
+        s.Fingers.Hold(540f);
+        s.Frame();
+        Assert.Empty(s.Raised);
+    }
+
+    [Fact]
+    public void ADragToTheRightTurnsTheBladeToTheRightUpToTheLimit()
+    {
+        var f = new PlayerFixture(settings: new PlayerSettings { MaxRotateAngle = 60f, RotationSmoothness = 25f, MovementSpeed = 0f });
+        var fingers = new FakeFingerInput();
+        var slider = f.Scene.CreateObject("Slider").AddComponent<SliderRotationInputController>();
+        slider.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, fingers);
+        f.Player.SetRotationInputController(slider);
+        f.Player.StartMoving();
+        f.Step();
+        fingers.Down(0f);
+        fingers.Hold(540f);
+        float Angle() => MathEx.SignedAngle(Vector3.UnitZ, f.Player.Top.Forward, Vector3.UnitY);
+        // One frame covers 25/60 of the way to the clamped 60 degrees.
+        Assert.Equal(60f * 25f / 60f, Angle(), 2);
+        for (int i = 0; i < 60; i++)
+        {
+            f.Scene.Step(1 / 60f);
+            fingers.Hold(540f);
+        }
+        Assert.Equal(60f, Angle(), 1);
+        Assert.True(f.Player.PlayerWeapone.DirectionXZ.X > 0.8f);
+    }
+
+    [Fact]
+    public void KeysTurnTheBodyAndASlideAfterwardsContinuesFromThere()
+    {
+        var scene = new Scene();
+        scene.MakeCurrent();
+        var keys = new Keys();
+        var fingers = new FakeFingerInput();
+        var slider = scene.CreateObject("Slider").AddComponent<SliderRotationInputController>();
+        slider.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, fingers);
+        var keyboard = scene.CreateObject("Keys").AddComponent<KeyboardRotationInputController>();
+        keyboard.Init(new DeviceSteeringSettings { KeyTurnSpeed = 60f, MaxAngle = 70f }, keys);
+        var all = scene.CreateObject("Steering").AddComponent<CompositeRotationInputController>();
+        all.Add(slider);
+        all.Add(keyboard);
+        var raised = new List<float>();
+        all.OnInputUpdated += (_, e) => raised.Add(e.CurrentAngle);
+        all.StartStrategy();
+        keys.KeyAxis = 1f;
+        for (int i = 0; i < 30; i++) scene.Step(1 / 60f);
+        keys.KeyAxis = 0f;
+        scene.Step(1 / 60f);
+        Assert.Equal(30f, raised[^1], 1);
+        fingers.Down(0f);
+        fingers.Hold(108f);
+        scene.Step(1 / 60f);
+        Assert.Equal(48f, raised[^1], 1);
+    }
+}

@@ -114,7 +114,7 @@ public sealed class CharacterBodyBuilder
         Mesh(scene, "HeadCapMesh", headCap.Transform, Meshes.Sphere, _hair, new Vector3(0f, r * 0.45f, 0f), new Vector3(2.1f * r, 0.95f * r, 2.1f * r));
         headCap.SetActive(false);
 
-        Transform? weaponPivot = null;
+        Transform? weaponPivot = null, offHandPivot = null;
         foreach (var (side, sign) in Sides)
         {
             var arm = Node(scene, "Arm" + side, torso.Transform,
@@ -124,6 +124,7 @@ public sealed class CharacterBodyBuilder
             var hand = Node(scene, "Hand" + side, arm.Transform, new Vector3(0f, -s.ArmLength, 0f));
             Mesh(scene, $"Hand{side}Mesh", hand.Transform, Meshes.Sphere, _skin, Vector3.Zero, new Vector3(2.4f * s.ArmRadius));
             if (sign > 0f) weaponPivot = hand.Transform;
+            else offHandPivot = hand.Transform;
         }
 
         var bloodHead = Node(scene, "BloodPivotHead", torso.Transform, new Vector3(0f, neck, 0f)).Transform;
@@ -202,6 +203,8 @@ public sealed class CharacterBodyBuilder
             CuttedBodyTorque = s.CuttedBodyTorque,
             BurnVFX = fire,
             WeaponPivot = weaponPivot,
+            OffHandPivot = offHandPivot,
+            HeadPivot = head.Transform,
             HitCollider = hit,
         });
         return character;

@@ -5,7 +5,8 @@ namespace Kelvane.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Fills a fresh scene with the game. The sandbox stands in until the game's entry is wired here.
+    /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
+    /// the scene's start-up (which runs again at every reload). The sandbox stands in until the game is wired here.
     /// </summary>
     public static Action<Scene, DesktopOptions> Installer { get; set; } = Sandbox.Install;
 
@@ -18,8 +19,23 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null)
-            Environment.SetEnvironmentVariable("LONGBLADE_DATA_DIR", Path.GetFullPath(options.DataDir));
+            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDir));
 
+        Log.AddSink(new StderrLogSink());
+        using var logFile = FileLogSink.TryOpen(DataDirectory.Resolve(options.DataDir));
+        if (logFile != null) Log.AddSink(logFile);
+        try
+        {
+            return Start(options);
+        }
+        finally
+        {
+            if (logFile != null) Log.RemoveSink(logFile);
+        }
+    }
+
+    private static int Start(DesktopOptions options)
+    {
         if (options.Headless) return HeadlessRunner.Run(options, Installer);
 
         // Opening a window without a display kills the process outright, so look first.

@@ -5,9 +5,9 @@ namespace Kelvane.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Fills a fresh scene with the game. The sandbox stands in until the game's entry is wired here.
+    /// Fills a fresh scene with the game at every load.
     /// </summary>
-    public static Action<Scene, DesktopOptions> Installer { get; set; } = Sandbox.Install;
+    public static Action<Scene, DesktopOptions> Installer { get; set; } = GameInstaller.Install;
 
     public static int Main(string[] args)
     {
@@ -20,7 +20,8 @@ public static class Program
         if (options.DataDir != null)
             Environment.SetEnvironmentVariable("LONGBLADE_DATA_DIR", Path.GetFullPath(options.DataDir));
 
-        if (options.Headless) return HeadlessRunner.Run(options, Installer);
+        var installer = options.Sandbox ? Sandbox.Install : Installer;
+        if (options.Headless) return HeadlessRunner.Run(options, installer);
 
         // Opening a window without a display kills the process outright, so look first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -30,6 +31,6 @@ public static class Program
             return 1;
         }
         if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
-        return new DesktopApp(options, Installer).Run();
+        return new DesktopApp(options, installer).Run();
     }
 }

@@ -14,14 +14,25 @@ public static class GameEntry
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
+        var build = Register(scene, context);
+        scene.Startup += build;
+    }
+
+    /// <summary>
+    /// Registers the game's templates in <paramref name="scene"/> and returns the builder of one load, for a
+    /// front-end that runs its own start-up at every load.
+    /// </summary>
+    public static Action<Scene> Register(Scene scene, GameContext context)
+    {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
-        scene.Startup += s => Build(s, context);
+        var tuning = Kelvane.Player.PlayerInstaller.Install(scene, context.ContentDirectory is { } content ? new ContentPaths(content).Settings : null);
+        return s => Build(s, context, tuning);
     }
 
-    private static void Build(Scene scene, GameContext context)
+    private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {
         var settings = context.Settings;
         var canvas = scene.CreateObject("Canvas").AddComponent<CanvasManager>();
@@ -36,7 +47,9 @@ public static class GameEntry
             LevelController = levelController,
             CanvasManager = canvas,
             CameraController = CameraRig(scene),
+            SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
+        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

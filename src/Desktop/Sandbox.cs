@@ -79,14 +79,7 @@ public static class Sandbox
         blade.GetComponent<SandboxMotion>()!.Center = new Vector3(-1.2f, 1.2f, 9f);
         blade.GetComponent<SandboxMotion>()!.Radius = 0f;
 
-        var rnd = new RandomSource(7);
-        for (int i = 0; i < extraRenderers; i++)
-        {
-            var mesh = shapes[i % shapes.Length];
-            var mat = palette.Length > 0 ? Shared(palette, i) : road;
-            var pos = new Vector3(rnd.Range(-9f, 9f), rnd.Range(0.3f, 4f), rnd.Range(4f, 90f));
-            Prop(scene, "Prop", mesh, mat, pos, new Vector3(rnd.Range(0.3f, 0.8f)));
-        }
+        if (extraRenderers > 0) AddProps(scene, extraRenderers);
 
         var fountain = scene.CreateObject("Fountain", new Vector3(-2.4f, 0.2f, 11f)).AddComponent<ParticleSystem>();
         fountain.Transform.Rotation = MathEx.Euler(-90, 0, 0);
@@ -138,12 +131,23 @@ public static class Sandbox
         BuildCanvas(scene);
     }
 
-    private static Material Shared(Color[] palette, int i)
+    /// <summary>Adds <paramref name="count"/> small props around the road, sharing six materials.</summary>
+    public static void AddProps(Scene scene, int count)
     {
-        _shared ??= palette.Select((c, k) => new Material($"prop {k}", c)).ToArray();
-        return _shared[i % _shared.Length];
+        var shapes = new[] { Meshes.Sphere, Meshes.Cylinder, Meshes.Capsule, Meshes.Cone, Meshes.Cube };
+        var materials = new[]
+        {
+            new Material("prop 0", new Color(0.9f, 0.4f, 0.3f)), new Material("prop 1", new Color(0.4f, 0.7f, 0.9f)),
+            new Material("prop 2", new Color(0.9f, 0.8f, 0.3f)), new Material("prop 3", new Color(0.6f, 0.4f, 0.8f)),
+            new Material("prop 4", new Color(0.4f, 0.8f, 0.5f)), new Material("prop 5", new Color(0.8f, 0.8f, 0.8f)),
+        };
+        var rnd = new RandomSource(7);
+        for (int i = 0; i < count; i++)
+        {
+            var pos = new Vector3(rnd.Range(-9f, 9f), rnd.Range(0.3f, 4f), rnd.Range(4f, 90f));
+            Prop(scene, "Prop", shapes[i % shapes.Length], materials[(i / 5) % materials.Length], pos, new Vector3(rnd.Range(0.3f, 0.8f)));
+        }
     }
-    [ThreadStatic] private static Material[]? _shared;
 
     private static MeshRenderer Prop(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {

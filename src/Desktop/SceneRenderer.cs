@@ -29,10 +29,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly FontLibrary _fonts;
-    private readonly Shader _lit, _batch;
-    private RMaterial _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locUnlit, _locViewPos;
-    private readonly int[] _litFog, _batchFog;
+    // Groups at least this large are drawn in one instanced call.
+    private const int InstancingThreshold = 4;
+
+    private readonly LitProgram _lit, _litInstanced;
+    private readonly Shader _batch;
+    private readonly int[] _batchFog;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private DrawItem[] _items = new DrawItem[256];
     private long[] _keys = new long[256];
     private DrawItem[] _transparent = new DrawItem[16];
@@ -42,32 +45,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitProgram(Shaders.LitVertex, instanced: false);
+        _litInstanced = new LitProgram(Shaders.LitInstancedVertex, instanced: true);
         _batch = Raylib.LoadShaderFromMemory(Shaders.BatchVertex, Shaders.BatchFragment);
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
-        _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _litFog = FogLocations(_lit);
-        _batchFog = FogLocations(_batch);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
+        _batchFog = LitProgram.FogLocations(_batch);
     }
-
-    /// <summary>The lit shader, for the bare benchmark loop.</summary>
-    public Shader LitShader => _lit;
 
     public MeshCache Meshes => _meshes;
 
-    private static int[] FogLocations(Shader s) => new[]
-    {
-        Raylib.GetShaderLocation(s, "fogOn"), Raylib.GetShaderLocation(s, "fogStart"),
-        Raylib.GetShaderLocation(s, "fogEnd"), Raylib.GetShaderLocation(s, "fogColor"),
-    };
-
     public int LastDrawCount { get; private set; }
+
+    public int LastCulledCount { get; private set; }
 
     public void Render(Scene scene, int width, int height)
     {
@@ -78,7 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         BeginCamera(camera, width, height);
         SetFrameUniforms(settings, camera.Transform.Position);
-        DrawMeshes(scene);
+        DrawMeshes(scene, new Frustum(camera, (float)width / Math.Max(1, height)));
         DrawBatch(scene, camera, settings);
         EndCamera();
         DrawWorldLabels(scene, camera, height);
@@ -123,34 +111,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void SetFrameUniforms(RenderSettings settings, Vector3 viewPos)
     {
-        var lightDir = Vector3.Normalize(settings.LightDirection);
-        Raylib.SetShaderValue(_lit, _locLightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, settings.LightColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, settings.AmbientColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        SetFog(_lit, _litFog, settings);
-        SetFog(_batch, _batchFog, settings);
-        SetMaterialUniforms(Vector3.Zero, false, force: true);
-    }
-
-    private static void SetFog(Shader shader, int[] loc, RenderSettings s)
-    {
-        Raylib.SetShaderValue(shader, loc[0], s.FogEnabled ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, loc[1], s.FogStart, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, loc[2], s.FogEnd, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, loc[3], s.FogColor.Rgb(), ShaderUniformDataType.Vec3);
-    }
-
-    private Vector3 _emission;
-    private bool _unlit;
-
-    private void SetMaterialUniforms(Vector3 emission, bool unlit, bool force = false)
-    {
-        if (!force && emission == _emission && unlit == _unlit) return;
-        Raylib.SetShaderValue(_lit, _locEmission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locUnlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        _emission = emission;
-        _unlit = unlit;
+        _lit.SetFrame(settings, viewPos);
+        _litInstanced.SetFrame(settings, viewPos);
+        LitProgram.SetFog(_batch, _batchFog, settings);
     }
 
     // ------------------------------------------------------------------ sky
@@ -171,16 +134,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ meshes
 
-    private void DrawMeshes(Scene scene)
+    private void DrawMeshes(Scene scene, in Frustum frustum)
     {
         var renderers = scene.Registry<MeshRenderer>();
-        int n = 0, t = 0;
+        int n = 0, t = 0, culled = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || r.MaterialCount == 0) continue;
-            var parts = _meshes.Get(mesh);
             var model = r.Transform.LocalToWorldMatrix;
+            if (!frustum.Sees(mesh, model)) { culled++; continue; }
+            var parts = _meshes.Get(mesh);
             var mats = r.SharedMaterials;
             for (int s = 0; s < parts.Length && s < mats.Count; s++)
             {
@@ -202,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_items, 0, n);
         Array.Clear(_transparent, 0, t);
         LastDrawCount = n + t;
+        LastCulledCount = culled;
     }
 
     private static void Add(ref DrawItem[] items, ref long[] keys, ref int count, long key, in DrawItem item)
@@ -218,29 +183,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawItems(DrawItem[] items, int count)
     {
-        Material? current = null;
-        int version = -1;
-        for (int i = 0; i < count; i++)
+        int start = 0;
+        while (start < count)
         {
-            ref var item = ref items[i];
-            if (!ReferenceEquals(item.Material, current) || item.Material.Version != version)
+            // A group: the same mesh part and material (the sort put them together).
+            int end = start + 1;
+            while (end < count && items[end].Material == items[start].Material && items[end].Mesh.VaoId == items[start].Mesh.VaoId) end++;
+            var material = items[start].Material;
+            int n = end - start;
+            if (n >= InstancingThreshold)
             {
-                current = item.Material;
-                version = current.Version;
-                _material.Maps[0].Color = current.Color.ToRaylib();
-                var emission = current.TryGetColor(Material.EmissionColor, out var e) ? e.Rgb() : Vector3.Zero;
-                SetMaterialUniforms(emission, current.Unlit);
+                if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+                for (int i = 0; i < n; i++) _instances[i] = items[start + i].Model.ToRaylib();
+                _litInstanced.Use(material);
+                Raylib.DrawMeshInstanced(items[start].Mesh, _litInstanced.Material, _instances, n);
             }
-            Raylib.DrawMesh(item.Mesh, _material, item.Model.ToRaylib());
+            else
+            {
+                _lit.Use(material);
+                for (int i = start; i < end; i++) Raylib.DrawMesh(items[i].Mesh, _lit.Material, items[i].Model.ToRaylib());
+            }
+            start = end;
         }
     }
 
     /// <summary>Draws one mesh with the lit shader (the bare benchmark loop's path).</summary>
-    public void DrawBare(Raylib_cs.Mesh mesh, RColor color, Matrix4x4 raylibModel)
-    {
-        _material.Maps[0].Color = color;
-        Raylib.DrawMesh(mesh, _material, raylibModel);
-    }
+    public void DrawBare(Raylib_cs.Mesh mesh, RColor color, Matrix4x4 raylibModel) => _lit.DrawBare(mesh, color, raylibModel);
 
     // ------------------------------------------------------------------ batch: shadows, trails, particles, lines
 
@@ -387,7 +355,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
+        _litInstanced.Dispose();
         Raylib.UnloadShader(_batch);
     }
 }

@@ -9,7 +9,7 @@ namespace Kelvane.Engine;
 /// </summary>
 public static class Meshes
 {
-    private const int Segments = 24;
+    private const int Segments = 16;
     private static readonly Lazy<Mesh> LazyCube = new(() => { var b = new MeshBuilder(); b.AddBox(Vector3.Zero, Vector3.One, Quaternion.Identity); return b.Build("cube"); });
     private static readonly Lazy<Mesh> LazySphere = new(() => BuildSphere(0.5f, Segments, Segments / 2));
     private static readonly Lazy<Mesh> LazyCylinder = new(() => BuildCylinder("cylinder", 0.5f, 0.5f, 2f, Segments));

@@ -8,29 +8,40 @@ namespace Kelvane.Core;
 /// <summary>How the executable starts the game: it registers the game's templates and builds the scene at every load.</summary>
 public static class GameEntry
 {
+    // The player's assets are read once per game context, like the rest of its settings.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Player.PlayerTuning> Players = new();
+
     /// <summary>
     /// Registers the level templates of <paramref name="context"/> and subscribes the start-up to the scene's
     /// <see cref="Scene.Startup"/>, so that it runs at the first load and after every reload.
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
-        var build = Register(scene, context);
-        scene.Startup += build;
+        RegisterTemplates(scene, context);
+        scene.Startup += s => Build(s, context, TuningOf(context));
     }
 
     /// <summary>
-    /// Registers the game's templates in <paramref name="scene"/> and returns the builder of one load, for a
-    /// front-end that runs its own start-up at every load.
+    /// Builds the game into a scene that is being loaded, for a front-end that runs its own start-up handler:
+    /// call it from that handler at every load (the templates are registered again, which is harmless).
     /// </summary>
-    public static Action<Scene> Register(Scene scene, GameContext context)
+    public static void Load(Scene scene, GameContext context)
+    {
+        RegisterTemplates(scene, context);
+        Build(scene, context, TuningOf(context));
+    }
+
+    private static void RegisterTemplates(Scene scene, GameContext context)
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
-        var tuning = Kelvane.Player.PlayerInstaller.Install(scene, context.ContentDirectory is { } content ? new ContentPaths(content).Settings : null);
-        return s => Build(s, context, tuning);
+        Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
     }
+
+    private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
+        Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory is { } content ? new ContentPaths(content).Settings : null));
 
     private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {

@@ -12,9 +12,7 @@ internal static class HeadlessRunner
         long frame = 0;
         while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
         {
-            scene.Input.Process();
-            scene.Step(1f / 60f);
-            scene.Debug.EndFrame();
+            FrameLoop.Tick(scene, 1f / 60f, null);
             frame++;
         }
         Console.WriteLine($"headless: {frame} frames, {scene.Time.TimeSinceLoad:0.00} s of game time");

@@ -5,9 +5,10 @@ namespace Kelvane.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Fills a fresh scene with the game. The sandbox stands in until the game's entry is wired here.
+    /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
+    /// the scene's start-up (which runs again at every reload). `--sandbox` puts the renderer's test scene in its place.
     /// </summary>
-    public static Action<Scene, DesktopOptions> Installer { get; set; } = Sandbox.Install;
+    public static Action<Scene, DesktopOptions> Installer { get; set; } = GameInstaller.Install;
 
     public static int Main(string[] args)
     {
@@ -18,9 +19,25 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null)
-            Environment.SetEnvironmentVariable("LONGBLADE_DATA_DIR", Path.GetFullPath(options.DataDir));
+            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDir));
 
-        if (options.Headless) return HeadlessRunner.Run(options, Installer);
+        Log.AddSink(new StderrLogSink());
+        using var logFile = FileLogSink.TryOpen(DataDirectory.Resolve(options.DataDir));
+        if (logFile != null) Log.AddSink(logFile);
+        try
+        {
+            return Start(options);
+        }
+        finally
+        {
+            if (logFile != null) Log.RemoveSink(logFile);
+        }
+    }
+
+    private static int Start(DesktopOptions options)
+    {
+        var installer = options.Sandbox ? Sandbox.Install : Installer;
+        if (options.Headless) return HeadlessRunner.Run(options, installer);
 
         // Opening a window without a display kills the process outright, so look first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -30,6 +47,6 @@ public static class Program
             return 1;
         }
         if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
-        return new DesktopApp(options, Installer).Run();
+        return new DesktopApp(options, installer).Run();
     }
 }

@@ -62,17 +62,16 @@ internal static class RenderBenchmark
 
             void OurFrame(bool step)
             {
-                if (step)
+                void Draw()
                 {
-                    scene.Input.Process();
-                    scene.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
+                    renderer.Render(scene, width, height);
+                    canvas.Render(scene, width, height);
+                    Raylib.EndDrawing();
                 }
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
-                renderer.Render(scene, width, height);
-                canvas.Render(scene, width, height);
-                scene.Debug.EndFrame();
-                Raylib.EndDrawing();
+                if (step) FrameLoop.Tick(scene, 1f / 60f, Draw);
+                else Draw();
             }
 
             for (int i = 0; i < Warmup; i++) { BareFrame(); OurFrame(false); }

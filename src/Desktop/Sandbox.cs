@@ -19,7 +19,7 @@ public static class Sandbox
     public static readonly Color MarkerSquare = new(1, 0, 1);
     public static readonly Color MarkerBlock = new(0, 1, 1);
 
-    public static void Install(Scene scene, DesktopOptions options) => Build(scene, extraRenderers: 0);
+    public static void Install(Scene scene, DesktopOptions options) => scene.Startup += s => Build(s, extraRenderers: 0);
 
     /// <summary>Builds the sandbox; <paramref name="extraRenderers"/> adds that many small props along the road.</summary>
     public static void Build(Scene scene, int extraRenderers)

@@ -2,7 +2,7 @@ using Kelvane.Engine;
 
 namespace Kelvane.Desktop;
 
-/// <summary>Builds the one scene of a run and loads it through the installer.</summary>
+/// <summary>Builds the one scene of a run, lets the installer fill it (it subscribes its start-up), and loads it.</summary>
 internal static class SceneFactory
 {
     public static Scene Create(DesktopOptions options, Action<Scene, DesktopOptions> installer, int width, int height)
@@ -10,7 +10,7 @@ internal static class SceneFactory
         var scene = new Scene(options.Seed);
         scene.Screen.SetSize(width, height);
         scene.RenderSettings.DevelopmentMode = options.Development;
-        scene.Startup += s => installer(s, options);
+        installer(scene, options);
         scene.Load();
         return scene;
     }

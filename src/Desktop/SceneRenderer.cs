@@ -338,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (s.Z <= camera.NearClip || label.Text.Length == 0) continue;
             float px = label.Size * pxPerUnitAtDepth1 / s.Z;
             if (px < 2f) continue;
-            var runs = Kelvane.Engine.UI.RichText.Parse(label.Text, label.Color);
+            var runs = label.Runs;
             float width = 0;
             foreach (var r in runs) width += _fonts.Advance(r.Text, px);
             float x = s.X - width / 2, y = height - s.Y - px / 2;

@@ -66,6 +66,9 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
 
     public IMeleeWeapone MeleeWeapone => _playerWeapone!;
     public PlayerBaseWeapone PlayerWeapone => _playerWeapone!;
+
+    /// <summary>True once a weapon is in hand.</summary>
+    public bool HasWeapone => _playerWeapone is not null;
     public IMoveStrategy? CurrentMoveStrategy => _currentMoveStrategy;
     public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
     public IPlayerStrategy? CurrentPlayerStrategy => _currentPlayerStrategy;
@@ -93,6 +96,9 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
             if (!players[i]._isKilled) return players[i];
         return null;
     }
+
+    // A player built without its template still has somewhere to turn: its own transform.
+    protected override void Awake() => _top ??= Transform;
 
     protected override void OnEnable() => Scene.Registry<Player>().Add(this);
 

@@ -13,7 +13,7 @@ public sealed class PlayerBodySettings
 
     /// <summary>The weapon of each weapon upgrade level, from level 0.</summary>
     public WeaponeFactory.WeaponeKind[] WeaponeLevels { get; init; } =
-        { WeaponeFactory.WeaponeKind.Sword, WeaponeFactory.WeaponeKind.Axe, WeaponeFactory.WeaponeKind.Hammer };
+        { WeaponeFactory.WeaponeKind.Sword, WeaponeFactory.WeaponeKind.Axe, WeaponeFactory.WeaponeKind.Hammer, WeaponeFactory.WeaponeKind.Sword };
 
     /// <summary>Armour lives per armour upgrade level; level 0 wears none.</summary>
     public int[] ArmorLives { get; init; } = { 0, 1, 2, 3 };

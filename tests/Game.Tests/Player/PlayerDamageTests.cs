@@ -164,7 +164,7 @@ public class PlayerDamageTests
     }
 
     [Theory]
-    [InlineData(7, 2)]
+    [InlineData(7, 3)]
     [InlineData(-1, 0)]
     public void AStoredWeaponLevelOutsideTheWeaponsIsClampedWithOneError(int stored, int used)
     {

@@ -9,6 +9,7 @@ namespace Kelvane.Bench;
 /// across the blade's arc among 2,000 colliders.
 /// </summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class PhysicsRaycastBench
 {
     private const int Colliders = 2000;

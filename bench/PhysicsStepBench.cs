@@ -9,6 +9,7 @@ namespace Kelvane.Bench;
 /// step ten of them are kicked back into the air, so some always tumble.
 /// </summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class PhysicsStepBench
 {
     private const int Pieces = 300;

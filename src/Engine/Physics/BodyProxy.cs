@@ -17,6 +17,7 @@ internal sealed class BodyProxy
     public readonly List<Collider> Built = new();
     public readonly List<Matrix4x4> BuiltRelative = new();
     public readonly List<int> CheckedVersion = new();
+    public readonly List<int> BuiltLayerVersion = new();
     public bool Removed;
 
     // The transform as this proxy last left it (after a write-back, a teleport or a follow).

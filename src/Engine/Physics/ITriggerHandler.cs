@@ -4,6 +4,9 @@ namespace Kelvane.Engine;
 /// Implemented by components that react to trigger overlaps. The physics calls it on the components of the trigger's
 /// object and of the other collider's object (and of their bodies' objects when the collider is a child), once per
 /// fixed step, on the main thread, after the bodies have moved. Implement only the methods you need.
+/// A pair reports only when at least one side belongs to a <see cref="Rigidbody"/> (a kinematic one is enough; two
+/// static colliders never trigger each other), the two colliders are not parts of the same body, and their layers
+/// collide in the world's matrix. Receivers marked for destruction hear nothing more.
 /// </summary>
 public interface ITriggerHandler
 {

@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
             }
             if (!HasFinitePose(c.Transform)) { WarnBadPose(c.Transform); continue; }
             if (c.StaticProxy == null) CreateStaticProxy(world, c);
-            else if (c.Transform.Version != c.StaticProxy.SyncedVersion) MoveStatic(c.StaticProxy);
+            else if (c.Transform.Version != c.StaticProxy.SyncedVersion || ShapesStale(c.StaticProxy)) MoveStatic(c.StaticProxy);
         }
         for (int i = 0; i < _joints.Count; i++) SyncJoint(world, _joints[i]);
     }
@@ -164,12 +164,16 @@ public sealed partial class PhysicsWorld
     private static Matrix4x4 WorldToBody(Transform t) =>
         Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation));
 
-    /// <summary>True when a built collider's place or size in its body has changed since the shapes were built.</summary>
+    /// <summary>
+    /// True when a built collider's place or size in its body, or its layer, has changed since the shapes were built
+    /// (a rebuilt shape re-enters the broad phase, so a new layer takes effect at once).
+    /// </summary>
     private static bool ShapesStale(BodyProxy p)
     {
         Matrix4x4? toBody = null;
         for (int i = 0; i < p.Built.Count; i++)
         {
+            if (p.Built[i].GameObject.LayerVersion != p.BuiltLayerVersion[i]) return true;
             var ct = p.Built[i].Transform;
             int v = ct.Version;
             if (v == p.CheckedVersion[i]) continue;
@@ -199,6 +203,7 @@ public sealed partial class PhysicsWorld
         p.Built.Clear();
         p.BuiltRelative.Clear();
         p.CheckedVersion.Clear();
+        p.BuiltLayerVersion.Clear();
         var toBody = WorldToBody(p.Transform);
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -221,6 +226,7 @@ public sealed partial class PhysicsWorld
             p.Built.Add(c);
             p.BuiltRelative.Add(rel);
             p.CheckedVersion.Add(c.Transform.Version);
+            p.BuiltLayerVersion.Add(c.GameObject.LayerVersion);
         }
     }
 

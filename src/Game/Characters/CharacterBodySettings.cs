@@ -29,6 +29,8 @@ public sealed class CharacterBodySettings
     public string CutColor { get; init; } = "#A5121C";
     public string BoneColor { get; init; } = "#EEE8D8";
     public string BrainColor { get; init; } = "#E58FA0";
+    public string HairColor { get; init; } = "#4A2F1E";
+    public string EyeColor { get; init; } = "#1C1C22";
 
     public string[] HeadBloodKeys { get; init; } = ["HeadBloodDirectional"];
     public string[] HeadUpBloodKeys { get; init; } = ["HeadBloodDirectional"];

@@ -14,11 +14,26 @@ public static class GameEntry
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
+        RegisterTemplates(scene, context);
+        scene.Startup += s => Build(s, context);
+    }
+
+    /// <summary>
+    /// Builds the game into a scene that is being loaded, for a front-end that runs its own start-up handler:
+    /// call it from that handler at every load (the templates are registered again, which is harmless).
+    /// </summary>
+    public static void Load(Scene scene, GameContext context)
+    {
+        RegisterTemplates(scene, context);
+        Build(scene, context);
+    }
+
+    private static void RegisterTemplates(Scene scene, GameContext context)
+    {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
-        scene.Startup += s => Build(s, context);
     }
 
     private static void Build(Scene scene, GameContext context)

@@ -57,7 +57,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
     public Transform PivotTransform => Transform.Parent ?? Transform;
 
-    public Rigidbody JointRigidbody => _jointRigidbody!;
+    public Rigidbody? JointRigidbody => _jointRigidbody;
 
     public virtual Vector3 DirectionXZ => FlatDirection(_middleTransfrom.Up);
 

@@ -50,6 +50,22 @@ public class LayerTests
     }
 
     [Fact]
+    public void APieceMovedToTheRagdollLayerAtRunTimeDropsThroughWhatItRestedOn()
+    {
+        var scene = new Scene();
+        Ground(scene);
+        Box(scene, "crate", new Vector3(0, 1.5f, 0), new Vector3(3, 1, 3));
+        var weapon = Body(Box(scene, "weapon", new Vector3(0, 2.5f, 0), new Vector3(0.4f, 0.4f, 0.4f)));
+        StepFixed(scene, 100);
+        Assert.InRange(weapon.Transform.Position.Y, 2.15f, 2.25f);
+
+        weapon.GameObject.Layer = Layers.Ragdoll;
+        StepFixed(scene, 100);
+
+        Assert.InRange(weapon.Transform.Position.Y, 0.15f, 0.25f);
+    }
+
+    [Fact]
     public void TheMatrixCanBeChangedPerScene()
     {
         var a = new Scene();

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelvane.Audio;
+using Kelvane.Core;
+using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.Obstacles;
+using Kelvane.Player;
+using FinishLine = Kelvane.Finish.Finish;
+using PlayerCharacter = Kelvane.Player.Player;
+
+namespace Kelvane.Bench;
+
+/// <summary>
+/// A whole headless run of the densest level of the first location, steered by the bot, with the weapon held at
+/// 40 points (the longest sweep). It measures the game's update per frame (the frame update with its fixed steps)
+/// and the bytes allocated per frame after the first second. Run: <c>dotnet run -c Release --project bench -- autoplay</c>.
+/// </summary>
+public static class AutoplayRunBenchmark
+{
+    private sealed class Silence : ISoundPlayer
+    {
+        public void Play(string audioName) { }
+        public void PlayInOneShot(string audioName) { }
+        public void PlayVibrations(HapticKind hapticType) { }
+    }
+
+    public static void Run(string[] args)
+    {
+        var content = ContentPaths.Locate();
+        var settings = GameSettings.Load(content);
+        LevelFile level;
+        if (args.Length > 0 && File.Exists(args[0])) level = LevelFileParser.Load(args[0]);
+        else level = args.Length > 0 && settings.Levels.TryGetValue(args[0], out var named) ? named : Densest(settings);
+        Console.WriteLine($"Level {level.Name}: {level.Lines.Count} lines");
+        Measure(level, 3);
+        var (update, allocated, frames) = Measure(level, 0);
+        update.Sort();
+        allocated.Sort();
+        Console.WriteLine($"Frames measured: {frames} (after the first second)");
+        Console.WriteLine($"Game update per frame: median {Median(update) * 1000:0.000} ms, 95th percentile {update[(int)(update.Count * 0.95)] * 1000:0.000} ms, max {update[^1] * 1000:0.000} ms");
+        Console.WriteLine($"Allocated per frame: median {Median(allocated):0} B, max {allocated[^1]:0} B, total {allocated.Sum():0} B");
+    }
+
+    private static LevelFile Densest(GameSettings settings)
+    {
+        var first = settings.LevelsList.LocationsLevels.FirstOrDefault();
+        var names = first?.Levels.Select(l => l.LevelTemplate).Where(settings.Levels.ContainsKey).ToList() ?? new List<string>();
+        if (names.Count == 0) names = settings.Levels.Keys.ToList();
+        return names.Select(n => settings.Levels[n]).OrderByDescending(l => l.Lines.Count).First();
+    }
+
+    private static (List<double> update, List<double> allocated, int frames) Measure(LevelFile file, int warmRuns)
+    {
+        var update = new List<double>(8192);
+        var allocated = new List<double>(8192);
+        int measured = 0;
+        for (int run = 0; run <= warmRuns; run++)
+        {
+            var scene = BuildRun(file, out var completed);
+            long ticks = Stopwatch.Frequency;
+            for (int frame = 0; frame < 60 * 120 && !completed(); frame++)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                scene.Step(1 / 60f);
+                long end = Stopwatch.GetTimestamp();
+                long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (run == warmRuns && frame >= 60)
+                {
+                    update.Add((end - start) / (double)ticks);
+                    allocated.Add(used);
+                    measured++;
+                }
+            }
+        }
+        return (update, allocated, measured);
+    }
+
+    private static Scene BuildRun(LevelFile file, out Func<bool> completed)
+    {
+        var scene = new Scene(seed: 11);
+        scene.MakeCurrent();
+        var tuning = new PlayerTuning
+        {
+            WeaponeLength = new Kelvane.Weapon.PlayerWeaponeLengthSettings { StartLengthPoints = 40, LengthPointsMin = 40, LengthPointsMax = 40 },
+        };
+        scene.RegisterTemplate(PlayerFactory.TemplateId, new PlayerFactory(tuning));
+        var root = scene.Instantiate(new LevelTemplate(file), Vector3.Zero, Quaternion.Identity);
+        var player = scene.Instantiate(PlayerFactory.TemplateId, Vector3.Zero, Quaternion.Identity).GetComponent<PlayerCharacter>()!;
+        var sound = new Silence();
+        player.InitBaseCharacter(sound);
+        player.Init(new Dictionary<string, int> { ["Weapon"] = 0 });
+        foreach (var gate in root.GetComponentsInChildren<SwordLengthModificator>()) gate.Init(sound, player);
+        var finish = root.GetComponentInChildren<FinishLine>();
+        bool done = finish is null;
+        if (finish is not null)
+        {
+            finish.Init(player);
+            finish.OnFinishMinigameCompleted += () => done = true;
+        }
+        player.SetRotationInputController(SteeringInputs.Create(scene, tuning, autoplay: true));
+        player.StartMoving();
+        completed = () => done;
+        return scene;
+    }
+
+    private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+}

@@ -1,0 +1,32 @@
+using Kelvane.Core;
+using Kelvane.Engine;
+
+namespace Kelvane.Desktop;
+
+/// <summary>
+/// Installs the game into the desktop's scene: the progress store in the data folder, the content read once per
+/// process, and the game's start-up at every load. Use it as <see cref="Program.Installer"/>.
+/// </summary>
+public static class GameInstaller
+{
+    private static GameContext? _context;
+
+    public static void Install(Scene scene, DesktopOptions options)
+    {
+        _context ??= CreateContext(options);
+        GameEntry.Load(scene, _context);
+    }
+
+    private static GameContext CreateContext(DesktopOptions options)
+    {
+        string data = DataDirectory.Resolve(options.DataDir);
+        var content = ContentPaths.Locate();
+        return new GameContext(new JsonFileStore(data), GameSettings.Load(content))
+        {
+            ContentDirectory = content.Root,
+            DataDirectory = data,
+            Seed = options.Seed,
+            Autoplay = options.Autoplay,
+        };
+    }
+}

@@ -1,0 +1,50 @@
+using Kelvane.Engine;
+
+namespace Kelvane.Services;
+
+/// <summary>The template of an effect: a one-shot particle burst that removes itself when its last particle is gone.</summary>
+public sealed class BurstEffectTemplate : ITemplate
+{
+    private readonly string _name;
+    private readonly EffectDefinition _definition;
+    private readonly Color _colorMin, _colorMax;
+
+    public BurstEffectTemplate(string name, EffectDefinition definition, string file = "VFXContainer.json")
+    {
+        _name = name;
+        _definition = definition;
+        _colorMin = ColorOf(definition.ColorMin, file, $"Effects[\"{name}\"].ColorMin");
+        _colorMax = ColorOf(definition.ColorMax, file, $"Effects[\"{name}\"].ColorMax");
+    }
+
+    public GameObject Build(Scene scene)
+    {
+        var d = _definition;
+        var go = scene.CreateObject(_name);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.Looping = false;
+        particles.Duration = 0.05f;
+        particles.RateOverTime = 0f;
+        particles.Bursts.Add(new ParticleBurst(0f, Math.Max(d.Count, 0)));
+        particles.StartLifetime = new MinMax(d.Lifetime.X, d.Lifetime.Y);
+        particles.StartSpeed = new MinMax(d.Speed.X, d.Speed.Y);
+        particles.StartSize = new MinMax(d.Size.X, d.Size.Y);
+        particles.StartColorMin = _colorMin;
+        particles.StartColorMax = _colorMax;
+        particles.GravityModifier = d.Gravity;
+        particles.Shape = d.Shape;
+        particles.Radius = d.Radius;
+        particles.BoxSize = d.BoxSize;
+        particles.EndSizeFactor = d.EndSizeFactor;
+        particles.PlayOnAwake = true;
+        scene.Destroy(go, particles.Duration + MathF.Max(d.Lifetime.X, d.Lifetime.Y) + 0.1f);
+        return go;
+    }
+
+    private static Color ColorOf(string hex, string file, string field)
+    {
+        if (Color.TryFromHex(hex, out var c)) return c;
+        Log.Error($"{file}: field '{field}': expected a colour \"#RRGGBB\", got \"{hex}\"");
+        return Color.Magenta;
+    }
+}

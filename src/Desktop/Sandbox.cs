@@ -270,6 +270,7 @@ public static class Sandbox
         var coinSound = AudioClip.Load("Coin", SoundRecipes.Coin(), sounds);
         var speaker = play.GameObject.AddComponent<AudioSource>();
         speaker.Clip = AudioClip.Load("Fanfare", SoundRecipes.Fanfare(), sounds);
+        speaker.Play();
         button.OnDown += () => speaker.PlayOneShot(coinSound);
         button.OnClick += () =>
         {

@@ -33,8 +33,7 @@ internal sealed class DesktopApp
         {
             var canvas = new CanvasRenderer(fonts);
             var input = new RaylibInput();
-            var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            scene.Audio = audio;
+            var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
             int appliedFrameRate = -1;

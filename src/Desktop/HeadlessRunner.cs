@@ -7,8 +7,7 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer)
     {
-        var scene = SceneFactory.Create(options, installer, options.Width, options.Height);
-        scene.Audio = new SilentAudioBackend();
+        var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
         long frame = 0;
         while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
         {

@@ -41,7 +41,7 @@ public static class GameEntry
     }
 
     private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
-        Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory is { } content ? new ContentPaths(content).Settings : null));
+        Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory));
 
     private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {

@@ -138,7 +138,7 @@ public sealed class GameManager : Component
             body = Scene.CreateObject("Player");
         }
         _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
-        _player.InitBaseCharacter(_audioManager);
+        _player.InitBaseCharacter(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance);
         _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
         _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
         _player.Init(_upgradeState.UpgradesLevels);

@@ -21,6 +21,7 @@ public sealed partial class Scene
     private readonly List<Component> _pendingComponentDestroy = new();
     private readonly List<(float due, GameObject obj)> _delayedDestroy = new();
     private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _dying = new();
     private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _registries = new();
     private int _buildDepth;
@@ -158,7 +159,6 @@ public sealed partial class Scene
         }
         if (obj.IsDestroyed) return;
         MarkDestroyed(obj.Transform);
-        _pendingDestroy.Add(obj);
     }
 
     /// <summary>Destroys a single component at the end of this frame.</summary>
@@ -169,9 +169,14 @@ public sealed partial class Scene
         _pendingComponentDestroy.Add(component);
     }
 
-    private static void MarkDestroyed(Transform t)
+    /// <summary>
+    /// Marks the tree and queues every object in it, so that one moved out of the tree before the end of the frame
+    /// still goes.
+    /// </summary>
+    private void MarkDestroyed(Transform t)
     {
         t.GameObject.IsDestroyed = true;
+        _pendingDestroy.Add(t.GameObject);
         foreach (var c in t.Children) MarkDestroyed(c);
     }
 
@@ -357,9 +362,10 @@ public sealed partial class Scene
                 var obj = _pendingDestroy[^1];
                 _pendingDestroy.RemoveAt(_pendingDestroy.Count - 1);
                 if (obj.IsGone) continue;
-                TearDownTree(obj.Transform);
-                if (obj.Transform.Parent == null) _roots.Remove(obj);
-                obj.Transform.DetachFromParentForDestroy();
+                // Inside a tree that is going too: the whole tree goes at once, children before their parents.
+                var top = obj.Transform;
+                while (top.Parent is { } p && p.GameObject.IsDestroyed && !p.GameObject.IsGone) top = p;
+                DestroyTree(top);
             }
         }
         _updaters.RemoveAll(IsDead);
@@ -370,17 +376,55 @@ public sealed partial class Scene
 
     private static readonly Predicate<Component> IsDead = c => c.DestroyedFlag || c.GameObject.IsGone;
 
-    private void TearDownTree(Transform t)
+    /// <summary>
+    /// Tears down <paramref name="top"/> and everything below it, children before their parents, and takes it out of
+    /// the scene. The tree is taken as it stands before any hook runs, so a hook that moves an object out of it
+    /// (a trail unparented to fade) does not save that object or make another one be skipped; an object a hook moves
+    /// into a dying object goes with it. Every OnDestroy runs once.
+    /// </summary>
+    private void DestroyTree(Transform top)
     {
-        var go = t.GameObject;
-        go.IsDestroyed = true;
-        for (int i = t.ChildCount - 1; i >= 0; i--) TearDownTree(t.GetChild(i));
-        foreach (var c in go.Components) TearDown(c);
-        go.IsGone = true;
+        var dying = _dying; // hooks only ask for destruction, so this never runs inside itself
+        dying.Clear();
+        CollectLive(top, dying);
+        for (int from = 0; from < dying.Count;)
+        {
+            int to = dying.Count;
+            for (int i = from; i < to; i++) dying[i].IsDestroyed = true;
+            for (int i = from; i < to; i++)
+            {
+                var comps = dying[i].Components;
+                for (int j = 0; j < comps.Count; j++) TearDown(comps[j]);
+                dying[i].IsGone = true;
+            }
+            for (int i = from; i < to; i++)
+            {
+                var t = dying[i].Transform;
+                for (int c = t.ChildCount - 1; c >= 0; c--) CollectLive(t.GetChild(c), dying);
+            }
+            from = to;
+        }
+        // Gone objects stay linked to gone parents; nothing living keeps a gone one.
+        foreach (var go in dying)
+        {
+            var parent = go.Transform.Parent;
+            if (parent == null) _roots.Remove(go);
+            else if (!parent.GameObject.IsGone) go.Transform.DetachFromParentForDestroy();
+        }
+        dying.Clear();
+    }
+
+    private static void CollectLive(Transform t, List<GameObject> into)
+    {
+        if (t.GameObject.IsGone) return;
+        for (int i = t.ChildCount - 1; i >= 0; i--) CollectLive(t.GetChild(i), into);
+        into.Add(t.GameObject);
     }
 
     private void TearDown(Component c)
     {
+        if (c.TornDown) return;
+        c.TornDown = true;
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
@@ -409,7 +453,13 @@ public sealed partial class Scene
     public void Reload()
     {
         _current = this;
-        for (int i = _roots.Count - 1; i >= 0; i--) TearDownTree(_roots[i].Transform);
+        // Hooks may move objects about, or make new ones, while the old scene goes: a few more passes take those too.
+        for (int pass = 0; pass < 4 && _roots.Count > 0; pass++)
+        {
+            var roots = _roots.ToArray();
+            for (int i = roots.Length - 1; i >= 0; i--)
+                if (!roots[i].IsGone) DestroyTree(roots[i].Transform);
+        }
         _roots.Clear();
         _updaters.Clear(); _fixedUpdaters.Clear(); _lateUpdaters.Clear(); _startQueue.Clear();
         _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear();

@@ -126,12 +126,7 @@ public class SceneLifecycleTests
         var keeper = scene.CreateObject("keeper");
         var objects = new Dictionary<string, GameObject> { ["root"] = root };
         foreach (var name in new[] { "a", "b", "c" }) objects[name] = scene.CreateObject(name, root.Transform);
-        foreach (var (name, go) in objects)
-        {
-            var r = go.AddComponent<Recorder>();
-            r.Log = log;
-            r.Label = name;
-        }
+        foreach (var (name, go) in objects) Record(go, name, log);
         scene.Step(Frame);
         log.Clear();
         return (scene, objects, keeper);
@@ -217,6 +212,84 @@ public class SceneLifecycleTests
         Assert.True(late.IsDestroyed);
         Assert.Null(go.GetComponent<Recorder>());
         Assert.Contains("'gone'", Assert.Single(cap.Errors));
+    }
+
+    private static Recorder Record(GameObject go, string label, List<string> log)
+    {
+        var r = go.AddComponent<Recorder>();
+        r.Log = log;
+        r.Label = label;
+        return r;
+    }
+
+    [Theory]
+    [InlineData("after its children")]
+    [InlineData("after a nested template built")]
+    [InlineData("after adding to an older object")]
+    public void A_template_that_throws_leaves_nothing_behind_and_an_empty_stand_in_takes_its_place(string when)
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var holder = scene.CreateObject("holder");
+        var older = scene.CreateObject("older");
+        scene.RegisterTemplate("part", s => { var p = s.CreateObject("part"); Record(p, "part", log); return p; });
+        scene.RegisterTemplate("broken", s =>
+        {
+            var root = s.CreateObject("broken-root");
+            Record(root, "root", log);
+            Record(s.CreateObject("child", root.Transform), "child", log);
+            if (when == "after a nested template built") s.Instantiate("part", Vector3.Zero, Quaternion.Identity, root.Transform);
+            if (when == "after adding to an older object") Record(older, "older", log);
+            throw new InvalidOperationException("the mesh is missing");
+        });
+        scene.RegisterTemplate("good", s => { var g = s.CreateObject("good"); Record(g, "good", log); return g; });
+
+        using var cap = Log.Capture();
+        var standIn = scene.Instantiate("broken", new Vector3(1, 2, 3), Quaternion.Identity, holder.Transform);
+
+        Assert.Equal("broken", standIn.Name);
+        Assert.Same(holder.Transform, standIn.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), standIn.Transform.Position);
+        Assert.Null(standIn.GetComponent<Component>());
+        var error = Assert.Single(cap.Errors);
+        Assert.Contains("'broken'", error);
+        Assert.Contains("the mesh is missing", error);
+        Assert.Equal(new[] { holder, older }, scene.Roots);
+        Assert.Equal(new[] { standIn.Transform }, holder.Transform.Children);
+        Assert.Null(older.GetComponent<Recorder>());
+
+        // Nothing of the failed build wakes with the next one or ever updates.
+        scene.Instantiate("good", Vector3.Zero, Quaternion.Identity);
+        scene.Step(Frame);
+        Assert.Contains("good.update", log);
+        Assert.All(log, l => Assert.StartsWith("good.", l));
+    }
+
+    [Fact]
+    public void A_nested_template_that_throws_leaves_its_stand_in_in_the_outer_tree()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.RegisterTemplate("broken", s =>
+        {
+            Record(s.CreateObject("half"), "half", log);
+            throw new InvalidOperationException("no such colour");
+        });
+        scene.RegisterTemplate("outer", s =>
+        {
+            var o = s.CreateObject("outer");
+            Record(o, "outer", log);
+            s.Instantiate("broken", Vector3.Zero, Quaternion.Identity, o.Transform);
+            return o;
+        });
+
+        using var cap = Log.Capture();
+        var outer = scene.Instantiate("outer", Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal("broken", Assert.Single(outer.Transform.Children).GameObject.Name);
+        Assert.Equal(new[] { "outer.awake", "outer.enable" }, log);
+        Assert.Equal(new[] { outer }, scene.Roots);
+        Assert.Contains("no such colour", Assert.Single(cap.Errors));
     }
 
     private sealed class Looper : Component

@@ -22,6 +22,7 @@ public sealed partial class Scene
     private readonly List<(float due, GameObject obj)> _delayedDestroy = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _dying = new();
+    private readonly List<GameObject> _built = new(); // objects made while a template builds, in case it fails
     private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _registries = new();
     private int _buildDepth;
@@ -90,6 +91,7 @@ public sealed partial class Scene
     {
         var go = new GameObject(this, name);
         _roots.Add(go);
+        if (_buildDepth > 0) _built.Add(go);
         if (parent != null) go.Transform.SetParent(parent, false);
         return go;
     }
@@ -113,18 +115,25 @@ public sealed partial class Scene
 
     /// <summary>
     /// Builds a fresh tree from the template <paramref name="id"/>, places it (world pose, or local under a parent) and
-    /// runs its awake and enable hooks before returning.
+    /// runs its awake and enable hooks before returning. A template that throws while building is logged with its id
+    /// and the exception; what it had built is removed without any hook (none has run yet), and an empty object named
+    /// after the template stands in at the same place, so callers go on as with a bare object.
     /// </summary>
+    /// <exception cref="KeyNotFoundException">No template is registered under <paramref name="id"/>.</exception>
     public GameObject Instantiate(string id, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (!_templates.TryGetValue(id, out var template))
             throw new KeyNotFoundException($"No template is registered under '{id}'.");
-        return Instantiate(template, position, rotation, parent);
+        return Instantiate(template, id, position, rotation, parent);
     }
 
-    /// <summary>Builds a tree from <paramref name="template"/> and places it.</summary>
-    public GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>Builds a tree from <paramref name="template"/> and places it; a failing build is handled as for an id (the stand-in is named after the template's type).</summary>
+    public GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, template.GetType().Name, position, rotation, parent);
+
+    private GameObject Instantiate(ITemplate template, string name, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        int awakeMark = _pendingAwake.Count, builtMark = _built.Count;
         GameObject root;
         _buildDepth++;
         try
@@ -134,12 +143,47 @@ public sealed partial class Scene
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
         }
+        catch (Exception e)
+        {
+            Log.Error($"The template '{name}' failed to build; an empty object stands in: {e}");
+            DiscardBuild(awakeMark, builtMark);
+            root = CreateObject(name, parent);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
         finally
         {
             _buildDepth--;
         }
-        if (_buildDepth == 0) FlushAwake();
+        if (_buildDepth == 0)
+        {
+            _built.Clear();
+            FlushAwake();
+        }
         return root;
+    }
+
+    /// <summary>
+    /// Removes what a failed build made since the marks: its objects and the components added meanwhile (also on
+    /// older objects). Awake waits for a whole tree, so none of them has run a hook.
+    /// </summary>
+    private void DiscardBuild(int awakeMark, int builtMark)
+    {
+        for (int i = awakeMark; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            c.DestroyedFlag = true;
+            c.TornDown = true;
+            Routines.StopAll(c);
+            c.GameObject.Components.Remove(c);
+        }
+        _pendingAwake.RemoveRange(awakeMark, _pendingAwake.Count - awakeMark);
+        for (int i = builtMark; i < _built.Count; i++) _built[i].IsDestroyed = _built[i].IsGone = true;
+        for (int i = builtMark; i < _built.Count; i++) Unhook(_built[i]);
+        _built.RemoveRange(builtMark, _built.Count - builtMark);
+        _updaters.RemoveAll(IsDead);
+        _fixedUpdaters.RemoveAll(IsDead);
+        _lateUpdaters.RemoveAll(IsDead);
     }
 
     /// <summary>Builds a tree with <paramref name="build"/>, deferring awake hooks until the whole tree exists.</summary>
@@ -404,14 +448,16 @@ public sealed partial class Scene
             }
             from = to;
         }
-        // Gone objects stay linked to gone parents; nothing living keeps a gone one.
-        foreach (var go in dying)
-        {
-            var parent = go.Transform.Parent;
-            if (parent == null) _roots.Remove(go);
-            else if (!parent.GameObject.IsGone) go.Transform.DetachFromParentForDestroy();
-        }
+        foreach (var go in dying) Unhook(go);
         dying.Clear();
+    }
+
+    /// <summary>Takes a gone object out of the roots or off a living parent; gone objects stay linked to gone parents.</summary>
+    private void Unhook(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        if (parent == null) _roots.Remove(go);
+        else if (!parent.GameObject.IsGone) go.Transform.DetachFromParentForDestroy();
     }
 
     private static void CollectLive(Transform t, List<GameObject> into)
@@ -462,7 +508,7 @@ public sealed partial class Scene
         }
         _roots.Clear();
         _updaters.Clear(); _fixedUpdaters.Clear(); _lateUpdaters.Clear(); _startQueue.Clear();
-        _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear();
+        _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear(); _built.Clear();
         foreach (var list in _registries.Values) ((System.Collections.IList)list).Clear();
         Routines.Clear();
         Tweens.Reset();

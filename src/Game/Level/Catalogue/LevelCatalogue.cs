@@ -56,6 +56,12 @@ public sealed class LevelCatalogue
         out LocationColorPalette? currentLocationPallete, out LocationSettings? nextLocationSettings)
     {
         TryGetLocationAndLevelIndexes(levelNumber, out int locationIndex, out levelIndex);
+        if (!_levelsList.HasLevels)
+        {
+            levelIndex = 0;
+            levelLocationSettings = NoLevelsEntry(out currentLocationPallete, out nextLocationSettings);
+            return true;
+        }
         var locations = _levelsList.LocationsLevels;
         string nextId;
         if (locationIndex >= 0 && locationIndex < locations.Length)
@@ -76,6 +82,21 @@ public sealed class LevelCatalogue
         }
         _locationsSettings.TryGetLocationSettings(nextId, out nextLocationSettings);
         return true;
+    }
+
+    /// <summary>
+    /// What a catalogue without levels plays (the validation has said so already): one level with no template, which
+    /// builds as an empty track, in the first location of the location list and its first palette.
+    /// </summary>
+    private LevelLocationSettings NoLevelsEntry(out LocationColorPalette? palette, out LocationSettings? next)
+    {
+        var locations = _locationsSettings.LocationsList;
+        next = locations.Length > 0 ? locations[0] : null;
+        string paletteId = next is { PreferencedPalletes.Length: > 0 } ? next.PreferencedPalletes[0] : "";
+        palette = _paletteSettings.Get(paletteId);
+        var entry = new LevelLocationSettings { LocationId = next?.Id ?? "", LocationPallete = paletteId, Levels = [new LevelSettings()] };
+        entry.SetLocationSettings(next);
+        return entry;
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ public class LevelCatalogueTests
     [InlineData(5, 1, 0)]
     [InlineData(12, 2, 2)]
     [InlineData(29, 5, 4)]
+    [InlineData(-3, 0, 0)]
+    [InlineData(int.MaxValue, int.MaxValue / 5, int.MaxValue % 5)]
     public void LevelNumbersMapToLocationAndLevel(int number, int location, int level)
     {
         var f = new CatalogueFixture(6);

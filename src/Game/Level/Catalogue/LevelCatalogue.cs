@@ -38,17 +38,10 @@ public sealed class LevelCatalogue
     public bool TryGetLocationAndLevelIndexes(int levelNumber, out int locationIndex, out int levelIndex)
     {
         if (_levelsList.IsDebug) levelNumber = _levelsList.DebugLevelNumber - 1;
-        int n = levelNumber + 1, r = n % Block, q = n / Block;
-        if (r != 0)
-        {
-            levelIndex = r - 1;
-            locationIndex = q;
-        }
-        else
-        {
-            levelIndex = Block - 1;
-            locationIndex = q - 1;
-        }
+        // A number below 0 names no level: the first one is played. Dividing the number itself cannot overflow.
+        if (levelNumber < 0) levelNumber = 0;
+        locationIndex = levelNumber / Block;
+        levelIndex = levelNumber % Block;
         return true;
     }
 
@@ -149,6 +142,7 @@ public sealed class LevelCatalogue
             Log.Error($"LevelsList: location \"{entry.LocationId}\" has no levels");
             return null;
         }
+        if (levelIndex < 0) levelIndex = 0;
         if (levelIndex < entry.Levels.Length) return entry.Levels[levelIndex];
         Log.Error($"LevelsList: location \"{entry.LocationId}\" has {entry.Levels.Length} levels, not {levelIndex + 1}; its last level is played");
         levelIndex = entry.Levels.Length - 1;

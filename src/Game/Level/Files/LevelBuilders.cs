@@ -33,12 +33,22 @@ internal static class LevelBuilders
         return Ground(context, $"Segment_{spec.Line}", spec.GetFloat("start"), spec.GetFloat("end"), width, spec.GetFloat("x"));
     }
 
-    /// <summary>A ground slab from <paramref name="start"/> to <paramref name="end"/> along z, its top at height 0.</summary>
+    /// <summary>The name of the solid slab under each piece of ground.</summary>
+    public const string GroundColliderName = "Ground";
+
+    /// <summary>
+    /// A ground slab from <paramref name="start"/> to <paramref name="end"/> along z, its top at height 0: drawn by
+    /// the "ground" prop and solid on the ground layer, where fallen bodies, dropped weapons and flung pieces land.
+    /// </summary>
     private static GameObject Ground(LevelBuildContext context, string name, float start, float end, float width, float x)
     {
         var ground = Props.Create(context.Scene, "ground", name, context.Root.Transform);
         ground.Transform.LocalPosition = new Vector3(x, -GroundDepth / 2f, (start + end) / 2f);
         ground.Transform.LocalScale = new Vector3(width, GroundDepth, end - start);
+        // A unit box under the slab's scale fits the slab.
+        var solid = context.Scene.CreateObject(GroundColliderName, ground.Transform);
+        solid.Layer = Layers.Ground;
+        solid.AddComponent<BoxCollider>();
         return ground;
     }
 

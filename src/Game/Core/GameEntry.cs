@@ -60,7 +60,7 @@ public static class GameEntry
             CameraController = CameraRig(scene),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
-        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+        scene.CreateObject("MenuTaps").AddComponent<Kelvane.Input.MenuTaps>().Init(canvas, levelController, context.Autoplay);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

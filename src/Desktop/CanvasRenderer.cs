@@ -12,7 +12,6 @@ internal sealed class CanvasRenderer
 {
     private readonly FontLibrary _fonts;
     private readonly List<UIElement> _elements = new();
-    private readonly List<(string text, RColor color)> _line = new();
     private (int x, int y, int w, int h)? _scissor;
     private int _height;
 
@@ -132,8 +131,7 @@ internal sealed class CanvasRenderer
 
     private void DrawText(Text text, in UIElement e)
     {
-        var runs = text.Runs;
-        if (runs.Count == 0) return;
+        if (text.Value.Length == 0) return;
         ApplyClip(e, null);
         var rect = text.RectTransform;
         var m = rect.LocalToScreen;
@@ -144,39 +142,24 @@ internal sealed class CanvasRenderer
         // Window coordinates of the box (top-left origin).
         float left = bmin.X, top = _height - (bmin.Y + bsize.Y), width = bsize.X, height = bsize.Y;
 
-        int lineCount = 1;
-        foreach (var r in runs) foreach (char ch in r.Text) if (ch == '\n') lineCount++;
+        var lines = text.Lines;
         float lineHeight = size * 1.1f;
-        float blockHeight = lineHeight * (lineCount - 1) + size;
+        float blockHeight = lineHeight * (lines.Count - 1) + size;
         int align = (int)text.Alignment;
         int col = align % 3, row = align / 3;
         float y = row switch { 0 => top, 1 => top + (height - blockHeight) / 2, _ => top + height - blockHeight };
-
         float alpha = e.Alpha / MathF.Max(text.Color.A, 1e-4f);
-        int runIndex = 0, charIndex = 0;
-        while (runIndex < runs.Count)
+        foreach (var line in lines)
         {
-            // One line: the runs' pieces up to the next line break.
-            _line.Clear();
-            while (runIndex < runs.Count)
-            {
-                var run = runs[runIndex];
-                int nl = run.Text.IndexOf('\n', charIndex);
-                string piece = nl < 0 ? run.Text[charIndex..] : run.Text[charIndex..nl];
-                if (piece.Length > 0) _line.Add((piece, run.Color.ToRaylib(alpha)));
-                if (nl < 0) { runIndex++; charIndex = 0; }
-                else { charIndex = nl + 1; break; }
-            }
             float lineWidth = 0;
-            foreach (var (s, _) in _line) lineWidth += _fonts.Advance(s, size);
+            foreach (var run in line) lineWidth += _fonts.Advance(run.Text, size);
             float x = col switch { 0 => left, 1 => left + (width - lineWidth) / 2, _ => left + width - lineWidth };
-            foreach (var (s, c) in _line)
+            foreach (var run in line)
             {
-                _fonts.Draw(s, new Vector2(x, y), size, c);
-                x += _fonts.Advance(s, size);
+                _fonts.Draw(run.Text, new Vector2(x, y), size, run.Color.ToRaylib(alpha));
+                x += _fonts.Advance(run.Text, size);
             }
             y += lineHeight;
-            if (runIndex >= runs.Count) break;
         }
     }
 

@@ -33,19 +33,40 @@ internal sealed class DesktopApp
         {
             var canvas = new CanvasRenderer(fonts);
             var input = new RaylibInput();
-            var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            scene.Audio = audio;
+            var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
             var overlay = new PauseOverlay(fonts);
-            if (!_options.FixedStep) Raylib.SetTargetFPS(scene.Application.TargetFrameRate);
+            var app = scene.Application;
+            int appliedFrameRate = -1;
             bool wasFocused = Raylib.IsWindowFocused();
             bool holdPointers = false;
-            int frame = 0;
+            int frame = 0, width = 0, height = 0;
+            bool last = false;
 
-            while (!Raylib.WindowShouldClose() && !scene.Application.QuitRequested)
+            void Draw()
             {
-                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                (audio as RaylibAudioBackend)?.Update();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
+                renderer.Render(scene, width, height);
+                canvas.Render(scene, width, height);
+                if (app.IsPaused) overlay.Draw(width, height);
+                if (last && _options.Screenshot != null && !Screenshot.Write(_options.Screenshot))
+                {
+                    Console.Error.WriteLine($"could not write the screenshot {_options.Screenshot}");
+                    exitCode = 1;
+                }
+                Raylib.EndDrawing();
+            }
+            Action draw = Draw;
+
+            while (!Raylib.WindowShouldClose() && !app.QuitRequested)
+            {
+                width = Raylib.GetScreenWidth();
+                height = Raylib.GetScreenHeight();
                 scene.Screen.SetSize(width, height);
-                var app = scene.Application;
+                // Runs of a fixed frame count go as fast as they can; others follow the game's wanted rate.
+                int wanted = _options.FixedStep ? 0 : app.TargetFrameRate;
+                if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
@@ -60,28 +81,11 @@ internal sealed class DesktopApp
                 }
                 if (holdPointers && !Raylib.IsMouseButtonDown(MouseButton.Left)) holdPointers = false;
 
-                // The one frame order: input, then the scene's step (updates, routines, tweens, fixed steps, late
-                // updates), then the picture: the scene, then the interface on top.
                 input.Feed(scene.Input, height, acceptPointers: !app.IsPaused && !holdPointers);
-                scene.Input.Process();
                 float dt = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
-                if (!app.IsPaused) scene.Step(dt);
-                (audio as RaylibAudioBackend)?.Update();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
-                renderer.Render(scene, width, height);
-                canvas.Render(scene, width, height);
-                if (app.IsPaused) overlay.Draw(width, height);
-                scene.Debug.EndFrame();
                 frame++;
-                bool last = _options.Frames is int n && frame >= n;
-                if (last && _options.Screenshot != null && !Screenshot.Write(_options.Screenshot))
-                {
-                    Console.Error.WriteLine($"could not write the screenshot {_options.Screenshot}");
-                    exitCode = 1;
-                }
-                Raylib.EndDrawing();
+                last = _options.Frames is int n && frame >= n;
+                FrameLoop.Tick(scene, dt, draw);
                 if (last) break;
             }
         }

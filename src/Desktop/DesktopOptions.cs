@@ -83,6 +83,7 @@ public sealed class DesktopOptions
                     return false;
             }
         }
+        if (options.Screenshot != null && options.Frames == null) { error = "--screenshot needs --frames N: the picture is taken after the last frame"; return false; }
         if (options.Headless && options.Screenshot != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (options.Headless && options.BenchRender != null) { error = "--bench-render needs a window; it cannot be used with --headless"; return false; }
         return true;

@@ -7,14 +7,11 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer)
     {
-        var scene = SceneFactory.Create(options, installer, options.Width, options.Height);
-        scene.Audio = new SilentAudioBackend();
+        var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
         long frame = 0;
         while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
         {
-            scene.Input.Process();
-            scene.Step(1f / 60f);
-            scene.Debug.EndFrame();
+            FrameLoop.Tick(scene, 1f / 60f, null);
             frame++;
         }
         Console.WriteLine($"headless: {frame} frames, {scene.Time.TimeSinceLoad:0.00} s of game time");

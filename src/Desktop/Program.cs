@@ -5,7 +5,8 @@ namespace Kelvane.Desktop;
 public static class Program
 {
     /// <summary>
-    /// Fills a fresh scene with the game at every load.
+    /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
+    /// the scene's start-up (which runs again at every reload). `--sandbox` puts the renderer's test scene in its place.
     /// </summary>
     public static Action<Scene, DesktopOptions> Installer { get; set; } = GameInstaller.Install;
 
@@ -18,8 +19,23 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null)
-            Environment.SetEnvironmentVariable("LONGBLADE_DATA_DIR", Path.GetFullPath(options.DataDir));
+            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDir));
 
+        Log.AddSink(new StderrLogSink());
+        using var logFile = FileLogSink.TryOpen(DataDirectory.Resolve(options.DataDir));
+        if (logFile != null) Log.AddSink(logFile);
+        try
+        {
+            return Start(options);
+        }
+        finally
+        {
+            if (logFile != null) Log.RemoveSink(logFile);
+        }
+    }
+
+    private static int Start(DesktopOptions options)
+    {
         var installer = options.Sandbox ? Sandbox.Install : Installer;
         if (options.Headless) return HeadlessRunner.Run(options, installer);
 

@@ -30,7 +30,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device, or gives a silent backend (and says so once) when there is none.</summary>
     public static IAudioBackend Open()
     {
+        // raylib's own complaint about a missing device would be a second line; ours below says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("no sound device: the game runs silent");

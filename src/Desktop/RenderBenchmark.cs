@@ -24,7 +24,7 @@ internal static class RenderBenchmark
         Raylib.InitWindow(options.Width, options.Height, "Longblade render benchmark");
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
 
-        var scene = new Scene(options.Seed);
+        var scene = new Scene(options.Seed) { Audio = new SilentAudioBackend() };
         scene.Screen.SetSize(width, height);
         scene.Startup += s =>
         {
@@ -62,17 +62,16 @@ internal static class RenderBenchmark
 
             void OurFrame(bool step)
             {
-                if (step)
+                void Draw()
                 {
-                    scene.Input.Process();
-                    scene.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
+                    renderer.Render(scene, width, height);
+                    canvas.Render(scene, width, height);
+                    Raylib.EndDrawing();
                 }
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
-                renderer.Render(scene, width, height);
-                canvas.Render(scene, width, height);
-                scene.Debug.EndFrame();
-                Raylib.EndDrawing();
+                if (step) FrameLoop.Tick(scene, 1f / 60f, Draw);
+                else Draw();
             }
 
             for (int i = 0; i < Warmup; i++) { BareFrame(); OurFrame(false); }

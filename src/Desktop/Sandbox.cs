@@ -19,7 +19,7 @@ public static class Sandbox
     public static readonly Color MarkerSquare = new(1, 0, 1);
     public static readonly Color MarkerBlock = new(0, 1, 1);
 
-    public static void Install(Scene scene, DesktopOptions options) => Build(scene, extraRenderers: 0);
+    public static void Install(Scene scene, DesktopOptions options) => scene.Startup += s => Build(s, extraRenderers: 0);
 
     /// <summary>Builds the sandbox; <paramref name="extraRenderers"/> adds that many small props along the road.</summary>
     public static void Build(Scene scene, int extraRenderers)
@@ -266,7 +266,17 @@ public static class Sandbox
         button.OnUp += () => play.Scale = Vector2.One;
         button.OnExit += () => play.Scale = Vector2.One;
         int taps = 0;
-        button.OnClick += () => playLabel.Value = $"PLAY <color=#FFE066>{++taps}</color>";
+        var sounds = Path.Combine(AppContext.BaseDirectory, "content", "sounds");
+        var coinSound = AudioClip.Load("Coin", SoundRecipes.Coin(), sounds);
+        var speaker = play.GameObject.AddComponent<AudioSource>();
+        speaker.Clip = AudioClip.Load("Fanfare", SoundRecipes.Fanfare(), sounds);
+        speaker.Play();
+        button.OnDown += () => speaker.PlayOneShot(coinSound);
+        button.OnClick += () =>
+        {
+            playLabel.Value = $"PLAY <color=#FFE066>{++taps}</color>";
+            speaker.Play();
+        };
 
         // The marker square the window tests look for.
         var square = Rect(scene, root, "Marker square", Vector2.Zero, new Vector2(40, 40), new Vector2(120, 120));

@@ -275,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < segments; i++)
         {
             float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            Rlgl.Color4ub(0, 0, 0, 110);
+            Rlgl.Color4ub(0, 0, 0, 150);
             Rlgl.Vertex3f(c.X, c.Y, c.Z);
             Rlgl.Color4ub(0, 0, 0, 0);
             Rlgl.Vertex3f(c.X + MathF.Sin(a0) * radius, c.Y, c.Z + MathF.Cos(a0) * radius);
@@ -338,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (s.Z <= camera.NearClip || label.Text.Length == 0) continue;
             float px = label.Size * pxPerUnitAtDepth1 / s.Z;
             if (px < 2f) continue;
-            var runs = Kelvane.Engine.UI.RichText.Parse(label.Text, label.Color);
+            var runs = label.Runs;
             float width = 0;
             foreach (var r in runs) width += _fonts.Advance(r.Text, px);
             float x = s.X - width / 2, y = height - s.Y - px / 2;

@@ -8,7 +8,8 @@ public class CommandLineTests
     [InlineData(new[] { "--frames" }, false, "--frames needs")]
     [InlineData(new[] { "--frames", "0" }, false, "--frames needs")]
     [InlineData(new[] { "--width", "200" }, false, "--width needs")]
-    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, false, "cannot be used with --headless")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, false, "cannot be used with --headless")]
+    [InlineData(new[] { "--screenshot", "a.png" }, false, "--screenshot needs --frames N")]
     [InlineData(new[] { "--bench-render", "500", "--frames", "10" }, true, "")]
     public void OptionsAreCheckedWithAClearMessage(string[] args, bool ok, string message)
     {

@@ -9,6 +9,8 @@ internal static class DesktopRunner
 
     private static readonly Lazy<string> Dll = new(FindDll);
 
+    private static readonly string DataDir = Path.Combine(Path.GetTempPath(), "longblade-desktop-tests", Environment.ProcessId.ToString());
+
     private static string FindDll()
     {
         // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ → the repository root is five folders up.
@@ -65,6 +67,8 @@ internal static class DesktopRunner
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Logs and saves of test runs stay out of the user's data folder.
+        psi.Environment["LONGBLADE_DATA_DIR"] = DataDir;
         env?.Invoke(psi.Environment);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

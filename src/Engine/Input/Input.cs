@@ -15,7 +15,7 @@ public sealed class Input
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly Scene _scene;
-    private readonly SortedDictionary<int, Finger> _pointers = new();
+    private readonly Dictionary<int, Finger> _pointers = new();
     private readonly List<Finger> _held = new();
     private readonly List<Finger> _scratch = new();
     private readonly bool[] _keysRaw = new bool[KeyCount], _keysNow = new bool[KeyCount], _keysBefore = new bool[KeyCount];
@@ -104,7 +104,8 @@ public sealed class Input
         GamepadLeftStick = new Vector2(DeadZone(_stickRaw.X), DeadZone(_stickRaw.Y));
 
         _scratch.Clear();
-        _scratch.AddRange(_pointers.Values);
+        foreach (var f in _pointers.Values) _scratch.Add(f);
+        _scratch.Sort(ByIndex);
         foreach (var f in _scratch)
         {
             bool wasDown = f.IsDown;
@@ -114,7 +115,7 @@ public sealed class Input
                 _pointers[f.Index] = fresh;
                 fresh.StartedOverGui = UIEvents.PointerDown(_scene, fresh);
                 _held.Add(fresh);
-                _held.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+                _held.Sort(ByIndex);
                 FingerDown?.Invoke(fresh);
                 FingerUpdate?.Invoke(fresh);
             }
@@ -141,6 +142,8 @@ public sealed class Input
             }
         }
     }
+
+    private static readonly Comparison<Finger> ByIndex = static (a, b) => a.Index.CompareTo(b.Index);
 
     private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : Math.Clamp(v, -1f, 1f);
 }

@@ -27,6 +27,9 @@ public sealed class DebugDraw
     public void EndFrame()
     {
         float now = _scene.Time.TimeSinceLoad;
-        _lines.RemoveAll(l => l.Until <= now);
+        int kept = 0;
+        for (int i = 0; i < _lines.Count; i++)
+            if (_lines[i].Until > now) _lines[kept++] = _lines[i];
+        _lines.RemoveRange(kept, _lines.Count - kept);
     }
 }

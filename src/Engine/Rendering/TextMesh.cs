@@ -1,3 +1,5 @@
+using Kelvane.Engine.UI;
+
 namespace Kelvane.Engine;
 
 /// <summary>
@@ -6,8 +8,35 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class TextMesh : Component
 {
+    private string _text = "";
+    private List<TextRun>? _runs;
+    private Color _runsColor;
+
     /// <summary>The text (may hold &lt;color=#RRGGBB&gt; tags).</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            if (_text == value) return;
+            _text = value ?? "";
+            _runs = null;
+        }
+    }
+
+    /// <summary>The coloured runs to draw (read again only when the text or colour changes).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (_runs == null || _runsColor != Color)
+            {
+                _runs = RichText.Parse(_text, Color);
+                _runsColor = Color;
+            }
+            return _runs;
+        }
+    }
 
     /// <summary>Height of a line in world units.</summary>
     public float Size { get; set; } = 1f;

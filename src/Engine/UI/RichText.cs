@@ -43,6 +43,22 @@ public static class RichText
         return runs;
     }
 
+    /// <summary>The runs cut into lines at each "\n" (an empty line is an empty list).</summary>
+    public static List<List<TextRun>> SplitLines(IReadOnlyList<TextRun> runs)
+    {
+        var lines = new List<List<TextRun>> { new() };
+        foreach (var run in runs)
+        {
+            var parts = run.Text.Split('\n');
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (i > 0) lines.Add(new List<TextRun>());
+                if (parts[i].Length > 0) lines[^1].Add(new TextRun(parts[i], run.Color));
+            }
+        }
+        return lines;
+    }
+
     /// <summary>The text without its colour tags.</summary>
     public static string Strip(string text)
     {

@@ -5,6 +5,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private List<TextRun>? _runs;
+    private List<List<TextRun>>? _lines;
     private Color _runsColor;
 
     /// <summary>Creates a label that does not take pointers.</summary>
@@ -45,8 +46,19 @@ public sealed class Text : Graphic
             {
                 _runs = RichText ? UI.RichText.Parse(_text, Color) : new List<TextRun> { new(_text, Color) };
                 _runsColor = Color;
+                _lines = null;
             }
             return _runs;
+        }
+    }
+
+    /// <summary>The runs cut into lines (read again only when the text or colour changes).</summary>
+    public IReadOnlyList<IReadOnlyList<TextRun>> Lines
+    {
+        get
+        {
+            var runs = Runs;
+            return _lines ??= UI.RichText.SplitLines(runs);
         }
     }
 }

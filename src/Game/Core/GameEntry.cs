@@ -58,10 +58,19 @@ public static class GameEntry
             LevelController = levelController,
             CanvasManager = canvas,
             CameraController = CameraRig(scene),
+            AudioManager = Sounds(scene, settings),
+            VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
         scene.CreateObject("MenuTaps").AddComponent<Kelvane.Input.MenuTaps>().Init(canvas, levelController, context.Autoplay);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
+    }
+
+    private static Kelvane.Audio.AudioManager Sounds(Scene scene, GameSettings settings)
+    {
+        var audio = scene.CreateObject("AudioManager").AddComponent<Kelvane.Audio.AudioManager>();
+        audio.Setup(settings.AudioSettings, settings.SoundsDirectory);
+        return audio;
     }
 
     /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>

@@ -111,6 +111,8 @@ public sealed class GameManager : Component
             _gameState.Save();
         }
 
+        (_audioManager as Kelvane.Audio.AudioManager)?.Init(_settingsState);
+
         Scene.Tweens.Reset();
 
         _canvasManager.Init(_settingsState, _gameState, _currencyController, _upgradeController, this, _levelController);

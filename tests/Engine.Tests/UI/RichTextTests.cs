@@ -25,4 +25,13 @@ public class RichTextTests
     {
         Assert.Equal("LEVEL 3 done", RichText.Strip("LEVEL <color=#FFD700>3</color> done"));
     }
+
+    [Fact]
+    public void LinesSplitRunsAtBreaksKeepingTheirColours()
+    {
+        var lines = RichText.SplitLines(RichText.Parse("a<color=#FF0000>b\nc</color>\n\nd", Color.White));
+        var shown = lines.Select(l => string.Join("+", l.Select(r => $"{r.Text}:{r.Color.ToHex()[1..3]}"))).ToArray();
+        Assert.Equal(new[] { "a:FF+b:FF", "c:FF", "", "d:FF" }, shown);
+        Assert.Equal(new Color(1, 0, 0), lines[1][0].Color);
+    }
 }

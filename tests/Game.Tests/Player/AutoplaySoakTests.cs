@@ -1,4 +1,3 @@
-using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Game.Tests.Player;
@@ -11,12 +10,8 @@ public class AutoplaySoakTests
     public void TheBotPlaysOnThroughRandomBlocksWithoutAFault(int seed)
     {
         using var log = Log.Capture();
-        var content = ContentPaths.Locate();
-        var settings = GameSettings.Load(content);
         var store = new MemoryKeyValueStore();
-        var scene = new Scene(seed);
-        GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
-        scene.Load();
+        var scene = GameRun.Start(seed, autoplay: true, store);
         for (int frame = 0; frame < 60 * 60 * 8 && store.GetInt("CurrentLevel") < 12; frame++) scene.Step(1 / 60f);
         Assert.Equal(12, store.GetInt("CurrentLevel"));
         // With one location authored, the catalogue says so when it plans a random block; nothing else may go wrong.

@@ -1,4 +1,3 @@
-using Kelvane.Core;
 using Kelvane.Engine;
 using PlayerCharacter = Kelvane.Player.Player;
 
@@ -9,10 +8,7 @@ public class MenuTapsTests
     [Fact]
     public void AUserStartsTheRunWithEnterAndNotBefore()
     {
-        var content = ContentPaths.Locate();
-        var scene = new Scene(4);
-        GameEntry.Install(scene, new GameContext(new MemoryKeyValueStore(), GameSettings.Load(content)) { ContentDirectory = content.Root });
-        scene.Load();
+        var scene = GameRun.Start(4, autoplay: false, new MemoryKeyValueStore());
         for (int i = 0; i < 60; i++) scene.Step(1 / 60f);
         var player = PlayerCharacter.Living(scene)!;
         Assert.Equal(0f, player.Transform.Position.Z);

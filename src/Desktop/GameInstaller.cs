@@ -5,7 +5,8 @@ namespace Kelvane.Desktop;
 
 /// <summary>
 /// Installs the game into the desktop's scene: the progress store in the data folder, the content read once per
-/// process, and the game's start-up at every load. Use it as <see cref="Program.Installer"/>.
+/// process, and the game's start-up subscribed to the scene so that it runs at the first load and after every
+/// reload. Use it as <see cref="Program.Installer"/>.
 /// </summary>
 public static class GameInstaller
 {
@@ -14,7 +15,7 @@ public static class GameInstaller
     public static void Install(Scene scene, DesktopOptions options)
     {
         _context ??= CreateContext(options);
-        GameEntry.Load(scene, _context);
+        GameEntry.Install(scene, _context);
     }
 
     private static GameContext CreateContext(DesktopOptions options)

@@ -6,9 +6,9 @@ public static class Program
 {
     /// <summary>
     /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
-    /// the scene's start-up (which runs again at every reload). The sandbox stands in until the game is wired here.
+    /// the scene's start-up (which runs again at every reload). `--sandbox` puts the renderer's test scene in its place.
     /// </summary>
-    public static Action<Scene, DesktopOptions> Installer { get; set; } = Sandbox.Install;
+    public static Action<Scene, DesktopOptions> Installer { get; set; } = GameInstaller.Install;
 
     public static int Main(string[] args)
     {
@@ -36,7 +36,8 @@ public static class Program
 
     private static int Start(DesktopOptions options)
     {
-        if (options.Headless) return HeadlessRunner.Run(options, Installer);
+        var installer = options.Sandbox ? Sandbox.Install : Installer;
+        if (options.Headless) return HeadlessRunner.Run(options, installer);
 
         // Opening a window without a display kills the process outright, so look first.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -46,6 +47,6 @@ public static class Program
             return 1;
         }
         if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
-        return new DesktopApp(options, Installer).Run();
+        return new DesktopApp(options, installer).Run();
     }
 }

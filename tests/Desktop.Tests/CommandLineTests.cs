@@ -43,7 +43,7 @@ public class CommandLineTests
     [Fact]
     public void HeadlessRunsTheFramesAsked()
     {
-        var r = DesktopRunner.RunWithoutDisplay("--headless", "--frames", "120", "--seed", "3");
+        var r = DesktopRunner.RunWithoutDisplay("--sandbox", "--headless", "--frames", "120", "--seed", "3");
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("headless: 120 frames, 2.00 s of game time", r.Stdout);
     }

@@ -8,7 +8,7 @@ public class SandboxPictureTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "longblade-window-tests", Guid.NewGuid().ToString("N"), "nested");
         var file = Path.Combine(dir, name);
-        var result = DesktopRunner.RunWindowed("--frames", "20", "--width", width.ToString(), "--height", height.ToString(), "--seed", "1", "--screenshot", file);
+        var result = DesktopRunner.RunWindowed("--sandbox", "--frames", "20", "--width", width.ToString(), "--height", height.ToString(), "--seed", "1", "--screenshot", file);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
         Assert.True(File.Exists(file), $"no screenshot at {file}\n{result.Stderr}");
         try { return PngImage.Load(file); }

@@ -66,6 +66,7 @@ public sealed class Animator : Component
                     if (!_parameterByHash.ContainsKey(StringToHash(c.Parameter)))
                         DeclareParameter(c.Parameter, c.Mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less ? AnimatorParameterType.Float : AnimatorParameterType.Trigger, 0f);
         }
+        foreach (var l in _layers) l.Transitions = Compile(l);
         _clipBindings.Clear();
         ResetLayers();
     }
@@ -232,7 +233,7 @@ public sealed class Animator : Component
         {
             var l = _layers[i];
             CheckTransitions(l);
-            l.Advance(dt, this, i == 0 || l.Weight > 0f ? RaiseEvent : null);
+            l.Advance(dt, this, i == 0 || l.Weight > 0f ? _raiseEvent : null);
         }
         ApplyPose();
     }
@@ -241,6 +242,10 @@ public sealed class Animator : Component
     protected internal override void LateUpdate() => Advance(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     private void RaiseEvent(string name) => AnimationEvent?.Invoke(name);
+
+    private Action<string>? _raiseEventCache;
+
+    private Action<string> _raiseEvent => _raiseEventCache ??= RaiseEvent;
 
     private void ResetLayers()
     {
@@ -273,39 +278,32 @@ public sealed class Animator : Component
     private void CheckTransitions(LayerRuntime l)
     {
         if (l.Current < 0) return;
-        var transitions = l.Layer.Transitions;
-        for (int pass = 0; pass < 2; pass++)
-            for (int t = 0; t < transitions.Count; t++)
+        var transitions = l.Transitions;
+        for (int t = 0; t < transitions.Length; t++)
+        {
+            var tr = transitions[t];
+            if (tr.Any)
             {
-                var tr = transitions[t];
-                bool any = tr.From == AnimatorTransition.AnyState;
-                if (any != (pass == 0)) continue;
-                var currentName = l.Layer.States[l.Current].Name;
-                if (any)
-                {
-                    if (!tr.CanTransitionToSelf && (tr.To == currentName || (l.From >= 0 && l.Target == tr.To))) continue;
-                }
-                else
-                {
-                    if (tr.From != currentName || l.From >= 0) continue;
-                }
-                if (tr.ExitTime is float exit && l.NormalizedTime < exit) continue;
-                if (!ConditionsHold(tr)) continue;
-                int target = l.StateIndex(tr.To);
-                if (target < 0) continue;
-                foreach (var c in tr.Conditions)
-                    if (_parameterByHash.TryGetValue(StringToHash(c.Parameter), out int pi) && _types[pi] == AnimatorParameterType.Trigger)
-                        _values[pi] = 0f;
-                l.FadeTo(target, tr.Duration, 0f);
-                return;
+                if (!tr.CanTransitionToSelf && tr.To == l.Current) continue;
             }
+            else if (tr.From != l.Current || l.From >= 0)
+            {
+                continue;
+            }
+            if (tr.ExitTime is float exit && l.NormalizedTime < exit) continue;
+            if (!ConditionsHold(tr.Conditions)) continue;
+            foreach (ref readonly var c in tr.Conditions.AsSpan())
+                if (_types[c.Parameter] == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+            l.FadeTo(tr.To, tr.Duration, 0f);
+            return;
+        }
     }
 
-    private bool ConditionsHold(AnimatorTransition tr)
+    private bool ConditionsHold(CompiledCondition[] conditions)
     {
-        foreach (var c in tr.Conditions)
+        foreach (ref readonly var c in conditions.AsSpan())
         {
-            float v = _parameterByHash.TryGetValue(StringToHash(c.Parameter), out int i) ? _values[i] : 0f;
+            float v = _values[c.Parameter];
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => v != 0f,
@@ -319,13 +317,54 @@ public sealed class Animator : Component
         return true;
     }
 
+    // Transitions with their states and parameters looked up once: any-state ones first, then in authored order.
+    private CompiledTransition[] Compile(LayerRuntime l)
+    {
+        var list = new List<CompiledTransition>();
+        foreach (bool anyPass in new[] { true, false })
+            foreach (var tr in l.Layer.Transitions)
+            {
+                bool any = tr.From == AnimatorTransition.AnyState;
+                if (any != anyPass) continue;
+                int to = l.StateIndex(tr.To);
+                int from = any ? -1 : l.StateIndex(tr.From);
+                if (to < 0 || (!any && from < 0)) continue;
+                var conditions = new CompiledCondition[tr.Conditions.Count];
+                for (int i = 0; i < conditions.Length; i++)
+                {
+                    var c = tr.Conditions[i];
+                    conditions[i] = new CompiledCondition(_parameterByHash[StringToHash(c.Parameter)], c.Mode, c.Threshold);
+                }
+                list.Add(new CompiledTransition(any, from, to, tr.Duration, tr.ExitTime, tr.CanTransitionToSelf, conditions));
+            }
+        return list.ToArray();
+    }
+
+    private readonly record struct CompiledCondition(int Parameter, AnimatorConditionMode Mode, float Threshold);
+
+    private sealed record CompiledTransition(bool Any, int From, int To, float Duration, float? ExitTime, bool CanTransitionToSelf, CompiledCondition[] Conditions);
+
     // ---------------------------------------------------------------- pose
 
+    // Finds the parts the controller's clips animate (by name, the first in hierarchy order) and keeps only
+    // those, so each frame touches the animated parts and nothing else.
     private void Bind()
     {
         _parts.Clear();
         _partByName.Clear();
-        AddParts(Transform);
+        var byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        CollectNames(Transform, byName);
+        foreach (var layer in _layers)
+            foreach (var clip in layer.Clips)
+            {
+                if (clip == null) continue;
+                foreach (var curve in clip.Parts)
+                    if (!_partByName.ContainsKey(curve.Part) && byName.TryGetValue(curve.Part, out var t))
+                    {
+                        _partByName[curve.Part] = _parts.Count;
+                        _parts.Add(t);
+                    }
+            }
         int n = _parts.Count;
         _restPos = new Vector3[n]; _restRot = new Quaternion[n]; _restScale = new Vector3[n];
         for (int i = 0; i < n; i++)
@@ -339,11 +378,10 @@ public sealed class Animator : Component
         _bound = true;
     }
 
-    private void AddParts(Transform t)
+    private static void CollectNames(Transform t, Dictionary<string, Transform> byName)
     {
-        _partByName.TryAdd(t.GameObject.Name, _parts.Count);
-        _parts.Add(t);
-        foreach (var c in t.Children) AddParts(c);
+        byName.TryAdd(t.GameObject.Name, t);
+        foreach (var c in t.Children) CollectNames(c, byName);
     }
 
     private int[] BindingOf(AnimationClip clip)
@@ -439,6 +477,7 @@ public sealed class Animator : Component
     {
         public readonly AnimatorLayer Layer;
         public readonly AnimationClip?[] Clips;
+        public CompiledTransition[] Transitions = Array.Empty<CompiledTransition>();
         public float Weight;
         public int Current = -1;
         public float Time;          // seconds into the current state, speed applied
@@ -456,8 +495,6 @@ public sealed class Animator : Component
                 else Log.Error($"Animator controller layer '{layer.Name}': state '{layer.States[i].Name}' names a missing clip '{layer.States[i].Clip}'.");
             }
         }
-
-        public string Target => Current >= 0 ? Layer.States[Current].Name : "";
 
         public float Length => Current >= 0 && Clips[Current] is { } c ? c.Length : 0f;
 
@@ -510,8 +547,10 @@ public sealed class Animator : Component
             var clip = Clips[Current];
             if (raise == null || clip == null || clip.Events.Count == 0) { _justEntered = false; return; }
             float after = NormalizedTime;
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            for (int ei = 0; ei < events.Count; ei++)
             {
+                var e = events[ei];
                 if (clip.Loop)
                 {
                     // every crossing of k + e within (before, after]; the entry frame also counts the start itself.

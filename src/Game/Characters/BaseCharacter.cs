@@ -41,6 +41,7 @@ public class BaseCharacter : Component, ICharacter, IHittable, IBurnable
     /// <summary>Hands the character the references of its built body (what an author would wire in the editor).</summary>
     public void SetupBody(CharacterBody body)
     {
+        Body = body;
         _transform = body.Transform;
         _top = body.Top;
         _bottom = body.Bottom;
@@ -54,6 +55,9 @@ public class BaseCharacter : Component, ICharacter, IHittable, IBurnable
         _cuttedBodyTorque = body.CuttedBodyTorque;
         _burnVFX = body.BurnVFX;
     }
+
+    /// <summary>The built body's references (pivots for the weapon, shield and helmet included), or null before it is set.</summary>
+    public CharacterBody? Body { get; private set; }
 
     /// <summary>The character's reference transform (the root's own, as built).</summary>
     public virtual Transform CharacterTransform => _transform ?? base.Transform;

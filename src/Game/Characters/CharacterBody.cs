@@ -18,8 +18,14 @@ public sealed class CharacterBody
     public float CuttedBodyTorque { get; init; }
     public ParticleSystem? BurnVFX { get; init; }
 
-    /// <summary>The hand of the upper body where a weapon is held.</summary>
+    /// <summary>The right hand, where a weapon is held.</summary>
     public Transform? WeaponPivot { get; init; }
+
+    /// <summary>The left hand, where a shield or a second item is held.</summary>
+    public Transform? OffHandPivot { get; init; }
+
+    /// <summary>The head (its base at the neck), where a helmet sits.</summary>
+    public Transform? HeadPivot { get; init; }
 
     /// <summary>The hit collider on the root, which the blade's rays find.</summary>
     public Collider? HitCollider { get; init; }

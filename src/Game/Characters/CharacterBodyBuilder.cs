@@ -75,13 +75,15 @@ public sealed class CharacterBodyBuilder
         var bottomAnimator = bottom.AddComponent<Animator>();
         var bottomRagdoll = bottom.AddComponent<Ragdoll>();
         var hips = Node(scene, "Hips", bottom.Transform, Vector3.Zero);
+        var legColliders = new List<Collider>();
+        var upperColliders = new List<Collider>();
         var hipsBody = Bone(hips, new Vector3(0f, -s.HipsSize.Y / 2f, 0f), s.HipsSize);
         Mesh(scene, "HipsMesh", hips.Transform, Meshes.Cube, _pants, new Vector3(0f, -s.HipsSize.Y / 2f, 0f), s.HipsSize);
         foreach (var (side, sign) in Sides)
         {
             var leg = Node(scene, "Leg" + side, hips.Transform, new Vector3(sign * s.LegSpread, -s.HipsSize.Y, 0f));
-            Limb(Mesh(scene, $"Leg{side}Mesh", leg.Transform, Meshes.Capsule, _pants, new Vector3(0f, -s.LegLength / 2f, 0f),
-                new Vector3(2f * s.LegRadius, s.LegLength / 2f, 2f * s.LegRadius)));
+            legColliders.Add(Limb(Mesh(scene, $"Leg{side}Mesh", leg.Transform, Meshes.Capsule, _pants, new Vector3(0f, -s.LegLength / 2f, 0f),
+                new Vector3(2f * s.LegRadius, s.LegLength / 2f, 2f * s.LegRadius))));
         }
         var hipsFace = Disc(scene, "HipsCutFace", hips.Transform, Vector3.Zero, s.HipsSize.X * 0.9f, s.HipsSize.Z * 0.9f);
 
@@ -98,7 +100,7 @@ public sealed class CharacterBodyBuilder
         float r = s.HeadRadius;
         var head = Node(scene, "Head", torso.Transform, new Vector3(0f, neck, 0f));
         var headMesh = Face(scene, head.Transform, "Head");
-        Limb(headMesh, sphere: true);
+        upperColliders.Add(Limb(headMesh, sphere: true));
         var headPiece = Node(scene, "HeadPiece", torso.Transform, new Vector3(0f, neck, 0f));
         var headPieceBody = Bone(headPiece, new Vector3(0f, r, 0f), new Vector3(2f * r), sphere: true);
         Face(scene, headPiece.Transform, "HeadPiece");
@@ -112,16 +114,17 @@ public sealed class CharacterBodyBuilder
         Mesh(scene, "HeadCapMesh", headCap.Transform, Meshes.Sphere, _hair, new Vector3(0f, r * 0.45f, 0f), new Vector3(2.1f * r, 0.95f * r, 2.1f * r));
         headCap.SetActive(false);
 
-        Transform? weaponPivot = null;
+        Transform? weaponPivot = null, offHandPivot = null;
         foreach (var (side, sign) in Sides)
         {
             var arm = Node(scene, "Arm" + side, torso.Transform,
                 new Vector3(sign * (s.TorsoSize.X / 2f + s.ArmRadius), s.TorsoSize.Y - 1.5f * s.ArmRadius, 0f));
-            Limb(Mesh(scene, $"Arm{side}Mesh", arm.Transform, Meshes.Capsule, _shirt, new Vector3(0f, -s.ArmLength / 2f, 0f),
-                new Vector3(2f * s.ArmRadius, s.ArmLength / 2f, 2f * s.ArmRadius)));
+            upperColliders.Add(Limb(Mesh(scene, $"Arm{side}Mesh", arm.Transform, Meshes.Capsule, _shirt, new Vector3(0f, -s.ArmLength / 2f, 0f),
+                new Vector3(2f * s.ArmRadius, s.ArmLength / 2f, 2f * s.ArmRadius))));
             var hand = Node(scene, "Hand" + side, arm.Transform, new Vector3(0f, -s.ArmLength, 0f));
             Mesh(scene, $"Hand{side}Mesh", hand.Transform, Meshes.Sphere, _skin, Vector3.Zero, new Vector3(2.4f * s.ArmRadius));
             if (sign > 0f) weaponPivot = hand.Transform;
+            else offHandPivot = hand.Transform;
         }
 
         var bloodHead = Node(scene, "BloodPivotHead", torso.Transform, new Vector3(0f, neck, 0f)).Transform;
@@ -180,8 +183,8 @@ public sealed class CharacterBodyBuilder
             BloodPivot = bloodWaist,
         });
 
-        bottomRagdoll.Setup(hipsBody, hipsBody);
-        topRagdoll.Setup(torsoBody, torsoBody);
+        bottomRagdoll.Setup(hipsBody, hipsBody, legColliders);
+        topRagdoll.Setup(torsoBody, torsoBody, upperColliders);
         SetupAnimator(topAnimator, "character_top");
         SetupAnimator(bottomAnimator, "character_bottom");
 
@@ -200,6 +203,8 @@ public sealed class CharacterBodyBuilder
             CuttedBodyTorque = s.CuttedBodyTorque,
             BurnVFX = fire,
             WeaponPivot = weaponPivot,
+            OffHandPivot = offHandPivot,
+            HeadPivot = head.Transform,
             HitCollider = hit,
         });
         return character;
@@ -240,18 +245,28 @@ public sealed class CharacterBodyBuilder
         return head;
     }
 
-    // A limb or head that rests on the ground once the body falls: a collider on the ragdoll layer, part of the
-    // bone above it.
-    private static void Limb(GameObject mesh, bool sphere = false)
+    // A limb or head that rests on the ground once the body falls: a collider on the ragdoll layer that becomes part
+    // of the bone above it when the ragdoll takes over. It stays off while the body is animated, where a collider
+    // moving against its body would have the body's shape rebuilt every frame.
+    private static Collider Limb(GameObject mesh, bool sphere = false)
     {
         mesh.Layer = Ragdoll.BoneLayer;
-        if (sphere) mesh.AddComponent<SphereCollider>().Radius = 0.5f;
+        Collider collider;
+        if (sphere)
+        {
+            var c = mesh.AddComponent<SphereCollider>();
+            c.Radius = 0.5f;
+            collider = c;
+        }
         else
         {
             var c = mesh.AddComponent<CapsuleCollider>();
             c.Radius = 0.5f;
             c.Height = 2f;
+            collider = c;
         }
+        collider.Enabled = false;
+        return collider;
     }
 
     // A red cut face: a thin disc, hidden until a cut shows it.
@@ -310,16 +325,16 @@ public sealed class CharacterBodyBuilder
         var fire = go.AddComponent<ParticleSystem>();
         fire.PlayOnAwake = false;
         fire.Looping = true;
-        fire.RateOverTime = 40f;
-        fire.StartLifetime = new MinMax(0.4f, 0.8f);
-        fire.StartSpeed = new MinMax(0.6f, 1.4f);
-        fire.StartSize = new MinMax(0.12f, 0.25f);
+        fire.RateOverTime = 60f;
+        fire.StartLifetime = new MinMax(0.3f, 0.6f);
+        fire.StartSpeed = new MinMax(0.2f, 0.6f);
+        fire.StartSize = new MinMax(0.12f, 0.26f);
         fire.StartColorMin = new Color(1f, 0.35f, 0.05f);
         fire.StartColorMax = new Color(1f, 0.8f, 0.2f);
-        fire.GravityModifier = -0.3f;
+        fire.GravityModifier = -0.5f; // flames rise
         fire.EndSizeFactor = 0.3f;
-        fire.Shape = ParticleShape.Box;
-        fire.BoxSize = new Vector3(0.4f, 0.5f, 0.25f);
+        fire.Shape = ParticleShape.Sphere;
+        fire.Radius = 0.3f;
         return fire;
     }
 

@@ -14,6 +14,7 @@ public class Ragdoll : Component
     private Rigidbody? _hipsRigidBody;
     private Rigidbody? _spineCenterRigidbody;
     private readonly List<Rigidbody> _bones = new();
+    private Collider[] _limbColliders = Array.Empty<Collider>();
     private Animator? anim;
     private bool _isScaled;
 
@@ -27,11 +28,15 @@ public class Ragdoll : Component
     /// <summary>The half's animator, taken by <see cref="Init"/>.</summary>
     public Animator? Animator => anim;
 
-    /// <summary>Authored references: the hips and the spine-centre bodies.</summary>
-    public void Setup(Rigidbody? hipsRigidBody, Rigidbody? spineCenterRigidbody)
+    /// <summary>
+    /// Authored references: the hips and the spine-centre bodies, and the colliders of the limbs that only take
+    /// part once the ragdoll is killed (they rest the fallen limbs on the ground).
+    /// </summary>
+    public void Setup(Rigidbody? hipsRigidBody, Rigidbody? spineCenterRigidbody, IEnumerable<Collider>? limbColliders = null)
     {
         _hipsRigidBody = hipsRigidBody;
         _spineCenterRigidbody = spineCenterRigidbody;
+        _limbColliders = limbColliders?.ToArray() ?? Array.Empty<Collider>();
     }
 
     public void Init()
@@ -52,6 +57,8 @@ public class Ragdoll : Component
             var s = Transform.LocalScale;
             Transform.LocalScale = new System.Numerics.Vector3(s.X * xScale, s.Y, s.Z);
         }
+        foreach (var limb in _limbColliders)
+            if (limb.IsAlive) limb.Enabled = true;
         foreach (var bone in _bones)
             if (bone.GameObject.Layer == BoneLayer) bone.IsKinematic = false;
         if (anim != null) anim.Enabled = false;

@@ -8,6 +8,9 @@ namespace Kelvane.Core;
 /// <summary>How the executable starts the game: it registers the game's templates and builds the scene at every load.</summary>
 public static class GameEntry
 {
+    // The player's assets are read once per game context, like the rest of its settings.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Player.PlayerTuning> Players = new();
+
     /// <summary>
     /// Registers the level templates of <paramref name="context"/> and subscribes the start-up to the scene's
     /// <see cref="Scene.Startup"/>, so that it runs at the first load and after every reload.
@@ -15,7 +18,7 @@ public static class GameEntry
     public static void Install(Scene scene, GameContext context)
     {
         RegisterTemplates(scene, context);
-        scene.Startup += s => Build(s, context);
+        scene.Startup += s => Build(s, context, TuningOf(context));
     }
 
     /// <summary>
@@ -25,7 +28,7 @@ public static class GameEntry
     public static void Load(Scene scene, GameContext context)
     {
         RegisterTemplates(scene, context);
-        Build(scene, context);
+        Build(scene, context, TuningOf(context));
     }
 
     private static void RegisterTemplates(Scene scene, GameContext context)
@@ -34,9 +37,13 @@ public static class GameEntry
         settings.PropsList.RegisterTemplates(scene);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
+        Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
     }
 
-    private static void Build(Scene scene, GameContext context)
+    private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
+        Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory));
+
+    private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {
         var settings = context.Settings;
         var canvas = scene.CreateObject("Canvas").AddComponent<CanvasManager>();
@@ -51,8 +58,19 @@ public static class GameEntry
             LevelController = levelController,
             CanvasManager = canvas,
             CameraController = CameraRig(scene),
+            AudioManager = Sounds(scene, settings),
+            VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
+            SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
+        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
+    }
+
+    private static Kelvane.Audio.AudioManager Sounds(Scene scene, GameSettings settings)
+    {
+        var audio = scene.CreateObject("AudioManager").AddComponent<Kelvane.Audio.AudioManager>();
+        audio.Setup(settings.AudioSettings, settings.SoundsDirectory);
+        return audio;
     }
 
     /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>

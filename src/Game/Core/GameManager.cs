@@ -111,6 +111,8 @@ public sealed class GameManager : Component
             _gameState.Save();
         }
 
+        (_audioManager as Kelvane.Audio.AudioManager)?.Init(_settingsState);
+
         Scene.Tweens.Reset();
 
         _canvasManager.Init(_settingsState, _gameState, _currencyController, _upgradeController, this, _levelController);
@@ -138,7 +140,7 @@ public sealed class GameManager : Component
             body = Scene.CreateObject("Player");
         }
         _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
-        _player.InitBaseCharacter(_audioManager);
+        _player.InitBaseCharacter(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance);
         _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
         _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
         _player.Init(_upgradeState.UpgradesLevels);

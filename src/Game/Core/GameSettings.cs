@@ -21,6 +21,15 @@ public sealed class GameSettings
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
+    /// <summary>The sound table; it keeps the clips it renders, so one is read per process.</summary>
+    public Kelvane.Audio.AudioSettings AudioSettings { get; init; } = new();
+
+    /// <summary>The folder where a clip file may replace a sound's recipe, or null.</summary>
+    public string? SoundsDirectory { get; init; }
+
+    /// <summary>The effect templates by name.</summary>
+    public Kelvane.Services.VFXContainerSettings Effects { get; init; } = new();
+
     /// <summary>The checked level files by level name.</summary>
     public IReadOnlyDictionary<string, LevelFile> Levels { get; init; } = new Dictionary<string, LevelFile>();
 
@@ -54,6 +63,9 @@ public sealed class GameSettings
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             PropsList = loader.Load<PropsList>(),
+            AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
+            SoundsDirectory = content.Sounds,
+            Effects = new SettingsLoader(Path.Combine(content.Root, "effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset),
             Levels = levels,
         };
         settings.Validate();

@@ -146,6 +146,19 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         level.Init(_player, _currentLocationSettings, _currentLevelSettings);
         level.OnLevelCompleted += LevelCompleted;
 
+        var camera = Scene.FindObjectOfType<Camera>()?.Transform;
+        foreach (var modifier in level.GameObject.GetComponentsInChildren<IPlayerModifier>())
+        {
+            if (_player != null) modifier.Init(_soundPlayer ?? Kelvane.Audio.SilentSoundPlayer.Instance, _player);
+            if (modifier is Kelvane.Obstacles.SwordLengthModificator gate) gate.SetCameraTransform(camera);
+            if (modifier is Kelvane.Player.IRevivable revivable) OnPlayerRevived += revivable.PlayerRevived;
+        }
+        if (level.Finish is { } finish)
+        {
+            finish.Init(_player);
+            OnPlayerRevived += finish.PlayerRevived;
+        }
+
         LocationLook.ApplySky(Scene, _catalogue.LocationsSettings, _currentLocationSettings);
         IsSetUp = true;
     }

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Kelvane.Audio;
+using Kelvane.Characters;
 using Kelvane.Engine;
+using Kelvane.Services;
 using Kelvane.Finish;
 using Kelvane.Weapon;
 using Kelvane.Weapon.Contracts;
@@ -13,7 +15,7 @@ namespace Kelvane.Player;
 /// slots, the steering input, and the ways it is hurt, knocked back and killed. It dies once: <see cref="OnFailed"/>
 /// is raised by the first cause of death only.
 /// </summary>
-public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, IShottable, IBurner, IHittable, IBurnable
+public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee, IShottable, IBurner
 {
     internal const string ArmorKey = "Armor";
     internal const string WeaponKey = "Weapon";
@@ -26,8 +28,6 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     internal PlayerArmorSettings[] _playerArmors = { new() };
     internal PlayerHelmetSettings[] _playerHelmets = { new() };
     internal Transform? _shieldPivot;
-    internal Transform _top = null!;
-    internal Transform? _bottom;
 
     private int _lives;
     private IReadOnlyDictionary<string, int>? _upgradeLevels;
@@ -46,12 +46,6 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     private readonly Action _armorBreaked;
     private readonly Action _helmetBreaked;
 
-    // The character body's state.
-    private ISoundPlayer? _soundPlayer;
-    private bool _isCuttedCooldown;
-    private bool _isHitted;
-    private bool _isBurned;
-
     public Player()
     {
         _armorBreaked = ArmorBreaked;
@@ -66,22 +60,19 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
 
     public IMeleeWeapone MeleeWeapone => _playerWeapone!;
     public PlayerBaseWeapone PlayerWeapone => _playerWeapone!;
+
+    /// <summary>True once a weapon is in hand.</summary>
+    public bool HasWeapone => _playerWeapone is not null;
     public IMoveStrategy? CurrentMoveStrategy => _currentMoveStrategy;
     public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
     public IPlayerStrategy? CurrentPlayerStrategy => _currentPlayerStrategy;
     public IRotationInputController? CurrentRotationInput => _currentRotationInput;
     public PlayerShield? PlayerShield => _shield;
     public PlayerSettings PlayerSettings => _playerSettings;
-    public Transform Top => _top;
-    public Transform? Bottom => _bottom;
     public int Lives => _lives;
-    public bool IsHitted => _isHitted;
-    public bool IsBurned => _isBurned;
 
     /// <summary>True once the player has died; a dead player reports nothing more.</summary>
     public bool IsKilled => _isKilled;
-
-    public ISoundPlayer? SoundPlayer => _soundPlayer;
 
     private bool IsRushMode => _currentPlayerStrategy is PlayerRushModeStrategy;
 
@@ -97,9 +88,6 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     protected override void OnEnable() => Scene.Registry<Player>().Add(this);
 
     protected override void OnDisable() => Scene.Registry<Player>().Remove(this);
-
-    /// <summary>Gives the body its sound player.</summary>
-    public void InitBaseCharacter(ISoundPlayer? soundPlayer) => _soundPlayer = soundPlayer;
 
     /// <summary>Sets up lives and the equipment of the stored upgrade levels.</summary>
     public void Init(IReadOnlyDictionary<string, int> upgradeLevels)
@@ -194,7 +182,7 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     public void AddShield()
     {
         if (_shield is not null || !Scene.HasTemplate(_playerSettings.PlayerShield)) return;
-        var pivot = _shieldPivot ?? _top;
+        var pivot = _shieldPivot ?? Top;
         var obj = Scene.Instantiate(_playerSettings.PlayerShield, pivot.Position, pivot.Rotation);
         var shield = obj.GetComponent<PlayerShield>();
         if (shield is null) return;
@@ -240,17 +228,20 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
         rotationInputController.StartStrategy();
     }
 
-    public virtual void StartMovingAnimation()
+    public void StartMovingAnimation()
     {
+        BottomAnimator?.SetBool("Run", true);
+        TopAnimator?.SetTrigger("Started");
+        BottomAnimator?.SetTrigger("Started");
     }
 
-    public virtual void StopMovingAnimation()
-    {
-    }
+    public void StopMovingAnimation() => BottomAnimator?.SetBool("Run", false);
 
     /// <summary>Sets the "Win" trigger on the legs' and the upper body's animation controllers.</summary>
-    public virtual void SetWinAnimation()
+    public void SetWinAnimation()
     {
+        BottomAnimator?.SetTrigger("Win");
+        TopAnimator?.SetTrigger("Win");
     }
 
     public void Celebrate(float angle, Action? callBack) =>
@@ -259,7 +250,7 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     public Vector3 GetPlayerPositionAfterTime(float time) => Transform.Position + Transform.Forward * (time * _playerSettings.MovementSpeed);
 
     /// <summary>An enemy sword's hit.</summary>
-    public void Hitted(WeaponeHitData hitData)
+    public override void Hitted(WeaponeHitData hitData)
     {
         if (IsRushMode || _isKilled || _isCuttedCooldown) return;
         _isCuttedCooldown = true;
@@ -282,16 +273,16 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
             CutCharacter(hitData);
             return;
         }
-        CreateEffect("WaistBloodDirectional", _top.Position, hitData.Direction);
+        CreateEffect("WaistBloodDirectional", Top.Position, hitData.Direction);
     }
 
     /// <summary>The player's own death cut: a random one of the head, above the head, or the body.</summary>
-    public void CutCharacter(WeaponeHitData hitData)
+    public override void CutCharacter(WeaponeHitData hitData)
     {
         _soundPlayer?.Play("EnemySideKill");
         int r = Scene.Random.Range(0, 100);
-        var variant = r < 25 ? CutVariant.Head : r < 50 ? CutVariant.Head_Up : CutVariant.Body;
-        SideBodyCut(hitData, variant, Vector3.Normalize(2f * Vector3.UnitZ + Vector3.UnitY), 2f, 1f);
+        var variant = r < 25 ? CharacterBodyCuts.BodyCutEnum.Head : r < 50 ? CharacterBodyCuts.BodyCutEnum.Head_Up : CharacterBodyCuts.BodyCutEnum.Body;
+        if (Ragdolls.Length > 0) SideBodyCut(hitData, variant, Vector3.Normalize(2f * Vector3.UnitZ + Vector3.UnitY), 2f, 1f);
     }
 
     /// <summary>An arrow.</summary>
@@ -314,10 +305,10 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     }
 
     /// <summary>A flame.</summary>
-    public void Burn(BurnData burnData)
+    public override void Burn(BurnData burnData)
     {
-        if (IsRushMode || _isBurned) return;
-        BaseBurn(burnData);
+        if (IsRushMode || IsBurned) return;
+        base.Burn(burnData);
         Fall(MathEx.Flat(Transform.Position - burnData.BurnPosition), 70f, 0f);
         Killed(new PlayerFailData(PlayerFailData.FailType.Burned, string.Format("burned_{0}", burnData.Burner)));
     }
@@ -328,8 +319,8 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
         var direction = Deviate(-Vector3.UnitZ, 20f, 20f, 40f, 60f);
         Fall(direction, 400f, -250f, Vector3.UnitX);
         Killed(new PlayerFailData(PlayerFailData.FailType.Collide, "collide_" + objectCollideName));
-        ActivateFullRagdoll();
-        PushCenterSpine(-Vector3.UnitZ * 800f);
+        ActivateRagdoll();
+        if (CenterSpineRigidbody is { } spine) PhysicsUtil.AddForceInDirection(spine, -Vector3.UnitZ, 800f);
     }
 
     /// <summary>The log bridge let the player fall.</summary>
@@ -373,10 +364,14 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     public void Fall(Vector3 direction, float force, float torqueForce, Vector3? torqueAxis = null)
     {
         if (IsRushMode) return;
-        ActivateFullRagdoll();
+        ActivateRagdoll();
         var axis = torqueAxis ?? Vector3.Cross(direction, Vector3.UnitY);
         _shield?.WeaponeFall();
-        PushCenterSpine(direction * force, axis * torqueForce);
+        if (CenterSpineRigidbody is { } spine)
+        {
+            spine.AddForce(direction * force);
+            spine.AddTorque(axis * torqueForce);
+        }
     }
 
     /// <summary>A stone or a shield threw the swing back: the body turns against the swing, then steering resumes.</summary>
@@ -385,10 +380,10 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
         if (IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _currentRotationInput is null) return;
         _isKnockbackCooldown = true;
         Scene.Tweens.Delay(0.29f, () => _isKnockbackCooldown = false).SetOwner(this);
-        var steering = new InputPlayerRotateStrategy(_top, _playerWeapone, _currentRotationInput, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);
+        var steering = new InputPlayerRotateStrategy(Top, _playerWeapone, _currentRotationInput, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);
         float angle = (hitData.DeltaAngle > 0f ? -1f : 1f) * _playerSettings.KnockbackAngleFactorByForceCurve.Evaluate(hitData.ForceFactor) * 120f;
         _soundPlayer?.PlayVibrations(OperatingSystem.IsAndroid() ? HapticKind.Selection : HapticKind.Failure);
-        SetRotationStrategy(new RotateByAngleStrategy(this, _top, angle, 0.2f, _playerSettings.KnockbackRotationCurve, null, steering));
+        SetRotationStrategy(new RotateByAngleStrategy(this, Top, angle, 0.2f, _playerSettings.KnockbackRotationCurve, null, steering));
     }
 
     private static bool IsArrow(IProjectile projectile) => projectile is IEnemy;
@@ -398,33 +393,23 @@ public class Player : Component, IMovable, IRoutineHost, IRotatable, IMelee, ISh
     Routine IRoutineHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
     void IRoutineHost.StopRoutine(IEnumerator routine) => RoutineHosts.StopByBody(this, routine);
 
-    // What the character body does; the player's own ragdoll and cuts come with the body.
-    protected virtual Transform CenterSpine => _top;
+    private Rigidbody? CenterSpineRigidbody => Ragdolls.Length > 0 ? Ragdolls[0].CenterSpineRigidbody : null;
 
-    protected virtual void ActivateFullRagdoll()
+    /// <summary>Where an arrow sticks: the middle of the spine, or the body itself when it has no ragdoll.</summary>
+    private Transform CenterSpine => CenterSpineRigidbody?.Transform ?? Top;
+
+    private void ActivateRagdoll()
     {
+        if (Ragdolls.Length >= 2) ActivateFullRagdoll();
     }
 
-    protected virtual void PushCenterSpine(Vector3 force, Vector3 torque = default)
+    private void CreateEffect(string name, Vector3 position, Vector3 direction)
     {
+        if (!VFX.TryGetVFXTemplate(name, out var template)) return;
+        var rotation = direction.LengthSquared() > 1e-12f ? MathEx.LookRotation(direction, Vector3.UnitY) : Quaternion.Identity;
+        Scene.Instantiate(template, position, rotation);
     }
 
-    protected virtual void SideBodyCut(WeaponeHitData hitData, CutVariant variant, Vector3 direction, float forceFactor, float torqueFactor)
-    {
-    }
-
-    protected virtual void BaseBurn(BurnData burnData) => _isBurned = true;
-
-    protected enum CutVariant
-    {
-        Head,
-        Head_Up,
-        Body,
-    }
-
-    protected virtual void CreateEffect(string name, Vector3 position, Vector3 direction)
-    {
-    }
-
-    protected virtual Vector3 Deviate(Vector3 direction, float yMin, float yMax, float rightMin, float rightMax) => direction;
+    private Vector3 Deviate(Vector3 direction, float yMin, float yMax, float rightMin, float rightMax) =>
+        VectorUtil.VectorRandomDeviation(direction, yMin, yMax, rightMin, rightMax);
 }

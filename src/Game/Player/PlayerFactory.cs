@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Characters;
 using Kelvane.Engine;
 using Kelvane.Weapon;
 
@@ -13,29 +14,28 @@ public sealed class PlayerFactory : ITemplate
     public const string TemplateId = "common";
 
     private readonly PlayerTuning _tuning;
+    private readonly CharacterBodyBuilder _body;
 
-    public PlayerFactory(PlayerTuning tuning)
+    /// <summary>A factory of players with <paramref name="tuning"/>, their bodies built by <paramref name="body"/> (the code defaults when none).</summary>
+    public PlayerFactory(PlayerTuning tuning, CharacterBodyBuilder? body = null)
     {
         _tuning = tuning;
+        _body = body ?? new CharacterBodyBuilder(new CharacterBodySettings());
     }
 
     public GameObject Build(Scene scene)
     {
-        var root = scene.CreateObject("Player");
+        var player = _body.Build<Player>(scene, "Player", Layers.Player);
+        var root = player.GameObject;
         root.Tag = "Player";
-        var top = scene.CreateObject("Top", root.Transform);
-        top.Transform.LocalPosition = new Vector3(0f, _tuning.Body.TopHeight, 0f);
-        var bottom = scene.CreateObject("Bottom", root.Transform);
-        var player = root.AddComponent<Player>();
         player._playerSettings = _tuning.Player;
-        player._top = top.Transform;
-        player._bottom = bottom.Transform;
+        var top = player.Top.GameObject;
 
         var weapons = new List<PlayerBaseWeapone>();
         foreach (var kind in _tuning.Body.WeaponeLevels)
         {
             var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponeLook);
-            weapon.Transform.LocalPosition = new Vector3(0f, 0f, _tuning.Body.WeaponeOffset);
+            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponeHeight, _tuning.Body.WeaponeOffset);
             weapons.Add(weapon);
         }
         player._playerWeapones = weapons.ToArray();

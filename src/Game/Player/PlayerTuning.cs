@@ -1,3 +1,4 @@
+using Kelvane.Characters;
 using Kelvane.Engine;
 using Kelvane.Weapon;
 
@@ -14,9 +15,13 @@ public sealed class PlayerTuning
     public SliderRotationInputSettings Slider { get; init; } = new();
     public DeviceSteeringSettings DeviceSteering { get; init; } = new();
 
+    /// <summary>The builder of the player's body (with its clips); the code defaults when none is given.</summary>
+    public CharacterBodyBuilder? BodyBuilder { get; init; }
+
     /// <summary>Loads the assets from the settings folder; a missing or bad file leaves that asset at its code defaults.</summary>
-    public static PlayerTuning Load(SettingsLoader loader) => new()
+    public static PlayerTuning Load(SettingsLoader loader, CharacterBodyBuilder? bodyBuilder = null) => new()
     {
+        BodyBuilder = bodyBuilder,
         Player = loader.Load<PlayerSettings>(),
         Body = loader.Load<PlayerBodySettings>(),
         WeaponeLength = loader.Load<PlayerWeaponeLengthSettings>(),

@@ -164,7 +164,10 @@ public class BaseCharacterTests
     public void FullRagdollFreesEveryBoneAndWeldsTheHips()
     {
         var f = new CharacterFixture();
+        var arm = f.Scene.Find("ArmLMesh")!.GetComponent<Collider>()!;
+        Assert.False(arm.Enabled); // an animated limb's collider stays off
         f.Character.ActivateFullRagdoll();
+        Assert.True(arm.Enabled);
         var bones = f.Character.GameObject.GetComponentsInChildren<Rigidbody>().Where(b => b.GameObject.Layer == Ragdoll.BoneLayer).ToList();
         Assert.NotEmpty(bones);
         Assert.All(bones, b => Assert.False(b.IsKinematic));

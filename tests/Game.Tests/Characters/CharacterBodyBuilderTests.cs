@@ -23,6 +23,9 @@ public class CharacterBodyBuilderTests
         Assert.All(character.Ragdolls, r => Assert.NotNull(r.Animator));
         Assert.Equal(Layers.Hittable, root.Layer);
         Assert.NotNull(root.GetComponent<Collider>());
+        Assert.Equal("HandR", character.Body!.WeaponPivot!.GameObject.Name);
+        Assert.Equal("HandL", character.Body.OffHandPivot!.GameObject.Name);
+        Assert.Equal("Head", character.Body.HeadPivot!.GameObject.Name);
         // only the bones are on the ragdoll layer, and they start kinematic
         var bodies = root.GetComponentsInChildren<Rigidbody>(includeInactive: true);
         Assert.All(bodies, b => Assert.Equal(Ragdoll.BoneLayer, b.GameObject.Layer));

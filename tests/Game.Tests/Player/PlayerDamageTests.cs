@@ -164,14 +164,14 @@ public class PlayerDamageTests
     }
 
     [Theory]
-    [InlineData(7, 2)]
+    [InlineData(7, 3)]
     [InlineData(-1, 0)]
     public void AStoredWeaponLevelOutsideTheWeaponsIsClampedWithOneError(int stored, int used)
     {
         using var log = Log.Capture();
         var f = new PlayerFixture(weapon: stored);
         Assert.Single(log.Errors);
-        Assert.Same(f.Player.Transform.Find("Top")!.GetChild(used).GameObject.GetComponent<Kelvane.Weapon.PlayerBaseWeapone>(), f.Player.PlayerWeapone);
+        Assert.Same(f.Player._playerWeapones[used], f.Player.PlayerWeapone);
         Assert.True(f.Player.PlayerWeapone.GameObject.ActiveSelf);
     }
 }

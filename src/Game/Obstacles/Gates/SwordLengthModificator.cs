@@ -86,7 +86,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
             // Our renderer lights the main colour; the matcap colour is kept beside it for shaders that use it.
             var material = _meshes[k].GetMaterial(Math.Min(k, _meshes[k].MaterialCount - 1));
             material.SetColor(MatCapColor, KindSettings.MeshColor);
-            material.Color = KindSettings.MeshColor;
+            material.Color = k == 0 ? KindSettings.MeshColor.WithAlpha(_settings.PanelAlpha) : KindSettings.MeshColor;
         }
         if (_text is not null) _text.Text = LabelText;
     }

@@ -9,6 +9,9 @@ public sealed class SwordLengthModificatorSettings
 
     public GateKindSettings Bad { get; init; } = new() { MeshColor = new Color(1f, 0.3f, 0.25f), SoundKey = "BadGate", ActivateVFXEffect = "BadGateBurst", VFXEffect = "BadGateGlow" };
 
+    /// <summary>How opaque the gate's panel (its first mesh) is drawn in the kind's colour; the view ahead shows through.</summary>
+    public float PanelAlpha { get; init; } = 0.45f;
+
     /// <summary>Multiplier of the flying top's push and spin by the hit's force or torque factor.</summary>
     public AnimationCurve ForceFactorBySpeedCurve { get; init; } = AnimationCurve.Linear(0f, 0.5f, 1.5f, 1.5f);
 

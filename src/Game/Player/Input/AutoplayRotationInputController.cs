@@ -38,8 +38,10 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
         }
         if (rowZ == float.MaxValue) return true;
 
+        // The gate that leaves the blade longest, as long as it does not shorten it (at the longest blade a gate
+        // that keeps the length is still worth taking: it hides its shortening partner).
         SwordLengthModificator? best = null;
-        int bestPoints = points;
+        int bestPoints = int.MinValue;
         foreach (var gate in gates)
         {
             if (!InRow(gate, pivot, rowZ)) continue;
@@ -50,7 +52,7 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
                 best = gate;
             }
         }
-        if (best is not null)
+        if (best is not null && bestPoints >= points)
         {
             angle = Math.Clamp(AngleTo(best.Transform.Position.X - pivot.X, rowZ), -MaxAngle, MaxAngle);
             return true;

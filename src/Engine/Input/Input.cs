@@ -7,7 +7,8 @@ namespace Kelvane.Engine;
 /// The scene's input. The front-end (or a test) sets the raw pointer, key and gamepad state, then calls
 /// <see cref="Process"/> once per frame before the scene steps. Process first lets the interface take the pointer
 /// (buttons, sliders), then raises <see cref="FingerDown"/>, <see cref="FingerUpdate"/> (every frame a finger is
-/// held, its down frame included) and <see cref="FingerUp"/>.
+/// held, its down frame included) and <see cref="FingerUp"/>. A reload drops the listeners and the fingers held
+/// (without up events); a finger still down goes down afresh in the new scene.
 /// </summary>
 public sealed class Input
 {
@@ -22,7 +23,21 @@ public sealed class Input
     private readonly bool[] _padRaw = new bool[ButtonCount], _padNow = new bool[ButtonCount], _padBefore = new bool[ButtonCount];
     private Vector2 _stickRaw;
 
-    internal Input(Scene scene) => _scene = scene;
+    internal Input(Scene scene)
+    {
+        _scene = scene;
+        scene.Reloaded += _ => DropScene();
+    }
+
+    // The old scene's listeners and presses go with it; the start-up subscribes afresh. Held keys stay held.
+    private void DropScene()
+    {
+        FingerDown = null;
+        FingerUpdate = null;
+        FingerUp = null;
+        _pointers.Clear();
+        _held.Clear();
+    }
 
     /// <summary>A finger went down (its <see cref="Finger.StartedOverGui"/> says whether the interface was under it).</summary>
     public event Action<Finger>? FingerDown;

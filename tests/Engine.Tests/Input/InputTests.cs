@@ -82,4 +82,22 @@ public class InputTests
         input.Process();
         Assert.True(input.WasKeyReleased(Key.A));
     }
+
+    [Fact]
+    public void ReloadDropsTheOldScenesListenersAndPresses()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.Input.FingerDown += f => log.Add("old down");
+        scene.Input.FingerUp += f => log.Add("old up");
+        scene.Application.BackHandler = () => true;
+        scene.Startup += s => s.Input.FingerDown += f => log.Add("new down");
+        scene.Input.SetPointer(0, new Vector2(5, 5), true);
+        scene.Input.Process();
+        scene.Reload();
+        Assert.Null(scene.Application.BackHandler);
+        scene.Input.SetPointer(0, new Vector2(5, 5), true); // the front-end still reports it held
+        scene.Input.Process();
+        Assert.Equal(new[] { "old down", "new down" }, log);
+    }
 }

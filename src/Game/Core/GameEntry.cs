@@ -62,7 +62,7 @@ public static class GameEntry
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
-        scene.CreateObject("MenuTaps").AddComponent<Kelvane.Input.MenuTaps>().Init(canvas, levelController, context.Autoplay);
+        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

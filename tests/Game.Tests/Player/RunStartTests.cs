@@ -3,7 +3,7 @@ using PlayerCharacter = Kelvane.Player.Player;
 
 namespace Kelvane.Game.Tests.Player;
 
-public class MenuTapsTests
+public class RunStartTests
 {
     [Fact]
     public void AUserStartsTheRunWithEnterAndNotBefore()

@@ -191,6 +191,23 @@ public class GameManagerTests
     }
 
     [Theory]
+    [InlineData(-3)]
+    [InlineData(int.MaxValue)]
+    public void AStoredLevelNumberThatNamesNoLevelPlaysTheFirstAndMovesOnFromIt(int stored)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", stored);
+        using var cap = Log.Capture();
+        var game = new GameFixture(store: store);
+        game.Start();
+        Assert.Equal("Level_short_0", game.LevelController.Level!.Name);
+        game.Complete();
+        Assert.Equal(1, store.GetInt("CurrentLevel"));
+        Assert.Single(cap.Errors, e => e.StartsWith("Stored \"CurrentLevel\""));
+        Assert.DoesNotContain(cap.Errors, e => e.Contains("failed:"));
+    }
+
+    [Theory]
     [InlineData(3, 0)]
     [InlineData(4, 1)]
     public void CompletingTheFifthLevelOfALocationEndsTheRandomBlock(int level, int cleared)

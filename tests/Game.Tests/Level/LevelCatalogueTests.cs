@@ -12,6 +12,8 @@ public class LevelCatalogueTests
     [InlineData(5, 1, 0)]
     [InlineData(12, 2, 2)]
     [InlineData(29, 5, 4)]
+    [InlineData(-3, 0, 0)]
+    [InlineData(int.MaxValue, int.MaxValue / 5, int.MaxValue % 5)]
     public void LevelNumbersMapToLocationAndLevel(int number, int location, int level)
     {
         var f = new CatalogueFixture(6);
@@ -156,5 +158,45 @@ public class LevelCatalogueTests
         Assert.Equal(5, f.GameState.RandomLevels!.Length);
         Assert.Equal(5, block.Levels.Length);
         Assert.Equal(1, f.Store.GetInt("IsRandomLocationsGenerated"));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 12)]
+    [InlineData(true, 0)]
+    [InlineData(true, 31)]
+    public void ACatalogueWithoutLevelsPlaysAnEmptyTrackInTheFirstLocationAtEveryNumber(bool entryWithoutLevels, int number)
+    {
+        var list = new LevelsList { LocationsLevels = entryWithoutLevels ? [new LevelLocationSettings { LocationId = "loc0" }] : [] };
+        var locations = new LocationSettingsList2 { LocationsList = [new LocationSettings { Id = "loc0", PreferencedPalletes = ["warm"] }, new LocationSettings { Id = "loc1" }] };
+        var palettes = new PaletteSettings { LocationPalletes = new() { ["warm"] = new LocationColorPalette() } };
+        using var cap = Log.Capture();
+        list.Validate(locations);
+        Assert.Single(cap.Errors, e => e == "LevelsList: LocationsLevels holds no level; an empty track is played");
+        int errors = cap.Errors.Count;
+        var state = new Kelvane.Core.GameState(new MemoryKeyValueStore());
+        var catalogue = new LevelCatalogue(list, locations, palettes, new RandomSource(1)) { GameState = state };
+
+        catalogue.TryGetLocationAndLevelsSettings(number, out int index, out var entry, out var palette, out var next);
+
+        Assert.Equal("", LevelCatalogue.LevelAt(entry, ref index)!.LevelTemplate);
+        Assert.Equal(("loc0", "loc0"), (entry.LocationId, next!.Id));
+        Assert.Same(locations.LocationsList[0], entry.LocationSettings);
+        Assert.Same(palettes.LocationPalletes["warm"], palette);
+        Assert.Equal(0, state.IsRandomLocationsGenerated);
+        Assert.Equal(errors, cap.Errors.Count);
+    }
+
+    [Fact]
+    public void PlanningWithoutLocationsPlansNothingWithOneError()
+    {
+        var state = new Kelvane.Core.GameState(new MemoryKeyValueStore());
+        var planner = new RandomBlockPlanner(new LevelsList(), new RandomSource(1));
+        using var cap = Log.Capture();
+        planner.Plan(state, new PaletteSettings());
+        Assert.Single(cap.Errors);
+        Assert.Equal(0, state.IsRandomLocationsGenerated);
+        Assert.Null(state.RandomLevels);
+        Assert.Empty(planner.Candidates(includeFirstLocation: true));
     }
 }

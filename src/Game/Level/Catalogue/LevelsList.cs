@@ -20,6 +20,9 @@ public sealed class LevelsList
 
     public int MinChestRoadsInRandomGeneration { get; init; } = 1;
 
+    /// <summary>True when some location of the list holds a level; without one every start plays an empty track.</summary>
+    public bool HasLevels => Array.Exists(LocationsLevels, l => l.Levels.Length > 0);
+
     /// <summary>
     /// Links every entry to its location look and keeps the minimums within a block of five. Run once when the
     /// catalogue is loaded.
@@ -35,6 +38,8 @@ public sealed class LevelsList
             if (entry.Levels.Length == 0)
                 Log.Error($"LevelsList: LocationsLevels[{i}] (\"{entry.LocationId}\") has no levels");
         }
+        if (!HasLevels)
+            Log.Error("LevelsList: LocationsLevels holds no level; an empty track is played");
         if (MinBossFigthsInRandomGeneration + MinQtesInRandomGeneration + MinChestRoadsInRandomGeneration > Core.GameState.RandomLevelsCount)
             _minQtesInRandomGeneration = 1;
         if (IsDebug && DebugLevelNumber < 1)

@@ -201,8 +201,13 @@ public sealed class AnimationLibrary
 
     private static JsonDocument Parse(string json)
     {
-        try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new DataError("", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}"); }
+        catch (ArgumentException) { throw new DataError("", "is " + JsonTexts.Problem); }
+        if (!JsonTexts.TryFindBroken(doc.RootElement, out var path, out var isName)) return doc;
+        doc.Dispose();
+        throw new DataError(path, (isName ? "holds a field name that is " : "is ") + JsonTexts.Problem);
     }
 
     private static Vector3Key[] VectorKeys(JsonElement e, string at, float length)

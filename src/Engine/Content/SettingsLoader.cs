@@ -59,10 +59,40 @@ public sealed class SettingsLoader
         }
         catch (JsonException e)
         {
-            var line = e.LineNumber is { } l ? $"line {l + 1}, column {(e.BytePositionInLine ?? 0) + 1}: " : "";
-            throw new SettingsException(fileName, null, $"{line}not valid JSON ({Reason(e)})");
+            throw NotJson(fileName, e);
         }
+        catch (ArgumentException)
+        {
+            // A string with a lone surrogate cannot even be turned into the bytes the parser reads.
+            throw new SettingsException(fileName, null, "the text is " + JsonTexts.Problem);
+        }
+        return Read(type, document, fileName);
+    }
 
+    /// <summary>Reads a file's bytes (UTF-8, with or without a byte order mark) as <paramref name="type"/>, or throws <see cref="SettingsException"/>.</summary>
+    internal static object Parse(Type type, ReadOnlyMemory<byte> utf8, string fileName)
+    {
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(fileName, e);
+        }
+        return Read(type, document, fileName);
+    }
+
+    private static SettingsException NotJson(string fileName, JsonException e)
+    {
+        var line = e.LineNumber is { } l ? $"line {l + 1}, column {(e.BytePositionInLine ?? 0) + 1}: " : "";
+        return new SettingsException(fileName, null, $"{line}not valid JSON ({Reason(e)})");
+    }
+
+    private static object Read(Type type, JsonDocument document, string fileName)
+    {
         using (document)
         {
             try
@@ -93,10 +123,11 @@ public sealed class SettingsLoader
         }
 
         var path = Path.Combine(Directory, fileName);
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            // As bytes: a text that is not valid UTF-8 is then an error naming its field, not a silent '\uFFFD'.
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -111,7 +142,7 @@ public sealed class SettingsLoader
 
         try
         {
-            return Parse<T>(json, fileName);
+            return (T)Parse(typeof(T), bytes, fileName);
         }
         catch (SettingsException e)
         {

@@ -23,6 +23,14 @@ internal static class SettingsReader
 
     public static object ReadRoot(Type type, JsonElement root)
     {
+        // Checked first, so that no reader (nor an error message quoting a value) meets a text it cannot read.
+        if (JsonTexts.TryFindBroken(root, out var brokenPath, out var isName))
+        {
+            var problem = !isName ? "the text is " + JsonTexts.Problem
+                : brokenPath.Length == 0 ? "a field name is " + JsonTexts.Problem
+                : "a field name in it is " + JsonTexts.Problem;
+            throw new SettingsException(null, brokenPath, problem);
+        }
         if (root.ValueKind != JsonValueKind.Object)
             throw new SettingsException($"expected an object at the top of the file, got {Describe(root)}");
         return ReadObject(type, root, "");

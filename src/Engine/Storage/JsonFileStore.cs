@@ -173,13 +173,16 @@ public sealed class JsonFileStore : IKeyValueStore
     {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (bytes.IsEmpty) return "the file is empty";
+        // The key whose text is being read when that text turns out to be broken (null: a key itself).
+        string? key = null;
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it is not a JSON object";
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var key = reader.GetString()!;
+                key = null; // until the key itself has read well
+                key = reader.GetString()!;
                 reader.Read();
                 switch (reader.TokenType)
                 {
@@ -200,6 +203,11 @@ public sealed class JsonFileStore : IKeyValueStore
         catch (JsonException e)
         {
             return $"not valid JSON at line {e.LineNumber + 1}";
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader checks the bytes of a text only when it is read: bad UTF-8 or an escaped lone surrogate.
+            return key == null ? "a key is not valid UTF-8 text" : $"the value of '{key}' is not valid UTF-8 text";
         }
         return null;
     }

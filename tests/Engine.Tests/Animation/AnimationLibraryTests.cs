@@ -11,6 +11,8 @@ public class AnimationLibraryTests
     [InlineData("""{ "length": "long" }""", "field 'length': expected a number")]
     [InlineData("""{ "length": 1, "events": [ { "time": 2, "name": "x" } ] }""", "field 'events[0].time': is a normalised time from 0 to 1")]
     [InlineData("""{ "length": 1, """, "is not valid JSON")]
+    [InlineData("""{ "length": 1, "events": [ { "time": 0.5, "name": "\uD800" } ] }""", "field 'events[0].name': is not valid UTF-8")]
+    [InlineData("""{ "length": 1, "parts": { "\uDC00": {} } }""", "field 'parts': holds a field name that is not valid UTF-8")]
     public void BadClipNamesFileFieldAndFault(string json, string expected)
     {
         using var cap = Log.Capture();
@@ -20,6 +22,15 @@ public class AnimationLibraryTests
         Assert.StartsWith("arm.clip.json: ", error);
         Assert.Contains(expected, error);
         Assert.Empty(lib.Clips);
+    }
+
+    [Fact]
+    public void AClipTextWithALoneSurrogateIsABadFile()
+    {
+        using var cap = Log.Capture();
+        var lib = new AnimationLibrary();
+        Assert.False(lib.LoadClip("arm.clip.json", "arm", "{ \"length\": 1, \"events\": [ { \"time\": 0.5, \"name\": \"" + '\uD800' + "\" } ] }"));
+        Assert.Equal("arm.clip.json: is not valid UTF-8 (a broken byte or a lone surrogate)", Assert.Single(cap.Errors));
     }
 
     [Theory]

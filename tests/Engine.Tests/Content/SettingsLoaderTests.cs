@@ -127,10 +127,25 @@ public class SettingsLoaderTests
     [InlineData("""{"Prices": [1, null]}""", "field 'Prices[1]': expected an integer, got null")]
     [InlineData("""{"Named": {"fog": "grey"}}""", "field 'Named[\"fog\"]': expected an integer, got \"grey\"")]
     [InlineData("""[1]""", "expected an object at the top of the file, got [1]")]
+    [InlineData("""{"Note": "\uD800"}""", "field 'Note': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("""{"Length": "\uDC00"}""", "field 'Length': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("""{"Levels": [{}, {"Finish": "Boss\uD800"}]}""", "field 'Levels[1].Finish': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("""{"Named": {"\uD800": 1}}""", "field 'Named': a field name in it is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("""{"\uD800": 1}""", "a field name is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("\"\\uD800\"", "the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
     public void AMisfitNamesTheFileTheFieldAndTheProblem(string json, string problem)
     {
         var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<LevelsList>(json, "LevelsList.json"));
         Assert.Equal("LevelsList.json: " + problem, e.Message);
+    }
+
+    [Fact]
+    public void AGivenTextWithALoneSurrogateIsAMisfitOfTheFile()
+    {
+        // Built here: theory data would not carry a lone surrogate through unchanged.
+        var json = "{\"Note\": \"a" + '\uD800' + "\"}";
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<LevelsList>(json, "LevelsList.json"));
+        Assert.Equal("LevelsList.json: the text is not valid UTF-8 (a broken byte or a lone surrogate)", e.Message);
     }
 
     [Theory]
@@ -186,6 +201,9 @@ public class SettingsLoaderTests
     [InlineData("""{"Fall": [[0, "a"]]}""", "field 'Fall[0][1]': expected a number, got \"a\"")]
     [InlineData("""{"Flash": {"Colors": [[0, "#FFFFFF"], [1, "white"]]}}""", "field 'Flash.Colors[1][1]': expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"white\"")]
     [InlineData("""{"Flash": {"Colours": []}}""", "unknown field 'Flash.Colours' (a gradient has Colors, Alphas and Mode)")]
+    [InlineData("""{"Main": "\uD800"}""", "field 'Main': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("""{"Flash": {"Colors": [[0, "#FFFFFF"], [1, "\uD800"]]}}""", "field 'Flash.Colors[1][1]': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("""{"Flash": {"\uD800": []}}""", "field 'Flash': a field name in it is not valid UTF-8 (a broken byte or a lone surrogate)")]
     public void EngineValuesReportTheirShape(string json, string problem)
     {
         var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<Looks>(json, "Looks.json"));
@@ -228,6 +246,36 @@ public class SettingsLoaderTests
         Assert.Equal(4, list.Length);
         Assert.Empty(list.Levels);
         Assert.Equal("LevelsList.json: field 'Levels[0].LocationId': expected an integer, got \"x\"", Assert.Single(cap.Errors));
+    }
+
+    // Each char of the file stands for one byte.
+    [Theory]
+    [InlineData("{\"Length\": 9, \"Note\": \"\xC3\x28\"}", "LevelsList.json: field 'Note': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("{\"Length\": 9, \"Tags\": [\"ok\", \"\xFF\"]}", "LevelsList.json: field 'Tags[1]': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("{\"Length\": 9, \"\xE9\": 1}", "LevelsList.json: a field name is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("{\"Length\": 9, \"Note\": \"\\uD800\"}", "LevelsList.json: field 'Note': the text is not valid UTF-8 (a broken byte or a lone surrogate)")]
+    [InlineData("{\"Length\": 9, \"Speed\": \xC3}", "LevelsList.json: line 1, column 24: not valid JSON")]
+    public void AFileWithBrokenTextIsOneErrorAndGivesTheDefaults(string file, string error)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("LevelsList.json"), System.Text.Encoding.Latin1.GetBytes(file));
+
+        using var cap = Log.Capture();
+        var list = new SettingsLoader(dir.Path).Load<LevelsList>();
+
+        Assert.Equal(4, list.Length);
+        Assert.StartsWith(error, Assert.Single(cap.Errors));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkAndNonAsciiTextReads()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("LevelsList.json"), """{"Note": "Épée ⚔ 😀"}""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using var cap = Log.Capture();
+        Assert.Equal("Épée ⚔ 😀", new SettingsLoader(dir.Path).Load<LevelsList>().Note);
+        Assert.Empty(cap.Lines);
     }
 
     [Fact]

@@ -56,13 +56,20 @@ public class JsonFileStoreTests
     [InlineData("{\"Coins\": true}", "'Coins' is neither an int nor a string")]
     [InlineData("{\"Coins\": {\"a\": 1}}", "'Coins' is neither an int nor a string")]
     [InlineData("{\"Coins\": 5} {}", "not valid JSON")]
+    // Well-formed JSON whose texts are not valid UTF-8 (each char of the damage stands for one byte).
+    [InlineData("{\"Name\":\"\xC3\x28\"}", "the value of 'Name' is not valid UTF-8 text")]
+    [InlineData("{\"Name\":\"\\uD800\"}", "the value of 'Name' is not valid UTF-8 text")]
+    [InlineData("{\"Name\":\"\\uDC00x\"}", "the value of 'Name' is not valid UTF-8 text")]
+    [InlineData("{\"Coins\":5,\"\xFF\":1}", "a key is not valid UTF-8 text")]
+    [InlineData("{\"\\uD800\":1}", "a key is not valid UTF-8 text")]
     public void ADamagedFileIsSetAsideAndTheLastGoodCopyUsed(string damage, string reason)
     {
         using var dir = new TempFolder();
         var store = Open(dir);
         store.SetInt("Coins", 40);
         store.SetInt("Coins", 50);
-        File.WriteAllText(store.FilePath, damage);
+        var bytes = System.Text.Encoding.Latin1.GetBytes(damage);
+        File.WriteAllBytes(store.FilePath, bytes);
 
         using var cap = Log.Capture();
         var reopened = Open(dir);
@@ -73,7 +80,7 @@ public class JsonFileStoreTests
         Assert.Contains(reason, error);
         Assert.Contains("last good copy", error);
         var aside = dir.File("prefs.json.corrupt-20261223T023000Z");
-        Assert.Equal(damage, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Contains(aside, error);
 
         // The recovered values are on disk again, and the good backup was not replaced by the damage.

@@ -14,7 +14,9 @@ namespace Kelvane.Bench;
 /// <summary>
 /// A whole headless run of the densest level of the first location, steered by the bot, with the weapon held at
 /// 40 points (the longest sweep). It measures the game's update per frame (the frame update with its fixed steps)
-/// and the bytes allocated per frame after the first second. Run: <c>dotnet run -c Release --project bench -- autoplay</c>.
+/// and the bytes allocated per frame after the first second. Run: <c>dotnet run -c Release --project bench -- autoplay</c>
+/// for the whole game, or <c>-- autoplay LEVEL</c> (a level name or a .level file) for the level, the player and
+/// the bot alone.
 /// </summary>
 public static class AutoplayRunBenchmark
 {
@@ -29,15 +31,67 @@ public static class AutoplayRunBenchmark
     {
         var content = ContentPaths.Locate();
         var settings = GameSettings.Load(content);
+        if (args.Length == 0 || args[0] == "game")
+        {
+            RunGame(content, settings);
+            return;
+        }
         LevelFile level;
-        if (args.Length > 0 && File.Exists(args[0])) level = LevelFileParser.Load(args[0]);
-        else level = args.Length > 0 && settings.Levels.TryGetValue(args[0], out var named) ? named : Densest(settings);
+        if (File.Exists(args[0])) level = LevelFileParser.Load(args[0]);
+        else level = settings.Levels.TryGetValue(args[0], out var named) ? named : Densest(settings);
         Console.WriteLine($"Level {level.Name}: {level.Lines.Count} lines");
         Measure(level, 3);
         var (update, allocated, frames) = Measure(level, 0);
         update.Sort();
         allocated.Sort();
         Console.WriteLine($"Frames measured: {frames} (after the first second)");
+        Console.WriteLine($"Game update per frame: median {Median(update) * 1000:0.000} ms, 95th percentile {update[(int)(update.Count * 0.95)] * 1000:0.000} ms, max {update[^1] * 1000:0.000} ms");
+        Console.WriteLine($"Allocated per frame: median {Median(allocated):0} B, max {allocated[^1]:0} B, total {allocated.Sum():0} B");
+    }
+
+    /// <summary>
+    /// The whole game as the executable runs it (menus, camera, sound, effects), playing the densest level of the
+    /// first location; the weapon is put back to 40 points before every frame.
+    /// </summary>
+    private static void RunGame(ContentPaths content, GameSettings settings)
+    {
+        var first = settings.LevelsList.LocationsLevels[0];
+        var densest = Densest(settings);
+        int index = Array.FindIndex(first.Levels, l => l.LevelTemplate == densest.Name);
+        Console.WriteLine($"The game, level {densest.Name} (number {index + 1}): {densest.Lines.Count} lines");
+        List<double> update = new(), allocated = new();
+        for (int run = 0; run < 4; run++)
+        {
+            update.Clear();
+            allocated.Clear();
+            var store = new MemoryKeyValueStore();
+            store.SetInt("IsNotFirstInit", 1);
+            store.SetInt("CurrentLevel", index);
+            var scene = new Scene(11);
+            GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
+            scene.Load();
+            int running = 0;
+            long ticks = Stopwatch.Frequency;
+            for (int frame = 0; frame < 60 * 120 && store.GetInt("CurrentLevel") == index; frame++)
+            {
+                var player = PlayerCharacter.Living(scene);
+                bool moving = player is { HasWeapone: true } && player.Transform.Position.Z > 0f;
+                if (moving) player!.PlayerWeapone.SetSwordSize(40);
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                scene.Step(1 / 60f);
+                long end = Stopwatch.GetTimestamp();
+                long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (moving && ++running > 60)
+                {
+                    update.Add((end - start) / (double)ticks);
+                    allocated.Add(used);
+                }
+            }
+        }
+        update.Sort();
+        allocated.Sort();
+        Console.WriteLine($"Frames measured: {update.Count} (from the second second of the run to the finish)");
         Console.WriteLine($"Game update per frame: median {Median(update) * 1000:0.000} ms, 95th percentile {update[(int)(update.Count * 0.95)] * 1000:0.000} ms, max {update[^1] * 1000:0.000} ms");
         Console.WriteLine($"Allocated per frame: median {Median(allocated):0} B, max {allocated[^1]:0} B, total {allocated.Sum():0} B");
     }

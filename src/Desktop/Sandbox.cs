@@ -278,6 +278,13 @@ public static class Sandbox
             speaker.Play();
         };
 
+        // An on-screen stick in the bottom-right corner.
+        var stickRect = Rect(scene, root, "Joystick", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(200, 200));
+        AddImage(stickRect, new Color(0.1f, 0.1f, 0.12f, 0.5f), ImageShape.Circle);
+        var knob = Rect(scene, stickRect.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        AddImage(knob, new Color(0.95f, 0.95f, 1f, 0.9f), ImageShape.Circle).RaycastTarget = false;
+        stickRect.GameObject.AddComponent<Joystick>().HandleRect = knob;
+
         // The marker square the window tests look for.
         var square = Rect(scene, root, "Marker square", Vector2.Zero, new Vector2(40, 40), new Vector2(120, 120));
         AddImage(square, MarkerSquare);

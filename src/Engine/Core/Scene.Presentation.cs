@@ -30,5 +30,5 @@ public sealed partial class Scene
     public DebugDraw Debug => _debug ??= new DebugDraw(this);
 
     /// <summary>Pause, back requests, frame rate and quitting.</summary>
-    public Application Application => _application ??= new Application();
+    public Application Application => _application ??= new Application(this);
 }

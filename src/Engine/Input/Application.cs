@@ -6,6 +6,8 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class Application
 {
+    internal Application(Scene scene) => scene.Reloaded += _ => BackHandler = null;
+
     /// <summary>True while the front-end holds the scene still (nothing steps).</summary>
     public bool IsPaused { get; private set; }
 
@@ -14,7 +16,7 @@ public sealed class Application
 
     /// <summary>
     /// Called on a back request; returns true when the game handled it (closed a panel, went back a screen).
-    /// When it is missing or returns false the front-end toggles the pause instead.
+    /// When it is missing or returns false the front-end toggles the pause instead. A reload clears it.
     /// </summary>
     public Func<bool>? BackHandler { get; set; }
 

@@ -7,7 +7,8 @@ namespace Kelvane.Engine;
 /// The scene's input. The front-end (or a test) sets the raw pointer, key and gamepad state, then calls
 /// <see cref="Process"/> once per frame before the scene steps. Process first lets the interface take the pointer
 /// (buttons, sliders), then raises <see cref="FingerDown"/>, <see cref="FingerUpdate"/> (every frame a finger is
-/// held, its down frame included) and <see cref="FingerUp"/>.
+/// held, its down frame included) and <see cref="FingerUp"/>. A reload drops the listeners and the fingers held
+/// (without up events); a finger still down goes down afresh in the new scene.
 /// </summary>
 public sealed class Input
 {
@@ -18,11 +19,27 @@ public sealed class Input
     private readonly Dictionary<int, Finger> _pointers = new();
     private readonly List<Finger> _held = new();
     private readonly List<Finger> _scratch = new();
+    private bool _processingPointers;
+    private bool _pointersAgain;
     private readonly bool[] _keysRaw = new bool[KeyCount], _keysNow = new bool[KeyCount], _keysBefore = new bool[KeyCount];
     private readonly bool[] _padRaw = new bool[ButtonCount], _padNow = new bool[ButtonCount], _padBefore = new bool[ButtonCount];
     private Vector2 _stickRaw;
 
-    internal Input(Scene scene) => _scene = scene;
+    internal Input(Scene scene)
+    {
+        _scene = scene;
+        scene.Reloaded += _ => DropScene();
+    }
+
+    // The old scene's listeners and presses go with it; the start-up subscribes afresh. Held keys stay held.
+    private void DropScene()
+    {
+        FingerDown = null;
+        FingerUpdate = null;
+        FingerUp = null;
+        _pointers.Clear();
+        _held.Clear();
+    }
 
     /// <summary>A finger went down (its <see cref="Finger.StartedOverGui"/> says whether the interface was under it).</summary>
     public event Action<Finger>? FingerDown;
@@ -87,11 +104,14 @@ public sealed class Input
     /// <summary>Sets the gamepad's raw left stick.</summary>
     public void SetGamepadLeftStick(Vector2 stick) => _stickRaw = stick;
 
-    /// <summary>Lifts every held finger (raising their up events) and forgets them.</summary>
+    /// <summary>
+    /// Lifts every held finger (raising their up events) and forgets them. Called from a pointer handler (a tap that
+    /// starts the run resets the steering's fingers), the lifts are raised once the current events are through.
+    /// </summary>
     public void ResetFingers()
     {
         foreach (var f in _pointers.Values) f.PendingDown = false;
-        Process();
+        ProcessPointers();
     }
 
     /// <summary>Turns the raw state into this frame's state and raises the pointer events.</summary>
@@ -102,7 +122,34 @@ public sealed class Input
         Array.Copy(_padNow, _padBefore, ButtonCount);
         Array.Copy(_padRaw, _padNow, ButtonCount);
         GamepadLeftStick = new Vector2(DeadZone(_stickRaw.X), DeadZone(_stickRaw.Y));
+        ProcessPointers();
+    }
 
+    private void ProcessPointers()
+    {
+        if (_processingPointers)
+        {
+            _pointersAgain = true;
+            return;
+        }
+        _processingPointers = true;
+        try
+        {
+            do
+            {
+                _pointersAgain = false;
+                RaisePointerEvents();
+            }
+            while (_pointersAgain);
+        }
+        finally
+        {
+            _processingPointers = false;
+        }
+    }
+
+    private void RaisePointerEvents()
+    {
         _scratch.Clear();
         foreach (var f in _pointers.Values) _scratch.Add(f);
         _scratch.Sort(ByIndex);

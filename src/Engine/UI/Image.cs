@@ -30,6 +30,6 @@ public sealed class Image : Graphic
     /// <summary>Whether a radial fill runs clockwise.</summary>
     public bool FillClockwise { get; set; } = true;
 
-    /// <summary>The shape followed by the fill (a rectangle unless it is a rounded rectangle or circle).</summary>
+    /// <summary>True when only part of the image is drawn (a fill method is set).</summary>
     public bool IsFilled => FillMethod != FillMethod.None;
 }

@@ -5,8 +5,8 @@ using Kelvane.UI;
 namespace Kelvane.Input;
 
 /// <summary>
-/// The bot's hand on the menus: it taps start once the level is set up, next on the victory screen, and revive (or
-/// restart) on the game-over screen, each after a short look at the screen.
+/// The bot's hand on the screens around a run: it taps start on the menu once the level is set up, next on the
+/// victory screen, and revive (when offered) or restart on the game-over screen, each after a short look.
 /// </summary>
 public sealed class AutoplayMenus : Component
 {

@@ -17,6 +17,9 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     /// <summary>The scene template id of a level file's level.</summary>
     public const string LevelTemplatePrefix = "level:";
 
+    /// <summary>The name of the empty track played when a level has no template.</summary>
+    public const string EmptyTrackName = "empty";
+
     private LevelCatalogue _catalogue = null!;
     private LevelControllerSettings _levelControllerSettings = new();
     private GameObject? _waterSettable;
@@ -118,8 +121,10 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         }
         else
         {
-            Log.Error($"There is no level template \"{template}\"; an empty track is played");
-            var empty = LevelFileParser.Parse(template, template + ".level", "track length=100\nfinish z=95\n");
+            // A catalogue without levels has said so when it was loaded.
+            if (_catalogue.LevelsList.HasLevels) Log.Error($"There is no level template \"{template}\"; an empty track is played");
+            string name = template.Length > 0 ? template : EmptyTrackName;
+            var empty = LevelFileParser.Parse(name, name + ".level", "track length=100\nfinish z=95\n");
             root = Scene.Instantiate(new LevelTemplate(empty, locations: _catalogue.LocationsSettings), Vector3.Zero, Quaternion.Identity);
         }
         return root.GetComponent<Level>() ?? root.AddComponent<Level>();

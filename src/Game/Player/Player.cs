@@ -28,6 +28,9 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     internal PlayerArmorSettings[] _playerArmors = { new() };
     internal PlayerHelmetSettings[] _playerHelmets = { new() };
     internal Transform? _shieldPivot;
+    internal MeshRenderer[] _skinnedMeshRenderers = Array.Empty<MeshRenderer>();
+    internal MeshRenderer? _cylinderMesh;
+    internal AnimationCurve _defaultColorChangeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     private int _lives;
     private IReadOnlyDictionary<string, int>? _upgradeLevels;
@@ -43,6 +46,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     private bool _isShotted;
     private bool _isKnockbackCooldown;
     private bool _isKilled;
+    private PlayerMeshColors? _meshColors;
     private readonly Action _armorBreaked;
     private readonly Action _helmetBreaked;
 
@@ -95,7 +99,30 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         _upgradeLevels = upgradeLevels;
         _lives = _playerSettings.LivesCount;
         SetEquipment();
+        _meshColors = new PlayerMeshColors(this, _skinnedMeshRenderers, _cylinderMesh, _defaultColorChangeCurve);
+        _meshColors.Init();
     }
+
+    /// <summary>The body's two tint layers (after <see cref="Init(IReadOnlyDictionary{string, int})"/>).</summary>
+    public PlayerMeshColors? MeshColors => _meshColors;
+
+    public MeshRenderer[] SkinnedMeshRenderers
+    {
+        get => _skinnedMeshRenderers;
+        set => _skinnedMeshRenderers = value;
+    }
+
+    public void UpdateMeshMaterialColor() => _meshColors?.UpdateMeshMaterialColor();
+
+    public void SetPlayerMeshColor(int layer, Color? color = null, Color? shadowColor = null) => _meshColors?.SetPlayerMeshColor(layer, color, shadowColor);
+
+    public void SetPlayerMeshColor(float duration, AnimationCurve? colorChangeCurve, Color? color, Color? shadowColor, int layer) =>
+        _meshColors?.SetPlayerMeshColor(duration, colorChangeCurve, color, shadowColor, layer);
+
+    public void SetMeshColorLayerWeight(int layer, float weight) => _meshColors?.SetMeshColorLayerWeight(layer, weight);
+
+    public void SetMeshColorLayerWeigth(int layer, float weigth, float duration, AnimationCurve? curve = null) =>
+        _meshColors?.SetMeshColorLayerWeigth(layer, weigth, duration, curve);
 
     public void SetEquipment()
     {

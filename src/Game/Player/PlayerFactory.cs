@@ -30,6 +30,10 @@ public sealed class PlayerFactory : ITemplate
         root.Tag = "Player";
         player._playerSettings = _tuning.Player;
         var top = player.Top.GameObject;
+        // The clothes take the tint; the rest of the body keeps its colours.
+        var shirt = _body.ShirtMaterial;
+        player._skinnedMeshRenderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SharedMaterial == shirt).ToArray();
+        player._cylinderMesh = root.Transform.Find("BodyCenterCylinder")?.GameObject.GetComponent<MeshRenderer>();
 
         var weapons = new List<PlayerBaseWeapone>();
         foreach (var kind in _tuning.Body.WeaponeLevels)

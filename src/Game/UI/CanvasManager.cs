@@ -1,5 +1,6 @@
 using Kelvane.Core;
 using Kelvane.Engine;
+using Kelvane.Engine.UI;
 
 namespace Kelvane.UI;
 
@@ -22,14 +23,25 @@ public sealed class CanvasManager : Component
 
     protected override void Awake()
     {
+        if (GetComponent<Canvas>() == null)
+        {
+            GameObject.AddComponent<RectTransform>().Stretch();
+            GameObject.AddComponent<Canvas>();
+        }
         Menu = Screen<MenuViewController>("Menu");
         GameView = Screen<GameViewController>("Game");
         GameOver = Screen<GameOverViewController>("GameOver");
         VictoryView = Screen<VictoryViewController>("Victory");
     }
 
-    private T Screen<T>(string name) where T : ViewController, new() =>
-        Scene.CreateObject(name, Transform).AddComponent<T>();
+    private T Screen<T>(string name) where T : ViewController, new()
+    {
+        var screen = Scene.CreateObject(name, Transform);
+        screen.AddComponent<RectTransform>().Stretch();
+        var controller = screen.AddComponent<T>();
+        controller.Hide();
+        return controller;
+    }
 
     public void Init(SettingsState settingsState, GameState gameState, CurrencyController currencyController, UpgradeController upgradeController, GameManager gameManager, Kelvane.Level.LevelController levelController)
     {

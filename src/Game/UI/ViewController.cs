@@ -2,12 +2,25 @@ using Kelvane.Engine;
 
 namespace Kelvane.UI;
 
-/// <summary>A screen of the canvas that can be shown and hidden.</summary>
+/// <summary>A screen of the canvas: a full-screen rect whose layout is built once and which is shown and hidden.</summary>
 public abstract class ViewController : Component
 {
     public bool IsShown { get; private set; }
 
-    public virtual void Show() => IsShown = true;
+    protected override void Awake() => Build();
 
-    public virtual void Hide() => IsShown = false;
+    /// <summary>Lays out the screen's widgets under its own object.</summary>
+    protected virtual void Build() { }
+
+    public virtual void Show()
+    {
+        IsShown = true;
+        GameObject.SetActive(true);
+    }
+
+    public virtual void Hide()
+    {
+        IsShown = false;
+        GameObject.SetActive(false);
+    }
 }

@@ -3,47 +3,76 @@ using Kelvane.Engine;
 namespace Kelvane.Weapon;
 
 /// <summary>
-/// Flashes the weapon's materials when its length changes and fades them back. At most one fade runs; a new one
-/// replaces it and the replaced fade's callback never fires.
+/// Flashes the weapon's materials in a colour when its length changes and fades them back. At most one fade runs;
+/// a new one starts from the colours shown at that moment, and the replaced fade's callback never fires.
 /// </summary>
 public class WeaponeMeshController : Component
 {
+    private readonly List<WeaponeMeshMaterialData> _weaponeMeshMaterialDatas = new();
     private PlayerWeaponeLengthSettings _playerWeaponeLengthSettings = new();
-    private Routine? _fade;
+    private Tween? _fade;
+
+    public IReadOnlyList<WeaponeMeshMaterialData> MaterialDatas => _weaponeMeshMaterialDatas;
 
     public void Init(PlayerWeaponeLengthSettings playerWeaponeLengthSettings)
     {
         _playerWeaponeLengthSettings = playerWeaponeLengthSettings;
+        _weaponeMeshMaterialDatas.Clear();
+        foreach (var renderer in GetComponentsInChildrenAll())
+            for (int i = 0; i < renderer.MaterialCount; i++)
+                _weaponeMeshMaterialDatas.Add(new WeaponeMeshMaterialData(renderer.GetMaterial(i)));
     }
 
-    public void ChangeColorAnimation(string animationKey, Action? callBack) => StartFade(animationKey, callBack);
-
-    public void ChangeColorToDefault(string animationKey, Action? callBack) => StartFade(animationKey, callBack);
-
-    private void StartFade(string animationKey, Action? callBack)
+    public void ChangeColorAnimation(string animationKey, Action? callBack)
     {
-        StopRoutine(_fade);
-        _fade = null;
-        // A missing flash only loses the colour: the length change it decorates must still happen.
-        if (!_playerWeaponeLengthSettings.WeaponeMeshColorAnimationDatas.TryGetValue(animationKey, out var data))
-        {
-            Log.Error($"Weapon colour flash '{animationKey}' is not in the weapon's length settings");
-            return;
-        }
-        if (!IsActiveAndEnabled) return;
-        _fade = StartRoutine(Fade(data, callBack));
+        if (!TryGetData(animationKey, out var data)) return;
+        var emission = data.EmissionColor * LinearToGamma(data.EmissionIntensity);
+        StartFade(data, callBack, m => (data.Color, data.ShadowColor, emission));
     }
 
-    private System.Collections.IEnumerator Fade(WeaponeMeshColorAnimationData data, Action? callBack)
+    public void ChangeColorToDefault(string animationKey, Action? callBack)
     {
-        float elapsed = 0f;
-        float total = data.Delay + data.Duration;
-        while (elapsed < total)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        _fade = null;
-        callBack?.Invoke();
+        if (!TryGetData(animationKey, out var data)) return;
+        StartFade(data, callBack, m => (m.DefaultColor, m.DefaultShadowColor, m.DefaultEmissionColor));
     }
+
+    private bool TryGetData(string animationKey, out WeaponeMeshColorAnimationData data)
+    {
+        _fade?.Kill();
+        _fade = null;
+        if (_playerWeaponeLengthSettings.WeaponeMeshColorAnimationDatas.TryGetValue(animationKey, out data!)) return true;
+        // A missing flash only loses the colour: the length change it decorates still happens.
+        Log.Error($"Weapon colour flash '{animationKey}' is not in the weapon's length settings");
+        return false;
+    }
+
+    private void StartFade(WeaponeMeshColorAnimationData data, Action? callBack, Func<WeaponeMeshMaterialData, (Color color, Color shadow, Color emission)> target)
+    {
+        foreach (var material in _weaponeMeshMaterialDatas) material.SetAnimationStartColors();
+        float t = 0f;
+        var fade = Scene.Tweens.To(() => t, value =>
+        {
+            t = value;
+            float k = MathEx.Clamp01(value);
+            foreach (var material in _weaponeMeshMaterialDatas)
+            {
+                var (color, shadow, emission) = target(material);
+                material.Paint(color, shadow, emission, k);
+            }
+        }, 1f, MathF.Max(data.Duration, 0.0001f)).SetDelay(data.Delay).SetOwner(this);
+        if (data.ColorChangeCurve is not null) fade.SetEase(data.ColorChangeCurve);
+        else fade.SetEase(Ease.Linear);
+        fade.OnComplete(() =>
+        {
+            _fade = null;
+            callBack?.Invoke();
+        });
+        _fade = fade;
+    }
+
+    private List<MeshRenderer> GetComponentsInChildrenAll() => GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+    /// <summary>The sRGB curve: a brightness in linear light as the display's value.</summary>
+    private static float LinearToGamma(float value) =>
+        value <= 0.0031308f ? 12.92f * value : 1.055f * MathF.Pow(value, 1f / 2.4f) - 0.055f;
 }

@@ -41,6 +41,28 @@ public class InputTests
     }
 
     [Fact]
+    public void ResetFromInsideAHandlerLiftsTheOtherFingersAfterTheCurrentEventsAndKeepsKeyEdges()
+    {
+        // A tap whose release starts the run resets the steering's fingers from inside the up event.
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.Input.FingerUp += f =>
+        {
+            log.Add($"up{f.Index}");
+            if (f.Index == 0) scene.Input.ResetFingers();
+        };
+        scene.Input.SetPointer(0, new Vector2(1, 1), true);
+        scene.Input.SetPointer(2, new Vector2(5, 5), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(1, 1), false);
+        scene.Input.SetKey(Key.Space, true);
+        scene.Input.Process();
+        Assert.Equal(new[] { "up0", "up2" }, log);
+        Assert.Empty(scene.Input.Fingers);
+        Assert.True(scene.Input.WasKeyPressed(Key.Space));
+    }
+
+    [Fact]
     public void StartedOverGuiIsDecidedWhenTheFingerGoesDown()
     {
         var scene = new Scene();
@@ -81,5 +103,23 @@ public class InputTests
         input.SetKey(Key.A, false);
         input.Process();
         Assert.True(input.WasKeyReleased(Key.A));
+    }
+
+    [Fact]
+    public void ReloadDropsTheOldScenesListenersAndPresses()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.Input.FingerDown += f => log.Add("old down");
+        scene.Input.FingerUp += f => log.Add("old up");
+        scene.Application.BackHandler = () => true;
+        scene.Startup += s => s.Input.FingerDown += f => log.Add("new down");
+        scene.Input.SetPointer(0, new Vector2(5, 5), true);
+        scene.Input.Process();
+        scene.Reload();
+        Assert.Null(scene.Application.BackHandler);
+        scene.Input.SetPointer(0, new Vector2(5, 5), true); // the front-end still reports it held
+        scene.Input.Process();
+        Assert.Equal(new[] { "old down", "new down" }, log);
     }
 }

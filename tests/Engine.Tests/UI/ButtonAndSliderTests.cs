@@ -89,4 +89,29 @@ public class ButtonAndSliderTests
         slider.Value = 3.6f;
         Assert.Equal(4f, slider.Value);
     }
+
+    [Theory]
+    [InlineData(0f, 100f, 0f, 1f)]      // straight up, full
+    [InlineData(50f, 0f, 0.5f, 0f)]     // half right
+    [InlineData(-400f, 0f, -1f, 0f)]    // dragged past the rim: clamped to full left
+    [InlineData(5f, 5f, 0f, 0f)]        // inside the dead zone
+    public void JoystickReadsTheDragAndCentresOnRelease(float dx, float dy, float h, float v)
+    {
+        var (scene, canvas) = MakeCanvas(1080, 1920);
+        var rt = Add(scene, canvas.Transform, "stick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        rt.GameObject.AddComponent<Image>().Shape = ImageShape.Circle;
+        var knob = scene.CreateObject("knob", rt.Transform).AddComponent<RectTransform>();
+        var stick = rt.GameObject.AddComponent<Joystick>();
+        stick.HandleRect = knob;
+        stick.DeadZone = 0.1f;
+        var centre = new Vector2(540, 960);
+        Pointer(scene, centre, true);
+        Pointer(scene, centre + new Vector2(dx, dy), true);
+        Assert.Equal(h, stick.Horizontal, 3);
+        Assert.Equal(v, stick.Vertical, 3);
+        Assert.Equal(new Vector2(h, v) * 100, knob.AnchoredPosition);
+        Pointer(scene, centre + new Vector2(dx, dy), false);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.False(stick.IsHeld);
+    }
 }

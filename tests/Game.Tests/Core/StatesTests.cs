@@ -24,6 +24,25 @@ public class StatesTests
         Assert.Equal(expected, state.TryCount);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(7, 7, 0)]
+    [InlineData(999_999, 999_999, 0)]
+    [InlineData(-3, 0, 1)]
+    [InlineData(int.MinValue, 0, 1)]
+    [InlineData(1_000_000, 0, 1)]
+    [InlineData(int.MaxValue, 0, 1)]
+    public void AStoredLevelNumberOutsideTheLevelsLoadsAsTheFirstWithOneError(int stored, int expected, int errors)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", stored);
+        var state = new GameState(store);
+        using var cap = Log.Capture();
+        state.Load();
+        Assert.Equal(expected, state.CurrentLevel);
+        Assert.Equal(errors, cap.Errors.Count);
+    }
+
     [Fact]
     public void RandomLevelsRoundTripWithTrailingUnderscore()
     {

@@ -128,4 +128,46 @@ public class ContentTests
         Assert.Equal(5, Kelvane.Core.GameState.DecodeRandomLevels(store.GetString("RandomLevelsIds"))!.Distinct().Count());
         Assert.Equal(2, cap.Errors.Count(e => e.StartsWith("LevelsList: random block:")));
     }
+
+    [Theory]
+    [InlineData("{ \"IsDebugg\": true }")]
+    [InlineData("{ \"LocationsLevels\": [] }")]
+    [InlineData("not json")]
+    public void ACatalogueWithoutLevelsStartsTheGameOnAnEmptyTrackWithItsFinish(string levelsList)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "longblade-catalogue-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyDirectory(ContentPaths.Locate().Root, dir);
+            File.WriteAllText(Path.Combine(dir, "settings", "LevelsList.json"), levelsList);
+            using var cap = Log.Capture();
+            var settings = GameSettings.Load(new ContentPaths(dir));
+            var scene = new Scene(1);
+            GameEntry.Install(scene, new GameContext(new MemoryKeyValueStore(), settings));
+            scene.Load();
+            for (int i = 0; i < 3; i++) scene.Step(1f / 60f);
+
+            var controller = scene.FindObjectOfType<LevelController>()!;
+            Assert.True(controller.IsSetUp);
+            Assert.Equal("Level_" + LevelController.EmptyTrackName, controller.Level!.Name);
+            Assert.Equal("finish_arch", controller.Level.Finish!.Name);
+            Assert.Contains("LevelsList: LocationsLevels holds no level; an empty track is played", cap.Errors);
+            // The file's own fault (if any) and the missing levels: nothing else, and nothing failed.
+            Assert.InRange(cap.Errors.Count, 1, 2);
+            Assert.DoesNotContain(cap.Errors, e => e.Contains("failed:"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var sub in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, sub)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
 }

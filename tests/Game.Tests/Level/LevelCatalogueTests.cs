@@ -12,6 +12,8 @@ public class LevelCatalogueTests
     [InlineData(5, 1, 0)]
     [InlineData(12, 2, 2)]
     [InlineData(29, 5, 4)]
+    [InlineData(-3, 0, 0)]
+    [InlineData(int.MaxValue, int.MaxValue / 5, int.MaxValue % 5)]
     public void LevelNumbersMapToLocationAndLevel(int number, int location, int level)
     {
         var f = new CatalogueFixture(6);
@@ -50,6 +52,23 @@ public class LevelCatalogueTests
         var catalogue = new LevelCatalogue(list, new LocationSettingsList2(), new PaletteSettings(), new RandomSource(0));
         catalogue.TryGetLocationAndLevelIndexes(17, out int location, out int level);
         Assert.Equal((0, 2), (location, level));
+    }
+
+    [Theory]
+    [InlineData(3, 0, 2, 0)]
+    [InlineData(7, 1, 1, 0)]
+    [InlineData(1, 0, 0, 0)]
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(-4, 0, 0, 1)]
+    public void TheDebugLevelCountsFromOneAndANumberBelowOnePlaysTheFirstWithOneError(int debugNumber, int location, int level, int errors)
+    {
+        var list = new LevelsList { IsDebug = true, DebugLevelNumber = debugNumber, LocationsLevels = new CatalogueFixture(2).LevelsList.LocationsLevels };
+        using var cap = Log.Capture();
+        list.Validate(new LocationSettingsList2 { LocationsList = [new LocationSettings { Id = "loc0" }, new LocationSettings { Id = "loc1" }] });
+        var catalogue = new LevelCatalogue(list, new LocationSettingsList2(), new PaletteSettings(), new RandomSource(0));
+        catalogue.TryGetLocationAndLevelIndexes(17, out int locationIndex, out int levelIndex);
+        Assert.Equal((location, level), (locationIndex, levelIndex));
+        Assert.Equal(errors, cap.Errors.Count);
     }
 
     [Theory]
@@ -156,5 +175,45 @@ public class LevelCatalogueTests
         Assert.Equal(5, f.GameState.RandomLevels!.Length);
         Assert.Equal(5, block.Levels.Length);
         Assert.Equal(1, f.Store.GetInt("IsRandomLocationsGenerated"));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 12)]
+    [InlineData(true, 0)]
+    [InlineData(true, 31)]
+    public void ACatalogueWithoutLevelsPlaysAnEmptyTrackInTheFirstLocationAtEveryNumber(bool entryWithoutLevels, int number)
+    {
+        var list = new LevelsList { LocationsLevels = entryWithoutLevels ? [new LevelLocationSettings { LocationId = "loc0" }] : [] };
+        var locations = new LocationSettingsList2 { LocationsList = [new LocationSettings { Id = "loc0", PreferencedPalletes = ["warm"] }, new LocationSettings { Id = "loc1" }] };
+        var palettes = new PaletteSettings { LocationPalletes = new() { ["warm"] = new LocationColorPalette() } };
+        using var cap = Log.Capture();
+        list.Validate(locations);
+        Assert.Single(cap.Errors, e => e == "LevelsList: LocationsLevels holds no level; an empty track is played");
+        int errors = cap.Errors.Count;
+        var state = new Kelvane.Core.GameState(new MemoryKeyValueStore());
+        var catalogue = new LevelCatalogue(list, locations, palettes, new RandomSource(1)) { GameState = state };
+
+        catalogue.TryGetLocationAndLevelsSettings(number, out int index, out var entry, out var palette, out var next);
+
+        Assert.Equal("", LevelCatalogue.LevelAt(entry, ref index)!.LevelTemplate);
+        Assert.Equal(("loc0", "loc0"), (entry.LocationId, next!.Id));
+        Assert.Same(locations.LocationsList[0], entry.LocationSettings);
+        Assert.Same(palettes.LocationPalletes["warm"], palette);
+        Assert.Equal(0, state.IsRandomLocationsGenerated);
+        Assert.Equal(errors, cap.Errors.Count);
+    }
+
+    [Fact]
+    public void PlanningWithoutLocationsPlansNothingWithOneError()
+    {
+        var state = new Kelvane.Core.GameState(new MemoryKeyValueStore());
+        var planner = new RandomBlockPlanner(new LevelsList(), new RandomSource(1));
+        using var cap = Log.Capture();
+        planner.Plan(state, new PaletteSettings());
+        Assert.Single(cap.Errors);
+        Assert.Equal(0, state.IsRandomLocationsGenerated);
+        Assert.Null(state.RandomLevels);
+        Assert.Empty(planner.Candidates(includeFirstLocation: true));
     }
 }

@@ -74,7 +74,7 @@ public class LocationTests
         piece.Init(bare, Palette);
         scene.Step(1 / 60f);
         Assert.False(piece.IsDestroyed);
-        Assert.Contains(cap.Errors, e => e.StartsWith("rock c "));
+        Assert.Contains(cap.Errors, e => e.Contains("location \"c\" has no variant of the scenery \"rock\""));
         Assert.Equal(Color.Red, piece.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.Color);
     }
 
@@ -157,5 +157,27 @@ public class LocationTests
 
         LocationLook.ApplyFog(scene, new LocationSettings { Id = "clear" }, hdr);
         Assert.False(scene.RenderSettings.FogEnabled);
+    }
+
+    [Theory]
+    [InlineData("decoration group=g variant=v prop=nonexistent_prop z=10", null,
+        "test.level:2: decoration: there is no prop \"nonexistent_prop\" in PropsList.json")]
+    [InlineData("scenery id=zzz location=a z=10", null,
+        "test.level:2: scenery: location \"a\" has no variant of the scenery \"zzz\" among its Settables in LocationSettingsList2.json")]
+    [InlineData("scenery id=rock location=a z=10", "c",
+        "test.level:2: scenery: location \"c\" has no variant of the scenery \"rock\" among its Settables in LocationSettingsList2.json")]
+    public void AMissingPropOrSceneryVariantIsOneErrorNamingTheLevelLine(string line, string? playedIn, string error)
+    {
+        var scene = new Scene();
+        Props.RegisterTemplates(scene);
+        scene.RegisterTemplate("prop:ground", s => s.CreateObject("ground"));
+        var locationC = new LocationSettings { Id = "c" };
+        var locations = new LocationSettingsList2 { LocationsList = [LocationA, LocationB, locationC] };
+        var file = LevelFileParser.Parse("test", "test.level", $"track length=100\n{line}\nfinish z=90\n");
+        using var cap = Log.Capture();
+        var root = scene.Instantiate(new LevelTemplate(file, locations: locations), Vector3.Zero, Quaternion.Identity);
+        if (playedIn != null)
+            foreach (var piece in root.GetComponentsInChildren<LocationSettableBaseItem>()) piece.Init(locationC, Palette);
+        Assert.Equal(new[] { error }, cap.Errors);
     }
 }

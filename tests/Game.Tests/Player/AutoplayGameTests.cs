@@ -1,4 +1,3 @@
-using Kelvane.Core;
 using Kelvane.Engine;
 using Kelvane.Obstacles;
 using PlayerCharacter = Kelvane.Player.Player;
@@ -11,12 +10,8 @@ public class AutoplayGameTests
     public void TheBotPlaysTheFirstLocationThroughTakingTheGatesThatLengthenTheBlade()
     {
         using var log = Log.Capture();
-        var content = ContentPaths.Locate();
-        var settings = GameSettings.Load(content);
         var store = new MemoryKeyValueStore();
-        var scene = new Scene(5);
-        GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
-        scene.Load();
+        var scene = GameRun.Start(5, autoplay: true, store);
 
         var pointsAtFinish = new List<int>();
         var badGatesTaken = 0;

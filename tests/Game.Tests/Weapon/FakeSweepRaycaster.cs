@@ -12,6 +12,9 @@ internal sealed class FakeSweepRaycaster : ISweepRaycaster
 
     public int Rays { get; private set; }
 
+    /// <summary>Where each ray began, in casting order.</summary>
+    public readonly List<Vector3> Origins = new();
+
     /// <summary>A radial wall at <paramref name="degrees"/> from <paramref name="near"/> to <paramref name="far"/> units from the origin.</summary>
     public void AddRadialWall(GameObject obj, float degrees, float near, float far)
     {
@@ -24,6 +27,7 @@ internal sealed class FakeSweepRaycaster : ISweepRaycaster
     public int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponeRaycastHit> results)
     {
         Rays++;
+        Origins.Add(origin);
         results.Clear();
         var o = new Vector2(origin.X, origin.Z);
         var d = new Vector2(direction.X, direction.Z);

@@ -93,4 +93,34 @@ public class RaycastedWeaponeTriggerTests
         Assert.Contains(records, r => r.Hittable == beyond);
         Assert.Contains(log.Errors, l => l.Contains("Fence 8 don't have IHittable implementation script, but layer setted 'Hittable'. Add IHittable, or set layer on no 'Hittable'"));
     }
+
+    [Fact]
+    public void SideSamplesLieAnIntervalApartAndTheLastIsTheEnd()
+    {
+        // 7 points of 0.25: a blade 1.75 long, not a multiple of the interval.
+        var f = new SweepFixture(points: 7);
+        f.Settle();
+        f.Swinging();
+        f.Rays.Origins.Clear();
+        f.Check(0f, 10f, out _);
+        var expected = Enumerable.Range(1, 11).Select(i => i * 0.15f).Append(1.75f).ToArray();
+        Assert.Equal(expected.Length, f.Rays.Origins.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], f.Rays.Origins[i].Z, 4);
+    }
+
+    [Fact]
+    public void AFrontRayEndsAtTheFirstThingThatStopsIt()
+    {
+        var f = new SweepFixture();
+        f.Settle();
+        f.Rays.AddWall(f.Scene.CreateObject("Stone").AddComponent<Stone>().GameObject, new System.Numerics.Vector2(-1f, 1f), new System.Numerics.Vector2(1f, 1f));
+        var near = f.Scene.CreateObject("Near").AddComponent<TargetDummy>();
+        f.Rays.AddWall(near.GameObject, new System.Numerics.Vector2(-1f, 0.5f), new System.Numerics.Vector2(1f, 0.5f));
+        var behind = f.Scene.CreateObject("Behind").AddComponent<TargetDummy>();
+        f.Rays.AddWall(behind.GameObject, new System.Numerics.Vector2(-1f, 1.5f), new System.Numerics.Vector2(1f, 1.5f));
+        f.Check(0f, 0f, out var records);
+        Assert.Contains(records, r => r.Hittable == near);
+        Assert.Contains(records, r => r.Hittable is Stone);
+        Assert.DoesNotContain(records, r => r.Hittable == behind);
+    }
 }

@@ -10,6 +10,12 @@ public sealed class GameState : IGameStateProvider
     /// <summary>How many levels a random block holds.</summary>
     public const int RandomLevelsCount = 5;
 
+    /// <summary>
+    /// Stored level numbers run from 0 up to below this. No one plays a million levels, so a number outside is a
+    /// damaged or hand-edited store, and the numbers shown from it (the number + 1) can never overflow.
+    /// </summary>
+    public const int LevelNumberLimit = 1_000_000;
+
     private readonly IKeyValueStore _store;
 
     public GameState(IKeyValueStore store) => _store = store;
@@ -36,6 +42,11 @@ public sealed class GameState : IGameStateProvider
     public void Load()
     {
         CurrentLevel = _store.GetInt(Constants.CurrentLevelKey);
+        if (CurrentLevel is < 0 or >= LevelNumberLimit)
+        {
+            Log.Error($"Stored \"{Constants.CurrentLevelKey}\" {CurrentLevel.ToString(CultureInfo.InvariantCulture)} is not a level number; the first level is played");
+            CurrentLevel = 0;
+        }
         IsNotFirstInit = _store.GetInt(Constants.IsFirstInit);
         int tries = _store.GetInt(Constants.TryCountKey);
         TryCount = tries < 2 ? 1 : tries;

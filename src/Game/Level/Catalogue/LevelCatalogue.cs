@@ -37,18 +37,11 @@ public sealed class LevelCatalogue
 
     public bool TryGetLocationAndLevelIndexes(int levelNumber, out int locationIndex, out int levelIndex)
     {
-        if (_levelsList.IsDebug) levelNumber = _levelsList.DebugLevelNumber - 1;
-        int n = levelNumber + 1, r = n % Block, q = n / Block;
-        if (r != 0)
-        {
-            levelIndex = r - 1;
-            locationIndex = q;
-        }
-        else
-        {
-            levelIndex = Block - 1;
-            locationIndex = q - 1;
-        }
+        if (_levelsList.IsDebug) levelNumber = _levelsList.DebugLevelIndex;
+        // A number below 0 names no level: the first one is played. Dividing the number itself cannot overflow.
+        if (levelNumber < 0) levelNumber = 0;
+        locationIndex = levelNumber / Block;
+        levelIndex = levelNumber % Block;
         return true;
     }
 
@@ -56,6 +49,12 @@ public sealed class LevelCatalogue
         out LocationColorPalette? currentLocationPallete, out LocationSettings? nextLocationSettings)
     {
         TryGetLocationAndLevelIndexes(levelNumber, out int locationIndex, out levelIndex);
+        if (!_levelsList.HasLevels)
+        {
+            levelIndex = 0;
+            levelLocationSettings = NoLevelsEntry(out currentLocationPallete, out nextLocationSettings);
+            return true;
+        }
         var locations = _levelsList.LocationsLevels;
         string nextId;
         if (locationIndex >= 0 && locationIndex < locations.Length)
@@ -76,6 +75,21 @@ public sealed class LevelCatalogue
         }
         _locationsSettings.TryGetLocationSettings(nextId, out nextLocationSettings);
         return true;
+    }
+
+    /// <summary>
+    /// What a catalogue without levels plays (the validation has said so already): one level with no template, which
+    /// builds as an empty track, in the first location of the location list and its first palette.
+    /// </summary>
+    private LevelLocationSettings NoLevelsEntry(out LocationColorPalette? palette, out LocationSettings? next)
+    {
+        var locations = _locationsSettings.LocationsList;
+        next = locations.Length > 0 ? locations[0] : null;
+        string paletteId = next is { PreferencedPalletes.Length: > 0 } ? next.PreferencedPalletes[0] : "";
+        palette = _paletteSettings.Get(paletteId);
+        var entry = new LevelLocationSettings { LocationId = next?.Id ?? "", LocationPallete = paletteId, Levels = [new LevelSettings()] };
+        entry.SetLocationSettings(next);
+        return entry;
     }
 
     /// <summary>
@@ -128,6 +142,7 @@ public sealed class LevelCatalogue
             Log.Error($"LevelsList: location \"{entry.LocationId}\" has no levels");
             return null;
         }
+        if (levelIndex < 0) levelIndex = 0;
         if (levelIndex < entry.Levels.Length) return entry.Levels[levelIndex];
         Log.Error($"LevelsList: location \"{entry.LocationId}\" has {entry.Levels.Length} levels, not {levelIndex + 1}; its last level is played");
         levelIndex = entry.Levels.Length - 1;

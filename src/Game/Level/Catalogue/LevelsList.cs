@@ -12,6 +12,9 @@ public sealed class LevelsList
     /// <summary>The one level played while <see cref="IsDebug"/> is set, 1-based.</summary>
     public int DebugLevelNumber { get; init; }
 
+    /// <summary>The stored (0-based) number of the debug level; a debug number below 1 plays the first level.</summary>
+    public int DebugLevelIndex => Math.Max(DebugLevelNumber, 1) - 1;
+
     public LevelLocationSettings[] LocationsLevels { get; set; } = [];
 
     public int MinBossFigthsInRandomGeneration { get; init; } = 1;
@@ -19,6 +22,9 @@ public sealed class LevelsList
     public int MinQtesInRandomGeneration { get => _minQtesInRandomGeneration; init => _minQtesInRandomGeneration = value; }
 
     public int MinChestRoadsInRandomGeneration { get; init; } = 1;
+
+    /// <summary>True when some location of the list holds a level; without one every start plays an empty track.</summary>
+    public bool HasLevels => Array.Exists(LocationsLevels, l => l.Levels.Length > 0);
 
     /// <summary>
     /// Links every entry to its location look and keeps the minimums within a block of five. Run once when the
@@ -35,9 +41,11 @@ public sealed class LevelsList
             if (entry.Levels.Length == 0)
                 Log.Error($"LevelsList: LocationsLevels[{i}] (\"{entry.LocationId}\") has no levels");
         }
+        if (!HasLevels)
+            Log.Error("LevelsList: LocationsLevels holds no level; an empty track is played");
         if (MinBossFigthsInRandomGeneration + MinQtesInRandomGeneration + MinChestRoadsInRandomGeneration > Core.GameState.RandomLevelsCount)
             _minQtesInRandomGeneration = 1;
         if (IsDebug && DebugLevelNumber < 1)
-            Log.Error($"LevelsList: DebugLevelNumber must be 1 or more while IsDebug is set, got {DebugLevelNumber}");
+            Log.Error($"LevelsList: DebugLevelNumber must be 1 or more while IsDebug is set, got {DebugLevelNumber}; level 1 is played");
     }
 }

@@ -41,6 +41,11 @@ public sealed class RandomBlockPlanner
     /// <summary>Fills the plan into <paramref name="gameState"/> and saves it.</summary>
     public void Plan(GameState gameState, PaletteSettings paletteSettings)
     {
+        if (_levelsList.LocationsLevels.Length == 0)
+        {
+            Log.Error("LevelsList: random block: LocationsLevels holds no location; no block is planned");
+            return;
+        }
         var (current, next) = DrawLocations();
         int[] levels = DrawLevels();
         SpreadBossFights(levels);

@@ -14,6 +14,7 @@ public class LocationSettableBaseItem : Component, ILocationSettable
     private string _settableId = "";
     private string _locationId = "";
     private LocationSettableColorSettings[] _colorSettings = [];
+    private string? _namedAt;
 
     public Transform TargetTransform => Transform;
 
@@ -23,12 +24,16 @@ public class LocationSettableBaseItem : Component, ILocationSettable
 
     public LocationSettableColorSettings[] ColorSettings => _colorSettings;
 
-    /// <summary>Sets what a builder would author: which piece this is and which location it was placed for.</summary>
-    public void Setup(string settableId, string locationId, LocationSettableColorSettings[]? colorSettings = null)
+    /// <summary>
+    /// Sets what a builder would author: which piece this is and which location it was placed for;
+    /// <paramref name="namedAt"/> is where it was placed ("meadow_01.level:30: scenery"), which begins its errors.
+    /// </summary>
+    public void Setup(string settableId, string locationId, LocationSettableColorSettings[]? colorSettings = null, string? namedAt = null)
     {
         _settableId = settableId;
         _locationId = locationId;
         _colorSettings = colorSettings ?? [];
+        _namedAt = namedAt;
     }
 
     public void SetLocationId(string locationId) => _locationId = locationId;
@@ -46,11 +51,11 @@ public class LocationSettableBaseItem : Component, ILocationSettable
     protected LocationSettableBaseItem? ReplaceForLocation(LocationSettings locationSettings, LocationColorPalette? palette)
     {
         if (_locationId == AnyLocation || _locationId == locationSettings.Id) return null;
-        var variant = locationSettings.GetSettables(_settableId);
+        var variant = locationSettings.GetSettables(_settableId, _namedAt);
         if (variant == null) return null;
         if (!Scene.HasTemplate(variant.Template))
         {
-            Log.Error($"{_settableId} {locationSettings.Id} there is no template \"{variant.Template}\"");
+            Log.Error($"{_namedAt ?? "LocationSettingsList2.json"}: location \"{locationSettings.Id}\" builds the scenery \"{_settableId}\" from \"{variant.Template}\", which does not exist");
             return null;
         }
         var replacement = Scene.Instantiate(variant.Template, Transform.Position, Transform.Rotation, Transform.Parent);
@@ -58,6 +63,7 @@ public class LocationSettableBaseItem : Component, ILocationSettable
         replacement.Transform.LocalScale = Transform.LocalScale;
         var item = replacement.GetComponent<LocationSettableBaseItem>() ?? replacement.AddComponent<LocationSettableBaseItem>();
         item._settableId = _settableId;
+        item._namedAt = _namedAt;
         item.SetLocationId(locationSettings.Id);
         item.Init(locationSettings, palette);
         Destroy(GameObject);

@@ -32,8 +32,11 @@ public sealed class LocationSettings
 
     public int FogEnd { get; init; }
 
-    /// <summary>This location's variant of the piece <paramref name="settablesId"/>, or null (logged) when it has none.</summary>
-    public LocationSettableVariant? GetSettables(string settablesId)
+    /// <summary>
+    /// This location's variant of the piece <paramref name="settablesId"/>, or null (logged) when it has none. The
+    /// error begins with <paramref name="namedAt"/>, where the piece was placed ("meadow_01.level:30: scenery").
+    /// </summary>
+    public LocationSettableVariant? GetSettables(string settablesId, string? namedAt = null)
     {
         if (_settablesDictionary == null)
         {
@@ -42,11 +45,13 @@ public sealed class LocationSettings
             {
                 if (string.IsNullOrEmpty(variant.SettableId)) continue;
                 if (!_settablesDictionary.TryAdd(variant.SettableId, variant))
-                    Log.Error($"{variant.SettableId} {Id} is listed twice among the location's settables; the first is kept");
+                    Log.Error($"{ListFile}: location \"{Id}\": Settables lists \"{variant.SettableId}\" twice; the first is kept");
             }
         }
         if (_settablesDictionary.TryGetValue(settablesId, out var found)) return found;
-        Log.Error($"{settablesId} {Id} The given key '{settablesId}' was not present in the dictionary.");
+        Log.Error($"{namedAt ?? ListFile}: location \"{Id}\" has no variant of the scenery \"{settablesId}\" among its Settables in {ListFile}");
         return null;
     }
+
+    private const string ListFile = "LocationSettingsList2.json";
 }

@@ -10,9 +10,9 @@ public sealed class GateKindSettings
     /// <summary>The sound played when the gate is taken.</summary>
     public string SoundKey { get; init; } = "";
 
-    /// <summary>The effect that plays once when the gate is taken.</summary>
+    /// <summary>The effect that plays once when the gate is taken (none when empty).</summary>
     public string ActivateVFXEffect { get; init; } = "";
 
-    /// <summary>The idle glow that plays from initialisation on.</summary>
+    /// <summary>The idle glow that plays from initialisation on (none when empty).</summary>
     public string VFXEffect { get; init; } = "";
 }

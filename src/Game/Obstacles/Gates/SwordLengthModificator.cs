@@ -89,6 +89,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
             material.Color = k == 0 ? KindSettings.MeshColor.WithAlpha(_settings.PanelAlpha) : KindSettings.MeshColor;
         }
         if (_text is not null) _text.Text = LabelText;
+        PlayEffect(KindSettings.VFXEffect, Transform);
     }
 
     internal const string MatCapColor = "_MatCapColor";
@@ -122,6 +123,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         _player?.PlayerWeapone.ChangeSwordSizePointsByFormula(_formula, true);
 
         _top?.SetParent(null, true);
+        PlayEffect(KindSettings.ActivateVFXEffect, null);
         float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
         var fly = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
         float c = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.ForceFactor);
@@ -179,6 +181,14 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
             yield return null;
         }
         GameObject.SetActive(false);
+    }
+
+    /// <summary>An effect of the registry at the gate's beam (under <paramref name="parent"/> when given).</summary>
+    private void PlayEffect(string key, Transform? parent)
+    {
+        if (string.IsNullOrEmpty(key) || !Kelvane.Services.VFX.TryGetVFXTemplate(key, out var template)) return;
+        var at = (_top ?? Transform).Position;
+        Scene.Instantiate(template, at, Quaternion.Identity, parent);
     }
 
     private static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)

@@ -5,9 +5,9 @@ namespace Kelvane.Obstacles;
 /// <summary>Tuning of the length-modifier gates: both kinds' looks, the flying top and the wobbling bottom.</summary>
 public sealed class SwordLengthModificatorSettings
 {
-    public GateKindSettings Good { get; init; } = new() { MeshColor = new Color(0.3f, 0.8f, 1f), SoundKey = "GoodGate", ActivateVFXEffect = "GoodGateBurst", VFXEffect = "GoodGateGlow" };
+    public GateKindSettings Good { get; init; } = new() { MeshColor = new Color(0.3f, 0.8f, 1f), SoundKey = "GoodGate", ActivateVFXEffect = "GoodGateBurst" };
 
-    public GateKindSettings Bad { get; init; } = new() { MeshColor = new Color(1f, 0.3f, 0.25f), SoundKey = "BadGate", ActivateVFXEffect = "BadGateBurst", VFXEffect = "BadGateGlow" };
+    public GateKindSettings Bad { get; init; } = new() { MeshColor = new Color(1f, 0.3f, 0.25f), SoundKey = "BadGate", ActivateVFXEffect = "BadGateBurst" };
 
     /// <summary>How opaque the gate's panel (its first mesh) is drawn in the kind's colour; the view ahead shows through.</summary>
     public float PanelAlpha { get; init; } = 0.45f;

@@ -1,0 +1,121 @@
+using Kelvane.Engine;
+
+namespace Kelvane.Player;
+
+/// <summary>
+/// The player's body tint: two colour layers blended by their weights and painted into the body's clothes and the
+/// body-centre cylinder. Flames, rush mode and coin pickups change the layers.
+/// </summary>
+public sealed class PlayerMeshColors
+{
+    public const string ShadowColorProperty = "_SColor";
+
+    private readonly Scene _scene;
+    private readonly Component _owner;
+    private readonly MeshRenderer[] _skinnedMeshRenderers;
+    private readonly MeshRenderer? _cylinderMesh;
+    private readonly AnimationCurve _defaultColorChangeCurve;
+    private readonly PlayerMeshColorLayer[] _meshColorLayers = new PlayerMeshColorLayer[2];
+    private Color _defaultPlayerColor = Color.White;
+    private Color _defaultPlayerShadowColor = Color.White;
+
+    public PlayerMeshColors(Component owner, MeshRenderer[] skinnedMeshRenderers, MeshRenderer? cylinderMesh, AnimationCurve defaultColorChangeCurve)
+    {
+        _owner = owner;
+        _scene = owner.Scene;
+        _skinnedMeshRenderers = skinnedMeshRenderers;
+        _cylinderMesh = cylinderMesh;
+        _defaultColorChangeCurve = defaultColorChangeCurve;
+    }
+
+    public IReadOnlyList<PlayerMeshColorLayer> Layers => _meshColorLayers;
+
+    public IReadOnlyList<MeshRenderer> SkinnedMeshRenderers => _skinnedMeshRenderers;
+
+    /// <summary>Reads the default colours from the first body material and fills the two layers with them.</summary>
+    public void Init()
+    {
+        if (FirstMaterial() is { } first)
+        {
+            _defaultPlayerColor = first.Color;
+            _defaultPlayerShadowColor = first.TryGetColor(ShadowColorProperty, out var shadow) ? shadow : first.Color;
+        }
+        _meshColorLayers[0] = new PlayerMeshColorLayer(1f, _defaultPlayerColor, _defaultPlayerShadowColor);
+        _meshColorLayers[1] = new PlayerMeshColorLayer(0f, _defaultPlayerColor, _defaultPlayerShadowColor);
+    }
+
+    /// <summary>Paints the blend of the two layers: layer 1 by its share of the two weights.</summary>
+    public void UpdateMeshMaterialColor()
+    {
+        var (a, b) = (_meshColorLayers[0], _meshColorLayers[1]);
+        if (a is null || b is null) return;
+        float sum = a.Weight + b.Weight;
+        float t = sum > 0f ? MathEx.Clamp01(b.Weight / sum) : 0f;
+        var color = a.Color + (b.Color - a.Color) * t;
+        var shadow = a.ShadowColor + (b.ShadowColor - a.ShadowColor) * t;
+        foreach (var renderer in _skinnedMeshRenderers) Paint(renderer, color, shadow, 2);
+        if (_cylinderMesh is not null) Paint(_cylinderMesh, color, shadow, 1);
+    }
+
+    public void SetPlayerMeshColor(int layer, Color? color, Color? shadowColor)
+    {
+        var l = _meshColorLayers[layer];
+        l.ChangeColorSequence?.Kill();
+        l.Color = color ?? _defaultPlayerColor;
+        l.ShadowColor = shadowColor ?? _defaultPlayerShadowColor;
+    }
+
+    public void SetPlayerMeshColor(float duration, AnimationCurve? colorChangeCurve, Color? color, Color? shadowColor, int layer)
+    {
+        var l = _meshColorLayers[layer];
+        l.ChangeColorSequence?.Kill();
+        Color startColor = _defaultPlayerColor, startShadow = _defaultPlayerShadowColor;
+        if (FirstMaterial() is { } first)
+        {
+            startColor = first.Color;
+            startShadow = first.TryGetColor(ShadowColorProperty, out var s) ? s : first.Color;
+        }
+        var targetColor = color ?? _defaultPlayerColor;
+        var targetShadow = shadowColor ?? _defaultPlayerShadowColor;
+        float t = 0f;
+        l.ChangeColorSequence = _scene.Tweens.To(() => t, value =>
+        {
+            t = value;
+            float k = MathEx.Clamp01(value);
+            l.Color = startColor + (targetColor - startColor) * k;
+            l.ShadowColor = startShadow + (targetShadow - startShadow) * k;
+            UpdateMeshMaterialColor();
+        }, 1f, duration).SetEase(colorChangeCurve ?? _defaultColorChangeCurve).SetOwner(_owner);
+    }
+
+    public void SetMeshColorLayerWeight(int layer, float weight)
+    {
+        var l = _meshColorLayers[layer];
+        l.ChangeWeigthSequence?.Kill();
+        l.Weight = weight;
+    }
+
+    public void SetMeshColorLayerWeigth(int layer, float weigth, float duration, AnimationCurve? curve)
+    {
+        var l = _meshColorLayers[layer];
+        l.ChangeWeigthSequence?.Kill();
+        l.ChangeWeigthSequence = _scene.Tweens.To(() => l.Weight, value =>
+        {
+            l.Weight = value;
+            UpdateMeshMaterialColor();
+        }, weigth, duration).SetEase(curve ?? AnimationCurve.Linear(0f, 0f, 1f, 1f)).SetOwner(_owner);
+    }
+
+    // Read without making the renderer's own copy: until the tint is painted the clothes follow the shared colour.
+    private Material? FirstMaterial() => _skinnedMeshRenderers.Length > 0 ? _skinnedMeshRenderers[0].SharedMaterial : null;
+
+    private static void Paint(MeshRenderer renderer, Color color, Color shadow, int slots)
+    {
+        for (int i = 0; i < Math.Min(slots, renderer.MaterialCount); i++)
+        {
+            var material = renderer.GetMaterial(i);
+            material.Color = color;
+            material.SetColor(ShadowColorProperty, shadow);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Engine.UI;
+
+namespace Kelvane.UI;
+
+/// <summary>Small builders for the screens' rects, panels, labels and buttons on the 1080 × 1920 canvas.</summary>
+internal static class UiBuilder
+{
+    public static readonly Color ButtonGreen = new(0.25f, 0.75f, 0.35f);
+    public static readonly Color ButtonGold = new(0.98f, 0.72f, 0.12f);
+    public static readonly Color ButtonGrey = new(0.35f, 0.38f, 0.45f);
+    public static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.55f);
+
+    /// <summary>A rect that fills its parent.</summary>
+    public static RectTransform Fill(Scene scene, Transform parent, string name) =>
+        scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
+
+    /// <summary>A rect of <paramref name="size"/> anchored at <paramref name="anchor"/> (0..1 of the parent), offset by <paramref name="position"/>.</summary>
+    public static RectTransform Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = scene.CreateObject(name, parent).AddComponent<RectTransform>();
+        rect.Anchor(anchor);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static Image Panel(RectTransform rect, Color color, ImageShape shape = ImageShape.Rectangle)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = shape;
+        return image;
+    }
+
+    public static Text Label(Scene scene, Transform parent, string value, float size, Color? color = null)
+    {
+        var rect = Fill(scene, parent, "Label");
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color ?? Color.White;
+        return text;
+    }
+
+    /// <summary>A rounded button with a label that shrinks a little while pressed.</summary>
+    public static Button Button(Scene scene, Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = Rect(scene, parent, name, anchor, position, size);
+        Panel(rect, color, ImageShape.RoundedRectangle).CornerRadius = 48f;
+        Label(scene, rect.Transform, label, 76f);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.OnDown += () => rect.Scale = new Vector2(0.94f, 0.94f);
+        button.OnUp += () => rect.Scale = Vector2.One;
+        button.OnExit += () => rect.Scale = Vector2.One;
+        return button;
+    }
+
+    /// <summary>True on the frame a confirm key (Space, Enter, the pad's south button) goes down.</summary>
+    public static bool ConfirmPressed(Scene scene) =>
+        scene.Input.WasKeyPressed(Key.Space) || scene.Input.WasKeyPressed(Key.Enter) || scene.Input.WasGamepadButtonPressed(GamepadButton.South);
+}

@@ -1,0 +1,26 @@
+using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.Obstacles;
+
+namespace Kelvane.Game.Tests.Obstacles;
+
+public class GateLevelKindTests
+{
+    [Fact]
+    public void GatesOfOneGroupHideEachOtherAndOthersStandAlone()
+    {
+        var file = LevelFileParser.Parse("t", "t.level",
+            "track length=60\ngate z=10 x=-2 formula=x2 group=1\ngate z=10 x=2 formula=-3 group=1\ngate z=30 formula=+4\nfinish z=50\n");
+        var scene = new Scene();
+        scene.MakeCurrent();
+        using var log = Log.Capture();
+        var root = scene.Instantiate(new LevelTemplate(file), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var gates = root.GetComponentsInChildren<SwordLengthModificator>();
+        Assert.Equal(3, gates.Count);
+        Assert.Same(gates[1], Assert.Single(gates[0].ConnectedModificators));
+        Assert.Same(gates[0], Assert.Single(gates[1].ConnectedModificators));
+        Assert.Empty(gates[2].ConnectedModificators);
+        Assert.Equal(new System.Numerics.Vector3(-2f, 0f, 10f), gates[0].Transform.Position);
+        Assert.DoesNotContain(log.Errors, e => e.Contains("gate"));
+    }
+}

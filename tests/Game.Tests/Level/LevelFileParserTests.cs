@@ -133,4 +133,17 @@ public class LevelFileParserTests
         Assert.DoesNotContain(cap.Errors, e => !e.Contains("prop"));
         Assert.Equal(45f, root.GetComponentInChildren<Kelvane.Finish.Finish>()!.Transform.Position.Z);
     }
+
+    [Fact]
+    public void ABuilderRegisteredInOneRegistryLeavesTheOthersAlone()
+    {
+        var mine = LevelObjectKinds.CreateStandard();
+        var other = LevelObjectKinds.CreateStandard();
+        Assert.True(other.TryGet("gate", out var before));
+        mine.Register("gate", (context, spec) => null);
+        Assert.True(other.TryGet("gate", out var after));
+        Assert.Equal(before.Builder, after.Builder);
+        Assert.True(LevelObjectKinds.Default.TryGet("gate", out var shipped));
+        Assert.Equal(before.Builder, shipped.Builder);
+    }
 }

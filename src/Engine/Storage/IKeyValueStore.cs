@@ -1,7 +1,8 @@
 namespace Kelvane.Engine;
 
 /// <summary>
-/// The persistent key-value store of ints and strings. A missing key reads 0 or "". Every set is saved at once.
+/// The persistent key-value store of ints and strings. A missing key reads 0 or "". Every set is saved at once,
+/// except inside a <see cref="Batch"/>, whose sets are saved together.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -22,4 +23,12 @@ public interface IKeyValueStore
 
     /// <summary>Removes a key and saves.</summary>
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Opens a batch: until it is disposed, sets and deletes change the values in memory at once (reads see them)
+    /// but are saved together as one save when the outermost open batch ends, also when it ends by an exception.
+    /// So the saved copy holds either every change of a batch or none. Batches nest; a batch without changes saves
+    /// nothing. Use it with <c>using</c> around the sets that belong together.
+    /// </summary>
+    IDisposable Batch();
 }

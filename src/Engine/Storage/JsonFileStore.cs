@@ -8,7 +8,8 @@ namespace Kelvane.Engine;
 /// The key-value store kept as <c>prefs.json</c> (a JSON object of key → int or string) in a folder.
 /// Every set and delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
 /// disk, and then replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>. So at every
-/// moment a complete copy exists, and a kill in the middle of a write loses at most that one write.
+/// moment a complete copy exists, and a kill in the middle of a write loses at most that one write. The sets of a
+/// <see cref="Batch"/> are one such write, so <c>prefs.json.bak</c> then holds the values from before the batch.
 /// A damaged or unreadable file found on opening is logged with its path, moved aside as
 /// <c>prefs.json.corrupt-&lt;time&gt;</c>, and the last good copy (or an empty store) is used instead: opening never throws
 /// because of what is on disk. Used from the main thread only.
@@ -23,6 +24,7 @@ public sealed class JsonFileStore : IKeyValueStore
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private readonly Func<DateTime> _clock;
+    private readonly WriteBatcher _batcher;
     private bool _saveFailing;
     private bool _fileIsDamaged;
 
@@ -32,6 +34,7 @@ public sealed class JsonFileStore : IKeyValueStore
     internal JsonFileStore(string directory, Func<DateTime> clock)
     {
         _clock = clock;
+        _batcher = new WriteBatcher(Save);
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
         TempPath = FilePath + ".tmp";
@@ -66,7 +69,7 @@ public sealed class JsonFileStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
-        Save();
+        _batcher.Changed();
     }
 
     /// <inheritdoc />
@@ -74,14 +77,17 @@ public sealed class JsonFileStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value ?? "";
-        Save();
+        _batcher.Changed();
     }
 
     /// <inheritdoc />
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (_values.Remove(key)) _batcher.Changed();
     }
+
+    /// <inheritdoc />
+    public IDisposable Batch() => _batcher.Begin();
 
     /// <summary>A copy of every stored value (each an <see cref="int"/> or a <see cref="string"/>).</summary>
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);

@@ -4,27 +4,34 @@ namespace Kelvane.Engine;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly WriteBatcher _batcher;
 
-    /// <summary>Number of sets and deletes so far (each would have been one save).</summary>
+    /// <summary>An empty store.</summary>
+    public MemoryKeyValueStore() => _batcher = new WriteBatcher(() => WriteCount++);
+
+    /// <summary>Number of saves so far: one per set or delete outside a batch, one per outermost batch that changed something.</summary>
     public int WriteCount { get; private set; }
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
     /// <inheritdoc />
-    public void SetInt(string key, int value) { _values[key] = value; WriteCount++; }
+    public void SetInt(string key, int value) { _values[key] = value; _batcher.Changed(); }
 
     /// <inheritdoc />
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     /// <inheritdoc />
-    public void SetString(string key, string value) { _values[key] = value ?? ""; WriteCount++; }
+    public void SetString(string key, string value) { _values[key] = value ?? ""; _batcher.Changed(); }
 
     /// <inheritdoc />
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <inheritdoc />
-    public void DeleteKey(string key) { _values.Remove(key); WriteCount++; }
+    public void DeleteKey(string key) { _values.Remove(key); _batcher.Changed(); }
+
+    /// <inheritdoc />
+    public IDisposable Batch() => _batcher.Begin();
 
     /// <summary>A copy of every stored value.</summary>
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values);

@@ -7,11 +7,12 @@ namespace Kelvane.Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that writes the store as fast as it can, again and again at random moments, and checks after
-/// every kill that the store opens cleanly with every value where the writer had got to.
+/// every kill that the store opens cleanly with every value where the writer had got to, and every key from the
+/// same round: a round is one batch, saved whole or not at all.
 /// </summary>
 public class StoreCrashTests
 {
-    // The writer's keys in the order each round sets them (see tests/StoreWriter).
+    // The writer's keys, all set to the round's number in one batch (see tests/StoreWriter).
     private static readonly string[] IntKeys = ["Coins", "CurrentLevel", "TryCount", "Weapon"];
     private const string TextKey = "Text";
     private const int Kills = 30;
@@ -45,8 +46,8 @@ public class StoreCrashTests
             for (var k = 0; k < values.Length; k++)
             {
                 Assert.True(values[k] >= before[k], $"{context}: a value went backwards");
-                // The keys of a round are set in order, so the store holds a finished round plus a prefix of the next.
-                if (k > 0) Assert.True(values[k] <= values[k - 1], $"{context}: the keys are out of step");
+                // A round is one batch: a kill leaves the whole round or the one before, never a mix of the two.
+                Assert.True(values[k] == values[0], $"{context}: the keys come from different rounds");
                 if (run.LastWritten is { } reported)
                 {
                     Assert.True(values[k] >= reported, $"{context}: a reported write is lost");

@@ -274,5 +274,7 @@ public class GameManagerTests
         public void DeleteKey(string key)
         {
         }
+
+        public IDisposable Batch() => new WriteBatcher(() => { }).Begin();
     }
 }

@@ -124,6 +124,59 @@ public class StatesTests
         Assert.Equal(7, store.GetInt("CurrentLevel"));
     }
 
+    [Theory]
+    [InlineData(nameof(GameState), 8)]
+    [InlineData(nameof(SettingsState), 2)]
+    [InlineData(nameof(UpgradesState), 3)]
+    [InlineData(nameof(CurrencyState), 1)]
+    public void EachStateSavesAllItsKeysInOneWrite(string name, int keys)
+    {
+        var store = new MemoryKeyValueStore();
+        IStateProvider state = name switch
+        {
+            nameof(GameState) => new GameState(store) { CurrentLevel = 3, RandomLevels = [1, 2, 3, 4, 5] },
+            nameof(SettingsState) => new SettingsState(store) { IsSoundEnabled = true },
+            nameof(UpgradesState) => new UpgradesState(store, Upgrades),
+            _ => new CurrencyState(store),
+        };
+        state.Load();
+        int writes = store.WriteCount;
+        int stored = store.Snapshot().Count;
+
+        state.Save();
+
+        Assert.Equal(writes + 1, store.WriteCount);
+        Assert.Equal(keys, store.Snapshot().Count);
+        Assert.True(stored <= keys);
+    }
+
+    [Fact]
+    public void AGameStateSavedToTheFileKeepsTheWholePreviousStateAsTheBackup()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "longblade-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new JsonFileStore(folder);
+            var state = new GameState(store) { CurrentLevel = 4, RandomLevels = [5, 17, 23, 8, 12], IsRandomLocationsGenerated = 1 };
+            state.Save();
+            state.CurrentLevel = 5;
+            state.RandomLevels = [1, 2, 3, 4, 6];
+            state.Save();
+
+            // The previous copy is one save behind: the old level with its own plan, not a mix of the two.
+            var previousFolder = Directory.CreateDirectory(Path.Combine(folder, "previous")).FullName;
+            File.Copy(store.BackupPath, Path.Combine(previousFolder, JsonFileStore.FileName));
+            var previous = new GameState(new JsonFileStore(previousFolder));
+            previous.Load();
+            Assert.Equal(4, previous.CurrentLevel);
+            Assert.Equal([5, 17, 23, 8, 12], previous.RandomLevels!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private sealed class UnregisteredState : IStateProvider
     {
         public void Load() { }

@@ -57,16 +57,20 @@ public sealed class GameState : IGameStateProvider
         IsRandomLocationsGenerated = _store.GetInt(Constants.IsRandomLocationsGeneratedKey);
     }
 
+    /// <summary>Writes every key in one save, so the stored level never goes with another save's random plan.</summary>
     public void Save()
     {
-        _store.SetInt(Constants.CurrentLevelKey, CurrentLevel);
-        _store.SetInt(Constants.TryCountKey, TryCount);
-        _store.SetString(Constants.CurrentRandomLocationKey, CurrentRandomLocation);
-        _store.SetString(Constants.NextRandomLocationKey, NextRandomLocation);
-        _store.SetString(Constants.CurrentRandomLocationPaletteKey, CurrentPalette);
-        _store.SetInt(Constants.IsRandomLocationsGeneratedKey, IsRandomLocationsGenerated);
-        _store.SetInt(Constants.IsFirstInit, IsNotFirstInit);
-        _store.SetString(Constants.RandomLevelsKey, EncodeRandomLevels(RandomLevels));
+        using (_store.Batch())
+        {
+            _store.SetInt(Constants.CurrentLevelKey, CurrentLevel);
+            _store.SetInt(Constants.TryCountKey, TryCount);
+            _store.SetString(Constants.CurrentRandomLocationKey, CurrentRandomLocation);
+            _store.SetString(Constants.NextRandomLocationKey, NextRandomLocation);
+            _store.SetString(Constants.CurrentRandomLocationPaletteKey, CurrentPalette);
+            _store.SetInt(Constants.IsRandomLocationsGeneratedKey, IsRandomLocationsGenerated);
+            _store.SetInt(Constants.IsFirstInit, IsNotFirstInit);
+            _store.SetString(Constants.RandomLevelsKey, EncodeRandomLevels(RandomLevels));
+        }
     }
 
     /// <summary>Each number followed by one "_" (7_12_23_9_15_); no array is empty text.</summary>

@@ -21,7 +21,10 @@ public sealed class SettingsState : ISettingsStateProvider
 
     public void Save()
     {
-        _store.SetInt(Constants.IsSoundEnabledKey, OperatorsUtils.ConvertBoolToInt(IsSoundEnabled));
-        _store.SetInt(Constants.IsHaptincsEnabledKey, OperatorsUtils.ConvertBoolToInt(IsHaptincsEnabled));
+        using (_store.Batch())
+        {
+            _store.SetInt(Constants.IsSoundEnabledKey, OperatorsUtils.ConvertBoolToInt(IsSoundEnabled));
+            _store.SetInt(Constants.IsHaptincsEnabledKey, OperatorsUtils.ConvertBoolToInt(IsHaptincsEnabled));
+        }
     }
 }

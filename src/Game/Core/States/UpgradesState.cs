@@ -28,6 +28,9 @@ public sealed class UpgradesState : IUpgradesStateProvider
 
     public void Save()
     {
-        foreach (var (name, level) in UpgradesLevels) _store.SetInt(name, level);
+        using (_store.Batch())
+        {
+            foreach (var (name, level) in UpgradesLevels) _store.SetInt(name, level);
+        }
     }
 }

@@ -4,12 +4,17 @@ using Kelvane.Engine;
 namespace Kelvane.Bench.Storage;
 
 /// <summary>
-/// One write-through set of the preferences store with a realistic number of keys: the temporary file, the flush to
-/// disk and the replace. The game may do a few of these in one frame.
+/// Write-through saves of the preferences store with a realistic number of keys: the temporary file, the flush to
+/// disk and the replace. <see cref="SetInt"/> is one set; <see cref="EightSets"/> and <see cref="BatchOfEight"/> set
+/// the eight keys of a game state save, one save each or one save for all.
 /// </summary>
+[ShortRunJob]
 [MemoryDiagnoser]
 public class StoreBenchmarks
 {
+    private static readonly string[] GameStateIntKeys = ["CurrentLevel", "TryCount", "IsRandomLocationsGenerated", "IsNotFirstInit"];
+    private static readonly string[] GameStateTextKeys = ["CurrentRandomLocation", "NextRandomLocation", "RandomLocationPalette", "RandomLevelsIds"];
+
     private string _folder = "";
     private JsonFileStore _store = null!;
     private int _value;
@@ -29,4 +34,20 @@ public class StoreBenchmarks
 
     [Benchmark]
     public void SetInt() => _store.SetInt("Coins", ++_value);
+
+    [Benchmark]
+    public void EightSets() => SetGameStateKeys();
+
+    [Benchmark]
+    public void BatchOfEight()
+    {
+        using (_store.Batch()) SetGameStateKeys();
+    }
+
+    private void SetGameStateKeys()
+    {
+        ++_value;
+        foreach (var key in GameStateIntKeys) _store.SetInt(key, _value);
+        foreach (var key in GameStateTextKeys) _store.SetString(key, _value % 2 == 0 ? "meadow" : "winter");
+    }
 }

@@ -36,6 +36,8 @@ internal sealed class DesktopApp
             var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
+            var status = _options.Status ? new StatusLines(Console.Out) : null;
+            if (status != null) app.PauseChanged += status.PauseChanged;
             int appliedFrameRate = -1;
             bool wasFocused = Raylib.IsWindowFocused();
             bool holdPointers = false;
@@ -49,7 +51,11 @@ internal sealed class DesktopApp
                 Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
                 renderer.Render(scene, width, height);
                 canvas.Render(scene, width, height);
-                if (app.IsPaused) overlay.Draw(width, height);
+                if (app.IsPaused)
+                {
+                    overlay.Draw(width, height);
+                    status?.OverlayDrawn();
+                }
                 if (last && _options.Screenshot != null && !Screenshot.Write(_options.Screenshot))
                 {
                     Console.Error.WriteLine($"could not write the screenshot {_options.Screenshot}");
@@ -64,6 +70,7 @@ internal sealed class DesktopApp
                 width = Raylib.GetScreenWidth();
                 height = Raylib.GetScreenHeight();
                 scene.Screen.SetSize(width, height);
+                status?.Size(width, height);
                 // Runs of a fixed frame count go as fast as they can; others follow the game's wanted rate.
                 int wanted = _options.FixedStep ? 0 : app.TargetFrameRate;
                 if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);

@@ -241,6 +241,7 @@ public static class Sandbox
         var stripe = Rect(scene, panel.Transform, "Stripe", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70));
         stripe.Rotation = 35;
         AddImage(stripe, new Color(1f, 0.6f, 0.2f));
+        AddText(scene, stripe.Transform, "TURNED", 50).Color = new Color(0.15f, 0.1f, 0.05f);
         var faded = Rect(scene, root, "Faded group", new Vector2(0, 0.5f), new Vector2(40, 400), new Vector2(260, 260));
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         AddImage(faded, new Color(0.9f, 0.9f, 0.95f), ImageShape.RoundedRectangle);

@@ -50,8 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene, int width, int height)
     {
         var settings = scene.RenderSettings;
-        DrawSky(settings, width, height);
         var camera = Camera.GetMain(scene);
+        DrawSky(settings, camera, width, height);
         if (camera == null) return;
 
         BeginCamera(camera, width, height);
@@ -108,11 +108,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ sky
 
-    private static void DrawSky(RenderSettings settings, int width, int height)
+    private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
     {
         var sky = settings.SkyColors;
         if (sky.Count == 0) return;
         if (sky.Count == 1) { Raylib.DrawRectangle(0, 0, width, height, sky[0].ToRaylib()); return; }
+        if (sky.Count == 3 && camera != null && HorizonRow(camera, height) is float horizon)
+        {
+            // Top to horizon above the horizon line, horizon to bottom below it: the horizon colour sits where the
+            // fogged ground meets the sky, so there is no seam between them.
+            int row = (int)MathF.Round(horizon);
+            if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(row, height), sky[0].ToRaylib(), sky[1].ToRaylib());
+            if (row < height) Raylib.DrawRectangleGradientV(0, Math.Max(row, 0), width, height - Math.Max(row, 0), sky[1].ToRaylib(), sky[2].ToRaylib());
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         int bands = sky.Count - 1;
         for (int i = 0; i < bands; i++)
         {
@@ -120,6 +130,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, sky[i].ToRaylib(), sky[i + 1].ToRaylib());
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The window row (from the top) of the horizon straight ahead, or null when the camera looks straight up or down.
+    /// It may lie above or below the window.
+    /// </summary>
+    internal static float? HorizonRow(Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return null;
+        // The horizon ahead is where rays parallel to the ground meet the screen: its row follows from the pitch alone.
+        var inCamera = Vector3.TransformNormal(Vector3.Normalize(level), camera.WorldToCameraMatrix);
+        if (inCamera.Z <= 1e-4f) return null;
+        float tan = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad / 2);
+        float ny = inCamera.Y / (inCamera.Z * tan);
+        return (1 - ny) * 0.5f * height;
     }
 
     // ------------------------------------------------------------------ meshes

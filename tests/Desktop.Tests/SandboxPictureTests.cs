@@ -60,11 +60,12 @@ public class SandboxPictureTests
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(720, 900)]
+    [InlineData(1280, 720)]
     public void CornerWidgetSitsAtItsAnchoredPlace(int width, int height)
     {
         var png = Shoot(width, height, $"canvas-{width}x{height}.png");
         // The marker square: 120 × 120 canvas units, 40 in from the bottom-left corner.
-        float scale = MathF.Pow(2f, (MathF.Log2(width / 1080f) + MathF.Log2(height / 1920f)) / 2f);
+        float scale = MathF.Pow(2f, MathF.Min(MathF.Log2(height / 1920f), (MathF.Log2(width / 1080f) + MathF.Log2(height / 1920f)) / 2f));
         int cx = (int)MathF.Round(100 * scale), cy = height - 1 - (int)MathF.Round(100 * scale);
         Assert.True(Near(png[cx, cy], 255, 0, 255, 3), $"expected magenta at ({cx}, {cy}), got {png[cx, cy]}");
         int outside = (int)MathF.Round(175 * scale);

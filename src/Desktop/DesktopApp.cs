@@ -40,6 +40,7 @@ internal sealed class DesktopApp
             if (status != null) app.PauseChanged += status.PauseChanged;
             int appliedFrameRate = -1;
             bool wasFocused = Raylib.IsWindowFocused();
+            if (wasFocused) status?.Focus(true);
             bool holdPointers = false;
             int frame = 0, width = 0, height = 0;
             bool last = false;
@@ -75,9 +76,17 @@ internal sealed class DesktopApp
                 int wanted = _options.FixedStep ? 0 : app.TargetFrameRate;
                 if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
+                // The queue of this frame's presses also holds a tap that went down and up within one frame.
+                bool escape = false, fullScreen = false;
+                for (int key; (key = Raylib.GetKeyPressed()) != 0;)
+                {
+                    if (key == (int)KeyboardKey.Escape) escape = true;
+                    else if (key == (int)KeyboardKey.F11) fullScreen = true;
+                }
+                if (fullScreen) Raylib.ToggleBorderlessWindowed();
+                if (escape || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
                 bool focused = Raylib.IsWindowFocused();
+                if (focused != wasFocused) status?.Focus(focused);
                 if (wasFocused && !focused) app.Pause();
                 wasFocused = focused;
                 if (app.IsPaused && Raylib.IsMouseButtonPressed(MouseButton.Left))

@@ -1,8 +1,8 @@
 namespace Kelvane.Desktop;
 
 /// <summary>
-/// The `--status` tooling option: one line on standard output when the window's size changes, the pause starts or
-/// ends and the pause overlay is first drawn, so that a script driving the window can tell what it did.
+/// The `--status` tooling option: one line on standard output when the window's size changes, it gains or loses the
+/// focus, the pause starts or ends and the pause overlay is first drawn, so that a script driving the window can tell what it did.
 /// </summary>
 internal sealed class StatusLines
 {
@@ -19,6 +19,8 @@ internal sealed class StatusLines
         _height = height;
         Write($"window {width}x{height}");
     }
+
+    public void Focus(bool focused) => Write(focused ? "focus gained" : "focus lost");
 
     public void PauseChanged(bool paused)
     {

@@ -69,13 +69,16 @@ internal sealed class DrivenWindow : IDisposable
         _lines.Where(l => l.StartsWith("status: ", StringComparison.Ordinal)).Select(l => l["status: ".Length..]).ToList();
 
     /// <summary>Waits until the status line <paramref name="line"/> has appeared at least <paramref name="times"/> times.</summary>
-    public void WaitFor(string line, int times = 1)
+    public void WaitFor(string line, int times = 1) =>
+        WaitUntil(() => StatusLines().Count(l => l == line) >= times, $"'{line}' (×{times})");
+
+    private void WaitUntil(Func<bool> done, string what)
     {
         var watch = Stopwatch.StartNew();
-        while (StatusLines().Count(l => l == line) < times)
+        while (!done())
         {
-            if (_game.HasExited) throw new Xunit.Sdk.XunitException($"the game ended (exit {_game.ExitCode}) before '{line}'\n{Transcript}");
-            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"no '{line}' (×{times}) within {Patience.TotalSeconds} s\n{Transcript}");
+            if (_game.HasExited) throw new Xunit.Sdk.XunitException($"the game ended (exit {_game.ExitCode}) before {what}\n{Transcript}");
+            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"no {what} within {Patience.TotalSeconds} s\n{Transcript}");
             Thread.Sleep(20);
         }
     }
@@ -84,7 +87,7 @@ internal sealed class DrivenWindow : IDisposable
     public void Press(string key)
     {
         Xdotool("keydown", key);
-        Thread.Sleep(80);
+        Thread.Sleep(120);
         Xdotool("keyup", key);
     }
 
@@ -95,11 +98,19 @@ internal sealed class DrivenWindow : IDisposable
         Xdotool("windowfocus", root);
     }
 
-    /// <summary>Gives the keyboard focus back to the game's window.</summary>
+    /// <summary>Gives the keyboard focus to the game's window and waits until the game has it.</summary>
     public void FocusGame()
     {
         var window = Xdotool("search", "--name", "Longblade").Trim().Split('\n')[0];
         Xdotool("windowfocus", window);
+        WaitUntil(() => StatusLines().LastOrDefault(l => l.StartsWith("focus", StringComparison.Ordinal)) == "focus gained", "'focus gained'");
+    }
+
+    /// <summary>Waits for the window to open and to hold the keyboard focus.</summary>
+    public void WaitUntilReady()
+    {
+        WaitFor("window 540x960");
+        FocusGame();
     }
 
     private string Xdotool(params string[] args)

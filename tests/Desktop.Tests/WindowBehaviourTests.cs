@@ -8,7 +8,7 @@ public class WindowBehaviourTests
     public void EscapePausesInsteadOfQuittingAndASecondEscapeGoesOn()
     {
         using var window = new DrivenWindow();
-        window.WaitFor("window 540x960");
+        window.WaitUntilReady();
 
         window.Press("Escape");
         window.WaitFor("paused");
@@ -24,7 +24,7 @@ public class WindowBehaviourTests
     public void F11TogglesBorderlessFullScreenAndBack()
     {
         using var window = new DrivenWindow();
-        window.WaitFor("window 540x960");
+        window.WaitUntilReady();
 
         window.Press("F11");
         window.WaitFor($"window {DrivenWindow.ScreenWidth}x{DrivenWindow.ScreenHeight}");
@@ -37,7 +37,7 @@ public class WindowBehaviourTests
     public void LosingFocusPauses()
     {
         using var window = new DrivenWindow();
-        window.WaitFor("window 540x960");
+        window.WaitUntilReady();
         Assert.DoesNotContain("paused", window.StatusLines());
 
         window.FocusElsewhere();

@@ -311,7 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float k = pxPerUnitAtDepth1 / s.Z;
             var center = new Vector2(s.X, height - s.Y);
             var size = sprite.Size * k;
-            var c = sprite.Color.ToRaylib();
+            var c = Fogged(scene.RenderSettings, sprite.Color, sprite.Transform.Position, camera).ToRaylib();
             switch (sprite.Shape)
             {
                 case Kelvane.Engine.UI.ImageShape.Icon: Painter.Icon(sprite.Icon, center, MathF.Min(size.X, size.Y), c); break;
@@ -331,12 +331,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float x = s.X - width / 2, y = height - s.Y - px / 2;
             foreach (var r in runs)
             {
-                _fonts.Draw(r.Text, new Vector2(x, y), px, r.Color.ToRaylib());
+                _fonts.Draw(r.Text, new Vector2(x, y), px, Fogged(scene.RenderSettings, r.Color, label.Transform.Position, camera).ToRaylib());
                 x += _fonts.Advance(r.Text, px);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // World labels and sprites fade into the fog like the meshes around them.
+    private static Kelvane.Engine.Color Fogged(RenderSettings settings, Kelvane.Engine.Color color, Vector3 at, Camera camera)
+    {
+        float f = settings.FogFactor(Vector3.Distance(at, camera.Transform.Position));
+        return f <= 0f ? color : Kelvane.Engine.Color.Lerp(color, settings.FogColor with { A = color.A }, f);
     }
 
     public void Dispose()

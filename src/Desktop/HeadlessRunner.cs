@@ -1,3 +1,4 @@
+using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Desktop;
@@ -8,13 +9,22 @@ internal static class HeadlessRunner
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer)
     {
         var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         long frame = 0;
         while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
         {
             FrameLoop.Tick(scene, 1f / 60f, null);
             frame++;
         }
+        // A reload builds the game again; one that failed leaves a scene that only looks alive.
+        if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         Console.WriteLine($"headless: {frame} frames, {scene.Time.TimeSinceLoad:0.00} s of game time");
         return 0;
+    }
+
+    private static int Failed()
+    {
+        Console.Error.WriteLine("headless: the game did not start (see the log)");
+        return 1;
     }
 }

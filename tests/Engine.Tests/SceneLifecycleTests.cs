@@ -107,6 +107,191 @@ public class SceneLifecycleTests
         Assert.True(go.IsGone);
     }
 
+    /// <summary>When destroyed, moves its targets out of their tree: to the root, or under another object.</summary>
+    private sealed class Mover : Component
+    {
+        public Transform[] Targets = [];
+        public Transform? To;
+        protected internal override void OnDestroy()
+        {
+            foreach (var t in Targets) t.SetParent(To);
+        }
+    }
+
+    /// <summary>root with children a, b, c, each recording its hooks, and a living keeper beside it.</summary>
+    private static (Scene scene, Dictionary<string, GameObject> objects, GameObject keeper) DyingFamily(List<string> log)
+    {
+        var scene = new Scene();
+        var root = scene.CreateObject("root");
+        var keeper = scene.CreateObject("keeper");
+        var objects = new Dictionary<string, GameObject> { ["root"] = root };
+        foreach (var name in new[] { "a", "b", "c" }) objects[name] = scene.CreateObject(name, root.Transform);
+        foreach (var (name, go) in objects) Record(go, name, log);
+        scene.Step(Frame);
+        log.Clear();
+        return (scene, objects, keeper);
+    }
+
+    [Theory]
+    [InlineData("a", "a", false)]      // a child unparents itself
+    [InlineData("c", "b", false)]      // a sibling is unparented before its own turn
+    [InlineData("c", "a,b", false)]    // two siblings
+    [InlineData("c", "a,b", true)]     // moved under a living object
+    [InlineData("root", "a,c", false)] // the parent moves children already torn down
+    public void An_object_moved_out_of_a_dying_tree_by_a_hook_still_goes_and_every_hook_runs_once(string mover, string moved, bool underKeeper)
+    {
+        var log = new List<string>();
+        var (scene, objects, keeper) = DyingFamily(log);
+        var m = objects[mover].AddComponent<Mover>();
+        m.Targets = moved.Split(',').Select(n => objects[n].Transform).ToArray();
+        m.To = underKeeper ? keeper.Transform : null;
+
+        using var cap = Log.Capture();
+        scene.Destroy(objects["root"]);
+        scene.Step(Frame);
+
+        Assert.Empty(cap.Errors);
+        Assert.Equal(new[] { "c.disable", "c.destroy", "b.disable", "b.destroy", "a.disable", "a.destroy", "root.disable", "root.destroy" }, log);
+        Assert.All(objects.Values, go => Assert.True(go.IsGone));
+        Assert.Equal(new[] { keeper }, scene.Roots);
+        Assert.Equal(0, keeper.Transform.ChildCount);
+
+        log.Clear();
+        scene.Reload();
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void An_object_moved_out_after_its_parent_was_destroyed_still_goes_at_the_end_of_the_frame()
+    {
+        var log = new List<string>();
+        var (scene, objects, keeper) = DyingFamily(log);
+
+        scene.Destroy(objects["root"]);
+        objects["b"].Transform.SetParent(null);
+        objects["c"].Transform.SetParent(keeper.Transform);
+        scene.Step(Frame);
+
+        Assert.Equal(4, log.Count(l => l.EndsWith(".destroy")));
+        Assert.All(objects.Values, go => Assert.True(go.IsGone));
+        Assert.Equal(new[] { keeper }, scene.Roots);
+        Assert.Equal(0, keeper.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void An_object_a_hook_moves_into_a_dying_tree_goes_with_it()
+    {
+        var log = new List<string>();
+        var (scene, objects, keeper) = DyingFamily(log);
+        var m = objects["c"].AddComponent<Mover>();
+        m.Targets = [keeper.Transform];
+        m.To = objects["root"].Transform;
+
+        scene.Destroy(objects["root"]);
+        scene.Step(Frame);
+
+        Assert.True(keeper.IsGone);
+        Assert.Empty(scene.Roots);
+        Assert.Equal(1, log.Count(l => l == "root.destroy"));
+    }
+
+    [Fact]
+    public void A_component_added_to_a_removed_object_is_refused_and_never_runs()
+    {
+        var scene = new Scene();
+        var go = scene.CreateObject("gone");
+        scene.Destroy(go);
+        scene.Step(Frame);
+
+        using var cap = Log.Capture();
+        var log = new List<string>();
+        var late = go.AddComponent(new Recorder { Log = log, Label = "late" });
+        for (int i = 0; i < 3; i++) scene.Step(Frame);
+
+        Assert.Empty(log);
+        Assert.True(late.IsDestroyed);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.Contains("'gone'", Assert.Single(cap.Errors));
+    }
+
+    private static Recorder Record(GameObject go, string label, List<string> log)
+    {
+        var r = go.AddComponent<Recorder>();
+        r.Log = log;
+        r.Label = label;
+        return r;
+    }
+
+    [Theory]
+    [InlineData("after its children")]
+    [InlineData("after a nested template built")]
+    [InlineData("after adding to an older object")]
+    public void A_template_that_throws_leaves_nothing_behind_and_an_empty_stand_in_takes_its_place(string when)
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        var holder = scene.CreateObject("holder");
+        var older = scene.CreateObject("older");
+        scene.RegisterTemplate("part", s => { var p = s.CreateObject("part"); Record(p, "part", log); return p; });
+        scene.RegisterTemplate("broken", s =>
+        {
+            var root = s.CreateObject("broken-root");
+            Record(root, "root", log);
+            Record(s.CreateObject("child", root.Transform), "child", log);
+            if (when == "after a nested template built") s.Instantiate("part", Vector3.Zero, Quaternion.Identity, root.Transform);
+            if (when == "after adding to an older object") Record(older, "older", log);
+            throw new InvalidOperationException("the mesh is missing");
+        });
+        scene.RegisterTemplate("good", s => { var g = s.CreateObject("good"); Record(g, "good", log); return g; });
+
+        using var cap = Log.Capture();
+        var standIn = scene.Instantiate("broken", new Vector3(1, 2, 3), Quaternion.Identity, holder.Transform);
+
+        Assert.Equal("broken", standIn.Name);
+        Assert.Same(holder.Transform, standIn.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), standIn.Transform.Position);
+        Assert.Null(standIn.GetComponent<Component>());
+        var error = Assert.Single(cap.Errors);
+        Assert.Contains("'broken'", error);
+        Assert.Contains("the mesh is missing", error);
+        Assert.Equal(new[] { holder, older }, scene.Roots);
+        Assert.Equal(new[] { standIn.Transform }, holder.Transform.Children);
+        Assert.Null(older.GetComponent<Recorder>());
+
+        // Nothing of the failed build wakes with the next one or ever updates.
+        scene.Instantiate("good", Vector3.Zero, Quaternion.Identity);
+        scene.Step(Frame);
+        Assert.Contains("good.update", log);
+        Assert.All(log, l => Assert.StartsWith("good.", l));
+    }
+
+    [Fact]
+    public void A_nested_template_that_throws_leaves_its_stand_in_in_the_outer_tree()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.RegisterTemplate("broken", s =>
+        {
+            Record(s.CreateObject("half"), "half", log);
+            throw new InvalidOperationException("no such colour");
+        });
+        scene.RegisterTemplate("outer", s =>
+        {
+            var o = s.CreateObject("outer");
+            Record(o, "outer", log);
+            s.Instantiate("broken", Vector3.Zero, Quaternion.Identity, o.Transform);
+            return o;
+        });
+
+        using var cap = Log.Capture();
+        var outer = scene.Instantiate("outer", Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal("broken", Assert.Single(outer.Transform.Children).GameObject.Name);
+        Assert.Equal(new[] { "outer.awake", "outer.enable" }, log);
+        Assert.Equal(new[] { outer }, scene.Roots);
+        Assert.Contains("no such colour", Assert.Single(cap.Errors));
+    }
+
     private sealed class Looper : Component
     {
         public int Steps;

@@ -459,6 +459,72 @@ public class TweenTests
         Assert.Equal(0, scene.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData("delay on the piece", 1f, 2f)]
+    [InlineData("delay on an earlier piece", 2f, 3f)]
+    [InlineData("loops on an earlier piece", 2f, 3f)]
+    [InlineData("delay on a piece joined to", 0f, 1.5f)]
+    [InlineData("delay on a piece in an inner sequence", 1f, 2f)]
+    public void Settings_given_to_a_piece_after_placing_it_count_when_the_sequence_starts(string change, float pieceStart, float end)
+    {
+        var scene = new Scene();
+        var box = new Box(); var other = new Box();
+        var piece = Linear(scene, box, 1f, 1f);
+        var earlier = Linear(scene, other, 1f, 1f);
+        var seq = scene.Tweens.Sequence();
+        float firedAt = -1f;
+        switch (change)
+        {
+            case "delay on the piece":
+                seq.Append(piece).AppendCallback(() => firedAt = scene.Time.TimeSinceLoad);
+                piece.SetDelay(1f);
+                break;
+            case "delay on an earlier piece":
+                seq.Append(earlier).Append(piece).AppendCallback(() => firedAt = scene.Time.TimeSinceLoad);
+                earlier.SetDelay(1f);
+                break;
+            case "loops on an earlier piece":
+                seq.Append(earlier).Append(piece).AppendCallback(() => firedAt = scene.Time.TimeSinceLoad);
+                earlier.SetLoops(2);
+                break;
+            case "delay on a piece joined to":
+                seq.Append(earlier).Join(piece).AppendCallback(() => firedAt = scene.Time.TimeSinceLoad);
+                earlier.SetDelay(0.5f);
+                break;
+            case "delay on a piece in an inner sequence":
+                seq.Append(scene.Tweens.Sequence().Append(piece)).AppendCallback(() => firedAt = scene.Time.TimeSinceLoad);
+                piece.SetDelay(1f);
+                break;
+        }
+
+        Run(scene, (int)MathF.Round((pieceStart + 0.5f) / 0.05f), 0.05f);
+        Assert.Equal(0.5f, box.Value, 3);
+        Assert.Equal(end, seq.Duration, 3);
+        Run(scene, (int)MathF.Round((end - pieceStart - 0.5f) / 0.05f), 0.05f);
+        Assert.Equal(1f, box.Value, 3);
+        Assert.Equal(end, firedAt, 3);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void A_delay_given_to_a_piece_once_its_sequence_plays_is_refused()
+    {
+        var scene = new Scene();
+        using var log = Log.Capture();
+        var box = new Box();
+        var piece = Linear(scene, box, 1f, 1f);
+        var seq = scene.Tweens.Sequence().AppendInterval(0.5f).Append(piece);
+        Run(scene, 2, 0.05f);
+
+        piece.SetDelay(1f);
+        piece.SetLoops(3);
+        Run(scene, 28, 0.05f); // 1.5 s: the piece still plays 0.5..1.5
+
+        Assert.Equal(1f, box.Value, 3);
+        Assert.False(seq.IsActive);
+        Assert.Equal(2, log.Warnings.Count);
+    }
+
     [Fact]
     public void A_ping_pong_sequence_plays_back_and_passes_its_callback_each_way()
     {

@@ -14,6 +14,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool DestroyedFlag;
+    internal bool TornDown;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

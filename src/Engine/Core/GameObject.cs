@@ -78,11 +78,21 @@ public sealed class GameObject
     /// <summary>Adds a component; its <see cref="Component.Awake"/> and <see cref="Component.OnEnable"/> run now when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
-    /// <summary>Adds an already constructed component.</summary>
+    /// <summary>
+    /// Adds an already constructed component. On an object already removed from the scene the component is refused
+    /// (logged): it is returned destroyed, runs no hook and is not found on the object.
+    /// </summary>
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} is already on '{component.GameObject.Name}'.");
         component.GameObject = this;
+        if (IsGone)
+        {
+            Log.Error($"Cannot add {component.GetType().Name} to '{Name}': the object has been destroyed.");
+            component.DestroyedFlag = true;
+            component.TornDown = true;
+            return component;
+        }
         Components.Add(component);
         Scene.OnComponentAdded(component);
         return component;

@@ -21,6 +21,8 @@ public sealed partial class Scene
     private readonly List<Component> _pendingComponentDestroy = new();
     private readonly List<(float due, GameObject obj)> _delayedDestroy = new();
     private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _dying = new();
+    private readonly List<GameObject> _built = new(); // objects made while a template builds, in case it fails
     private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _registries = new();
     private int _buildDepth;
@@ -89,6 +91,7 @@ public sealed partial class Scene
     {
         var go = new GameObject(this, name);
         _roots.Add(go);
+        if (_buildDepth > 0) _built.Add(go);
         if (parent != null) go.Transform.SetParent(parent, false);
         return go;
     }
@@ -112,18 +115,25 @@ public sealed partial class Scene
 
     /// <summary>
     /// Builds a fresh tree from the template <paramref name="id"/>, places it (world pose, or local under a parent) and
-    /// runs its awake and enable hooks before returning.
+    /// runs its awake and enable hooks before returning. A template that throws while building is logged with its id
+    /// and the exception; what it had built is removed without any hook (none has run yet), and an empty object named
+    /// after the template stands in at the same place, so callers go on as with a bare object.
     /// </summary>
+    /// <exception cref="KeyNotFoundException">No template is registered under <paramref name="id"/>.</exception>
     public GameObject Instantiate(string id, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (!_templates.TryGetValue(id, out var template))
             throw new KeyNotFoundException($"No template is registered under '{id}'.");
-        return Instantiate(template, position, rotation, parent);
+        return Instantiate(template, id, position, rotation, parent);
     }
 
-    /// <summary>Builds a tree from <paramref name="template"/> and places it.</summary>
-    public GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    /// <summary>Builds a tree from <paramref name="template"/> and places it; a failing build is handled as for an id (the stand-in is named after the template's type).</summary>
+    public GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, template.GetType().Name, position, rotation, parent);
+
+    private GameObject Instantiate(ITemplate template, string name, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        int awakeMark = _pendingAwake.Count, builtMark = _built.Count;
         GameObject root;
         _buildDepth++;
         try
@@ -133,12 +143,47 @@ public sealed partial class Scene
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
         }
+        catch (Exception e)
+        {
+            Log.Error($"The template '{name}' failed to build; an empty object stands in: {e}");
+            DiscardBuild(awakeMark, builtMark);
+            root = CreateObject(name, parent);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
         finally
         {
             _buildDepth--;
         }
-        if (_buildDepth == 0) FlushAwake();
+        if (_buildDepth == 0)
+        {
+            _built.Clear();
+            FlushAwake();
+        }
         return root;
+    }
+
+    /// <summary>
+    /// Removes what a failed build made since the marks: its objects and the components added meanwhile (also on
+    /// older objects). Awake waits for a whole tree, so none of them has run a hook.
+    /// </summary>
+    private void DiscardBuild(int awakeMark, int builtMark)
+    {
+        for (int i = awakeMark; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            c.DestroyedFlag = true;
+            c.TornDown = true;
+            Routines.StopAll(c);
+            c.GameObject.Components.Remove(c);
+        }
+        _pendingAwake.RemoveRange(awakeMark, _pendingAwake.Count - awakeMark);
+        for (int i = builtMark; i < _built.Count; i++) _built[i].IsDestroyed = _built[i].IsGone = true;
+        for (int i = builtMark; i < _built.Count; i++) Unhook(_built[i]);
+        _built.RemoveRange(builtMark, _built.Count - builtMark);
+        _updaters.RemoveAll(IsDead);
+        _fixedUpdaters.RemoveAll(IsDead);
+        _lateUpdaters.RemoveAll(IsDead);
     }
 
     /// <summary>Builds a tree with <paramref name="build"/>, deferring awake hooks until the whole tree exists.</summary>
@@ -158,7 +203,6 @@ public sealed partial class Scene
         }
         if (obj.IsDestroyed) return;
         MarkDestroyed(obj.Transform);
-        _pendingDestroy.Add(obj);
     }
 
     /// <summary>Destroys a single component at the end of this frame.</summary>
@@ -169,9 +213,14 @@ public sealed partial class Scene
         _pendingComponentDestroy.Add(component);
     }
 
-    private static void MarkDestroyed(Transform t)
+    /// <summary>
+    /// Marks the tree and queues every object in it, so that one moved out of the tree before the end of the frame
+    /// still goes.
+    /// </summary>
+    private void MarkDestroyed(Transform t)
     {
         t.GameObject.IsDestroyed = true;
+        _pendingDestroy.Add(t.GameObject);
         foreach (var c in t.Children) MarkDestroyed(c);
     }
 
@@ -357,9 +406,10 @@ public sealed partial class Scene
                 var obj = _pendingDestroy[^1];
                 _pendingDestroy.RemoveAt(_pendingDestroy.Count - 1);
                 if (obj.IsGone) continue;
-                TearDownTree(obj.Transform);
-                if (obj.Transform.Parent == null) _roots.Remove(obj);
-                obj.Transform.DetachFromParentForDestroy();
+                // Inside a tree that is going too: the whole tree goes at once, children before their parents.
+                var top = obj.Transform;
+                while (top.Parent is { } p && p.GameObject.IsDestroyed && !p.GameObject.IsGone) top = p;
+                DestroyTree(top);
             }
         }
         _updaters.RemoveAll(IsDead);
@@ -370,17 +420,57 @@ public sealed partial class Scene
 
     private static readonly Predicate<Component> IsDead = c => c.DestroyedFlag || c.GameObject.IsGone;
 
-    private void TearDownTree(Transform t)
+    /// <summary>
+    /// Tears down <paramref name="top"/> and everything below it, children before their parents, and takes it out of
+    /// the scene. The tree is taken as it stands before any hook runs, so a hook that moves an object out of it
+    /// (a trail unparented to fade) does not save that object or make another one be skipped; an object a hook moves
+    /// into a dying object goes with it. Every OnDestroy runs once.
+    /// </summary>
+    private void DestroyTree(Transform top)
     {
-        var go = t.GameObject;
-        go.IsDestroyed = true;
-        for (int i = t.ChildCount - 1; i >= 0; i--) TearDownTree(t.GetChild(i));
-        foreach (var c in go.Components) TearDown(c);
-        go.IsGone = true;
+        var dying = _dying; // hooks only ask for destruction, so this never runs inside itself
+        dying.Clear();
+        CollectLive(top, dying);
+        for (int from = 0; from < dying.Count;)
+        {
+            int to = dying.Count;
+            for (int i = from; i < to; i++) dying[i].IsDestroyed = true;
+            for (int i = from; i < to; i++)
+            {
+                var comps = dying[i].Components;
+                for (int j = 0; j < comps.Count; j++) TearDown(comps[j]);
+                dying[i].IsGone = true;
+            }
+            for (int i = from; i < to; i++)
+            {
+                var t = dying[i].Transform;
+                for (int c = t.ChildCount - 1; c >= 0; c--) CollectLive(t.GetChild(c), dying);
+            }
+            from = to;
+        }
+        foreach (var go in dying) Unhook(go);
+        dying.Clear();
+    }
+
+    /// <summary>Takes a gone object out of the roots or off a living parent; gone objects stay linked to gone parents.</summary>
+    private void Unhook(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        if (parent == null) _roots.Remove(go);
+        else if (!parent.GameObject.IsGone) go.Transform.DetachFromParentForDestroy();
+    }
+
+    private static void CollectLive(Transform t, List<GameObject> into)
+    {
+        if (t.GameObject.IsGone) return;
+        for (int i = t.ChildCount - 1; i >= 0; i--) CollectLive(t.GetChild(i), into);
+        into.Add(t.GameObject);
     }
 
     private void TearDown(Component c)
     {
+        if (c.TornDown) return;
+        c.TornDown = true;
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
@@ -409,10 +499,16 @@ public sealed partial class Scene
     public void Reload()
     {
         _current = this;
-        for (int i = _roots.Count - 1; i >= 0; i--) TearDownTree(_roots[i].Transform);
+        // Hooks may move objects about, or make new ones, while the old scene goes: a few more passes take those too.
+        for (int pass = 0; pass < 4 && _roots.Count > 0; pass++)
+        {
+            var roots = _roots.ToArray();
+            for (int i = roots.Length - 1; i >= 0; i--)
+                if (!roots[i].IsGone) DestroyTree(roots[i].Transform);
+        }
         _roots.Clear();
         _updaters.Clear(); _fixedUpdaters.Clear(); _lateUpdaters.Clear(); _startQueue.Clear();
-        _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear();
+        _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear(); _built.Clear();
         foreach (var list in _registries.Values) ((System.Collections.IList)list).Clear();
         Routines.Clear();
         Tweens.Reset();

@@ -4,16 +4,28 @@ namespace Kelvane.Engine;
 /// A timeline of tweens, intervals and callbacks played as one tween. Pieces are placed while the sequence has
 /// not started (in the frame it is created): <see cref="Append"/> after everything so far, <see cref="Join"/>
 /// alongside the last piece placed, <see cref="Insert"/> at a time. A piece becomes part of the sequence and
-/// is no longer updated on its own. The sequence's ease (linear by default) and loops act on the whole timeline;
+/// is no longer updated on its own; its delay and loops may still be set until the sequence starts, and the
+/// timeline follows them (a later piece appended after it moves along). The sequence's ease (linear by default) and loops act on the whole timeline;
 /// a callback fires when the timeline passes its time.
 /// </summary>
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = new();
-    private float _lastPlacedTime;
 
-    private readonly record struct Entry(float Time, Tween? Piece, Action? Callback)
+    private enum Placing { Append, Join, Insert, Interval }
+
+    /// <summary>
+    /// One placed piece, interval or callback, kept with how it was placed: the times are laid out again when the
+    /// sequence starts, so that a delay or loops set on a piece after placing it still count.
+    /// </summary>
+    private sealed class Entry(Placing placing, float at, Tween? piece, Action? callback)
     {
+        public readonly Placing Placing = placing;
+        /// <summary>The time asked for (insert), or the seconds of an interval.</summary>
+        public readonly float At = at;
+        public readonly Tween? Piece = piece;
+        public readonly Action? Callback = callback;
+        public float Time;
         public float End => Piece == null ? Time : Time + Piece.Delay + Span(Piece);
     }
 
@@ -22,23 +34,21 @@ public sealed class Sequence : Tween
     /// <summary>Adds <paramref name="piece"/> after everything placed so far.</summary>
     public Sequence Append(Tween piece)
     {
-        float at = Duration;
-        if (Place(at, piece)) _lastPlacedTime = at;
+        Place(Placing.Append, 0f, piece);
         return this;
     }
 
     /// <summary>Adds <paramref name="piece"/> to start together with the last piece or interval appended or inserted.</summary>
     public Sequence Join(Tween piece)
     {
-        Place(_lastPlacedTime, piece);
+        Place(Placing.Join, 0f, piece);
         return this;
     }
 
     /// <summary>Adds <paramref name="piece"/> to start at <paramref name="time"/> seconds into the sequence.</summary>
     public Sequence Insert(float time, Tween piece)
     {
-        time = MathF.Max(0f, time);
-        if (Place(time, piece)) _lastPlacedTime = time;
+        Place(Placing.Insert, MathF.Max(0f, time), piece);
         return this;
     }
 
@@ -46,40 +56,67 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         if (!CanChange("an interval") || !(seconds > 0f)) return this;
-        _lastPlacedTime = Duration;
-        Duration += seconds;
+        Add(new Entry(Placing.Interval, seconds, null, null));
         return this;
     }
 
     /// <summary>Adds a call after everything placed so far.</summary>
-    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    public Sequence AppendCallback(Action callback) => PlaceCallback(Placing.Append, 0f, callback);
 
     /// <summary>Adds a call at <paramref name="time"/> seconds into the sequence.</summary>
-    public Sequence InsertCallback(float time, Action callback)
+    public Sequence InsertCallback(float time, Action callback) => PlaceCallback(Placing.Insert, MathF.Max(0f, time), callback);
+
+    private Sequence PlaceCallback(Placing placing, float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!CanChange("a callback")) return this;
-        time = MathF.Max(0f, time);
-        _entries.Add(new Entry(time, null, callback));
-        if (time > Duration) Duration = time;
+        if (CanChange("a callback")) Add(new Entry(placing, time, null, callback));
         return this;
     }
 
-    private bool Place(float time, Tween piece)
+    private void Place(Placing placing, float time, Tween piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        if (!CanChange("a tween")) { piece.Drop(); return false; }
+        if (!CanChange("a tween")) { piece.Drop(); return; }
         if (piece == this || piece.IsNested || piece.HasStarted || !piece.IsActive || piece.Manager != Manager)
         {
             Log.Error("A tween that has started, was killed, belongs to another scene or is already in a sequence cannot be added to a sequence.");
-            return false;
+            return;
         }
         piece.Parent = this;
         if (piece.LoopCount < 0) piece.LoopCount = 1; // an endless piece would never let the sequence end
-        var entry = new Entry(time, piece, null);
+        Add(new Entry(placing, time, piece, null));
+    }
+
+    private void Add(Entry entry)
+    {
         _entries.Add(entry);
-        if (entry.End > Duration) Duration = entry.End;
-        return true;
+        Layout();
+    }
+
+    /// <summary>Places every entry on the timeline from how it was placed and what its piece now says.</summary>
+    private void Layout()
+    {
+        float end = 0f, lastPlaced = 0f;
+        foreach (var e in _entries)
+        {
+            if (e.Piece is Sequence inner) inner.Layout();
+            e.Time = e.Placing switch
+            {
+                Placing.Append or Placing.Interval => end,
+                Placing.Join => lastPlaced,
+                _ => e.At,
+            };
+            // A join goes with the last piece or interval; callbacks are not joined to.
+            if (e.Placing != Placing.Join && e.Callback == null) lastPlaced = e.Time;
+            float entryEnd = e.Placing == Placing.Interval ? e.Time + e.At : e.End;
+            if (entryEnd > end) end = entryEnd;
+        }
+        Duration = end;
+    }
+
+    private protected override void BeforeStart()
+    {
+        if (!IsNested) Layout(); // a nested sequence is laid out by its parent
     }
 
     private bool CanChange(string what)
@@ -104,6 +141,7 @@ public sealed class Sequence : Tween
             {
                 if (!IsActive) return;
                 var e = _entries[i];
+                if (e.Placing == Placing.Interval) continue;
                 if (e.Piece == null)
                 {
                     if (fireCallbacks && (e.Time > a || (includeStart && e.Time >= a)) && e.Time <= b) Invoke(e.Callback, "sequence");
@@ -118,6 +156,7 @@ public sealed class Sequence : Tween
             {
                 if (!IsActive) return;
                 var e = _entries[i];
+                if (e.Placing == Placing.Interval) continue;
                 if (e.Piece == null)
                 {
                     if (fireCallbacks && e.Time < a && e.Time >= b) Invoke(e.Callback, "sequence");

@@ -122,6 +122,17 @@ public abstract class Tween
 
     internal bool HasStarted => _started;
 
+    /// <summary>True once the tween, or a sequence it is placed in, has started: its place in time is then fixed.</summary>
+    internal bool TimingFixed
+    {
+        get
+        {
+            for (Tween? t = this; t != null; t = t.Parent)
+                if (t._started) return true;
+            return false;
+        }
+    }
+
     /// <summary>Ends the tween without a callback (its owner died, the scene reset, or it failed).</summary>
     internal void Drop() => _killed = true;
 
@@ -134,6 +145,7 @@ public abstract class Tween
     internal void GoTo(float time, bool fireCallbacks)
     {
         if (_killed) return;
+        if (!_started) BeforeStart();
         float full = LoopCount < 0 ? float.PositiveInfinity : DelaySeconds + FullDuration;
         if (!(time > 0f)) time = 0f;
         // Frame times summed in floats fall a hair short of round durations (60 × 1/60 s < 1 s).
@@ -234,6 +246,9 @@ public abstract class Tween
 
     /// <summary>How many whole changes an incremental loop has added by <paramref name="cycle"/>.</summary>
     private protected int Increments(int cycle) => Looping == LoopType.Incremental ? cycle : 0;
+
+    /// <summary>Runs at every move of the timeline until the tween starts (its settings may still change until then).</summary>
+    private protected virtual void BeforeStart() { }
 
     /// <summary>Captures start values, once, when the delay has passed.</summary>
     private protected virtual void OnStart() { }

@@ -25,6 +25,11 @@ public static class TweenSettings
     /// <summary>Plays <paramref name="loops"/> loops (-1 for endless; 0 is taken as 1).</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
+        if (tween.IsNested && tween.TimingFixed)
+        {
+            Log.Warning("SetLoops on a tween inside a sequence that has started has no effect.");
+            return tween;
+        }
         if (tween.IsNested && loops < 0) loops = 1;
         tween.LoopCount = loops == 0 ? 1 : (loops < 0 ? -1 : loops);
         tween.Looping = loopType;
@@ -64,7 +69,7 @@ public static class TweenSettings
     /// <summary>Waits <paramref name="seconds"/> before the first loop (the start value is read after the wait).</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        if (tween.HasStarted) Log.Warning("SetDelay on a tween that has started has no effect.");
+        if (tween.TimingFixed) Log.Warning("SetDelay on a tween that has started (or is inside a sequence that has) has no effect.");
         else tween.DelaySeconds = seconds > 0f && float.IsFinite(seconds) ? seconds : 0f;
         return tween;
     }

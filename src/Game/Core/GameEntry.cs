@@ -31,6 +31,13 @@ public static class GameEntry
         Build(scene, context, TuningOf(context));
     }
 
+    /// <summary>
+    /// True when the game did not start in <paramref name="scene"/> after its load: there is no game manager, its
+    /// start-up threw (the scene logged it), or no level was built. A front-end ends with a failure code then.
+    /// </summary>
+    public static bool StartupFailed(Scene scene) =>
+        scene.FindObjectOfType<GameManager>() is not { IsStartedUp: true, Level: not null };
+
     private static void RegisterTemplates(Scene scene, GameContext context)
     {
         var settings = context.Settings;

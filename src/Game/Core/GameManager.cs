@@ -74,6 +74,9 @@ public sealed class GameManager : Component
 
     private GameOverSettings GameOverSettings => _context.Settings.GameOverSettings;
 
+    /// <summary>True once the start-up has run to its end; a start-up that threw leaves it false.</summary>
+    public bool IsStartedUp { get; private set; }
+
     protected override void Awake()
     {
         Analytics.Start(Environment.GetEnvironmentVariable(Analytics.KeyVariable));
@@ -81,6 +84,7 @@ public sealed class GameManager : Component
         _context.TargetFrameRate = 60;
         Kelvane.Services.DebugUtil.IsCutDebug = _isCutDebug;
         Kelvane.Services.DebugUtil.IsCutDebugGray = _isGrayCutDebug;
+        IsStartedUp = true;
     }
 
     protected override void OnEnable() => _canvasManager.Transition(true, null);

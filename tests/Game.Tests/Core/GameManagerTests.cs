@@ -1,3 +1,4 @@
+using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Game.Tests.Core;
@@ -230,5 +231,48 @@ public class GameManagerTests
         var game = new GameFixture();
         game.Step(3);
         Assert.Equal(expected, game.LevelController.GetProgression(new System.Numerics.Vector3(7f, 3f, z)), 3);
+    }
+
+    [Fact]
+    public void AGameThatStartedIsNotAFailedStartUp()
+    {
+        var game = new GameFixture();
+        Assert.False(GameEntry.StartupFailed(game.Scene));
+        game.Start();
+        game.Complete();
+        game.Canvas.VictoryView.NextClicked();
+        game.StepSeconds(0.6f);
+        Assert.False(GameEntry.StartupFailed(game.Scene));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStartUpThatThrewOrNeverRanIsAFailedStartUp(bool install)
+    {
+        var scene = new Scene(1);
+        if (install) GameEntry.Install(scene, new GameContext(new BrokenStore(), new GameSettings()));
+        using var cap = Log.Capture();
+        scene.Load();
+        scene.Step(1f / 60f);
+        Assert.True(GameEntry.StartupFailed(scene));
+    }
+
+    /// <summary>A store whose reads fail, the way a broken disk would.</summary>
+    private sealed class BrokenStore : IKeyValueStore
+    {
+        public int GetInt(string key, int defaultValue = 0) => throw new IOException("the store cannot be read");
+
+        public void SetInt(string key, int value) => throw new IOException("the store cannot be written");
+
+        public string GetString(string key, string defaultValue = "") => throw new IOException("the store cannot be read");
+
+        public void SetString(string key, string value) => throw new IOException("the store cannot be written");
+
+        public bool HasKey(string key) => false;
+
+        public void DeleteKey(string key)
+        {
+        }
     }
 }

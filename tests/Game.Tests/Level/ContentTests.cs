@@ -20,11 +20,19 @@ public class ContentTests
     {
         using var cap = Log.Capture();
         var settings = LoadShipped(cap);
-        Assert.Equal(5, settings.LevelsList.LocationsLevels[0].Levels.Length);
-        Assert.All(settings.LevelsList.LocationsLevels[0].Levels, l => Assert.True(settings.Levels.ContainsKey(l.LevelTemplate), l.LevelTemplate));
+        Assert.True(settings.LevelsList.LocationsLevels.Length >= 2);
+        foreach (var location in settings.LevelsList.LocationsLevels)
+        {
+            Assert.Equal(5, location.Levels.Length);
+            Assert.All(location.Levels, l => Assert.True(settings.Levels.ContainsKey(l.LevelTemplate), l.LevelTemplate));
+            Assert.True(settings.LocationSettingsList2.TryGetLocationSettings(location.LocationId, out var look), location.LocationId);
+            // Every palette the location's levels or its random blocks may take colours the fog.
+            var palettes = location.Levels.Where(l => !l.UseLocationPallete).Select(l => l.PalleteId)
+                .Concat(look!.PreferencedPalletes).Append(location.LocationPallete);
+            Assert.All(palettes, id => Assert.True(settings.PaletteSettings.Get(id)?.TryGetColor("fog", out _) == true, id));
+        }
         Assert.All(settings.Levels.Values, f => Assert.Empty(f.Errors));
         Assert.NotEmpty(settings.GameOverSettings.RevivePrice);
-        Assert.True(settings.PaletteSettings.Get("meadow_green")!.TryGetColor("fog", out _));
     }
 
     [Fact]
@@ -32,7 +40,8 @@ public class ContentTests
     {
         using var cap = Log.Capture();
         var settings = LoadShipped(cap);
-        for (int level = 0; level < 5; level++)
+        int authored = 5 * settings.LevelsList.LocationsLevels.Length;
+        for (int level = 0; level < authored; level++)
         {
             var store = new MemoryKeyValueStore();
             store.SetInt("CurrentLevel", level);
@@ -42,12 +51,14 @@ public class ContentTests
             scene.Load();
             for (int i = 0; i < 3; i++) scene.Step(1f / 60f);
             var controller = scene.FindObjectOfType<LevelController>()!;
+            var look = controller.CurrentLocationSettings;
+            Assert.Equal(settings.LevelsList.LocationsLevels[level / 5].LocationId, look.Id);
             Assert.True(controller.IsSetUp);
-            Assert.True(scene.RenderSettings.FogEnabled);
-            Assert.Equal(40f, scene.RenderSettings.FogStart);
-            Assert.True(scene.Find("Water")!.ActiveSelf);
+            Assert.Equal(look.Fog, scene.RenderSettings.FogEnabled);
+            Assert.Equal(look.FogStart, scene.RenderSettings.FogStart);
+            Assert.Equal(look.LocationEnviroment == LevelLocationSettings.LocationEnviromentType.Water, scene.Find("Water")!.ActiveSelf);
             Assert.NotNull(controller.Level!.Finish);
-            Assert.Equal("finish_arch", controller.Level.Finish!.Name);
+            Assert.Equal(look.FinishTemplate[Props.TemplatePrefix.Length..], controller.Level.Finish!.Name);
             // One alternative of each decoration group is on.
             var paths = controller.Level.GetComponentInChildren<PathSetting>()!;
             Assert.All(paths.PathObjectRandomDatas, g => Assert.Single(g.ObjectRandomDatas, d => d.Objects.Count > 0 && d.Objects[0].ActiveSelf));
@@ -101,16 +112,17 @@ public class ContentTests
     }
 
     [Fact]
-    public void PlayingThroughTheFirstLocationLeadsIntoAStoredRandomBlock()
+    public void PlayingThroughTheAuthoredLocationsLeadsIntoAStoredRandomBlock()
     {
         using var cap = Log.Capture();
         var settings = LoadShipped(cap);
+        int authored = 5 * settings.LevelsList.LocationsLevels.Length;
         var store = new MemoryKeyValueStore();
         var scene = new Scene(3);
         GameEntry.Install(scene, new GameContext(store, settings));
         scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
         scene.Load();
-        for (int level = 0; level < 6; level++)
+        for (int level = 0; level <= authored; level++)
         {
             for (int i = 0; i < 3; i++) scene.Step(1f / 60f);
             var controller = scene.FindObjectOfType<LevelController>()!;
@@ -122,11 +134,15 @@ public class ContentTests
             canvas.VictoryView.NextClicked();
             for (int i = 0; i < 40; i++) scene.Step(1f / 60f);
         }
-        Assert.Equal(7, scene.LoadCount);
-        // One location only: the random block falls back to the first location's levels, with its errors said once.
+        Assert.Equal(authored + 2, scene.LoadCount);
+        // The block after the authored levels: five different levels from outside the first location, in a
+        // location that differs from the one it announces next, and no rule of the plan had to be relaxed.
         Assert.Equal(1, store.GetInt("IsRandomLocationsGenerated"));
-        Assert.Equal(5, Kelvane.Core.GameState.DecodeRandomLevels(store.GetString("RandomLevelsIds"))!.Distinct().Count());
-        Assert.Equal(2, cap.Errors.Count(e => e.StartsWith("LevelsList: random block:")));
+        var planned = Kelvane.Core.GameState.DecodeRandomLevels(store.GetString("RandomLevelsIds"))!;
+        Assert.Equal(5, planned.Distinct().Count());
+        Assert.All(planned, l => Assert.InRange(l, 5, authored - 1));
+        Assert.NotEqual(store.GetString("CurrentRandomLocation"), store.GetString("NextRandomLocation"));
+        Assert.Empty(cap.Errors);
     }
 
     [Theory]

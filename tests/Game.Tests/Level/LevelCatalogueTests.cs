@@ -55,6 +55,23 @@ public class LevelCatalogueTests
     }
 
     [Theory]
+    [InlineData(3, 0, 2, 0)]
+    [InlineData(7, 1, 1, 0)]
+    [InlineData(1, 0, 0, 0)]
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(-4, 0, 0, 1)]
+    public void TheDebugLevelCountsFromOneAndANumberBelowOnePlaysTheFirstWithOneError(int debugNumber, int location, int level, int errors)
+    {
+        var list = new LevelsList { IsDebug = true, DebugLevelNumber = debugNumber, LocationsLevels = new CatalogueFixture(2).LevelsList.LocationsLevels };
+        using var cap = Log.Capture();
+        list.Validate(new LocationSettingsList2 { LocationsList = [new LocationSettings { Id = "loc0" }, new LocationSettings { Id = "loc1" }] });
+        var catalogue = new LevelCatalogue(list, new LocationSettingsList2(), new PaletteSettings(), new RandomSource(0));
+        catalogue.TryGetLocationAndLevelIndexes(17, out int locationIndex, out int levelIndex);
+        Assert.Equal((location, level), (locationIndex, levelIndex));
+        Assert.Equal(errors, cap.Errors.Count);
+    }
+
+    [Theory]
     [InlineData(3, 2, 1, 1)]
     [InlineData(1, 4, 1, 1)]
     [InlineData(1, 2, 1, 2)]

@@ -71,6 +71,35 @@ public class LevelFileParserTests
         Assert.Equal(200f, file.FinishZ);
     }
 
+    [Theory]
+    [InlineData("track length=abc\nfinish z=90\n", "test.level:1: track: parameter 'length' expected a number, got \"abc\"")]
+    [InlineData("track length=100 widht=4\nfinish z=90\n", "test.level:1: track: unknown parameter 'widht'")]
+    [InlineData("track length=100\nfinish z=ninety\n", "test.level:2: finish: parameter 'z' expected a number, got \"ninety\"")]
+    public void AFaultyTrackOrFinishLineIsOneErrorNotAlsoAMissingLine(string text, string error)
+    {
+        using var cap = Log.Capture();
+        var file = Parse(text);
+        Assert.Equal(new[] { error }, file.Errors);
+        Assert.Equal(new[] { error }, cap.Errors);
+    }
+
+    [Fact]
+    public void FaultsAreToldInTheOrderOfTheirLinesAndThoseOfTheWholeFileLast()
+    {
+        using var cap = Log.Capture();
+        var file = Parse("track length=100\ncoin z=150\ncoin z=-1\ngate z=10\ncoin z=120\n");
+        string[] expected =
+        [
+            "test.level:2: coin: z 150 is past the end of the track (length 100)",
+            "test.level:3: coin: z -1 is before the start of the track",
+            "test.level:4: gate: missing parameter 'formula'",
+            "test.level:5: coin: z 120 is past the end of the track (length 100)",
+            "test.level: no finish line (such as \"finish z=195\"); the finish is placed at the end of the track",
+        ];
+        Assert.Equal(expected, file.Errors);
+        Assert.Equal(expected, cap.Errors);
+    }
+
     [Fact]
     public void AnEmptyOrBinaryFileDoesNotThrow()
     {
@@ -85,6 +114,8 @@ public class LevelFileParserTests
         using var cap = Log.Capture();
         var file = LevelFileParser.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-longblade", "gone.level"));
         Assert.Contains(file.Errors, e => e.StartsWith("gone.level: cannot be read"));
+        Assert.Single(file.Errors);
+        Assert.Single(cap.Errors);
         Assert.Equal(200f, file.TrackLength);
     }
 
@@ -101,5 +132,18 @@ public class LevelFileParserTests
         Assert.Contains(cap.Warnings, w => w.Contains("'archer'"));
         Assert.DoesNotContain(cap.Errors, e => !e.Contains("prop"));
         Assert.Equal(45f, root.GetComponentInChildren<Kelvane.Finish.Finish>()!.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void ABuilderRegisteredInOneRegistryLeavesTheOthersAlone()
+    {
+        var mine = LevelObjectKinds.CreateStandard();
+        var other = LevelObjectKinds.CreateStandard();
+        Assert.True(other.TryGet("gate", out var before));
+        mine.Register("gate", (context, spec) => null);
+        Assert.True(other.TryGet("gate", out var after));
+        Assert.Equal(before.Builder, after.Builder);
+        Assert.True(LevelObjectKinds.Default.TryGet("gate", out var shipped));
+        Assert.Equal(before.Builder, shipped.Builder);
     }
 }

@@ -14,8 +14,8 @@ public class AutoplaySoakTests
         var scene = GameRun.Start(seed, autoplay: true, store);
         for (int frame = 0; frame < 60 * 60 * 8 && store.GetInt("CurrentLevel") < 12; frame++) scene.Step(1 / 60f);
         Assert.Equal(12, store.GetInt("CurrentLevel"));
-        // With one location authored, the catalogue says so when it plans a random block; nothing else may go wrong.
-        Assert.DoesNotContain(log.Errors, e => !e.StartsWith("LevelsList: random block:", StringComparison.Ordinal));
-        Assert.Empty(log.Warnings);
+        // Nothing may go wrong; the only warnings allowed say which placed kinds the game does not build yet.
+        Assert.Empty(log.Errors);
+        Assert.DoesNotContain(log.Warnings, w => !w.EndsWith("line(s) left out: nothing builds that kind yet", StringComparison.Ordinal));
     }
 }

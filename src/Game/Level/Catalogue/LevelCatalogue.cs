@@ -37,7 +37,7 @@ public sealed class LevelCatalogue
 
     public bool TryGetLocationAndLevelIndexes(int levelNumber, out int locationIndex, out int levelIndex)
     {
-        if (_levelsList.IsDebug) levelNumber = _levelsList.DebugLevelNumber - 1;
+        if (_levelsList.IsDebug) levelNumber = _levelsList.DebugLevelIndex;
         // A number below 0 names no level: the first one is played. Dividing the number itself cannot overflow.
         if (levelNumber < 0) levelNumber = 0;
         locationIndex = levelNumber / Block;

@@ -12,6 +12,9 @@ public sealed class LevelsList
     /// <summary>The one level played while <see cref="IsDebug"/> is set, 1-based.</summary>
     public int DebugLevelNumber { get; init; }
 
+    /// <summary>The stored (0-based) number of the debug level; a debug number below 1 plays the first level.</summary>
+    public int DebugLevelIndex => Math.Max(DebugLevelNumber, 1) - 1;
+
     public LevelLocationSettings[] LocationsLevels { get; set; } = [];
 
     public int MinBossFigthsInRandomGeneration { get; init; } = 1;
@@ -43,6 +46,6 @@ public sealed class LevelsList
         if (MinBossFigthsInRandomGeneration + MinQtesInRandomGeneration + MinChestRoadsInRandomGeneration > Core.GameState.RandomLevelsCount)
             _minQtesInRandomGeneration = 1;
         if (IsDebug && DebugLevelNumber < 1)
-            Log.Error($"LevelsList: DebugLevelNumber must be 1 or more while IsDebug is set, got {DebugLevelNumber}");
+            Log.Error($"LevelsList: DebugLevelNumber must be 1 or more while IsDebug is set, got {DebugLevelNumber}; level 1 is played");
     }
 }

@@ -38,24 +38,34 @@ public static class LevelFileParser
     private static LevelFile Parse(string name, string fileName, string text, LevelObjectKinds? kinds, List<string> errors)
     {
         kinds ??= LevelObjectKinds.Default;
-        int logged = errors.Count;
+        // Faults are told in the order of their lines; those of the whole file come last.
+        var found = new List<(int Line, string Text)>();
+        const int WholeFile = int.MaxValue;
         var lines = new List<LevelObjectSpec>();
+        var faultyKinds = new HashSet<string>(StringComparer.Ordinal);
+        var lineErrors = new List<string>();
         LevelObjectSpec? track = null, finish = null;
         string[] rows = text.Split('\n');
         for (int i = 0; i < rows.Length; i++)
         {
-            var spec = ParseLine(rows[i], fileName, i + 1, kinds, errors);
-            if (spec == null) continue;
+            lineErrors.Clear();
+            var spec = ParseLine(rows[i], fileName, i + 1, kinds, lineErrors, out string? kindName);
+            foreach (var error in lineErrors) found.Add((i + 1, error));
+            if (spec == null)
+            {
+                if (kindName != null && lineErrors.Count > 0) faultyKinds.Add(kindName);
+                continue;
+            }
             switch (spec.Kind.Name)
             {
                 case "track" when track != null:
-                    errors.Add($"{spec.Where}: a second track line (the first, at line {track.Line}, is kept)");
+                    found.Add((spec.Line, $"{spec.Where}: a second track line (the first, at line {track.Line}, is kept)"));
                     continue;
                 case "track":
                     track = spec;
                     break;
                 case "finish" when finish != null:
-                    errors.Add($"{spec.Where}: a second finish line (the first, at line {finish.Line}, is kept)");
+                    found.Add((spec.Line, $"{spec.Where}: a second finish line (the first, at line {finish.Line}, is kept)"));
                     continue;
                 case "finish":
                     finish = spec;
@@ -64,16 +74,20 @@ public static class LevelFileParser
             lines.Add(spec);
         }
 
+        // A file that cannot be read, or a faulty track or finish line, has had its error; nothing is missing as well.
+        bool unread = errors.Count > 0;
         float length = track?.GetFloat("length") ?? DefaultTrackLength;
         float width = track?.GetFloat("width") ?? 8f;
-        if (track == null) errors.Add($"{fileName}: no track line (such as \"track length=200 width=8\"); a track of {DefaultTrackLength.ToString(CultureInfo.InvariantCulture)} is used");
+        if (track == null && !unread && !faultyKinds.Contains("track"))
+            found.Add((WholeFile, $"{fileName}: no track line (such as \"track length=200 width=8\"); a track of {DefaultTrackLength.ToString(CultureInfo.InvariantCulture)} is used"));
         float finishZ = finish?.GetFloat("z") ?? length;
-        if (finish == null) errors.Add($"{fileName}: no finish line (such as \"finish z=195\"); the finish is placed at the end of the track");
+        if (finish == null && !unread && !faultyKinds.Contains("finish"))
+            found.Add((WholeFile, $"{fileName}: no finish line (such as \"finish z=195\"); the finish is placed at the end of the track"));
 
         // A thing placed past either end of the track would float in the air or stand behind the start.
-        for (int i = lines.Count - 1; i >= 0; i--)
+        var placed = new List<LevelObjectSpec>(lines.Count);
+        foreach (var spec in lines)
         {
-            var spec = lines[i];
             string? problem = spec.Kind.Name switch
             {
                 "track" => null,
@@ -83,20 +97,28 @@ public static class LevelFileParser
                 _ when spec.Has("z") && spec.GetFloat("z") < 0f => $"z {Num(spec.GetFloat("z"))} is before the start of the track",
                 _ => null,
             };
-            if (problem == null) continue;
-            errors.Add($"{spec.Where}: {spec.Kind.Name}: {problem}");
-            lines.RemoveAt(i);
+            if (problem == null)
+            {
+                placed.Add(spec);
+                continue;
+            }
+            found.Add((spec.Line, $"{spec.Where}: {spec.Kind.Name}: {problem}"));
             if (spec == finish) finishZ = length;
         }
 
-        for (int i = logged; i < errors.Count; i++) Log.Error(errors[i]);
-        return new LevelFile(name, length, width, finishZ, lines, errors);
+        foreach (var (_, error) in found.OrderBy(e => e.Line))
+        {
+            Log.Error(error);
+            errors.Add(error);
+        }
+        return new LevelFile(name, length, width, finishZ, placed, errors);
     }
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static LevelObjectSpec? ParseLine(string row, string file, int line, LevelObjectKinds kinds, List<string> errors)
+    private static LevelObjectSpec? ParseLine(string row, string file, int line, LevelObjectKinds kinds, List<string> errors, out string? kindName)
     {
+        kindName = null;
         var tokens = new List<string>();
         if (!Tokenize(row, tokens, out string? tokenProblem))
         {
@@ -105,7 +127,7 @@ public static class LevelFileParser
         }
         if (tokens.Count == 0) return null;
 
-        string kindName = tokens[0];
+        kindName = tokens[0];
         if (!kinds.TryGet(kindName, out var kind))
         {
             errors.Add($"{file}:{line}: unknown kind '{kindName}'");

@@ -21,7 +21,7 @@ public sealed class LevelObjectKind
     public IReadOnlyList<LevelParameter> Parameters { get; }
 
     /// <summary>The builder registered for the kind, or null while nothing builds it yet.</summary>
-    public LevelObjectBuilder? Builder { get; internal set; }
+    public LevelObjectBuilder? Builder { get; }
 
     public bool TryGetParameter(string name, out LevelParameter parameter) => _byName.TryGetValue(name, out parameter!);
 }

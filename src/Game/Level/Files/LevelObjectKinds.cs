@@ -22,7 +22,8 @@ public sealed class LevelObjectKinds
     public static LevelObjectKinds CreateStandard()
     {
         var kinds = new LevelObjectKinds();
-        foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = kind;
+        // Each registry gets its own kinds: registering a builder in one must not change what another builds.
+        foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = new LevelObjectKind(kind.Name, kind.Parameters, kind.Builder);
         LevelBuilders.RegisterOwn(kinds);
         Kelvane.Obstacles.GateLevelKind.Register(kinds);
         return kinds;
@@ -35,7 +36,7 @@ public sealed class LevelObjectKinds
         {
             if (!_kinds.TryGetValue(kind, out var known))
                 throw new ArgumentException($"'{kind}' is not a level-file kind; define it with its parameters", nameof(kind));
-            known.Builder = builder;
+            _kinds[kind] = new LevelObjectKind(known.Name, known.Parameters, builder);
         }
     }
 

@@ -135,14 +135,21 @@ internal sealed class CanvasRenderer
         ApplyClip(e, null);
         var rect = text.RectTransform;
         var m = rect.LocalToScreen;
-        float scale = new Vector2(m.M11, m.M12).Length();
-        float size = text.FontSize * scale;
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
+        float size = text.FontSize * sx;
         if (size < 1f) return;
-        var (bmin, bsize) = rect.ScreenBounds;
-        // Window coordinates of the box (top-left origin).
-        float left = bmin.X, top = _height - (bmin.Y + bsize.Y), width = bsize.X, height = bsize.Y;
+        var (localMin, localSize) = rect.LocalRect;
+        // The text is laid out in its box as if upright, then turned with the box about the box's centre.
+        var centre = ToWindow(Vector2.Transform(localMin + localSize / 2, m));
+        float width = localSize.X * sx, height = localSize.Y * sy;
+        float left = centre.X - width / 2, top = centre.Y - height / 2;
+        float degrees = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
 
         var lines = text.Lines;
+        // A line wider than its box shrinks the whole text to fit rather than running past the box.
+        float widest = 0;
+        foreach (var line in lines) widest = MathF.Max(widest, LineWidth(line, size));
+        if (width >= 1f && widest > width) size *= width / widest;
         float lineHeight = size * 1.1f;
         float blockHeight = lineHeight * (lines.Count - 1) + size;
         int align = (int)text.Alignment;
@@ -151,16 +158,22 @@ internal sealed class CanvasRenderer
         float alpha = e.Alpha / MathF.Max(text.Color.A, 1e-4f);
         foreach (var line in lines)
         {
-            float lineWidth = 0;
-            foreach (var run in line) lineWidth += _fonts.Advance(run.Text, size);
+            float lineWidth = LineWidth(line, size);
             float x = col switch { 0 => left, 1 => left + (width - lineWidth) / 2, _ => left + width - lineWidth };
             foreach (var run in line)
             {
-                _fonts.Draw(run.Text, new Vector2(x, y), size, run.Color.ToRaylib(alpha));
+                _fonts.Draw(run.Text, new Vector2(x, y), size, run.Color.ToRaylib(alpha), centre, degrees);
                 x += _fonts.Advance(run.Text, size);
             }
             y += lineHeight;
         }
+    }
+
+    private float LineWidth(IReadOnlyList<TextRun> line, float size)
+    {
+        float w = 0;
+        foreach (var run in line) w += _fonts.Advance(run.Text, size);
+        return w;
     }
 
     private void ApplyClip(in UIElement e, (Vector2 min, Vector2 max)? extra)

@@ -36,8 +36,11 @@ internal sealed class DesktopApp
             var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
+            var status = _options.Status ? new StatusLines(Console.Out) : null;
+            if (status != null) app.PauseChanged += status.PauseChanged;
             int appliedFrameRate = -1;
             bool wasFocused = Raylib.IsWindowFocused();
+            if (wasFocused) status?.Focus(true);
             bool holdPointers = false;
             int frame = 0, width = 0, height = 0;
             bool last = false;
@@ -49,7 +52,11 @@ internal sealed class DesktopApp
                 Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
                 renderer.Render(scene, width, height);
                 canvas.Render(scene, width, height);
-                if (app.IsPaused) overlay.Draw(width, height);
+                if (app.IsPaused)
+                {
+                    overlay.Draw(width, height);
+                    status?.OverlayDrawn();
+                }
                 if (last && _options.Screenshot != null && !Screenshot.Write(_options.Screenshot))
                 {
                     Console.Error.WriteLine($"could not write the screenshot {_options.Screenshot}");
@@ -64,13 +71,22 @@ internal sealed class DesktopApp
                 width = Raylib.GetScreenWidth();
                 height = Raylib.GetScreenHeight();
                 scene.Screen.SetSize(width, height);
+                status?.Size(width, height);
                 // Runs of a fixed frame count go as fast as they can; others follow the game's wanted rate.
                 int wanted = _options.FixedStep ? 0 : app.TargetFrameRate;
                 if (wanted != appliedFrameRate) Raylib.SetTargetFPS(appliedFrameRate = wanted);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
+                // The queue of this frame's presses also holds a tap that went down and up within one frame.
+                bool escape = false, fullScreen = false;
+                for (int key; (key = Raylib.GetKeyPressed()) != 0;)
+                {
+                    if (key == (int)KeyboardKey.Escape) escape = true;
+                    else if (key == (int)KeyboardKey.F11) fullScreen = true;
+                }
+                if (fullScreen) Raylib.ToggleBorderlessWindowed();
+                if (escape || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
                 bool focused = Raylib.IsWindowFocused();
+                if (focused != wasFocused) status?.Focus(focused);
                 if (wasFocused && !focused) app.Pause();
                 wasFocused = focused;
                 if (app.IsPaused && Raylib.IsMouseButtonPressed(MouseButton.Left))

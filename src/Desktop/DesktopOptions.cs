@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--sandbox] [--bench-render [N]]";
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--sandbox] [--bench-render [N]]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -18,6 +18,9 @@ public sealed class DesktopOptions
     public int Height { get; private set; } = 960;
     public bool Autoplay { get; private set; }
     public bool Development { get; private set; }
+
+    /// <summary>Prints a status line on standard output at pause, resume and window size changes (for scripts).</summary>
+    public bool Status { get; private set; }
 
     /// <summary>Shows the renderer's sandbox scene instead of the game.</summary>
     public bool Sandbox { get; private set; }
@@ -45,6 +48,7 @@ public sealed class DesktopOptions
                 case "--headless": options.Headless = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--dev": options.Development = true; break;
+                case "--status": options.Status = true; break;
                 case "--sandbox": options.Sandbox = true; break;
                 case "--frames":
                     if (!TryInt(Next(), 1, int.MaxValue, out int frames)) { error = "--frames needs a whole number of at least 1"; return false; }

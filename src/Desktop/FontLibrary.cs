@@ -39,6 +39,13 @@ internal sealed class FontLibrary : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, RColor color) =>
         Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), color);
 
+    /// <summary>Draws text laid out upright at <paramref name="topLeft"/>, turned about <paramref name="pivot"/> (degrees clockwise on screen).</summary>
+    public void Draw(string text, Vector2 topLeft, float size, RColor color, Vector2 pivot, float degrees)
+    {
+        if (MathF.Abs(degrees) < 0.01f) { Draw(text, topLeft, size, color); return; }
+        Raylib.DrawTextPro(Font, text, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
+    }
+
     public float Advance(string text, float size) => text.Length == 0 ? 0 : Measure(text, size).X + Spacing(size);
 
     private static int[] Codepoints()

@@ -11,7 +11,7 @@ namespace Kelvane.Desktop;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _viewPos, _colorScale;
     private readonly int[] _fog;
     private RMaterial _material;
     private Material? _current;
@@ -29,6 +29,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _emission = Raylib.GetShaderLocation(_shader, "emission");
         _unlit = Raylib.GetShaderLocation(_shader, "unlit");
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _colorScale = Raylib.GetShaderLocation(_shader, "colorScale");
         _fog = FogLocations(_shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -58,7 +59,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         SetFog(_shader, _fog, settings);
         _current = null;
-        SetSurface(Vector3.Zero, false);
+        SetSurface(Vector3.Zero, false, 1f);
     }
 
     /// <summary>Makes <paramref name="material"/> the one drawn with (uniforms change only when it does).</summary>
@@ -67,13 +68,17 @@ internal sealed unsafe class LitProgram : IDisposable
         if (ReferenceEquals(material, _current) && material.Version == _currentVersion) return;
         _current = material;
         _currentVersion = material.Version;
-        _material.Maps[0].Color = material.Color.ToRaylib();
+        // A main colour brighter than 1 goes across as its hue in bytes and a scale, so that it stays bright.
+        var color = material.Color;
+        float scale = MathF.Max(1f, MathF.Max(color.R, MathF.Max(color.G, color.B)));
+        _material.Maps[0].Color = new Kelvane.Engine.Color(color.R / scale, color.G / scale, color.B / scale, color.A).ToRaylib();
         var emission = material.TryGetColor(Kelvane.Engine.Material.EmissionColor, out var e) ? e.Rgb() : Vector3.Zero;
-        SetSurface(emission, material.Unlit);
+        SetSurface(emission, material.Unlit, scale);
     }
 
-    private void SetSurface(Vector3 emission, bool unlit)
+    private void SetSurface(Vector3 emission, bool unlit, float colorScale)
     {
+        Raylib.SetShaderValue(_shader, _colorScale, colorScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
     }

@@ -12,12 +12,18 @@ namespace Kelvane.Desktop;
 /// The scene shown until the game's screens exist: a lit, fogged track with every primitive, particles, a trail,
 /// world labels and a canvas with each widget. The window tests read its picture, so the marked pieces stay put:
 /// the sky above the horizon, the track at the bottom centre, a magenta square in the bottom-left corner of the
-/// canvas and a cyan block right of the road.
+/// canvas, a cyan block right of the road and two see-through panels left of it, one behind the other.
 /// </summary>
 public static class Sandbox
 {
     public static readonly Color MarkerSquare = new(1, 0, 1);
     public static readonly Color MarkerBlock = new(0, 1, 1);
+
+    /// <summary>Centre of the nearer of the two see-through panels right of the road.</summary>
+    public static readonly Vector3 NearPanel = new(-1.3f, 1.0f, 3.5f);
+
+    /// <summary>Centre of the farther see-through panel, partly behind the near one as the camera sees it.</summary>
+    public static readonly Vector3 FarPanel = NearPanel + new Vector3(0.7f, -0.6f, 2.5f);
 
     public static void Install(Scene scene, DesktopOptions options) => scene.Startup += s => Build(s, extraRenderers: 0);
 
@@ -73,6 +79,12 @@ public static class Sandbox
 
         var block = Prop(scene, "Marker", Meshes.Cube, marker, new Vector3(2.0f, 0.5f, 3.5f), new Vector3(0.8f));
         block.CastsBlobShadow = true;
+
+        // Two see-through panels, one behind the other: the near blue one must tint the far red one, not the reverse.
+        var nearGlass = new Material("near glass", new Color(0.2f, 0.45f, 1f, 0.55f)) { Unlit = true };
+        var farGlass = new Material("far glass", new Color(1f, 0.25f, 0.2f, 0.55f)) { Unlit = true };
+        Prop(scene, "Near panel", Meshes.Cube, nearGlass, NearPanel, new Vector3(1.4f, 1.4f, 0.06f));
+        Prop(scene, "Far panel", Meshes.Cube, farGlass, FarPanel, new Vector3(1.4f, 1.4f, 0.06f));
 
         var blade = Prop(scene, "Blade", Meshes.Blade(2.4f, 0.25f, 0.06f, 0.5f), gold, new Vector3(-1.2f, 1.2f, 9f), Vector3.One);
         blade.GameObject.AddComponent<SandboxMotion>().Spin = 90;
@@ -229,6 +241,7 @@ public static class Sandbox
         var stripe = Rect(scene, panel.Transform, "Stripe", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 70));
         stripe.Rotation = 35;
         AddImage(stripe, new Color(1f, 0.6f, 0.2f));
+        AddText(scene, stripe.Transform, "TURNED", 50).Color = new Color(0.15f, 0.1f, 0.05f);
         var faded = Rect(scene, root, "Faded group", new Vector2(0, 0.5f), new Vector2(40, 400), new Vector2(260, 260));
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         AddImage(faded, new Color(0.9f, 0.9f, 0.95f), ImageShape.RoundedRectangle);

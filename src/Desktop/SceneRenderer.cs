@@ -9,8 +9,8 @@ using RColor = Raylib_cs.Color;
 namespace Kelvane.Desktop;
 
 /// <summary>
-/// Draws the scene's 3D part: the sky gradient, the mesh renderers with the lit shader (grouped by mesh and material
-/// so that state changes stay few), then blob shadows, trails, particles and debug lines in one batch, and world
+/// Draws the scene's 3D part: the sky gradient, the mesh renderers with the lit shader (opaque ones grouped by mesh and
+/// material so that state changes stay few, then see-through ones far to near), then blob shadows, trails, particles and debug lines in one batch, and world
 /// labels and sprites last.
 /// <para>
 /// The world is x right, y up, z forward; OpenGL's eye space looks down −z. The view matrix flips z once after the
@@ -20,13 +20,6 @@ namespace Kelvane.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private struct DrawItem
-    {
-        public Matrix4x4 Model;
-        public Raylib_cs.Mesh Mesh;
-        public Material Material;
-    }
-
     private readonly MeshCache _meshes = new();
     private readonly FontLibrary _fonts;
     // Groups at least this large are drawn in one instanced call.
@@ -36,10 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _batch;
     private readonly int[] _batchFog;
     private Matrix4x4[] _instances = new Matrix4x4[64];
-    private DrawItem[] _items = new DrawItem[256];
-    private long[] _keys = new long[256];
-    private DrawItem[] _transparent = new DrawItem[16];
-    private long[] _transparentKeys = new long[16];
+    private readonly DrawList _drawList = new();
     private Matrix4x4 _view, _projection;
 
     public SceneRenderer(FontLibrary fonts)
@@ -60,13 +50,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene, int width, int height)
     {
         var settings = scene.RenderSettings;
-        DrawSky(settings, width, height);
         var camera = Camera.GetMain(scene);
+        DrawSky(settings, camera, width, height);
         if (camera == null) return;
 
         BeginCamera(camera, width, height);
         SetFrameUniforms(settings, camera.Transform.Position);
-        DrawMeshes(scene, new Frustum(camera, (float)width / Math.Max(1, height)));
+        DrawMeshes(scene, new Frustum(camera, (float)width / Math.Max(1, height)), camera.Transform.Position);
         DrawBatch(scene, camera, settings);
         EndCamera();
         DrawWorldLabels(scene, camera, height);
@@ -118,11 +108,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ sky
 
-    private static void DrawSky(RenderSettings settings, int width, int height)
+    private static void DrawSky(RenderSettings settings, Camera? camera, int width, int height)
     {
         var sky = settings.SkyColors;
         if (sky.Count == 0) return;
         if (sky.Count == 1) { Raylib.DrawRectangle(0, 0, width, height, sky[0].ToRaylib()); return; }
+        if (sky.Count == 3 && camera != null && HorizonRow(camera, height) is float horizon)
+        {
+            // Top to horizon above the horizon line, horizon to bottom below it: the horizon colour sits where the
+            // fogged ground meets the sky, so there is no seam between them.
+            int row = (int)MathF.Round(horizon);
+            if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(row, height), sky[0].ToRaylib(), sky[1].ToRaylib());
+            if (row < height) Raylib.DrawRectangleGradientV(0, Math.Max(row, 0), width, height - Math.Max(row, 0), sky[1].ToRaylib(), sky[2].ToRaylib());
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         int bands = sky.Count - 1;
         for (int i = 0; i < bands; i++)
         {
@@ -132,76 +132,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// The window row (from the top) of the horizon straight ahead, or null when the camera looks straight up or down.
+    /// It may lie above or below the window.
+    /// </summary>
+    internal static float? HorizonRow(Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return null;
+        // The horizon ahead is where rays parallel to the ground meet the screen: its row follows from the pitch alone.
+        var inCamera = Vector3.TransformNormal(Vector3.Normalize(level), camera.WorldToCameraMatrix);
+        if (inCamera.Z <= 1e-4f) return null;
+        float tan = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad / 2);
+        float ny = inCamera.Y / (inCamera.Z * tan);
+        return (1 - ny) * 0.5f * height;
+    }
+
     // ------------------------------------------------------------------ meshes
 
-    private void DrawMeshes(Scene scene, in Frustum frustum)
+    private void DrawMeshes(Scene scene, in Frustum frustum, Vector3 eye)
     {
-        var renderers = scene.Registry<MeshRenderer>();
-        int n = 0, t = 0, culled = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        _drawList.Collect(scene, frustum, eye);
+        DrawItems(_drawList.Opaque);
+        if (_drawList.TransparentCount > 0)
         {
-            var r = renderers[i];
-            if (r.Mesh is not { } mesh || r.MaterialCount == 0) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (!frustum.Sees(mesh, model)) { culled++; continue; }
-            var parts = _meshes.Get(mesh);
-            var mats = r.SharedMaterials;
-            for (int s = 0; s < parts.Length && s < mats.Count; s++)
-            {
-                var mat = mats[s];
-                long key = ((long)mesh.Id << 40) | ((long)s << 32) | (uint)mat.Id;
-                var item = new DrawItem { Model = model, Mesh = parts[s], Material = mat };
-                if (mat.Color.A < 0.999f) Add(ref _transparent, ref _transparentKeys, ref t, key, item);
-                else Add(ref _items, ref _keys, ref n, key, item);
-            }
-        }
-        Array.Sort(_keys, _items, 0, n);
-        DrawItems(_items, n);
-        if (t > 0)
-        {
+            // See-through parts test against the depth of what is drawn but leave it alone, far ones first.
             Rlgl.DisableDepthMask();
-            DrawItems(_transparent, t);
+            DrawItems(_drawList.Transparent);
             Rlgl.EnableDepthMask();
         }
-        Array.Clear(_items, 0, n);
-        Array.Clear(_transparent, 0, t);
-        LastDrawCount = n + t;
-        LastCulledCount = culled;
+        LastDrawCount = _drawList.OpaqueCount + _drawList.TransparentCount;
+        LastCulledCount = _drawList.CulledCount;
+        _drawList.Clear();
     }
 
-    private static void Add(ref DrawItem[] items, ref long[] keys, ref int count, long key, in DrawItem item)
-    {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
-        items[count] = item;
-        keys[count] = key;
-        count++;
-    }
-
-    private void DrawItems(DrawItem[] items, int count)
+    private void DrawItems(ReadOnlySpan<DrawList.Item> items)
     {
         int start = 0;
-        while (start < count)
+        while (start < items.Length)
         {
-            // A group: the same mesh part and material (the sort put them together).
+            // A group: the same mesh part and material side by side in the list.
+            ref readonly var first = ref items[start];
             int end = start + 1;
-            while (end < count && items[end].Material == items[start].Material && items[end].Mesh.VaoId == items[start].Mesh.VaoId) end++;
-            var material = items[start].Material;
+            while (end < items.Length && items[end].Material == first.Material && items[end].Mesh == first.Mesh && items[end].SubMesh == first.SubMesh) end++;
+            var part = _meshes.Get(first.Mesh)[first.SubMesh];
             int n = end - start;
             if (n >= InstancingThreshold)
             {
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
                 for (int i = 0; i < n; i++) _instances[i] = items[start + i].Model.ToRaylib();
-                _litInstanced.Use(material);
-                Raylib.DrawMeshInstanced(items[start].Mesh, _litInstanced.Material, _instances, n);
+                _litInstanced.Use(first.Material);
+                Raylib.DrawMeshInstanced(part, _litInstanced.Material, _instances, n);
             }
             else
             {
-                _lit.Use(material);
-                for (int i = start; i < end; i++) Raylib.DrawMesh(items[i].Mesh, _lit.Material, items[i].Model.ToRaylib());
+                _lit.Use(first.Material);
+                for (int i = start; i < end; i++) Raylib.DrawMesh(part, _lit.Material, items[i].Model.ToRaylib());
             }
             start = end;
         }
@@ -324,7 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float k = pxPerUnitAtDepth1 / s.Z;
             var center = new Vector2(s.X, height - s.Y);
             var size = sprite.Size * k;
-            var c = sprite.Color.ToRaylib();
+            var c = Fogged(scene.RenderSettings, sprite.Color, sprite.Transform.Position, camera).ToRaylib();
             switch (sprite.Shape)
             {
                 case Kelvane.Engine.UI.ImageShape.Icon: Painter.Icon(sprite.Icon, center, MathF.Min(size.X, size.Y), c); break;
@@ -344,12 +331,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float x = s.X - width / 2, y = height - s.Y - px / 2;
             foreach (var r in runs)
             {
-                _fonts.Draw(r.Text, new Vector2(x, y), px, r.Color.ToRaylib());
+                _fonts.Draw(r.Text, new Vector2(x, y), px, Fogged(scene.RenderSettings, r.Color, label.Transform.Position, camera).ToRaylib());
                 x += _fonts.Advance(r.Text, px);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // World labels and sprites fade into the fog like the meshes around them.
+    private static Kelvane.Engine.Color Fogged(RenderSettings settings, Kelvane.Engine.Color color, Vector3 at, Camera camera)
+    {
+        float f = settings.FogFactor(Vector3.Distance(at, camera.Transform.Position));
+        return f <= 0f ? color : Kelvane.Engine.Color.Lerp(color, settings.FogColor with { A = color.A }, f);
     }
 
     public void Dispose()

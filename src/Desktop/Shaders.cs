@@ -57,6 +57,7 @@ internal static class Shaders
         in vec3 fragPos;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
+        uniform float colorScale;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -68,7 +69,7 @@ internal static class Shaders
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 c = colDiffuse.rgb;
+            vec3 c = colDiffuse.rgb * colorScale;
             if (unlit == 0)
             {
                 float diffuse = max(dot(n, -lightDir), 0.0);

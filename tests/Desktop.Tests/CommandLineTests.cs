@@ -20,8 +20,8 @@ public class CommandLineTests
     [Fact]
     public void ParsedValuesArrive()
     {
-        Assert.True(DesktopOptions.TryParse(new[] { "--width", "600", "--height", "1000", "--seed", "-4", "--data-dir", "d", "--bench-render" }, out var o, out _));
-        Assert.Equal((600, 1000, -4, "d", 2000), (o.Width, o.Height, o.Seed, o.DataDir, o.BenchRender));
+        Assert.True(DesktopOptions.TryParse(new[] { "--width", "600", "--height", "1000", "--seed", "-4", "--data-dir", "d", "--status", "--bench-render" }, out var o, out _));
+        Assert.Equal((600, 1000, -4, "d", 2000, true), (o.Width, o.Height, o.Seed, o.DataDir, o.BenchRender, o.Status));
     }
 
     [Fact]

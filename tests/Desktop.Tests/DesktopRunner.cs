@@ -7,9 +7,12 @@ internal static class DesktopRunner
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    private static readonly Lazy<string> Dll = new(FindDll);
+    private static readonly Lazy<string> LazyDll = new(FindDll);
 
-    private static readonly string DataDir = Path.Combine(Path.GetTempPath(), "longblade-desktop-tests", Environment.ProcessId.ToString());
+    /// <summary>The built game executable.</summary>
+    public static string Dll => LazyDll.Value;
+
+    public static readonly string DataDir = Path.Combine(Path.GetTempPath(), "longblade-desktop-tests", Environment.ProcessId.ToString());
 
     private static string FindDll()
     {
@@ -24,18 +27,18 @@ internal static class DesktopRunner
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string? XvfbRun
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
-        get
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
-            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            {
-                if (dir.Length == 0) continue;
-                var p = Path.Combine(dir, "xvfb-run");
-                if (File.Exists(p)) return p;
-            }
-            return null;
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
         }
+        return null;
     }
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
@@ -45,16 +48,16 @@ internal static class DesktopRunner
     /// <summary>Runs the game with a window (under xvfb-run when there is no display).</summary>
     public static Result RunWindowed(params string[] args)
     {
-        if (HasDisplay) return Run("dotnet", Prepend(Dll.Value, args), null);
+        if (HasDisplay) return Run("dotnet", Prepend(Dll, args), null);
         var xvfb = XvfbRun ?? throw new InvalidOperationException(WindowUnavailableReason);
-        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Dll.Value };
+        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Dll };
         all.AddRange(args);
         return Run(xvfb, all, null);
     }
 
     /// <summary>Runs the game with the display variables removed (so it must not open a window).</summary>
     public static Result RunWithoutDisplay(params string[] args) =>
-        Run("dotnet", Prepend(Dll.Value, args), env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+        Run("dotnet", Prepend(Dll, args), env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
 
     private static List<string> Prepend(string first, string[] rest)
     {

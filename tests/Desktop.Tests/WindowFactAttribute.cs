@@ -17,3 +17,12 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
         if (DesktopRunner.WindowUnavailableReason is { } reason) Skip = reason;
     }
 }
+
+/// <summary>A test that drives a window with xdotool: skipped, with the reason, where Xvfb or xdotool is missing.</summary>
+public sealed class DrivenWindowFactAttribute : FactAttribute
+{
+    public DrivenWindowFactAttribute()
+    {
+        if (DrivenWindow.UnavailableReason is { } reason) Skip = reason;
+    }
+}

@@ -5,7 +5,9 @@ namespace Kelvane.Engine.UI;
 /// <summary>
 /// The root of an interface: laid out at <see cref="ReferenceResolution"/> (1080 × 1920) and scaled to the window.
 /// The scale blends fitting the width and fitting the height by <see cref="MatchWidthOrHeight"/> (0 width, 1 height)
-/// in log space, so a wider or taller window keeps the layout's proportions. Canvases draw in
+/// in log space, so a wider or taller window keeps the layout's proportions; but it never exceeds fitting the height,
+/// so a window wider than the reference (a desktop window in landscape) still holds the layout's full height and its
+/// top and bottom widgets do not crowd into the middle. Canvases draw in
 /// <see cref="SortOrder"/>; within one, later siblings draw over earlier ones and are hit first.
 /// </summary>
 public sealed class Canvas : Component
@@ -27,7 +29,7 @@ public sealed class Canvas : Component
             var screen = Scene.Screen.Size;
             float w = MathF.Log2(screen.X / ReferenceResolution.X);
             float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
-            return MathF.Pow(2f, w + (h - w) * MathEx.Clamp01(MatchWidthOrHeight));
+            return MathF.Pow(2f, MathF.Min(h, w + (h - w) * MathEx.Clamp01(MatchWidthOrHeight)));
         }
     }
 

@@ -111,8 +111,11 @@ public sealed class GameManager : Component
             _settingsState.IsSoundEnabled = true;
             _settingsState.IsHaptincsEnabled = true;
             _gameState.IsNotFirstInit = 1;
-            _settingsState.Save();
-            _gameState.Save();
+            using (_context.Store.Batch())
+            {
+                _settingsState.Save();
+                _gameState.Save();
+            }
         }
 
         (_audioManager as Kelvane.Audio.AudioManager)?.Init(_settingsState);
@@ -221,10 +224,14 @@ public sealed class GameManager : Component
         _canvasManager.SetGamePanel(false);
         _player.StopMovingAnimation();
         LastLevelEnd = EndRecord("complete");
-        _gameState.TryCount = 1;
-        _gameState.Save();
-        _gameState.CurrentLevel += 1;
-        _gameState.Save();
+        // Both steps of the completion reach the disk together, so a crash cannot keep one without the other.
+        using (_context.Store.Batch())
+        {
+            _gameState.TryCount = 1;
+            _gameState.Save();
+            _gameState.CurrentLevel += 1;
+            _gameState.Save();
+        }
     }
 
     public void FailReloadGame()

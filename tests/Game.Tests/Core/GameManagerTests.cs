@@ -130,7 +130,9 @@ public class GameManagerTests
         Assert.Equal(3, game.Store.GetInt("TryCount"));
         Assert.Equal(0, game.Store.GetInt("CurrentLevel"));
         game.Start();
+        int writes = game.Store.WriteCount;
         game.Complete();
+        Assert.Equal(1, game.Store.WriteCount - writes); // the new level and the reset try count are one save
         Assert.True(game.Canvas.VictoryView.IsShown);
         Assert.Equal(3, game.Manager.LastLevelEnd!.Value.level_count);
         Assert.Equal("complete", game.Manager.LastLevelEnd!.Value.result);

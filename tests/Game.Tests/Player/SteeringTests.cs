@@ -149,4 +149,65 @@ public class SteeringTests
         scene.Step(1 / 60f);
         Assert.Equal(48f, raised[^1], 1);
     }
+
+    private static (Scene Scene, Keys Device, List<float> Raised, CompositeRotationInputController All) Stick()
+    {
+        var scene = new Scene();
+        scene.MakeCurrent();
+        var device = new Keys();
+        var settings = new DeviceSteeringSettings { KeyTurnSpeed = 60f, MaxAngle = 70f, StickDeadZone = 0.2f };
+        var keyboard = scene.CreateObject("Keys").AddComponent<KeyboardRotationInputController>();
+        keyboard.Init(settings, device);
+        var stick = scene.CreateObject("Stick").AddComponent<GamepadRotationInputController>();
+        stick.Init(settings, device);
+        var all = scene.CreateObject("Steering").AddComponent<CompositeRotationInputController>();
+        all.Add(keyboard);
+        all.Add(stick);
+        var raised = new List<float>();
+        all.OnInputUpdated += (_, e) => raised.Add(e.CurrentAngle);
+        all.StartStrategy();
+        return (scene, device, raised, all);
+    }
+
+    [Theory]
+    [InlineData(1f, 70f)]
+    [InlineData(-1f, -70f)]
+    [InlineData(0.6f, 35f)]
+    [InlineData(-0.6f, -35f)]
+    [InlineData(0.3f, 8.75f)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(0.1f, 0f)]
+    public void TheStickPastItsDeadZoneMapsOntoTheWholeRange(float x, float expected)
+    {
+        var (scene, device, raised, _) = Stick();
+        device.StickX = x;
+        scene.Step(1 / 60f);
+        Assert.Equal(expected, raised[^1], 3);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1f, 1f, 0.6f, 0.1f, 0f, 0f })]
+    [InlineData(new[] { -0.5f, 0f })]
+    [InlineData(new[] { 0.9f, 0.15f })]
+    public void LettingTheStickGoStraightensTheBody(float[] xs)
+    {
+        var (scene, device, raised, _) = Stick();
+        foreach (var x in xs)
+        {
+            device.StickX = x;
+            scene.Step(1 / 60f);
+        }
+        Assert.Equal(0f, raised[^1]);
+    }
+
+    [Fact]
+    public void AnIdleStickLeavesTheKeysAngleAlone()
+    {
+        var (scene, device, raised, _) = Stick();
+        device.KeyAxis = 1f;
+        for (int i = 0; i < 30; i++) scene.Step(1 / 60f);
+        device.KeyAxis = 0f;
+        for (int i = 0; i < 10; i++) scene.Step(1 / 60f);
+        Assert.Equal(30f, raised[^1], 1);
+    }
 }

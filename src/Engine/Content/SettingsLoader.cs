@@ -7,6 +7,7 @@ namespace Kelvane.Engine;
 /// asset (<c>LevelControllerSettings.json</c>), into a read-only class whose properties (<c>{ get; init; }</c>) carry
 /// the code defaults. The file is read strictly: an unknown field, a value of the wrong kind or a JSON slip is one
 /// error in the log naming the file, the field and the problem, and the asset then keeps all its code defaults.
+/// An asset that implements <see cref="ISettingsCheck"/> checks its own values after reading, with the same outcome.
 /// A missing file is a warning and gives the defaults too. So loading never throws because of a file.
 /// Supported values: strings, bools, ints, floats, enums by name, <c>Vector2</c>/<c>Vector3</c> as <c>[x, y, z]</c>,
 /// arrays and lists, dictionaries with string keys, nested objects, and any type with a registered reader.
@@ -97,7 +98,11 @@ public sealed class SettingsLoader
         {
             try
             {
-                return SettingsReader.ReadRoot(type, document.RootElement);
+                var asset = SettingsReader.ReadRoot(type, document.RootElement);
+                if (asset is ISettingsCheck checkable)
+                    foreach (var (field, problem) in checkable.Check())
+                        throw new SettingsException(fileName, field, problem);
+                return asset;
             }
             catch (SettingsException e)
             {

@@ -3,7 +3,7 @@ using Kelvane.Engine;
 namespace Kelvane.Player;
 
 /// <summary>Tuning of the player character: steering, lives, running speed and the knockback and celebration curves.</summary>
-public sealed class PlayerSettings
+public sealed class PlayerSettings : ISettingsCheck
 {
     /// <summary>Per-second rate at which the body follows the steering angle.</summary>
     public float RotationSmoothness { get; init; } = 25f;
@@ -27,4 +27,10 @@ public sealed class PlayerSettings
     public string PlayerShield { get; set; } = "PlayerShield";
 
     public float SlideK { get; init; } = 10f;
+
+    public IEnumerable<(string Field, string Problem)> Check()
+    {
+        if (!(RotationSmoothness > 0f)) yield return (nameof(RotationSmoothness), $"must be above 0, got {RotationSmoothness} (the body would never turn)");
+        if (!(MaxRotateAngle >= 0f)) yield return (nameof(MaxRotateAngle), $"must not be negative, got {MaxRotateAngle}");
+    }
 }

@@ -4,7 +4,7 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Weapon;
 
 /// <summary>Tuning of the player weapon's length: points, their bounds, world length per point, the size animation and the colour flashes.</summary>
-public sealed class PlayerWeaponeLengthSettings : IPlayerWeaponeSettings
+public sealed class PlayerWeaponeLengthSettings : IPlayerWeaponeSettings, ISettingsCheck
 {
     public int StartLengthPoints { get; init; } = 5;
     public int LengthPointsMax { get; init; } = 40;
@@ -14,4 +14,10 @@ public sealed class PlayerWeaponeLengthSettings : IPlayerWeaponeSettings
     public AnimationCurve ChangeSizeCurve { get; init; } = new(new Keyframe(0f, 0f, 0f, 2.6f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f));
     public float ChangeSizeAnimationDuration { get; init; } = 0.35f;
     public Dictionary<string, WeaponeMeshColorAnimationData> WeaponeMeshColorAnimationDatas { get; init; } = new();
+
+    public IEnumerable<(string Field, string Problem)> Check()
+    {
+        if (LengthPointsMin > LengthPointsMax)
+            yield return (nameof(LengthPointsMin), $"must not be above LengthPointsMax ({LengthPointsMax}), got {LengthPointsMin}");
+    }
 }

@@ -55,6 +55,18 @@ public class SettingsLoaderTests
         public Code Code { get; init; } = new("");
     }
 
+    public sealed class Range : ISettingsCheck
+    {
+        public int Min { get; init; } = 1;
+        public int Max { get; init; } = 40;
+
+        public IEnumerable<(string Field, string Problem)> Check()
+        {
+            if (Min < 0) yield return (nameof(Min), "must not be negative");
+            if (Min > Max) yield return (nameof(Max), $"must not be less than Min ({Min})");
+        }
+    }
+
     /// <summary>A type whose reader throws the framework's own exceptions.</summary>
     public sealed record Code(string Text);
 
@@ -246,6 +258,32 @@ public class SettingsLoaderTests
         Assert.Equal(4, list.Length);
         Assert.Empty(list.Levels);
         Assert.Equal("LevelsList.json: field 'Levels[0].LocationId': expected an integer, got \"x\"", Assert.Single(cap.Errors));
+    }
+
+    [Theory]
+    [InlineData("""{"Min": 5, "Max": 2}""", "Range.json: field 'Max': must not be less than Min (5)")]
+    [InlineData("""{"Min": -1}""", "Range.json: field 'Min': must not be negative")]
+    [InlineData("""{"Min": -9, "Max": -10}""", "Range.json: field 'Min': must not be negative")]
+    public void AnAssetThatFailsItsOwnCheckIsOneErrorAndKeepsItsDefaults(string json, string error)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("Range.json"), json);
+
+        using var cap = Log.Capture();
+        var range = new SettingsLoader(dir.Path).Load<Range>();
+
+        Assert.Equal((1, 40), (range.Min, range.Max));
+        Assert.Equal(error, Assert.Single(cap.Errors));
+    }
+
+    [Fact]
+    public void AnAssetThatPassesItsCheckIsRead()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("Range.json"), """{"Min": 3, "Max": 3}""");
+        using var cap = Log.Capture();
+        Assert.Equal(3, new SettingsLoader(dir.Path).Load<Range>().Max);
+        Assert.Empty(cap.Lines);
     }
 
     // Each char of the file stands for one byte.

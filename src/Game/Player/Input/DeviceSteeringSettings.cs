@@ -1,7 +1,9 @@
+using Kelvane.Engine;
+
 namespace Kelvane.Player;
 
 /// <summary>Tuning of steering by keys and by the gamepad stick.</summary>
-public sealed class DeviceSteeringSettings
+public sealed class DeviceSteeringSettings : ISettingsCheck
 {
     /// <summary>Degrees per second that a held key turns the body.</summary>
     public float KeyTurnSpeed { get; init; } = 160f;
@@ -11,4 +13,10 @@ public sealed class DeviceSteeringSettings
 
     /// <summary>Stick travel below which the stick counts as centred.</summary>
     public float StickDeadZone { get; init; } = 0.2f;
+
+    public IEnumerable<(string Field, string Problem)> Check()
+    {
+        if (!(MaxAngle >= 0f)) yield return (nameof(MaxAngle), $"must not be negative, got {MaxAngle}");
+        if (!(StickDeadZone >= 0f && StickDeadZone < 1f)) yield return (nameof(StickDeadZone), $"must be from 0 up to (not including) 1, got {StickDeadZone}");
+    }
 }

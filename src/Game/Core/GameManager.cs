@@ -41,6 +41,9 @@ public sealed class GameManager : Component
     private int _revivesCount;
     private float _startTime;
     private bool _isReloading;
+    // The dead player whose game-over is pending or shown; a revive acts only for it, and only once.
+    private PlayerCharacter? _awaitingRevive;
+    private Tween? _gameOverDelay;
 
     public GameManager(GameContext context, SceneReferences references)
     {
@@ -196,14 +199,21 @@ public sealed class GameManager : Component
         _canvasManager.SetGamePanel(false);
         bool hasPrice = GameOverSettings.TryGetRevivePrice(_revivesCount, out int price);
         _canvasManager.GameOver.SetupPrice(price);
-        Scene.Tweens.Delay(GameOverDelay, () => _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price));
+        _awaitingRevive = _player;
+        _gameOverDelay?.Kill();
+        _gameOverDelay = Scene.Tweens.Delay(GameOverDelay, () => _canvasManager.GameOver.Show(hasPrice && _currencyState.Coins >= price));
         _levelController.PlayerFailed();
     }
 
     public void RevivePlayer()
     {
+        if (_awaitingRevive is null || !ReferenceEquals(_awaitingRevive, _player) || !_player.IsKilled) return;
         if (!GameOverSettings.TryGetRevivePrice(_revivesCount, out int price)) return;
         if (!_currencyController.TryBuy(price)) return;
+        _awaitingRevive = null;
+        // A revive before the game-over screen shows must not let it show over the new run.
+        _gameOverDelay?.Kill();
+        _gameOverDelay = null;
         _revivesCount++;
         var failed = _player;
         var position = failed.Transform.Position;

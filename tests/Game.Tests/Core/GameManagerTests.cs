@@ -100,6 +100,45 @@ public class GameManagerTests
         Assert.Equal(50, game.Store.GetInt("Coins"));
     }
 
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(1.6f, 2)]
+    [InlineData(1.6f, 3)]
+    public void ARevivePaysOnceForTheDeadPlayerAndNoGameOverFollowsIt(float reviveAfter, int presses)
+    {
+        var game = new GameFixture([50, 100]);
+        game.Start();
+        game.Manager.CurrencyController.AddCoins(300, true);
+        game.Fail();
+        game.StepSeconds(reviveAfter);
+        for (int i = 0; i < presses; i++) game.Canvas.GameOver.ReviveClicked();
+        var revived = game.Manager.Player;
+        game.StepSeconds(3f);
+
+        Assert.Equal(1, game.Manager.RevivesCount);
+        Assert.Equal(250, game.Store.GetInt("Coins"));
+        Assert.False(game.Canvas.GameOver.IsShown);
+        Assert.True(game.Canvas.GameView.IsShown);
+        Assert.Same(revived, game.Manager.Player);
+        Assert.False(revived.IsKilled);
+        Assert.Equal(2, game.Scene.Registry<Kelvane.Player.Player>().Count);
+    }
+
+    [Fact]
+    public void ARevivePressedDuringARunDoesNothing()
+    {
+        var game = new GameFixture();
+        game.Start();
+        game.Manager.CurrencyController.AddCoins(300, true);
+        var runner = game.Manager.Player;
+        game.Canvas.GameOver.ReviveClicked();
+        game.Step(5);
+        Assert.Equal(0, game.Manager.RevivesCount);
+        Assert.Equal(300, game.Store.GetInt("Coins"));
+        Assert.Same(runner, game.Manager.Player);
+    }
+
     [Fact]
     public void AnEmptyPriceTableOffersNoRevive()
     {

@@ -88,7 +88,6 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
         _weaponeMeshController?.Init(_weaponeLengthSettings);
         SetSwordSize(_weaponeLengthSettings.StartLengthPoints);
-        _currentWeaponeLength = _weaponeLengthSettings.WeaponeLengthPerPoint * _weaponeLengthSettings.StartLengthPoints;
         _weaponeLengthVFXController?.Init();
         _isFalled = false;
     }

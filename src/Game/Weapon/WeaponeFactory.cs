@@ -49,7 +49,7 @@ public static class WeaponeFactory
         AddLooks(scene, kind, middle.Transform, end.Transform, weapon._endLengthPerScaleUnit, weapon._boxCollider, looks);
         weapon._weaponeMeshController = root.AddComponent<WeaponeMeshController>();
         weapon._weaponeLengthVFXController = root.AddComponent<WeaponeLengthVFXController>();
-        weapon.SetSwordSizeByLength(lengthSettings.WeaponeLengthPerPoint * lengthSettings.StartLengthPoints);
+        weapon.SetSwordSize(lengthSettings.StartLengthPoints);
         root.SetActive(false);
         return weapon;
     }

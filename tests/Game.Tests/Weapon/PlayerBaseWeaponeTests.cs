@@ -168,4 +168,34 @@ public class PlayerBaseWeaponeTests
         Assert.True(part.IsStopped(scene.CreateObject("h").AddComponent<EnemyShield>()));
         Assert.False(part.IsStopped(scene.CreateObject("e").AddComponent<TargetDummy>()));
     }
+
+    private sealed class Wielder : IMelee
+    {
+        public Wielder(Transform transform) => Transform = transform;
+        public Transform Transform { get; }
+        public IMeleeWeapone MeleeWeapone => null!;
+        public void InitMelee() { }
+        public void Knockback(IKnocker knocker, WeaponeHitData hitData, Vector3 target) { }
+    }
+
+    [Theory]
+    [InlineData(99, 20)]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(7, 7)]
+    public void AStartLengthOutsideTheBoundsIsShownClampedAndTheFirstChangeStartsThere(int start, int shown)
+    {
+        var scene = new Scene();
+        var settings = new PlayerWeaponeLengthSettings { StartLengthPoints = start, LengthPointsMin = 1, LengthPointsMax = 20, WeaponeLengthPerPoint = 0.25f };
+        var weapon = Sword(scene, settings);
+        float middleScale = weapon.GameObject.Transform.Find("Middle")!.LocalScale.Y;
+        weapon.Init(new Wielder(weapon.Transform));
+
+        Assert.Equal(shown, weapon.CurrentLengthPoints);
+        Assert.Equal(shown * 0.25f, weapon.CurrentWeaponeLength, 4);
+        Assert.Equal(0.8f * shown * 0.25f, middleScale, 4);
+        weapon.AddSwordSize(shown > 1 ? -1 : 1, true);
+        scene.Step(1 / 60f);
+        Assert.InRange(weapon.CurrentWeaponeLength, (shown - 1) * 0.25f * 0.9f, (shown + 1) * 0.25f + 0.01f);
+    }
 }

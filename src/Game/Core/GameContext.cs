@@ -30,4 +30,10 @@ public sealed class GameContext
 
     /// <summary>The frame rate the game asks for; the front-end's loop follows it.</summary>
     public int TargetFrameRate { get; set; }
+
+    /// <summary>
+    /// Faults in the stored progress already logged since the game started (a level of a later version, say), so
+    /// each is one error however many times a level loads or a player is made. The stored values stay untouched.
+    /// </summary>
+    public ISet<string> ReportedFaults { get; } = new HashSet<string>(StringComparer.Ordinal);
 }

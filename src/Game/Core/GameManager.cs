@@ -153,6 +153,7 @@ public sealed class GameManager : Component
         _player.InitBaseCharacter(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance);
         _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
         _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
+        _player.ReportedFaults = _context.ReportedFaults;
         _player.Init(_upgradeState.UpgradesLevels);
         _player.OnFailed += Failed;
         _upgradeController.OnUpgraded += _player.SetEquipment;

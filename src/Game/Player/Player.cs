@@ -185,12 +185,22 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         _playerHelmet.Equip();
     }
 
-    /// <summary>A stored level past the equipment of this character is clamped to it, with one error, so start-up goes on.</summary>
-    private static int ClampLevel(string key, int level, int count)
+    /// <summary>
+    /// Faults of the stored levels already logged (shared by every player of one start of the game), or null to log
+    /// each time.
+    /// </summary>
+    public ISet<string>? ReportedFaults { get; set; }
+
+    /// <summary>
+    /// A stored level past the equipment of this character is clamped to it, with one error, so start-up goes on.
+    /// The error is logged once per start of the game, not again for each player made from the same stored level.
+    /// </summary>
+    private int ClampLevel(string key, int level, int count)
     {
         if (level >= 0 && level < count) return level;
         int clamped = Math.Clamp(level, 0, Math.Max(count - 1, 0));
-        Log.Error($"Upgrade level {level} of \"{key}\" is outside the player's {count} levels; level {clamped} is used");
+        var error = $"Upgrade level {level} of \"{key}\" is outside the player's {count} levels; level {clamped} is used";
+        if (ReportedFaults?.Add(error) ?? true) Log.Error(error);
         return clamped;
     }
 

@@ -140,6 +140,37 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void StoredUpgradeLevelsOutOfRangeAreOneErrorEachForTheWholeGame()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Weapon", 99);
+        store.SetInt("Armor", -3);
+        store.SetInt("Helmet", 5);
+        using var log = Log.Capture();
+        var game = new GameFixture(store: store);
+        game.Start();
+        game.Manager.CurrencyController.AddCoins(300, true);
+        game.Fail();
+        game.StepSeconds(1.6f);
+        game.Canvas.GameOver.ReviveClicked();
+        game.Fail();
+        game.StepSeconds(1.6f);
+        int loads = game.Scene.LoadCount;
+        game.Canvas.GameOver.RestartClicked();
+        for (int i = 0; i < 600 && game.Scene.LoadCount == loads; i++) game.Step();
+        game.Step(5);
+
+        Assert.True(game.Scene.LoadCount > loads);
+        var upgradeErrors = log.Errors.Where(e => e.StartsWith("Upgrade level", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, upgradeErrors.Count);
+        Assert.Contains(upgradeErrors, e => e.Contains("99 of \"Weapon\""));
+        Assert.Contains(upgradeErrors, e => e.Contains("-3 of \"Armor\""));
+        Assert.Contains(upgradeErrors, e => e.Contains("5 of \"Helmet\""));
+        // The user's stored levels are left as they were.
+        Assert.Equal((99, -3, 5), (store.GetInt("Weapon"), store.GetInt("Armor"), store.GetInt("Helmet")));
+    }
+
+    [Fact]
     public void AnEmptyPriceTableOffersNoRevive()
     {
         var game = new GameFixture([]);

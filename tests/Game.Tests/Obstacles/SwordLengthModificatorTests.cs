@@ -102,6 +102,21 @@ public class SwordLengthModificatorTests
     }
 
     [Fact]
+    public void AThrownTopThatFallsOffTheTrackIsRemovedOnceWellBelowIt()
+    {
+        // No ground here: the top falls as it would beside the track.
+        var f = new PlayerFixture();
+        var gate = Gate(f, "+1");
+        var top = gate.Transform.Find("Top")!;
+        Take(gate, f.Player);
+        f.Step(0.5f);
+        Assert.False(top.GameObject.IsDestroyed);
+        for (int i = 0; i < 600 && !top.GameObject.IsGone; i++) f.Step();
+        Assert.True(top.GameObject.IsGone);
+        Assert.True(top.Position.Y <= gate.Transform.Position.Y - SwordLengthModificator.FallenTopDepth);
+    }
+
+    [Fact]
     public void AfterARevivePassingGatesLengthenTheNewPlayersWeapon()
     {
         var f = new PlayerFixture();

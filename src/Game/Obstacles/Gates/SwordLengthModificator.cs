@@ -94,6 +94,9 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
     internal const string MatCapColor = "_MatCapColor";
 
+    /// <summary>How far below the gate's foot a thrown top may fall before it is removed (off the ground's side it would fall for ever).</summary>
+    internal const float FallenTopDepth = 10f;
+
     protected override void OnEnable() => Scene.Registry<SwordLengthModificator>().Add(this);
 
     protected override void OnDisable() => Scene.Registry<SwordLengthModificator>().Remove(this);
@@ -122,7 +125,11 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         if (player is not null) _player = player;
         _player?.PlayerWeapone.ChangeSwordSizePointsByFormula(_formula, true);
 
-        _top?.SetParent(null, true);
+        if (_top is not null)
+        {
+            _top.SetParent(null, true);
+            StartRoutine(RemoveWhenFallen(_top, Transform.Position.Y - FallenTopDepth));
+        }
         PlayEffect(KindSettings.ActivateVFXEffect, null);
         float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
         var fly = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
@@ -167,6 +174,13 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
             yield return null;
             if (timer >= duration) yield break;
         }
+    }
+
+    /// <summary>A thrown top that went off the side of the track is removed once it is well below it.</summary>
+    private IEnumerator RemoveWhenFallen(Transform top, float depth)
+    {
+        while (!top.GameObject.IsDestroyed && top.Position.Y > depth) yield return null;
+        Scene.Destroy(top.GameObject);
     }
 
     /// <summary>The hidden gate sinks into the ground and goes out.</summary>

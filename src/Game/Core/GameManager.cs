@@ -157,6 +157,8 @@ public sealed class GameManager : Component
         _player.Init(_upgradeState.UpgradesLevels);
         _player.OnFailed += Failed;
         _upgradeController.OnUpgraded += _player.SetEquipment;
+        // Made again at each revive: the manager listens once, whichever player is the current one.
+        _upgradeController.OnUpgradeEvent -= EquipmentUpgradedEvent;
         _upgradeController.OnUpgradeEvent += EquipmentUpgradedEvent;
         _cameraController?.SetPlayerTransform(_player.Transform);
     }

@@ -126,6 +126,30 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void AfterRevivesTheUpgradesAreHeardOnceByTheManagerAndOnlyByTheCurrentPlayer()
+    {
+        var game = new GameFixture([50]);
+        game.Start();
+        game.Manager.CurrencyController.AddCoins(300, true);
+        for (int i = 0; i < 2; i++)
+        {
+            game.Fail();
+            game.StepSeconds(1.6f);
+            game.Canvas.GameOver.ReviveClicked();
+        }
+        Assert.Equal(2, game.Manager.RevivesCount);
+        var upgrades = game.Manager.UpgradeController;
+        var heard = Handlers(upgrades, nameof(upgrades.OnUpgradeEvent));
+        Assert.Single(heard, h => ReferenceEquals(h.Target, game.Manager));
+        var equips = Handlers(upgrades, nameof(upgrades.OnUpgraded));
+        Assert.Same(game.Manager.Player, Assert.Single(equips).Target);
+    }
+
+    private static Delegate[] Handlers(object source, string eventName) =>
+        (source.GetType().GetField(eventName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .GetValue(source) as Delegate)?.GetInvocationList() ?? [];
+
+    [Fact]
     public void ARevivePressedDuringARunDoesNothing()
     {
         var game = new GameFixture();

@@ -40,6 +40,8 @@ public class LevelFileParserTests
     [InlineData("gate z=10 z=11 formula=+1", "test.level:2: gate: parameter 'z' is given twice")]
     [InlineData("tower z=10 guard=dragon", "test.level:2: tower: parameter 'guard' expected one of archer, swordsman, shieldsman, flamethrower, none, got \"dragon\"")]
     [InlineData("bridge z=10 length=5 slots=0", "test.level:2: bridge: parameter 'slots' must be at least 1, got 0")]
+    [InlineData("gate z=10 formula=+1 width=500", "test.level:2: gate: parameter 'width' must be at most 10, got 500")]
+    [InlineData("gate z=10 formula=+1 width=0.1", "test.level:2: gate: parameter 'width' must be at least 0.5, got 0.1")]
     [InlineData("chest z=10 coins=1.5", "test.level:2: chest: parameter 'coins' expected a whole number, got \"1.5\"")]
     [InlineData("coin z=150", "test.level:2: coin: z 150 is past the end of the track (length 100)")]
     [InlineData("gate z=10 formula=\"+1", "test.level:2: a quote is opened and never closed")]

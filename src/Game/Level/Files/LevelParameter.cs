@@ -14,11 +14,14 @@ public sealed record LevelParameter(string Name, LevelParameterType Type, bool R
     /// <summary>Smallest allowed value of a number (inclusive), or null.</summary>
     public double? Min { get; init; }
 
+    /// <summary>Largest allowed value of a number (inclusive), or null.</summary>
+    public double? Max { get; init; }
+
     /// <summary>An extra check of the parsed value: null when fine, else what is wrong.</summary>
     public Func<object, string?>? Check { get; init; }
 
-    public static LevelParameter Number(string name, float? @default = null, double? min = null) =>
-        new(name, LevelParameterType.Number, @default == null, @default) { Min = min };
+    public static LevelParameter Number(string name, float? @default = null, double? min = null, double? max = null) =>
+        new(name, LevelParameterType.Number, @default == null, @default) { Min = min, Max = max };
 
     public static LevelParameter Integer(string name, int? @default = null, int? min = null) =>
         new(name, LevelParameterType.Integer, @default == null, @default) { Min = min };
@@ -42,6 +45,7 @@ public sealed record LevelParameter(string Name, LevelParameterType Type, bool R
                 if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
                     return Fail($"expected a number, got \"{raw}\"", out problem);
                 if (Min is { } fmin && f < fmin) return Fail($"must be at least {fmin.ToString(CultureInfo.InvariantCulture)}, got {raw}", out problem);
+                if (Max is { } fmax && f > fmax) return Fail($"must be at most {fmax.ToString(CultureInfo.InvariantCulture)}, got {raw}", out problem);
                 value = f;
                 break;
             case LevelParameterType.Integer:

@@ -25,7 +25,7 @@ internal static class StandardKinds
             LevelParameter.Text("prop"), LevelParameter.Number("scale", 1f, 0.01))),
         new("scenery", Placed(LevelParameter.Text("id"), LevelParameter.Text("location"), LevelParameter.Number("scale", 1f, 0.01))),
         // what the blade meets
-        new("gate", Placed(LevelParameter.Text("formula"), LevelParameter.Integer("group", 0, 0), LevelParameter.Number("width", 3f, 0.5))),
+        new("gate", Placed(LevelParameter.Text("formula"), LevelParameter.Integer("group", 0, 0), LevelParameter.Number("width", 3f, 0.5, 10))),
         new("swordsman", Placed()),
         new("shieldsman", Placed()),
         new("archer", Placed()),

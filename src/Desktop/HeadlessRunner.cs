@@ -11,14 +11,17 @@ internal static class HeadlessRunner
         var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         long frame = 0;
+        double gameTime = 0;
         while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
         {
             FrameLoop.Tick(scene, 1f / 60f, null);
+            // Summed here: the scene's own clock starts again at every level load.
+            gameTime += scene.Time.DeltaTime;
             frame++;
         }
         // A reload builds the game again; one that failed leaves a scene that only looks alive.
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
-        Console.WriteLine($"headless: {frame} frames, {scene.Time.TimeSinceLoad:0.00} s of game time");
+        Console.WriteLine($"headless: {frame} frames, {gameTime:0.00} s of game time");
         return 0;
     }
 

@@ -47,4 +47,16 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("headless: 120 frames, 2.00 s of game time", r.Stdout);
     }
+
+    [Fact]
+    public void HeadlessGameTimeCountsEveryLevelLoad()
+    {
+        // Long enough for the bot to finish a level, so the game loads again on the way.
+        var data = Path.Combine(DesktopRunner.DataDir, "game-time-" + Guid.NewGuid().ToString("N"));
+        var r = DesktopRunner.RunWithoutDisplay("--headless", "--autoplay", "--frames", "3000", "--seed", "1", "--data-dir", data);
+        Assert.Equal(0, r.ExitCode);
+        var m = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"headless: 3000 frames, ([0-9.]+) s of game time");
+        Assert.True(m.Success, r.Stdout);
+        Assert.InRange(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 49.0, 50.01);
+    }
 }

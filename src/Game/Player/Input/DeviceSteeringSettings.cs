@@ -11,7 +11,7 @@ public sealed class DeviceSteeringSettings : ISettingsCheck
     /// <summary>The angle reached with a key held, or with the stick pushed fully to one side.</summary>
     public float MaxAngle { get; init; } = 70f;
 
-    /// <summary>Stick travel below which the stick counts as centred.</summary>
+    /// <summary>Stick travel below which the stick counts as centred; the travel past it spans 0 to <see cref="MaxAngle"/>.</summary>
     public float StickDeadZone { get; init; } = 0.2f;
 
     public IEnumerable<(string Field, string Problem)> Check()

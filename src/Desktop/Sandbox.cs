@@ -168,33 +168,13 @@ public static class Sandbox
         return go.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 
-    private static RectTransform Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var rt = scene.CreateObject(name, parent).AddComponent<RectTransform>();
-        rt.Anchor(anchor);
-        rt.Pivot = pivot ?? anchor;
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null) =>
+        Widgets.Rect(scene, parent, name, anchor, pos, size, pivot);
 
-    private static Image AddImage(RectTransform rt, Color color, ImageShape shape = ImageShape.Rectangle)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = shape;
-        return image;
-    }
+    private static Image AddImage(RectTransform rt, Color color, ImageShape shape = ImageShape.Rectangle) => Widgets.Image(rt, color, shape);
 
-    private static Text AddText(Scene scene, Transform parent, string value, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
-    {
-        var rt = scene.CreateObject("Text", parent).AddComponent<RectTransform>().Stretch();
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        return text;
-    }
+    private static Text AddText(Scene scene, Transform parent, string value, float size, TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        Widgets.Label(scene, parent, value, size, alignment: alignment);
 
     private static void BuildCanvas(Scene scene)
     {

@@ -12,38 +12,15 @@ internal static class UiBuilder
     public static readonly Color ButtonGrey = new(0.35f, 0.38f, 0.45f);
     public static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.55f);
 
-    /// <summary>A rect that fills its parent.</summary>
-    public static RectTransform Fill(Scene scene, Transform parent, string name) =>
-        scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
+    public static RectTransform Fill(Scene scene, Transform parent, string name) => Widgets.Fill(scene, parent, name);
 
-    /// <summary>A rect of <paramref name="size"/> anchored at <paramref name="anchor"/> (0..1 of the parent), offset by <paramref name="position"/>.</summary>
-    public static RectTransform Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = scene.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.Anchor(anchor);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    /// <summary>A rect of <paramref name="size"/> centred on <paramref name="anchor"/>, offset by <paramref name="position"/>.</summary>
+    public static RectTransform Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Widgets.Rect(scene, parent, name, anchor, position, size, new Vector2(0.5f, 0.5f));
 
-    public static Image Panel(RectTransform rect, Color color, ImageShape shape = ImageShape.Rectangle)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = shape;
-        return image;
-    }
+    public static Image Panel(RectTransform rect, Color color, ImageShape shape = ImageShape.Rectangle) => Widgets.Image(rect, color, shape);
 
-    public static Text Label(Scene scene, Transform parent, string value, float size, Color? color = null)
-    {
-        var rect = Fill(scene, parent, "Label");
-        var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color ?? Color.White;
-        return text;
-    }
+    public static Text Label(Scene scene, Transform parent, string value, float size, Color? color = null) => Widgets.Label(scene, parent, value, size, color);
 
     /// <summary>A rounded button with a label that shrinks a little while pressed.</summary>
     public static Button Button(Scene scene, Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color)

@@ -22,16 +22,6 @@ public static class GameEntry
     }
 
     /// <summary>
-    /// Builds the game into a scene that is being loaded, for a front-end that runs its own start-up handler:
-    /// call it from that handler at every load (the templates are registered again, which is harmless).
-    /// </summary>
-    public static void Load(Scene scene, GameContext context)
-    {
-        RegisterTemplates(scene, context);
-        Build(scene, context, TuningOf(context));
-    }
-
-    /// <summary>
     /// True when the game did not start in <paramref name="scene"/> after its load: there is no game manager, its
     /// start-up threw (the scene logged it), or no level was built. A front-end ends with a failure code then.
     /// </summary>

@@ -300,6 +300,9 @@ public sealed class JsonFileStore : IKeyValueStore
             // Said once, not at every set: the game goes on with the values in memory.
             if (!_saveFailing) Log.Error($"Could not save the preferences to \"{FilePath}\": {e.Message}");
             _saveFailing = true;
+            // A cut-short write on a full disk would only take room from the next one.
+            try { File.Delete(TempPath); }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { /* the next start deletes it */ }
         }
     }
 

@@ -39,7 +39,7 @@ internal static class StandardKinds
         new("dummy", Placed()),
         new("bridge", Placed(LevelParameter.Number("length", min: 1), LevelParameter.Integer("slots", min: 1))),
         new("coin", Placed()),
-        new("chest", Placed(LevelParameter.Integer("coins", 10, 0))),
+        new("chest", Placed(LevelParameter.Integer("coins", 10, 0), LevelParameter.Bool("physical", false))),
         new("shield", Placed()),
         new("dropzone", Placed(LevelParameter.Number("length", min: 0.5), LevelParameter.Number("width", 4f, 0.5))),
     ];

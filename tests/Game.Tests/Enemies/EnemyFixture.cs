@@ -15,7 +15,7 @@ namespace Kelvane.Game.Tests.Enemies;
 /// A stepped scene with the shipped enemy templates, a level root to place them under, a player from its template
 /// standing at the origin facing +z, and the level's enemy registry with recorded hits and sounds.
 /// </summary>
-internal sealed class EnemyFixture
+internal sealed class EnemyFixture : IDisposable
 {
     public const float Frame = 1 / 60f;
 
@@ -53,6 +53,8 @@ internal sealed class EnemyFixture
         Level = Scene.CreateObject("Level").AddComponent<Kelvane.Level.Level>();
         Controller.OnEnemyHitted += (e, h) => Hitted.Add((e, h));
     }
+
+    public void Dispose() => Scene.Dispose();
 
     /// <summary>An enemy of <paramref name="kind"/> placed under the level at (x, 0, z), facing the player.</summary>
     public T Place<T>(string kind, float z, float x = 0f) where T : BaseEnemyCharacter

@@ -216,7 +216,7 @@ public class LevelFileParserTests
         var kinds = LevelObjectKinds.CreateStandard();
         var file = LevelFileParser.Parse("t", "t.level", "track length=50\ngate z=10 formula=+2\narcher z=20\nfinish z=45\n", kinds);
         kinds.Register("gate", (context, spec) => context.Place("Gate " + spec.GetText("formula"), spec));
-        var scene = new Scene();
+        using var scene = new Scene();
         using var cap = Log.Capture();
         var root = scene.Instantiate(new LevelTemplate(file, kinds), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Assert.NotNull(root.Transform.Find("Gate +2"));

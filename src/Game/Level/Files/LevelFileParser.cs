@@ -168,7 +168,7 @@ public static class LevelFileParser
 
         public void NextPass() => _keptThisPass = 0;
 
-        public IEnumerable<string> Told(string fileName)
+        public List<string> Told(string fileName)
         {
             var told = _kept.OrderBy(e => e.Line).Take(ErrorLimit).Select(e => e.Text).ToList();
             int left = _count - told.Count;

@@ -59,7 +59,7 @@ public static class GameEntry
         {
             LevelController = levelController,
             CanvasManager = canvas,
-            CameraController = CameraRig(scene),
+            CameraController = CameraRig(scene, settings.CameraControllerSettings),
             AudioManager = Sounds(scene, settings),
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
@@ -76,7 +76,7 @@ public static class GameEntry
     }
 
     /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
-    private static CameraController CameraRig(Scene scene)
+    private static CameraController CameraRig(Scene scene, CameraControllerSettings settings)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = CameraOffset;
@@ -85,7 +85,7 @@ public static class GameEntry
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
         var controller = rig.AddComponent<CameraController>();
-        controller.Setup(camera.Transform);
+        controller.Setup(camera.Transform, settings);
         return controller;
     }
 

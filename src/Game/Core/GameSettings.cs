@@ -20,6 +20,8 @@ public sealed class GameSettings
 
     /// <summary>The coins' and chests' tuning.</summary>
     public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
+    /// <summary>The camera rig's shakes.</summary>
+    public Kelvane.Services.CameraControllerSettings CameraControllerSettings { get; init; } = new();
 
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
@@ -65,6 +67,7 @@ public sealed class GameSettings
             LevelControllerSettings = loader.Load<LevelControllerSettings>(),
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
+            CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
             PropsList = loader.Load<PropsList>(),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),

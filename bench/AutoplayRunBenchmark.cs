@@ -135,6 +135,7 @@ public static class AutoplayRunBenchmark
     {
         var scene = new Scene(seed: 11);
         scene.MakeCurrent();
+        Layers.Register(scene.Physics);
         var tuning = new PlayerTuning
         {
             WeaponeLength = new Kelvane.Weapon.PlayerWeaponeLengthSettings { StartLengthPoints = 40, LengthPointsMin = 40, LengthPointsMax = 40 },

@@ -27,6 +27,7 @@ public class CharacterAnimationBenchmark : IDisposable
     public void Setup()
     {
         _scene = new Scene(seed: 1);
+        Layers.Register(_scene.Physics);
         var builder = CharacterBodyBuilder.Load(ContentPaths.Locate().Root);
         for (int i = 0; i < Characters; i++)
         {

@@ -29,7 +29,7 @@ public static class AutoplayRunBenchmark
 
     public static void Run(string[] args)
     {
-        var content = ContentPaths.Locate();
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
         if (args.Length == 0 || args[0] == "game")
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Characters;
+using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Bench;
@@ -28,7 +29,7 @@ public class CharacterAnimationBenchmark : IDisposable
     {
         _scene = new Scene(seed: 1);
         Layers.Register(_scene.Physics);
-        var builder = CharacterBodyBuilder.Load(ContentPaths.Locate().Root);
+        var builder = CharacterBodyBuilder.Load(ContentPaths.Locate(new AppName(GameInfo.Title)).Root);
         for (int i = 0; i < Characters; i++)
         {
             var c = builder.Build<BaseCharacter>(_scene, "Runner" + i);

@@ -304,6 +304,23 @@ public class GameManagerTests
         Assert.DoesNotContain(cap.Errors, e => e.Contains("failed:"));
     }
 
+    [Fact]
+    public void CompletingTheLastLevelNumberThereIsStoresANumberTheNextStartAccepts()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", GameState.LevelNumberLimit - 1);
+        store.SetInt("IsNotFirstInit", 1);
+        using var cap = Log.Capture();
+        var game = new GameFixture(store: store);
+        game.Start();
+        game.Complete();
+        Assert.Equal(GameState.LevelNumberLimit - 1, store.GetInt("CurrentLevel"));
+        var next = new GameState(store);
+        next.Load();
+        Assert.Equal(GameState.LevelNumberLimit - 1, next.CurrentLevel);
+        Assert.DoesNotContain(cap.Errors, e => e.StartsWith("Stored \"CurrentLevel\""));
+    }
+
     [Theory]
     [InlineData(3, 0)]
     [InlineData(4, 1)]

@@ -140,6 +140,19 @@ public class LocationTests
     }
 
     [Fact]
+    public void WeightsThatAddUpPastTheLargestIntAreOneErrorNotASilentlyBareGroup()
+    {
+        var scene = new Scene();
+        var paths = scene.CreateObject("Paths").AddComponent<PathSetting>();
+        var group = new PathObjectRandomDatas();
+        for (int i = 0; i < 2; i++) group.ObjectRandomDatas.Add(new PathObjectRandomData { RandomPoints = int.MaxValue });
+        paths.PathObjectRandomDatas.Add(group);
+        using var cap = Log.Capture();
+        paths.Init();
+        Assert.Contains("add up to 4294967294", Assert.Single(cap.Errors));
+    }
+
+    [Fact]
     public void FogTakesThePalettesColourFromEitherListOrLogsItsAbsence()
     {
         using var scene = new Scene();

@@ -34,8 +34,11 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
+        // The coins and chests of these levels are built with this game's tuning.
+        var kinds = LevelObjectKinds.CreateStandard();
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, settings.CoinablesSettings);
         foreach (var (name, file) in settings.Levels)
-            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
+            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, kinds, settings.LocationSettingsList2));
         Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
         Kelvane.Characters.EnemyInstaller.Register(scene, Enemies.GetValue(context, c => Kelvane.Characters.EnemyTuning.Load(c.ContentDirectory)));
     }

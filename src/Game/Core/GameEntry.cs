@@ -18,6 +18,7 @@ public static class GameEntry
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
+        Layers.Register(scene.Physics);
         RegisterTemplates(scene, context);
         scene.Startup += s => Build(s, context, TuningOf(context));
     }

@@ -16,7 +16,6 @@ namespace Kelvane.Weapon;
 public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWeapone
 {
     internal const float TriggerRaycastInterval = 0.15f;
-    internal const int DroppedLayer = 11;
     private const float SwooshTimeOutTolerance = 1e-5f;
     private static readonly List<Type> ShieldAndStone = new() { typeof(IShield), typeof(Stone) };
     private static readonly List<Type> StoneAndShield = new() { typeof(Stone), typeof(IShield) };
@@ -327,8 +326,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     {
         if (_isFalled) return;
         _isFalled = true;
-        _middleTransfrom.GameObject.Layer = DroppedLayer;
-        GameObject.Layer = DroppedLayer;
+        _middleTransfrom.GameObject.Layer = Layers.Ragdoll;
+        GameObject.Layer = Layers.Ragdoll;
         Transform.SetParent(null, true);
         if (_boxCollider is not null)
         {

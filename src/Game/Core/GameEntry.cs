@@ -50,6 +50,8 @@ public static class GameEntry
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
+        canvas.GameView.AddRushModeView();
+        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,

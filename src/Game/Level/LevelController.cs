@@ -35,6 +35,8 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     private LocationSettings _currentLocationSettings = new();
     private LocationSettings? _nextLocationSettings;
     private LocationColorPalette? _currentLocationPallete;
+    private Kelvane.UI.CanvasManager? _canvasManager;
+    private Kelvane.Finish.RushModeController? _rushModeController;
 
     public event Action? OnGameStarted;
 
@@ -43,6 +45,12 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     public event Action<PlayerCharacter>? OnPlayerRevived;
 
     public Level? Level => _level;
+
+    /// <summary>The level's rush meter, once the set-up has made it.</summary>
+    public Kelvane.Finish.RushModeController? RushModeController => _rushModeController;
+
+    /// <summary>The screens rush mode shows its meter on and hides the steering images of.</summary>
+    public void ConfigureRushMode(Kelvane.UI.CanvasManager canvasManager) => _canvasManager = canvasManager;
 
     public int CurrentLevel => _currentLevel;
 
@@ -164,8 +172,18 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
             OnPlayerRevived += finish.PlayerRevived;
         }
 
+        SetUpRushMode();
+
         LocationLook.ApplySky(Scene, _catalogue.LocationsSettings, _currentLocationSettings);
         IsSetUp = true;
+    }
+
+    private void SetUpRushMode()
+    {
+        if (_player == null) return;
+        _rushModeController = Kelvane.Finish.RushModeFactory.Create(Scene, Transform, _player.RushModeSettings, _canvasManager?.GameView.RushModeView);
+        _rushModeController.Init(_player, _canvasManager);
+        OnPlayerRevived += _rushModeController.PlayerRevived;
     }
 
     public void PlayerFailed()

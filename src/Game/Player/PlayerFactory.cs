@@ -29,6 +29,7 @@ public sealed class PlayerFactory : ITemplate
         var root = player.GameObject;
         root.Tag = "Player";
         player._playerSettings = _tuning.Player;
+        player.SetupRushMode(_tuning.RushMode);
         var top = player.Top.GameObject;
         // The clothes take the tint; the rest of the body keeps its colours.
         var shirt = _body.ShirtMaterial;

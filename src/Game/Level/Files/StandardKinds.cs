@@ -42,5 +42,6 @@ internal static class StandardKinds
         new("chest", Placed(LevelParameter.Integer("coins", 10, 0))),
         new("shield", Placed()),
         new("dropzone", Placed(LevelParameter.Number("length", min: 0.5), LevelParameter.Number("width", 4f, 0.5))),
+        new("shielddrop", Placed(LevelParameter.Number("length", 2f, 0.5), LevelParameter.Number("width", 8f, 0.5))),
     ];
 }

@@ -242,7 +242,8 @@ public sealed class GameManager : Component
         {
             _gameState.TryCount = 1;
             _gameState.Save();
-            _gameState.CurrentLevel += 1;
+            // The last level number there is repeats rather than store a number the next start refuses.
+            _gameState.CurrentLevel = Math.Min(_gameState.CurrentLevel + 1, GameState.LevelNumberLimit - 1);
             _gameState.Save();
         }
     }

@@ -14,7 +14,7 @@ public class RushModeControllerTests
     [InlineData(-45f, 30f)]
     public void AKillCountsOnlyWhenItsSwingTurnedFarEnough(float? swing, float percent)
     {
-        var f = new RushModeFixture();
+        using var f = new RushModeFixture();
         f.Kill(swing);
         Assert.Equal(percent, f.Rush.CurrentPercent);
         Assert.Equal(percent > 0f ? 1 : 0, f.Rush.CurrentStreak);
@@ -23,7 +23,7 @@ public class RushModeControllerTests
     [Fact]
     public void TheMeterClimbsByItsShareAndStopsAtAHundred()
     {
-        var f = new RushModeFixture(percentByKill: 30f);
+        using var f = new RushModeFixture(percentByKill: 30f);
         var seen = new List<float>();
         for (int i = 0; i < 4; i++)
         {
@@ -36,7 +36,7 @@ public class RushModeControllerTests
     [Fact]
     public void TheStreakEndsAfterTheComboTimeButTheMeterKeepsItsValue()
     {
-        var f = new RushModeFixture(comboDuration: 1f);
+        using var f = new RushModeFixture(comboDuration: 1f);
         f.Kill();
         f.Kill();
         // The combo time starts only once the meter's animation is over.
@@ -56,7 +56,7 @@ public class RushModeControllerTests
     [Fact]
     public void AFullMeterSpinsTheBodyForItsDurationThenEverythingReturnsToNormal()
     {
-        var f = new RushModeFixture(duration: 2f);
+        using var f = new RushModeFixture(duration: 2f);
         f.StartSpin();
         Assert.True(f.Rush.IsRushModeActive);
         Assert.IsType<PlayerRushModeStrategy>(f.Player.CurrentPlayerStrategy);
@@ -90,7 +90,7 @@ public class RushModeControllerTests
     [InlineData("bridge")]
     public void ADeathMidSpinEndsRushModeAndTheBodyIsNeverHandedTheRunAgain(string cause)
     {
-        var f = new RushModeFixture(duration: 2f);
+        using var f = new RushModeFixture(duration: 2f);
         f.StartSpin();
         f.Step(0.5f);
         if (cause == "collide") f.Player.EnemyCollide("Tower_1");
@@ -109,7 +109,7 @@ public class RushModeControllerTests
     [Fact]
     public void AStrategyThatTakesOverMidSpinCancelsItAndKeepsThePlayer()
     {
-        var f = new RushModeFixture(duration: 2f);
+        using var f = new RushModeFixture(duration: 2f);
         f.StartSpin();
         var minigame = new PlayerDeadStrategy();
         f.Player.SetPlayerStrategy(minigame);
@@ -122,7 +122,7 @@ public class RushModeControllerTests
     [Fact]
     public void AMeterThatFillsAfterTheFinishOrADeathStartsNoSpin()
     {
-        var f = new RushModeFixture();
+        using var f = new RushModeFixture();
         var minigame = new PlayerDeadStrategy();
         while (f.Rush.CurrentPercent < 100f) f.Kill();
         f.Player.SetPlayerStrategy(minigame);
@@ -134,7 +134,7 @@ public class RushModeControllerTests
     [Fact]
     public void AHiddenMeterCountsKillsButStartsNothing()
     {
-        var f = new RushModeFixture();
+        using var f = new RushModeFixture();
         f.Canvas.SetGamePanel(false);
         for (int i = 0; i < 5; i++) f.Kill();
         f.Step(1f);
@@ -150,7 +150,7 @@ public class RushModeControllerTests
     [Fact]
     public void KillsDuringTheSpinAreNotCounted()
     {
-        var f = new RushModeFixture();
+        using var f = new RushModeFixture();
         f.StartSpin();
         int streak = f.Rush.CurrentStreak;
         f.Kill();
@@ -160,7 +160,7 @@ public class RushModeControllerTests
     [Fact]
     public void ARevivedPlayerKeepsTheMeterAndIsTheOneThatSpins()
     {
-        var f = new RushModeFixture(percentByKill: 40f);
+        using var f = new RushModeFixture(percentByKill: 40f);
         f.Kill();
         f.Kill();
         var revived = f.Scene.Instantiate(PlayerFactory.TemplateId, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<Kelvane.Player.Player>()!;

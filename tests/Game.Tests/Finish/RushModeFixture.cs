@@ -8,7 +8,7 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Game.Tests.Finish;
 
 /// <summary>A running player, the game screen with its rush meter, and a rush controller fed kills by hand.</summary>
-internal sealed class RushModeFixture
+internal sealed class RushModeFixture : IDisposable
 {
     public readonly PlayerFixture P;
     public readonly CanvasManager Canvas;
@@ -41,6 +41,8 @@ internal sealed class RushModeFixture
         P.Player.StartMoving();
         P.Step();
     }
+
+    public void Dispose() => P.Dispose();
 
     public Scene Scene => P.Scene;
 

@@ -16,7 +16,7 @@ public class EquipmentTests
     [InlineData(3)]
     public void ArmourAbsorbsExactlyItsLivesOfSwordHitsThenBurstsIntoPieces(int level)
     {
-        var f = new PlayerFixture(lives: 2, armor: level);
+        using var f = new PlayerFixture(lives: 2, armor: level);
         var armor = f.Player.GameObject.GetComponentsInChildren<PlayerArmor>()[0];
         var enemy = Swordsman(f);
         for (int hit = 1; hit <= level; hit++)
@@ -42,7 +42,7 @@ public class EquipmentTests
     [InlineData(3)]
     public void AHelmetAbsorbsExactlyItsLivesOfArrowsThenFliesOffAndTheNextArrowKills(int level)
     {
-        var f = new PlayerFixture(helmet: level);
+        using var f = new PlayerFixture(helmet: level);
         var helmet = f.Player.GetComponentInChildren<PlayerHelmet>()!;
         int shotOff = 0;
         f.Player.OnHelmetShooted += () => shotOff++;
@@ -65,7 +65,7 @@ public class EquipmentTests
     [Fact]
     public void EachUpgradeLevelWearsItsOwnLook()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         string Look(Component c) => string.Join(",", c.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Name + r.SharedMaterial!.Color));
         var armors = f.Player.GameObject.GetComponentsInChildren<PlayerArmor>(includeInactive: true).Select(Look).ToList();
         var helmets = f.Player.GameObject.GetComponentsInChildren<PlayerHelmet>(includeInactive: true).Select(Look).ToList();
@@ -76,7 +76,7 @@ public class EquipmentTests
     [Fact]
     public void TheBladeTakesAShieldFromTheTrackOnceAndASecondPickupKeepsTheOneShield()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var first = Pickup(f, f.Player);
         var second = Pickup(f, f.Player);
         first.Hitted(Blade(first));
@@ -94,7 +94,7 @@ public class EquipmentTests
     [Fact]
     public void APickupTakenAfterARevivePutsTheShieldOnTheNewRunner()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var pickup = Pickup(f, f.Player);
         var revived = f.Scene.Instantiate(PlayerFactory.TemplateId, Vector3.Zero, Quaternion.Identity).GetComponent<Kelvane.Player.Player>()!;
         revived.Init(new Dictionary<string, int>());
@@ -107,7 +107,7 @@ public class EquipmentTests
     [Fact]
     public void AHeldShieldCatchesAnArrowAndTheRunnerLives()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.AddShield();
         var arrow = FakeArrow.Shoot(f.Scene);
         f.Player.PlayerShield!.Shooted(arrow);
@@ -121,7 +121,7 @@ public class EquipmentTests
     [InlineData(false)]
     public void ADropZoneTakesTheShieldOfARunnerWhoEntersIt(bool withShield)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         if (withShield) f.Player.AddShield();
         var shield = f.Player.PlayerShield;
         var level = LevelFileParser.Parse("drop", "drop.level", "track length=40\nshielddrop z=10 length=2\nfinish z=35\n");
@@ -142,7 +142,7 @@ public class EquipmentTests
     [Fact]
     public void ABladeMeetingAShieldIsThrownBackWithSparksUntilTheShieldHasFallen()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.AddShield();
         var shield = f.Player.PlayerShield!;
         var wielder = f.Scene.CreateObject("Swordsman_2").AddComponent<KnockbackRecorder>();

@@ -14,4 +14,8 @@ public static class Constants
     public const string CoinsKey = "Coins";
     public const string IsSoundEnabledKey = "IsSoundEnabled";
     public const string IsHaptincsEnabledKey = "IsHaptincsEnabled";
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string SteeringSensitivityKey = "SteeringSensitivity";
+    public const string IsFullScreenKey = "IsFullScreen";
+    public const string IsReducedMotionKey = "IsReducedMotion";
 }

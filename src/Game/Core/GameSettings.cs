@@ -18,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The look and timing of the screens' widgets.</summary>
+    public Kelvane.UI.InterfaceSettings InterfaceSettings { get; init; } = new();
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -62,6 +65,7 @@ public sealed class GameSettings
             LevelControllerSettings = loader.Load<LevelControllerSettings>(),
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
+            InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
             PropsList = loader.Load<PropsList>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,

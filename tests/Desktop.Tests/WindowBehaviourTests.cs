@@ -9,7 +9,9 @@ public class WindowBehaviourTests
     {
         using var window = new DrivenWindow();
         window.WaitUntilReady();
+        window.WaitFor("menu ready");
         window.Press("space");
+        window.WaitFor("run started");
 
         window.Press("Escape");
         window.WaitFor("paused");
@@ -27,7 +29,9 @@ public class WindowBehaviourTests
         var data = SeededDataDir("{\"CurrentLevel\":3,\"IsNotFirstInit\":1,\"TryCount\":2,\"Coins\":77}");
         using var window = new DrivenWindow("--data-dir", data);
         window.WaitUntilReady();
+        window.WaitFor("menu ready");
         window.Press("space");
+        window.WaitFor("run started");
         window.Press("Escape");
         window.WaitFor("paused");
 

@@ -45,6 +45,12 @@ public sealed class Application
     /// <summary>Whether the window should fill the screen; the front-end follows it, and its own toggle (F11) flips it.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>Raised with a short line when the game reaches a moment a script may wait for ("menu ready").</summary>
+    public event Action<string>? StatusReported;
+
+    /// <summary>Tells the front-end (and the scripts that drive it) that the game reached a moment worth naming.</summary>
+    public void Report(string status) => StatusReported?.Invoke(status);
+
     /// <summary>True once something asked the application to end.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -44,6 +44,7 @@ public sealed class GameManager : Component
     // The dead player whose game-over is pending or shown; a revive acts only for it, and only once.
     private PlayerCharacter? _awaitingRevive;
     private Tween? _gameOverDelay;
+    private bool _menuReadyReported;
 
     public GameManager(GameContext context, SceneReferences references)
     {
@@ -194,6 +195,7 @@ public sealed class GameManager : Component
         _levelController.GameStarted();
         _canvasManager.HideMenu();
         _canvasManager.SetGamePanel(true);
+        Scene.Application.Report("run started");
     }
 
     public void Failed(PlayerFailData playerFailData)
@@ -243,7 +245,8 @@ public sealed class GameManager : Component
         {
             _gameState.TryCount = 1;
             _gameState.Save();
-            _gameState.CurrentLevel += 1;
+            // The last level number there is repeats rather than store a number the next start refuses.
+            _gameState.CurrentLevel = Math.Min(_gameState.CurrentLevel + 1, GameState.LevelNumberLimit - 1);
             _gameState.Save();
         }
     }
@@ -353,6 +356,11 @@ public sealed class GameManager : Component
 
     protected override void Update()
     {
+        if (!_menuReadyReported && _levelController.IsSetUp && _canvasManager.Menu.IsShown)
+        {
+            _menuReadyReported = true;
+            Scene.Application.Report("menu ready");
+        }
         // The window's own toggle (F11) changes full screen too; the setting follows it.
         if (Scene.Application.FullScreen != _settingsState.IsFullScreen) _canvasManager.SettingsViewController.SetFullScreen(Scene.Application.FullScreen);
     }

@@ -7,7 +7,7 @@ using FinishType = Kelvane.Finish.Finish.FinishType;
 namespace Kelvane.Game.Tests.Core;
 
 /// <summary>A stepped game on an in-memory store: one location of five short levels, revive prices as given.</summary>
-internal sealed class GameFixture
+internal sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -78,4 +78,6 @@ internal sealed class GameFixture
     public void Fail() => Manager.Player.Killed(new Kelvane.Player.PlayerFailData(Kelvane.Player.PlayerFailData.FailType.Killed, "killed_test"));
 
     public void Complete() => LevelController.Level!.Finish!.FinishMinigameCompleted();
+
+    public void Dispose() => Scene.Dispose();
 }

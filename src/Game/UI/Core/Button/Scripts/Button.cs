@@ -38,7 +38,7 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>The button reacts to the pointer only when true.</summary>
     public bool interactable = true;
 
-    public State state;
+    private State _state;
 
     /// <summary>Raised on pointer down.</summary>
     public event Action? downHandler;
@@ -49,7 +49,7 @@ public sealed class Button : Component, IPointerHandler
     bool IPointerHandler.Interactable => interactable;
 
     /// <summary>The button's state, as the property the screens read.</summary>
-    public State CurrentState => state;
+    public State CurrentState => _state;
 
     /// <summary>"IsPressed" of the clips: true from a press until its release or cancel.</summary>
     public bool IsPressed { get; private set; }
@@ -67,7 +67,7 @@ public sealed class Button : Component, IPointerHandler
 
     protected override void OnEnable()
     {
-        if (state != State.Showing) Play(Up, 1f);
+        if (_state != State.Showing) Play(Up, 1f);
     }
 
     protected override void OnDisable() => IsPressed = false;
@@ -83,7 +83,7 @@ public sealed class Button : Component, IPointerHandler
 
     public void Hide()
     {
-        state = State.Idle;
+        _state = State.Idle;
         GameObject.SetActive(false);
     }
 
@@ -103,21 +103,21 @@ public sealed class Button : Component, IPointerHandler
 
     private IEnumerator ShowRoutine()
     {
-        if (state == State.Hiding) yield break;
+        if (_state == State.Hiding) yield break;
         GameObject.SetActive(true);
-        state = State.Showing;
+        _state = State.Showing;
         interactable = false;
         Play(ShowClip, 0f);
         yield return null;
         yield return null;
         yield return new WaitForSecondsRealtime(_clip.Duration);
-        state = State.Idle;
+        _state = State.Idle;
         interactable = true;
     }
 
     private IEnumerator HideRoutine()
     {
-        state = State.Hiding;
+        _state = State.Hiding;
         interactable = false;
         Play(HideClip, 0f);
         yield return null;
@@ -135,12 +135,12 @@ public sealed class Button : Component, IPointerHandler
         if (_text != null) _text.Value = value;
     }
 
-    public void ResetState() => state = State.Idle;
+    public void ResetState() => _state = State.Idle;
 
     void IPointerHandler.OnPointerDown(Finger finger)
     {
         if (!interactable) return;
-        state = State.Pressed;
+        _state = State.Pressed;
         IsPressed = true;
         Play(Down, NormalizedTime);
         downHandler?.Invoke();
@@ -164,8 +164,8 @@ public sealed class Button : Component, IPointerHandler
 
     private void Release(bool raise)
     {
-        if (state != State.Pressed || !interactable) return;
-        state = State.Idle;
+        if (_state != State.Pressed || !interactable) return;
+        _state = State.Idle;
         IsPressed = false;
         Play(Up, NormalizedTime);
         if (raise) UpHandler?.Invoke();

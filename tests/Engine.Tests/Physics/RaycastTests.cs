@@ -34,7 +34,7 @@ public sealed class RaycastTests : IDisposable
     [InlineData(0f)]
     public void ARayGrazingAShapeIsFoundByTheWalkExactlyWhenTheShapeAloneFindsIt(float height)
     {
-        // The walk tests the box around a shape before the shape itself; that test must be no stricter than the shape.s.
+        // The walk tests the box around a shape before the shape itself; that test must be no stricter than the shape's.
         var go = _scene.CreateObject("ball", new Vector3(0f, 1f, 0f));
         var ball = go.AddComponent<SphereCollider>();
         ball.Radius = 1f;

@@ -18,6 +18,8 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The coins' and chests' tuning.</summary>
+    public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
     /// <summary>The camera rig's shakes.</summary>
     public Kelvane.Services.CameraControllerSettings CameraControllerSettings { get; init; } = new();
 
@@ -67,6 +69,7 @@ public sealed class GameSettings
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
             PropsList = loader.Load<PropsList>(),
+            CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,
             Effects = new SettingsLoader(Path.Combine(content.Root, "effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset),

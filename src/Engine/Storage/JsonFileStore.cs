@@ -98,20 +98,22 @@ public sealed class JsonFileStore : IKeyValueStore
     /// </summary>
     private static string WellFormed(string text)
     {
-        for (int i = 0; i < text.Length; i++)
+        int lone = IndexOfLoneSurrogate(text, 0);
+        if (lone < 0) return text;
+        var chars = text.ToCharArray();
+        for (; lone >= 0; lone = IndexOfLoneSurrogate(text, lone + 1)) chars[lone] = '\uFFFD';
+        return new string(chars);
+    }
+
+    private static int IndexOfLoneSurrogate(string text, int from)
+    {
+        for (int i = from; i < text.Length; i++)
         {
             if (!char.IsSurrogate(text[i])) continue;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
-            var chars = text.ToCharArray();
-            for (int j = i; j < chars.Length; j++)
-            {
-                if (!char.IsSurrogate(chars[j])) continue;
-                if (char.IsHighSurrogate(chars[j]) && j + 1 < chars.Length && char.IsLowSurrogate(chars[j + 1])) { j++; continue; }
-                chars[j] = '\uFFFD';
-            }
-            return new string(chars);
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return i;
         }
-        return text;
+        return -1;
     }
 
     /// <inheritdoc />

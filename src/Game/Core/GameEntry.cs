@@ -18,6 +18,7 @@ public static class GameEntry
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
+        Layers.Register(scene.Physics);
         RegisterTemplates(scene, context);
         scene.Startup += s => Build(s, context, TuningOf(context));
     }
@@ -42,6 +43,25 @@ public static class GameEntry
         Kelvane.Characters.EnemyInstaller.Register(scene, Enemies.GetValue(context, c => Kelvane.Characters.EnemyTuning.Load(c.ContentDirectory)));
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Finish.FinishTuning> Finishes = new();
+
+    private static Kelvane.Finish.FinishTuning FinishTuningOf(GameContext context) => Finishes.GetValue(context, c =>
+    {
+        var s = c.Settings;
+        var body = TuningOf(c).BodyBuilder;
+        return new Kelvane.Finish.FinishTuning
+        {
+            QteSettings = s.QteSettings,
+            ChestRoadSettings = s.ChestRoadSettings,
+            BossFightControllerSettings = s.BossFightControllerSettings,
+            BossFights = s.BossFights,
+            CoinablesSettings = s.CoinablesSettings,
+            LocationIds = s.LocationSettingsList2.LocationsList.Select(l => l.Id).ToArray(),
+            BossBody = body?.Settings,
+            Animations = body?.Animations,
+        };
+    });
+
     private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
         Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory));
 
@@ -55,6 +75,9 @@ public static class GameEntry
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
+        levelController.ConfigureFinish(FinishTuningOf(context));
+        canvas.GameView.AddRushModeView();
+        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,
@@ -64,7 +87,12 @@ public static class GameEntry
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
-        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+        if (context.Autoplay)
+        {
+            var bot = scene.CreateObject("Autoplay");
+            bot.AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+            bot.AddComponent<Kelvane.Input.AutoplayMinigames>().Init(canvas, levelController);
+        }
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

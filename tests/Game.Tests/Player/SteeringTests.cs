@@ -17,10 +17,11 @@ public class SteeringTests
     private sealed class Slider : IDisposable
     {
         public readonly Scene Scene = new();
-        public void Dispose() => Scene.Dispose();
         public readonly FakeFingerInput Fingers = new();
         public readonly SliderRotationInputController Input;
         public readonly List<float> Raised = new();
+
+        public void Dispose() => Scene.Dispose();
 
         public Slider()
         {

@@ -55,6 +55,7 @@ public class PlayerBaseWeaponeTests
     public void AddingNothingNeitherFlashesNorAnimates()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         weapon.SetSwordSize(5);
         int routines = scene.Routines.Count;
@@ -69,6 +70,7 @@ public class PlayerBaseWeaponeTests
     public void AShrinkWithAnOvershootingCurveNeverShowsLessThanNineTenths()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var settings = new PlayerWeaponeLengthSettings
         {
             WeaponeLengthPerPoint = 0.25f,
@@ -119,6 +121,7 @@ public class PlayerBaseWeaponeTests
     public void ASwooshStartsAboveOneDegreeAPerFrameAndEndsAfterATenthOfASecondOfStillness()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         var sound = new RecordingSoundPlayer();
         weapon.InitSoundPlayer(sound);
@@ -148,6 +151,7 @@ public class PlayerBaseWeaponeTests
     public void HitsReachOnlyEnemiesModifiersAndCoinsAndNothingAfterTheDrop()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         var enemy = scene.CreateObject("Enemy").AddComponent<TargetDummy>();
         var plain = scene.CreateObject("Shield").AddComponent<PlainHittable>();
@@ -168,6 +172,7 @@ public class PlayerBaseWeaponeTests
     public void StopMasksMatchExactClassesAndImplementedInterfaces()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var part = new WeaponeTriggerDataPart(Vector3.Zero, Vector3.UnitZ, 0.15f) { StopMaskType = { typeof(IShield), typeof(Stone) } };
         Assert.True(part.IsStopped(scene.CreateObject("s").AddComponent<Stone>()));
         Assert.False(part.IsStopped(scene.CreateObject("w").AddComponent<StoneWall>()));
@@ -192,6 +197,7 @@ public class PlayerBaseWeaponeTests
     public void AStartLengthOutsideTheBoundsIsShownClampedAndTheFirstChangeStartsThere(int start, int shown)
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var settings = new PlayerWeaponeLengthSettings { StartLengthPoints = start, LengthPointsMin = 1, LengthPointsMax = 20, WeaponeLengthPerPoint = 0.25f };
         var weapon = Sword(scene, settings);
         float middleScale = weapon.GameObject.Transform.Find("Middle")!.LocalScale.Y;

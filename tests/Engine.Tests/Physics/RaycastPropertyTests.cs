@@ -24,7 +24,7 @@ public class RaycastPropertyTests
         Gen.Frequency((6, Gen.Select(Gen.Float[0.1f, 3f], Gen.Float[0.1f, 3f], Gen.Float[0.1f, 3f], (x, y, z) => new Vector3(x, y, z))),
                       (1, Gen.Select(Gen.Float[3f, 40f], Gen.Float[0.2f, 4f], Gen.Float[3f, 40f], (x, y, z) => new Vector3(x, y, z)))),
         Gen.Float[-180f, 180f],
-        Gen.OneOf(Layers.Default, Layers.Hittable, Layers.Ground),
+        Gen.OneOf(Layers.Default, Layers.Target, Layers.Ground),
         Gen.Int[0, 9].Select(n => n == 0),
         Gen.Frequency((3, Gen.Const((Vector3?)null)), (1, Place.Select(p => (Vector3?)p))),
         (kind, at, size, turn, layer, disabled, moves) => new Thing(kind, at, size, turn, layer, disabled, moves));
@@ -35,7 +35,7 @@ public class RaycastPropertyTests
         (1, Gen.OneOf(Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitY, new Vector3(1, 0, 1))));
 
     private static readonly Gen<Cast> Casts = Gen.Select(Place, Direction, Gen.Float[0.5f, 200f],
-        Gen.OneOf(LayerMask.All, 1 << Layers.Hittable, (1 << Layers.Default) | (1 << Layers.Ground)),
+        Gen.OneOf(LayerMask.All, 1 << Layers.Target, (1 << Layers.Default) | (1 << Layers.Ground)),
         (o, d, l, m) => new Cast(o, d, l, m));
 
     [Fact]

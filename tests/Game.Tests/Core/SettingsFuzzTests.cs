@@ -17,11 +17,20 @@ public partial class SettingsFuzzTests
     [GeneratedRegex(@"^[A-Za-z0-9]+\.json: (line [0-9]+, column [0-9]+: |field '[^']+': |unknown field '|expected an object at the top of the file|a field name is not valid UTF-8)")]
     private static partial Regex ErrorStart();
 
-    private static readonly string[] Files = Directory.GetFiles(TestContent.Path("settings"), "*.json").Order(StringComparer.Ordinal).ToArray();
+    /// <summary>Each authored settings file with its asset class: the class named like the file, or the one a level names it for.</summary>
+    private static readonly (string File, Type Asset)[] Files = Directory.GetFiles(TestContent.Path("settings"), "*.json")
+        .Order(StringComparer.Ordinal).Select(f => (f, AssetOf(Path.GetFileNameWithoutExtension(f)))).ToArray();
 
-    /// <summary>The asset class of each file: the class of the game named like the file.</summary>
-    private static readonly Type[] Assets = Files.Select(f => typeof(Kelvane.Core.GameSettings).Assembly.GetTypes()
-        .Single(t => t.Name == Path.GetFileNameWithoutExtension(f) && t.GetConstructor(Type.EmptyTypes) != null)).ToArray();
+    private static Type AssetOf(string name)
+    {
+        var named = typeof(Kelvane.Core.GameSettings).Assembly.GetTypes()
+            .SingleOrDefault(t => t.Name == name && t.GetConstructor(Type.EmptyTypes) != null);
+        if (named != null) return named;
+        // A boss fight's tuning is an asset of its own name, given by the level that fights it.
+        var levels = new SettingsLoader(TestContent.Path("settings")).Load<Kelvane.Level.LevelsList>();
+        if (levels.LocationsLevels.SelectMany(l => l.Levels).Any(l => l.BossFightSettings == name)) return typeof(Kelvane.Finish.BossFightSettings);
+        throw new InvalidOperationException($"no settings asset reads {name}.json");
+    }
 
     private static readonly MethodInfo Load = typeof(SettingsLoader).GetMethod(nameof(SettingsLoader.Load), [typeof(string)])!;
 
@@ -41,15 +50,16 @@ public partial class SettingsFuzzTests
     {
         Gen.Select(Gen.Int[0, Files.Length - 1], Edits.Array[1, 6], Gen.Int[-1, Swaps.Length - 1]).Sample((which, edits, swap) =>
         {
-            var bytes = Damage(File.ReadAllBytes(Files[which]), edits, swap);
+            var (path, type) = Files[which];
+            var bytes = Damage(File.ReadAllBytes(path), edits, swap);
             var dir = Path.Combine(Path.GetTempPath(), "longblade-settings-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             try
             {
-                string name = Path.GetFileName(Files[which]);
+                string name = Path.GetFileName(path);
                 File.WriteAllBytes(Path.Combine(dir, name), bytes);
                 using var cap = Log.Capture();
-                var asset = Load.MakeGenericMethod(Assets[which]).Invoke(new SettingsLoader(dir), [Path.GetFileNameWithoutExtension(name)]);
+                var asset = Load.MakeGenericMethod(type).Invoke(new SettingsLoader(dir), [Path.GetFileNameWithoutExtension(name)]);
 
                 Assert.NotNull(asset);
                 Assert.True(cap.Errors.Count <= 1, string.Join("\n", cap.Errors));

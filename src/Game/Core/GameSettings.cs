@@ -18,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The length-modifier gates' tuning.</summary>
+    public Kelvane.Obstacles.SwordLengthModificatorSettings SwordLengthModificatorSettings { get; init; } = new();
+
     /// <summary>The coins' and chests' tuning.</summary>
     public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
 
@@ -66,6 +69,7 @@ public sealed class GameSettings
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             PropsList = loader.Load<PropsList>(),
+            SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,

@@ -21,16 +21,16 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     internal const string WeaponKey = "Weapon";
     internal const string HelmetKey = "Helmet";
 
-    // Authored by the player's template.
-    internal PlayerSettings _playerSettings = new();
-    internal Transform? _logsPivot;
-    internal PlayerBaseWeapone[] _playerWeapones = Array.Empty<PlayerBaseWeapone>();
-    internal PlayerArmorSettings[] _playerArmors = { new() };
-    internal PlayerHelmetSettings[] _playerHelmets = { new() };
-    internal Transform? _shieldPivot;
-    internal MeshRenderer[] _skinnedMeshRenderers = Array.Empty<MeshRenderer>();
-    internal MeshRenderer? _cylinderMesh;
-    internal AnimationCurve _defaultColorChangeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    // Given by the player's template through Setup.
+    private PlayerSettings _playerSettings = new();
+    private Transform? _logsPivot;
+    private PlayerBaseWeapone[] _playerWeapones = Array.Empty<PlayerBaseWeapone>();
+    private PlayerArmorSettings[] _playerArmors = { new() };
+    private PlayerHelmetSettings[] _playerHelmets = { new() };
+    private Transform? _shieldPivot;
+    private MeshRenderer[] _skinnedMeshRenderers = Array.Empty<MeshRenderer>();
+    private MeshRenderer? _cylinderMesh;
+    private readonly AnimationCurve _defaultColorChangeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     private int _lives;
     private IReadOnlyDictionary<string, int>? _upgradeLevels;
@@ -56,6 +56,19 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         _helmetBreaked = HelmetBreaked;
     }
 
+    /// <summary>What the player's template gives it: its tuning, its weapons, armours and helmets by upgrade level, and its pivots and meshes.</summary>
+    public void Setup(PlayerParts parts)
+    {
+        _playerSettings = parts.Settings;
+        _playerWeapones = parts.Weapones;
+        _playerArmors = parts.Armors;
+        _playerHelmets = parts.Helmets;
+        _shieldPivot = parts.ShieldPivot;
+        _logsPivot = parts.LogsPivot;
+        _skinnedMeshRenderers = parts.SkinnedMeshRenderers;
+        _cylinderMesh = parts.CylinderMesh;
+    }
+
     public event Action<PlayerFailData>? OnFailed;
     public event Action<int, int>? OnArmorUpdated;
     public event Action? OnArmorBreaked;
@@ -64,6 +77,9 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
 
     public IMeleeWeapone MeleeWeapone => _playerWeapone!;
     public PlayerBaseWeapone PlayerWeapone => _playerWeapone!;
+
+    /// <summary>The weapons by weapon upgrade level; the one in hand is <see cref="PlayerWeapone"/>.</summary>
+    public IReadOnlyList<PlayerBaseWeapone> PlayerWeapones => _playerWeapones;
 
     /// <summary>True once a weapon is in hand.</summary>
     public bool HasWeapone => _playerWeapone is not null;

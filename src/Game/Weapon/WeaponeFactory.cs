@@ -30,25 +30,29 @@ public static class WeaponeFactory
             WeaponeKind.Axe => root.AddComponent<PlayerAxeWeapone>(),
             _ => root.AddComponent<PlayerHammerWeapone>(),
         };
-        weapon._middleTransfrom = middle.Transform;
-        weapon._endTransfom = end.Transform;
-        weapon._weaponeLengthSettings = lengthSettings;
-        weapon._meleeWeaponeSettings = meleeSettings;
-        weapon._middleToEndScaleFactor = 0.8f;
-        weapon._middleLengthPerScaleUnit = 1f;
-        weapon._endLengthPerScaleUnit = kind == WeaponeKind.Sword ? 0.25f : 0.35f;
-        weapon._endMinScale = kind == WeaponeKind.Sword ? 0.5f : 1f;
-        weapon._rigidbody = root.AddComponent<Rigidbody>();
-        weapon._rigidbody.IsKinematic = true;
-        weapon._boxCollider = root.AddComponent<BoxCollider>();
-        weapon._boxCollider.IsTrigger = true;
-        weapon._boxCollider.Enabled = false;
-        weapon._middleRigidbody = middle.AddComponent<Rigidbody>();
-        weapon._middleRigidbody.IsKinematic = true;
-        weapon._jointRigidbody = weapon._middleRigidbody;
-        AddLooks(scene, kind, middle.Transform, end.Transform, weapon._endLengthPerScaleUnit, weapon._boxCollider, looks);
-        weapon._weaponeMeshController = root.AddComponent<WeaponeMeshController>();
-        weapon._weaponeLengthVFXController = root.AddComponent<WeaponeLengthVFXController>();
+        float endLength = kind == WeaponeKind.Sword ? 0.25f : 0.35f;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Enabled = false;
+        var middleBody = middle.AddComponent<Rigidbody>();
+        middleBody.IsKinematic = true;
+        AddLooks(scene, kind, middle.Transform, end.Transform, endLength, collider, looks);
+        weapon.Setup(new WeaponParts
+        {
+            Middle = middle.Transform,
+            End = end.Transform,
+            Body = body,
+            Collider = collider,
+            MiddleBody = middleBody,
+            MeshController = root.AddComponent<WeaponeMeshController>(),
+            LengthEffects = root.AddComponent<WeaponeLengthVFXController>(),
+            MiddleLengthPerScaleUnit = 1f,
+            EndLengthPerScaleUnit = endLength,
+            EndMinScale = kind == WeaponeKind.Sword ? 0.5f : 1f,
+            MiddleToEndScaleFactor = 0.8f,
+        }, lengthSettings, meleeSettings);
         weapon.SetSwordSize(lengthSettings.StartLengthPoints);
         root.SetActive(false);
         return weapon;

@@ -44,6 +44,9 @@ public sealed class CharacterBodyBuilder
 
     public CharacterBodySettings Settings => _settings;
 
+    /// <summary>The clips the bodies' animation controllers play, or null.</summary>
+    public AnimationLibrary? Animations => _animations;
+
     /// <summary>A template that builds a character named <paramref name="name"/> with <typeparamref name="T"/> at its root.</summary>
     public ITemplate Template<T>(string name, int rootLayer = Layers.Hittable) where T : BaseCharacter, new() =>
         new DelegateTemplate(scene => Build<T>(scene, name, rootLayer).GameObject);

@@ -50,16 +50,22 @@ public static class GameEntry
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
+        levelController.ConfigureFinish(context.FinishTuning);
         var references = new SceneReferences
         {
             LevelController = levelController,
             CanvasManager = canvas,
-            CameraController = CameraRig(scene),
+            CameraController = CameraRig(scene, settings.CameraControllerSettings),
             AudioManager = Sounds(scene, settings),
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
-        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+        if (context.Autoplay)
+        {
+            var bot = scene.CreateObject("Autoplay");
+            bot.AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+            bot.AddComponent<Kelvane.Input.AutoplayMinigames>().Init(canvas, levelController);
+        }
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 
@@ -71,7 +77,7 @@ public static class GameEntry
     }
 
     /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
-    private static CameraController CameraRig(Scene scene)
+    private static CameraController CameraRig(Scene scene, CameraControllerSettings settings)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = CameraOffset;
@@ -80,7 +86,7 @@ public static class GameEntry
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
         var controller = rig.AddComponent<CameraController>();
-        controller.Setup(camera.Transform);
+        controller.Setup(camera.Transform, settings);
         return controller;
     }
 

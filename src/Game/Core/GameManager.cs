@@ -172,7 +172,7 @@ public sealed class GameManager : Component
     {
         _levelController.TrySetLevel(_gameState.CurrentLevel, out var level);
         _level = level;
-        _levelController.InitLevel(_audioManager, _player);
+        _levelController.InitLevel(_audioManager, _player, _cameraController, _canvasManager, _currencyController, _coinableController);
         _levelController.OnLevelCompleted += LevelCompleted;
     }
 

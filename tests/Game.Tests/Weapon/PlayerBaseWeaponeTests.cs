@@ -38,6 +38,11 @@ public class PlayerBaseWeaponeTests
     [InlineData("x", 6)]
     [InlineData("", 6)]
     [InlineData("x999999999", 20)]
+    [InlineData("x 2", 12)]
+    [InlineData("+ 5", 11)]
+    [InlineData("/\t3", 2)]
+    [InlineData("x 2 3", 6)]
+    [InlineData("x -2", 1)]
     public void FormulasChangeThePointsWithinTheBounds(string formula, int expected)
     {
         var weapon = Sword(new Scene(), new PlayerWeaponeLengthSettings { LengthPointsMin = 1, LengthPointsMax = 20 });
@@ -135,7 +140,8 @@ public class PlayerBaseWeaponeTests
         for (int i = 0; i < 15; i++) Turn(2f);
         Assert.NotNull(weapon.CurrentSwoosh);
         Assert.Equal(new[] { "SwordWhoosh" }, sound.Played);
-        for (int i = 0; i < 6; i++) Turn(0.1f);
+        // A tenth of a second is six frames of stillness: still swinging after five, over at the sixth.
+        for (int i = 0; i < 5; i++) Turn(0.1f);
         Assert.NotNull(weapon.CurrentSwoosh);
         Turn(0.1f);
         Assert.Null(weapon.CurrentSwoosh);

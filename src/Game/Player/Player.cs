@@ -414,7 +414,8 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>A stone or a shield threw the swing back: the body turns against the swing, then steering resumes.</summary>
     public void Knockback(IKnocker knocker, WeaponeHitData hitData, Vector3 target)
     {
-        if (IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _currentRotationInput is null) return;
+        // A dead player's steering is over: handing its body the steering strategy would make it answer the input again.
+        if (_isKilled || IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _currentRotationInput is null) return;
         _isKnockbackCooldown = true;
         Scene.Tweens.Delay(0.29f, () => _isKnockbackCooldown = false).SetOwner(this);
         var steering = new InputPlayerRotateStrategy(Top, _playerWeapone, _currentRotationInput, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);

@@ -26,6 +26,7 @@ public sealed class EnemyFactory
     private readonly Material _darkSteel = new("DarkSteel", new Color(0.36f, 0.38f, 0.42f));
     private readonly Material _wood = new("Wood", new Color(0.45f, 0.29f, 0.15f));
     private readonly Material _leather = new("Leather", new Color(0.3f, 0.18f, 0.1f));
+    private readonly Material _cloth = new("Cloth", new Color(0.85f, 0.62f, 0.18f));
     private readonly Material _string = new("String", new Color(0.93f, 0.9f, 0.82f));
     private readonly Material _gold = new("Gold", new Color(0.9f, 0.72f, 0.2f));
     private readonly Material _fur = new("Fur", new Color(0.55f, 0.42f, 0.3f));
@@ -197,8 +198,8 @@ public sealed class EnemyFactory
         switch (name)
         {
             case "cap":
-                Mesh(scene, piece.Transform, "Cap", Meshes.Sphere, _leather, new Vector3(0f, 1.45f * r, -0.01f), new Vector3(2.15f * r, 1.1f * r, 2.2f * r));
-                Mesh(scene, piece.Transform, "Brim", Meshes.Cube, _leather, new Vector3(0f, 1.35f * r, 1.05f * r), new Vector3(1.6f * r, 0.12f * r, 0.8f * r));
+                Mesh(scene, piece.Transform, "Cap", Meshes.Sphere, _cloth, new Vector3(0f, 1.45f * r, -0.01f), new Vector3(2.15f * r, 1.1f * r, 2.2f * r));
+                Mesh(scene, piece.Transform, "Brim", Meshes.Cube, _cloth, new Vector3(0f, 1.35f * r, 1.05f * r), new Vector3(1.6f * r, 0.12f * r, 0.8f * r));
                 break;
             case "helmet":
                 Mesh(scene, piece.Transform, "Helmet", Meshes.Sphere, _steel, new Vector3(0f, 1.3f * r, 0f), new Vector3(2.35f * r, 1.7f * r, 2.35f * r));
@@ -243,8 +244,8 @@ public sealed class EnemyFactory
         var body = sword.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var solid = sword.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(0.08f, 1.05f, 0.04f);
-        solid.Center = new Vector3(0f, 0.4f, 0f);
+        solid.Size = new Vector3(0.1f, 1.2f, 0.04f);
+        solid.Center = new Vector3(0f, 0.47f, 0f);
         solid.Enabled = false;
         var (blade, tip) = SwordParts(scene, sword.Transform);
         var component = sword.AddComponent<SwordsmanEnemySword>();
@@ -252,8 +253,8 @@ public sealed class EnemyFactory
         var trigger = scene.CreateObject("SwordTrigger", sword.Transform);
         var volume = trigger.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(0.3f, 1.05f, 0.3f);
-        volume.Center = new Vector3(0f, 0.45f, 0f);
+        volume.Size = new Vector3(0.3f, 1.2f, 0.3f);
+        volume.Center = new Vector3(0f, 0.5f, 0f);
         trigger.AddComponent<SwordTrigger>();
     }
 
@@ -269,8 +270,8 @@ public sealed class EnemyFactory
         Mesh(scene, sword, "Grip", Meshes.Cylinder, _leather, new Vector3(0f, -0.02f, 0f), new Vector3(0.045f, 0.08f, 0.045f));
         Mesh(scene, sword, "Pommel", Meshes.Sphere, _gold, new Vector3(0f, -0.11f, 0f), new Vector3(0.07f));
         Mesh(scene, sword, "Guard", Meshes.Cube, _gold, new Vector3(0f, 0.07f, 0f), new Vector3(0.24f, 0.04f, 0.05f));
-        var blade = Mesh(scene, sword, "Blade", Meshes.Cube, _steel, new Vector3(0f, 0.46f, 0f), new Vector3(0.07f, 0.76f, 0.018f));
-        var tip = Mesh(scene, sword, "Tip", Meshes.Cone, _steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.07f, 0.12f, 0.018f));
+        var blade = Mesh(scene, sword, "Blade", Meshes.Cube, _steel, new Vector3(0f, 0.52f, 0f), new Vector3(0.1f, 0.9f, 0.025f));
+        var tip = Mesh(scene, sword, "Tip", Meshes.Cone, _steel, new Vector3(0f, 1.04f, 0f), new Vector3(0.1f, 0.15f, 0.025f));
         return (blade, tip);
     }
 

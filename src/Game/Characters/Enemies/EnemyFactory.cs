@@ -27,6 +27,7 @@ public sealed class EnemyFactory
     private readonly Material _wood = new("Wood", new Color(0.45f, 0.29f, 0.15f));
     private readonly Material _leather = new("Leather", new Color(0.3f, 0.18f, 0.1f));
     private readonly Material _cloth = new("Cloth", new Color(0.85f, 0.62f, 0.18f));
+    private readonly Material _hoodCloth = new("HoodCloth", new Color(0.18f, 0.36f, 0.16f));
     private readonly Material _string = new("String", new Color(0.93f, 0.9f, 0.82f));
     private readonly Material _gold = new("Gold", new Color(0.9f, 0.72f, 0.2f));
     private readonly Material _fur = new("Fur", new Color(0.55f, 0.42f, 0.3f));
@@ -127,9 +128,9 @@ public sealed class EnemyFactory
         cut.Size = new Vector3(0.3f, 1.1f, 0.8f);
         cut.Center = new Vector3(0f, -0.35f, 0f);
         var full = scene.CreateObject("FullArrow", root.Transform);
-        ArrowMeshes(scene, full.Transform, -0.35f, 0.35f, true, true);
-        var front = ArrowHalf(scene, root.Transform, "HalfArrowFront", 0f, 0.35f, tip: true);
-        var back = ArrowHalf(scene, root.Transform, "HalfArrowBack", -0.35f, 0f, tip: false);
+        ArrowMeshes(scene, full.Transform, -0.45f, 0.45f, true, true);
+        var front = ArrowHalf(scene, root.Transform, "HalfArrowFront", 0f, 0.45f, tip: true);
+        var back = ArrowHalf(scene, root.Transform, "HalfArrowBack", -0.45f, 0f, tip: false);
         arrow.Setup(0.6f, full, front, back, AnimationCurve.Smooth((0f, 0f), (0.6f, 0.85f), (1f, 1f)), AnimationCurve.Constant(-1f, 1f, 1f));
         return arrow;
     }
@@ -215,8 +216,8 @@ public sealed class EnemyFactory
                 }
                 break;
             case "hood":
-                Mesh(scene, piece.Transform, "Hood", Meshes.Sphere, _leather, new Vector3(0f, 1.1f * r, -0.12f * r), new Vector3(2.45f * r, 2.3f * r, 2.4f * r));
-                Mesh(scene, piece.Transform, "Tip", Meshes.Cone, _leather, new Vector3(0f, 1.3f * r, -1.3f * r), new Vector3(0.9f * r, 1.4f * r, 0.9f * r)).Transform.LocalRotation = MathEx.Euler(-70f, 0f, 0f);
+                Mesh(scene, piece.Transform, "Hood", Meshes.Sphere, _hoodCloth, new Vector3(0f, 1.1f * r, -0.12f * r), new Vector3(2.45f * r, 2.3f * r, 2.4f * r));
+                Mesh(scene, piece.Transform, "Tip", Meshes.Cone, _hoodCloth, new Vector3(0f, 1.3f * r, -1.3f * r), new Vector3(0.9f * r, 1.4f * r, 0.9f * r)).Transform.LocalRotation = MathEx.Euler(-70f, 0f, 0f);
                 break;
             case "fur_hood":
                 Mesh(scene, piece.Transform, "Hood", Meshes.Sphere, _whiteFur, new Vector3(0f, 1.1f * r, -0.12f * r), new Vector3(2.5f * r, 2.35f * r, 2.45f * r));
@@ -336,15 +337,18 @@ public sealed class EnemyFactory
 
     private void ArrowMeshes(Scene scene, Transform parent, float from, float to, bool tip, bool fletching)
     {
-        var shaft = Mesh(scene, parent, "Shaft", Meshes.Cylinder, _wood, new Vector3(0f, 0f, (from + to) / 2f), new Vector3(0.025f, (to - from) / 2f, 0.025f));
+        var shaft = Mesh(scene, parent, "Shaft", Meshes.Cylinder, _wood, new Vector3(0f, 0f, (from + to) / 2f), new Vector3(0.07f, (to - from) / 2f, 0.07f));
         shaft.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
         if (tip)
         {
-            var head = Mesh(scene, parent, "Tip", Meshes.Cone, _darkSteel, new Vector3(0f, 0f, to + 0.04f), new Vector3(0.06f, 0.09f, 0.06f));
+            var head = Mesh(scene, parent, "Tip", Meshes.Cone, _darkSteel, new Vector3(0f, 0f, to + 0.08f), new Vector3(0.14f, 0.18f, 0.14f));
             head.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
         }
         if (fletching)
-            Mesh(scene, parent, "Fletching", Meshes.Cube, _feather, new Vector3(0f, 0f, from + 0.06f), new Vector3(0.1f, 0.1f, 0.12f));
+        {
+            Mesh(scene, parent, "Fletching", Meshes.Cube, _shieldPaint, new Vector3(0f, 0f, from + 0.1f), new Vector3(0.24f, 0.03f, 0.2f));
+            Mesh(scene, parent, "Fletching", Meshes.Cube, _feather, new Vector3(0f, 0f, from + 0.1f), new Vector3(0.03f, 0.24f, 0.2f));
+        }
     }
 
     private GameObject ArrowHalf(Scene scene, Transform parent, string name, float from, float to, bool tip)

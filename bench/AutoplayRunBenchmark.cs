@@ -29,7 +29,7 @@ public static class AutoplayRunBenchmark
 
     public static void Run(string[] args)
     {
-        var content = ContentPaths.Locate();
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
         if (args.Length == 0 || args[0] == "game")
         {
@@ -67,7 +67,7 @@ public static class AutoplayRunBenchmark
             var store = new MemoryKeyValueStore();
             store.SetInt("IsNotFirstInit", 1);
             store.SetInt("CurrentLevel", index);
-            var scene = new Scene(11);
+            using var scene = new Scene(11);
             GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
             scene.Load();
             int running = 0;
@@ -135,6 +135,7 @@ public static class AutoplayRunBenchmark
     {
         var scene = new Scene(seed: 11);
         scene.MakeCurrent();
+        Layers.Register(scene.Physics);
         var tuning = new PlayerTuning
         {
             WeaponeLength = new Kelvane.Weapon.PlayerWeaponeLengthSettings { StartLengthPoints = 40, LengthPointsMin = 40, LengthPointsMax = 40 },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Characters;
+using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Bench;
@@ -11,7 +12,7 @@ namespace Kelvane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class CharacterAnimationBenchmark
+public class CharacterAnimationBenchmark : IDisposable
 {
     private const float Frame = 1 / 60f;
 
@@ -27,7 +28,8 @@ public class CharacterAnimationBenchmark
     public void Setup()
     {
         _scene = new Scene(seed: 1);
-        var builder = CharacterBodyBuilder.Load(ContentPaths.Locate().Root);
+        Layers.Register(_scene.Physics);
+        var builder = CharacterBodyBuilder.Load(ContentPaths.Locate(new AppName(GameInfo.Title)).Root);
         for (int i = 0; i < Characters; i++)
         {
             var c = builder.Build<BaseCharacter>(_scene, "Runner" + i);
@@ -43,7 +45,11 @@ public class CharacterAnimationBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _scene.Reload();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void Frame60() => _scene.Step(Frame);

@@ -10,7 +10,7 @@ namespace Kelvane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class PhysicsRaycastBench
+public class PhysicsRaycastBench : IDisposable
 {
     private const int Colliders = 2000;
     private const int RaysPerFrame = 80;
@@ -20,6 +20,13 @@ public class PhysicsRaycastBench
     private Vector3[] _directions = null!;
     private int _mask;
     private int _frame;
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -49,7 +56,7 @@ public class PhysicsRaycastBench
             float a = (i / (float)(RaysPerFrame - 1) - 0.5f) * 2.1f;
             _directions[i] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         }
-        _mask = LayerMask.GetMask("Hittable");
+        _mask = LayerMask.Of(Layers.Hittable);
         _scene.Step(1 / 60f);
         Frame();
     }

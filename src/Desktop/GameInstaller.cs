@@ -20,9 +20,9 @@ public static class GameInstaller
 
     private static GameContext CreateContext(DesktopOptions options)
     {
-        string data = DataDirectory.Resolve(options.DataDir);
-        var content = ContentPaths.Locate();
-        return new GameContext(new JsonFileStore(data), GameSettings.Load(content))
+        string data = DataDirectory.Resolve(Program.App, options.DataDir);
+        var content = ContentPaths.Locate(Program.App);
+        return new GameContext(new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
         {
             ContentDirectory = content.Root,
             DataDirectory = data,

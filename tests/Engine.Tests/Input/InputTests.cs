@@ -8,7 +8,7 @@ public class InputTests
     [Fact]
     public void FingerEventsComeInOrderWithAnUpdateOnTheDownFrame()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Input.FingerDown += f => log.Add($"down{f.Index}");
         scene.Input.FingerUpdate += f => log.Add($"update{f.Index}@{f.ScreenPosition.X}");
@@ -28,7 +28,7 @@ public class InputTests
     [Fact]
     public void TwoFingersAreTrackedApartAndResetLiftsThem()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var ups = new List<int>();
         scene.Input.FingerUp += f => ups.Add(f.Index);
         scene.Input.SetPointer(0, new Vector2(1, 1), true);
@@ -44,7 +44,7 @@ public class InputTests
     public void ResetFromInsideAHandlerLiftsTheOtherFingersAfterTheCurrentEventsAndKeepsKeyEdges()
     {
         // A tap whose release starts the run resets the steering's fingers from inside the up event.
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Input.FingerUp += f =>
         {
@@ -65,7 +65,7 @@ public class InputTests
     [Fact]
     public void StartedOverGuiIsDecidedWhenTheFingerGoesDown()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.Screen.SetSize(1080, 1920);
         var canvas = Canvas.Create(scene);
         var rt = scene.CreateObject("panel", canvas.Transform).AddComponent<RectTransform>();
@@ -89,7 +89,7 @@ public class InputTests
     [Fact]
     public void KeysHaveEdgesAndTheStickHasADeadZone()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var input = scene.Input;
         input.SetKey(Key.A, true);
         input.SetGamepadLeftStick(new Vector2(0.1f, 0));
@@ -108,7 +108,7 @@ public class InputTests
     [Fact]
     public void ReloadDropsTheOldScenesListenersAndPresses()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Input.FingerDown += f => log.Add("old down");
         scene.Input.FingerUp += f => log.Add("old up");
@@ -121,5 +121,50 @@ public class InputTests
         scene.Input.SetPointer(0, new Vector2(5, 5), true); // the front-end still reports it held
         scene.Input.Process();
         Assert.Equal(new[] { "old down", "new down" }, log);
+    }
+
+    public static TheoryData<float> NotFinite => new() { float.NaN, float.PositiveInfinity, float.NegativeInfinity };
+
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void APointerPositionThatIsNotANumberStopsAtTheSeam(float bad)
+    {
+        var scene = new Scene();
+        var seen = new List<Vector2>();
+        int ups = 0;
+        scene.Input.FingerUpdate += f => seen.Add(f.ScreenPosition);
+        scene.Input.FingerUp += f => ups++;
+        // A new pointer at a bad position is not put down at all.
+        scene.Input.SetPointer(1, new Vector2(bad, 4), true);
+        scene.Input.Process();
+        Assert.Empty(scene.Input.Fingers);
+
+        scene.Input.SetPointer(0, new Vector2(10, 20), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(bad, 30), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(40, bad), false);
+        scene.Input.Process();
+        Assert.All(seen, p => Assert.Equal(new Vector2(10, 20), p));
+        Assert.Equal(1, ups);
+        Assert.Empty(scene.Input.Fingers);
+    }
+
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void AStickReadingThatIsNotANumberIsDroppedAndAWildOneHeldToItsRange(float bad)
+    {
+        var input = new Scene().Input;
+        input.SetGamepadLeftStick(new Vector2(0.5f, 0));
+        input.Process();
+        input.SetGamepadLeftStick(new Vector2(bad, 0));
+        input.Process();
+        Assert.Equal(0.5f, input.GamepadLeftX, 3);
+        input.SetGamepadLeftStick(new Vector2(0, bad));
+        input.Process();
+        Assert.Equal(new Vector2(0.5f, 0), input.GamepadLeftStick);
+        input.SetGamepadLeftStick(new Vector2(-1e30f, 7f));
+        input.Process();
+        Assert.Equal(new Vector2(-1f, 1f), input.GamepadLeftStick);
     }
 }

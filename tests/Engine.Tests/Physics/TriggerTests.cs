@@ -3,9 +3,11 @@ using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Kelvane.Engine.Tests.Physics;
 
-public class TriggerTests
+public sealed class TriggerTests : IDisposable
 {
     private readonly Scene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
 
     [Theory]
     // The kinematic blade (a trigger) sweeps into a static tower.
@@ -74,12 +76,12 @@ public class TriggerTests
     public void TheCollisionMatrixAppliesToTriggers()
     {
         var zone = Box(_scene, "zone", Vector3.Zero, trigger: true, layer: Layers.Ground);
-        var bone = Box(_scene, "bone", Vector3.Zero, layer: Layers.Ragdoll);
+        var bone = Box(_scene, "bone", Vector3.Zero, layer: Layers.Loose);
         Body(bone, kinematic: true);
         var player = Box(_scene, "player", Vector3.Zero, layer: Layers.Player);
         Body(player, kinematic: true);
         var log = zone.GameObject.AddComponent<ContactRecorder>();
-        _scene.Physics.SetCollision(Layers.Ground, Layers.Ragdoll, false);
+        _scene.Physics.SetCollision(Layers.Ground, Layers.Loose, false);
 
         StepFixed(_scene, 1);
 

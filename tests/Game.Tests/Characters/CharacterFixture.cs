@@ -8,7 +8,7 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Game.Tests.Characters;
 
 /// <summary>A stepped scene with a built character, a wielder with a blade body, recorded sounds and counted blood.</summary>
-internal sealed class CharacterFixture
+internal sealed class CharacterFixture : IDisposable
 {
     public const float Frame = 1 / 60f;
 
@@ -21,6 +21,7 @@ internal sealed class CharacterFixture
     public CharacterFixture(int seed = 1, Vector3? at = null)
     {
         Scene = new Scene(seed);
+        Layers.Register(Scene.Physics);
         var ground = Scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
         ground.Layer = Layers.Ground;
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
@@ -36,6 +37,8 @@ internal sealed class CharacterFixture
         Character.InitBaseCharacter(Sounds);
         Melee = new FakeMelee(Scene);
     }
+
+    public void Dispose() => Scene.Dispose();
 
     /// <summary>A character just caught on the blade by a front cut.</summary>
     public static CharacterFixture HeldOnBlade()

@@ -10,7 +10,7 @@ public class ContentTests
 {
     private static GameSettings LoadShipped(LogCapture cap)
     {
-        var settings = GameSettings.Load(ContentPaths.Locate());
+        var settings = GameSettings.Load(ContentPaths.Locate(TestContent.App));
         Assert.Empty(cap.Errors);
         return settings;
     }
@@ -45,7 +45,7 @@ public class ContentTests
         {
             var store = new MemoryKeyValueStore();
             store.SetInt("CurrentLevel", level);
-            var scene = new Scene(level);
+            using var scene = new Scene(level);
             GameEntry.Install(scene, new GameContext(store, settings));
             scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
             scene.Load();
@@ -73,7 +73,7 @@ public class ContentTests
         var settings = LoadShipped(cap);
         var store = new MemoryKeyValueStore();
         store.SetInt("CurrentLevel", 2);
-        var scene = new Scene();
+        using var scene = new Scene();
         GameEntry.Install(scene, new GameContext(store, settings));
         scene.Load();
         scene.Step(1f / 60f);
@@ -90,8 +90,8 @@ public class ContentTests
         string dir = Path.Combine(Path.GetTempPath(), "longblade-spine-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var settings = GameSettings.Load(ContentPaths.Locate());
-            var scene = new Scene();
+            var settings = GameSettings.Load(ContentPaths.Locate(TestContent.App));
+            using var scene = new Scene();
             GameEntry.Install(scene, new GameContext(new JsonFileStore(dir), settings));
             scene.Load();
             for (int i = 0; i < 10; i++) scene.Step(1f / 60f);
@@ -118,7 +118,7 @@ public class ContentTests
         var settings = LoadShipped(cap);
         int authored = 5 * settings.LevelsList.LocationsLevels.Length;
         var store = new MemoryKeyValueStore();
-        var scene = new Scene(3);
+        using var scene = new Scene(3);
         GameEntry.Install(scene, new GameContext(store, settings));
         scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
         scene.Load();
@@ -154,11 +154,11 @@ public class ContentTests
         string dir = Path.Combine(Path.GetTempPath(), "longblade-catalogue-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CopyDirectory(ContentPaths.Locate().Root, dir);
+            CopyDirectory(ContentPaths.Locate(TestContent.App).Root, dir);
             File.WriteAllText(Path.Combine(dir, "settings", "LevelsList.json"), levelsList);
             using var cap = Log.Capture();
             var settings = GameSettings.Load(new ContentPaths(dir));
-            var scene = new Scene(1);
+            using var scene = new Scene(1);
             GameEntry.Install(scene, new GameContext(new MemoryKeyValueStore(), settings));
             scene.Load();
             for (int i = 0; i < 3; i++) scene.Step(1f / 60f);

@@ -14,12 +14,14 @@ public class SteeringTests
         public float StickX { get; set; }
     }
 
-    private sealed class Slider
+    private sealed class Slider : IDisposable
     {
         public readonly Scene Scene = new();
         public readonly FakeFingerInput Fingers = new();
         public readonly SliderRotationInputController Input;
         public readonly List<float> Raised = new();
+
+        public void Dispose() => Scene.Dispose();
 
         public Slider()
         {
@@ -38,7 +40,7 @@ public class SteeringTests
     [Fact]
     public void HalfAScreenToTheRightIsNinetyDegreesAndLiftingKeepsIt()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(100f);
         s.Fingers.Hold(640f);
         Assert.Equal(90f, s.Last, 3);
@@ -51,7 +53,7 @@ public class SteeringTests
     [Fact]
     public void ALongSlideWrapsOnlyOnceTheFingerIsLifted()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(0f);
         s.Fingers.Hold(2400f);
         Assert.Equal(400f, s.Last, 3);
@@ -63,7 +65,7 @@ public class SteeringTests
     [Fact]
     public void ASecondFingerDoesNotSteerButLiftingItEndsTheSlide()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(0f);
         s.Fingers.Hold(108f);
         s.Fingers.Down(500f, index: 1);
@@ -78,7 +80,7 @@ public class SteeringTests
     [Fact]
     public void ATouchThatStartsOverTheInterfaceDoesNotSteer()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(0f, overGui: true);
         s.Fingers.Hold(540f);
         s.Frame();
@@ -88,7 +90,7 @@ public class SteeringTests
     [Fact]
     public void AfterStoppingNothingIsRaised()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Frame();
         s.Input.StopStrategy();
         s.Raised.Clear();
@@ -101,7 +103,7 @@ public class SteeringTests
     [Fact]
     public void ADragToTheRightTurnsTheBladeToTheRightUpToTheLimit()
     {
-        var f = new PlayerFixture(settings: new PlayerSettings { MaxRotateAngle = 60f, RotationSmoothness = 25f, MovementSpeed = 0f });
+        using var f = new PlayerFixture(settings: new PlayerSettings { MaxRotateAngle = 60f, RotationSmoothness = 25f, MovementSpeed = 0f });
         var fingers = new FakeFingerInput();
         var slider = f.Scene.CreateObject("Slider").AddComponent<SliderRotationInputController>();
         slider.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, fingers);
@@ -125,7 +127,7 @@ public class SteeringTests
     [Fact]
     public void KeysTurnTheBodyAndASlideAfterwardsContinuesFromThere()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.MakeCurrent();
         var keys = new Keys();
         var fingers = new FakeFingerInput();
@@ -148,6 +150,43 @@ public class SteeringTests
         fingers.Hold(108f);
         scene.Step(1 / 60f);
         Assert.Equal(48f, raised[^1], 1);
+    }
+
+    [Theory]
+    [InlineData(2400f, 40f)]
+    [InlineData(-2400f, -40f)]
+    [InlineData(540f, 90f)]
+    public void AfterALongSlideTheCombinedSteeringHoldsWhatTheSliderHolds(float to, float rests)
+    {
+        var scene = new Scene();
+        scene.MakeCurrent();
+        var fingers = new FakeFingerInput();
+        var slider = scene.CreateObject("Slider").AddComponent<SliderRotationInputController>();
+        slider.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, fingers);
+        var keyboard = scene.CreateObject("Keys").AddComponent<KeyboardRotationInputController>();
+        keyboard.Init(new DeviceSteeringSettings { KeyTurnSpeed = 60f, MaxAngle = 70f }, new Keys());
+        var all = scene.CreateObject("Steering").AddComponent<CompositeRotationInputController>();
+        all.Add(slider);
+        all.Add(keyboard);
+        var raised = new List<float>();
+        var alone = new List<float>();
+        all.OnInputUpdated += (_, e) => raised.Add(e.CurrentAngle);
+        slider.OnInputUpdated += (_, e) => alone.Add(e.CurrentAngle);
+        all.StartStrategy();
+
+        fingers.Down(0f);
+        fingers.Hold(to);
+        scene.Step(1 / 60f);
+        fingers.Up(to);
+        for (int i = 0; i < 3; i++) scene.Step(1 / 60f);
+        Assert.Equal(rests, alone[^1], 3);
+        Assert.Equal(rests, raised[^1], 3);
+
+        // The next slide starts from the same angle for both.
+        fingers.Down(0f);
+        fingers.Hold(108f);
+        scene.Step(1 / 60f);
+        Assert.Equal(rests + 18f, raised[^1], 3);
     }
 
     private static (Scene Scene, Keys Device, List<float> Raised, CompositeRotationInputController All) Stick()

@@ -6,7 +6,7 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Game.Tests.Weapon;
 
 /// <summary>A sword on an upper body at the origin, with a fake ray query, and a few kinds of thing to hit.</summary>
-internal sealed class SweepFixture
+internal sealed class SweepFixture : IDisposable
 {
     public readonly Scene Scene = new(seed: 1);
     public readonly Transform Top;
@@ -14,9 +14,12 @@ internal sealed class SweepFixture
     public readonly RaycastedWeaponeTrigger Trigger = new();
     public readonly FakeSweepRaycaster Rays = new();
 
+    public void Dispose() => Scene.Dispose();
+
     public SweepFixture(int points = 8)
     {
         Scene.MakeCurrent();
+        Layers.Register(Scene.Physics);
         Top = Scene.CreateObject("Top").Transform;
         Weapon = WeaponeFactory.Create(Scene, WeaponeFactory.WeaponeKind.Sword, Top, new PlayerWeaponeLengthSettings(), new MeleeWeaponeSettings());
         Weapon.GameObject.SetActive(true);

@@ -132,11 +132,11 @@ public class BaseSword : Component, IMeleeWeapone
     }
 
     /// <summary>What the blade's trigger touched; the plain sword only reports it.</summary>
-    public virtual void Hit(WeaponeHitData hitData)
+    public virtual void Hit(WeaponeHitData weaponeHitData)
     {
         if (!DebugUtil.IsCutDebug) return;
-        Log.Info($"{hitData.Hittable}  {_isFalled}");
-        if (!_isFalled) Log.Info(hitData.Transform.GameObject.Name);
+        Log.Info($"{weaponeHitData.Hittable}  {_isFalled}");
+        if (!_isFalled) Log.Info(weaponeHitData.Transform.GameObject.Name);
     }
 
     /// <summary>The push of a hit by this sword: the force curve at the hit's speed.</summary>

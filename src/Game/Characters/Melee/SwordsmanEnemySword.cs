@@ -8,11 +8,11 @@ public sealed class SwordsmanEnemySword : BaseSword
     /// <summary>True once the sword has hit the player.</summary>
     public bool IsHittedPlayer => isHittedPlayer;
 
-    public override void Hit(Kelvane.Weapon.Contracts.WeaponeHitData hitData)
+    public override void Hit(Kelvane.Weapon.Contracts.WeaponeHitData weaponeHitData)
     {
         if (IsFalled || isHittedPlayer) return;
-        if (hitData.Transform.GameObject.GetComponent<Kelvane.Player.Player>() is not { } player) return;
+        if (weaponeHitData.Transform.GameObject.GetComponent<Kelvane.Player.Player>() is not { } player) return;
         isHittedPlayer = true;
-        player.Hitted(hitData);
+        player.Hitted(weaponeHitData);
     }
 }

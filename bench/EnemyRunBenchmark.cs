@@ -32,7 +32,7 @@ public static class EnemyRunBenchmark
 
     public static void Measure()
     {
-        var content = ContentPaths.Locate();
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
         var (name, number, enemies) = MostEnemies(settings);
         Console.WriteLine($"The game, level {name} (number {number + 1}): {enemies} enemies");

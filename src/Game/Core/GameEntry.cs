@@ -32,10 +32,19 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
+        var obstacles = ObstaclesOf(context);
+        obstacles.Explosives.RegisterTemplates(scene, settings.LocationSettingsList2.LocationsList.Select(l => l.Id));
         foreach (var (name, file) in settings.Levels)
-            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
+            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2, obstacles: obstacles));
         Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
     }
+
+    // The obstacles' templates are made once per game context, like the player's.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Obstacles.ObstacleFactories> Obstacles = new();
+
+    /// <summary>The obstacles' templates of <paramref name="context"/>, made from its settings.</summary>
+    public static Kelvane.Obstacles.ObstacleFactories ObstaclesOf(GameContext context) =>
+        Obstacles.GetValue(context, c => new Kelvane.Obstacles.ObstacleFactories(c.Settings.Obstacles, c.Settings.PropsList));
 
     private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
         Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory));

@@ -18,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The tuning of the things on the track (towers, explosives, trees, stones, dummies, logs and bridges).</summary>
+    public Kelvane.Obstacles.ObstacleTuning Obstacles { get; init; } = new();
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -63,6 +66,7 @@ public sealed class GameSettings
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             PropsList = loader.Load<PropsList>(),
+            Obstacles = Kelvane.Obstacles.ObstacleTuning.Load(loader),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,
             Effects = new SettingsLoader(Path.Combine(content.Root, "effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset),

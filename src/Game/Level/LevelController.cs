@@ -147,6 +147,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         yield return null;
 
         foreach (var path in level.GameObject.GetComponentsInChildren<PathSetting>()) path.Init();
+        SetUpTreesStonesAndBridges(level.GameObject);
 
         level.Init(_player, _currentLocationSettings, _currentLevelSettings);
         level.OnLevelCompleted += LevelCompleted;
@@ -158,6 +159,8 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
             if (modifier is Kelvane.Obstacles.SwordLengthModificator gate) gate.SetCameraTransform(camera);
             if (modifier is Kelvane.Player.IRevivable revivable) OnPlayerRevived += revivable.PlayerRevived;
         }
+        SetUpDummiesAndExplosives(level.GameObject);
+        SetUpTowers(level.GameObject);
         if (level.Finish is { } finish)
         {
             finish.Init(_player);
@@ -196,6 +199,67 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     public float GetPlayerProgression() => _player == null || _player.IsDestroyed ? 0f : GetProgression(_player.Transform.Position);
 
     public float GetProgression(Vector3 position) => _level == null ? 0f : _level.GetProgress(position);
+
+    private Kelvane.Obstacles.LogController? _logController;
+    private Kelvane.Services.CameraController? _cameraController;
+    private Kelvane.Obstacles.ExplosionController? _explosionController;
+
+    /// <summary>The level's explosion controller, made by its set-up.</summary>
+    public Kelvane.Obstacles.ExplosionController? ExplosionController => _explosionController;
+
+    /// <summary>What the things on the track need from the scene: the runner's logs and the camera that shakes.</summary>
+    public void InitObstacles(Kelvane.Obstacles.LogController? logController, Kelvane.Services.CameraController? cameraController)
+    {
+        _logController = logController;
+        _cameraController = cameraController;
+    }
+
+    private Kelvane.Audio.ISoundPlayer Sounds => _soundPlayer ?? Kelvane.Audio.SilentSoundPlayer.Instance;
+
+    private void SetUpTreesStonesAndBridges(GameObject level)
+    {
+        foreach (var tree in level.GetComponentsInChildren<Kelvane.Obstacles.Tree>())
+        {
+            tree.SetWeaponeChangePoints(_levelControllerSettings.HitTreeChangePoints);
+            tree.Init(Sounds, _logController);
+        }
+        foreach (var stone in level.GetComponentsInChildren<Kelvane.Obstacles.Stone>())
+        {
+            stone.SetWeaponeChangePoints(_levelControllerSettings.HitStoneChangePoints);
+            stone.Init(Sounds, _cameraController);
+        }
+        int count = 0;
+        foreach (var bridge in level.GetComponentsInChildren<Kelvane.Obstacles.Bridge>())
+        {
+            bridge.GameObject.Name = $"Bridge_{++count}";
+            bridge.Init(Sounds, _logController);
+            OnPlayerRevived += bridge.PlayerRevived;
+        }
+    }
+
+    private void SetUpDummiesAndExplosives(GameObject level)
+    {
+        foreach (var dummy in level.GetComponentsInChildren<Kelvane.Obstacles.Dummy>()) dummy.Init(Sounds, _player);
+        _explosionController = new Kelvane.Obstacles.ExplosionController();
+        _explosionController.Init(level, _cameraController, Sounds);
+    }
+
+    /// <summary>
+    /// Names the towers by their count, gives them their points and hears their revives until they fall: a fallen
+    /// tower is never brought down again.
+    /// </summary>
+    private void SetUpTowers(GameObject level)
+    {
+        int count = 0;
+        foreach (var tower in level.GetComponentsInChildren<Kelvane.Obstacles.BaseTower>())
+        {
+            tower.GameObject.Name = $"Tower_{++count}";
+            tower.Init(Sounds);
+            tower.SetWeaponeChangePoints(_levelControllerSettings.KillTowerChangePoints);
+            OnPlayerRevived += tower.PlayerRevived;
+            tower.OnTowerCollapse += fallen => OnPlayerRevived -= fallen.PlayerRevived;
+        }
+    }
 
     Routine IRoutineHost.StartRoutine(string methodName) => RoutineHosts.StartByName(this, methodName);
 

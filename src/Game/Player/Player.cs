@@ -21,6 +21,9 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     internal const string WeaponKey = "Weapon";
     internal const string HelmetKey = "Helmet";
 
+    /// <summary>How long a thrown-back swing recoils before another stone or shield can throw it back.</summary>
+    public const float KnockbackCooldown = 0.29f;
+
     // Authored by the player's template.
     internal PlayerSettings _playerSettings = new();
     internal Transform? _logsPivot;
@@ -73,6 +76,9 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public IRotationInputController? CurrentRotationInput => _currentRotationInput;
     public PlayerShield? PlayerShield => _shield;
     public PlayerSettings PlayerSettings => _playerSettings;
+
+    /// <summary>Where the carried logs pile up on the back (the upper body when the template has no pivot).</summary>
+    public Transform LogsPivot => _logsPivot ?? Top;
     public int Lives => _lives;
 
     /// <summary>True once the player has died; a dead player reports nothing more.</summary>
@@ -416,7 +422,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     {
         if (IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _currentRotationInput is null) return;
         _isKnockbackCooldown = true;
-        Scene.Tweens.Delay(0.29f, () => _isKnockbackCooldown = false).SetOwner(this);
+        Scene.Tweens.Delay(KnockbackCooldown, () => _isKnockbackCooldown = false).SetOwner(this);
         var steering = new InputPlayerRotateStrategy(Top, _playerWeapone, _currentRotationInput, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);
         float angle = (hitData.DeltaAngle > 0f ? -1f : 1f) * _playerSettings.KnockbackAngleFactorByForceCurve.Evaluate(hitData.ForceFactor) * 120f;
         _soundPlayer?.PlayVibrations(OperatingSystem.IsAndroid() ? HapticKind.Selection : HapticKind.Failure);

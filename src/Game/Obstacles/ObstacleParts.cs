@@ -3,6 +3,7 @@ using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Level;
 using Kelvane.Services;
+using Kelvane.Weapon.Contracts;
 
 namespace Kelvane.Obstacles;
 
@@ -111,5 +112,55 @@ internal static class ObstacleParts
         if (Quaternion.Dot(a, b) < 0f) b = -b;
         var q = new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
         return q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : a;
+    }
+
+    /// <summary>
+    /// Sends a struck top (a gate's beam, a dummy's sack) flying: the blow's direction turned 30° to 50° away from
+    /// the swing's side and tilted 30° to 50° up, pushed and spun by the curve of the blow's factors. Gives the
+    /// torque factor's multiplier and the spin axis, with which the base wobbles.
+    /// </summary>
+    public static (float TorqueMultiplier, Vector3 Axis) ThrowTop(Rigidbody? top, WeaponeHitData hitData, AnimationCurve factorCurve)
+    {
+        float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
+        var v = VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
+        float c = factorCurve.Evaluate(hitData.ForceFactor);
+        float t = factorCurve.Evaluate(hitData.TorqueFactor);
+        var axis = Vector3.Cross(v, Vector3.UnitY);
+        if (top is not null)
+        {
+            top.IsKinematic = false;
+            top.AddForce(v * c * 300f);
+            top.MaxAngularVelocity *= 1.5f;
+            top.AddTorque(axis * t * -1000f);
+        }
+        return (t, axis);
+    }
+
+    /// <summary>
+    /// Puts the location's own variant of <paramref name="self"/> in its place when it was made for another
+    /// location: a copy of the variant's template at the same place, turn and parent, told its location and the
+    /// palette, and handed what it must keep by <paramref name="keep"/>. False when <paramref name="self"/> stays.
+    /// </summary>
+    public static bool ReplaceForLocation<T>(T self, LocationSettings locationSettings, LocationColorPalette? palette, Action<T> keep)
+        where T : Component, ILocationSettable
+    {
+        if (self.LocationId == LocationSettableBaseItem.AnyLocation || self.LocationId == locationSettings.Id) return false;
+        if (locationSettings.GetSettables(self.SettableId, self.Name) is not { } variant) return false;
+        var scene = self.Scene;
+        if (!scene.HasTemplate(variant.Template))
+        {
+            Log.Error($"{self.Name}: location \"{locationSettings.Id}\" builds the {self.SettableId} from \"{variant.Template}\", which does not exist");
+            return false;
+        }
+        var copy = scene.Instantiate(variant.Template, self.Transform.Position, self.Transform.Rotation, self.Transform.Parent);
+        copy.Name = self.GameObject.Name;
+        if (copy.GetComponent<T>() is { } replacement)
+        {
+            replacement.SetLocationId(locationSettings.Id);
+            replacement.Init(locationSettings, palette);
+            keep(replacement);
+        }
+        scene.Destroy(self.GameObject);
+        return true;
     }
 }

@@ -15,12 +15,13 @@ internal sealed class GameFixture
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1)
+    /// <summary>The game over five short levels; <paramref name="levelText"/>, when given, is the first level's text.</summary>
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
         for (int i = 0; i < 5; i++)
-            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", "track length=100 width=8\nfinish z=90\n");
+            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", i == 0 && levelText != null ? levelText : "track length=100 width=8\nfinish z=90\n");
         var settings = new GameSettings
         {
             LevelsList = new LevelsList

@@ -128,29 +128,14 @@ public class Bridge : Component, Kelvane.Player.IRevivable, ILocationSettable
 
     public void Init(LocationSettings locationSettings, LocationColorPalette? palette)
     {
-        if (_locationId != LocationSettableBaseItem.AnyLocation && _locationId != locationSettings.Id
-            && locationSettings.GetSettables(_settableId, Name) is { } variant)
+        bool replaced = ObstacleParts.ReplaceForLocation(this, locationSettings, palette, bridge =>
         {
-            if (Scene.HasTemplate(variant.Template))
-            {
-                var copy = Scene.Instantiate(variant.Template, Transform.Position, Transform.Rotation, Transform.Parent);
-                copy.Name = GameObject.Name;
-                if (copy.GetComponent<Bridge>() is { } bridge)
-                {
-                    bridge.SetLocationId(locationSettings.Id);
-                    bridge.Init(locationSettings, palette);
-                    bridge.SetLogsCount(_logsCount);
-                    // The gap is the level's: the slots keep their spacing in any location.
-                    bridge._logSapacing = _logSapacing;
-                    // The author's choice to take away unneeded logs goes with the bridge.
-                    bridge.clearLogs = clearLogs;
-                }
-                Scene.Destroy(GameObject);
-                return;
-            }
-            Log.Error($"{Name}: location \"{locationSettings.Id}\" builds the bridge from \"{variant.Template}\", which does not exist");
-        }
-        SetLocationSettablePallet(palette);
+            bridge.SetLogsCount(_logsCount);
+            // The gap is the level's, and so is the author's choice to take away the logs the bridge does not need.
+            bridge._logSapacing = _logSapacing;
+            bridge.clearLogs = clearLogs;
+        });
+        if (!replaced) SetLocationSettablePallet(palette);
     }
 
     public void SetLocationSettablePallet(LocationColorPalette? palette) => ObstacleParts.ColourProps(GameObject, palette);

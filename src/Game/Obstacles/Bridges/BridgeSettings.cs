@@ -6,7 +6,7 @@ namespace Kelvane.Obstacles;
 public sealed class BridgeSettings : ISettingsCheck
 {
     /// <summary>How far before the first slot the start line lies. Logs land 1.5 s + 0.3 s per slot after it: at a run of 9 units a second, 13 units keep them ahead of the runner.</summary>
-    public float StartLineLead { get; init; } = 13f;
+    public float StartLineLead { get; init; } = 15f;
 
     /// <summary>The bridge's width across the track.</summary>
     public float Width { get; init; } = 3f;

@@ -55,19 +55,8 @@ public class Dummy : Component, IHittable, IEnemy, IWeaponeLengthChanger
         if (_isHitted) return;
         _isHitted = true;
         _top.SetParent(null, true);
-        float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
-        var v = VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
-        float c = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.ForceFactor);
-        float t = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.TorqueFactor);
-        var axis = Vector3.Cross(v, Vector3.UnitY);
-        if (_topRigidbody is not null)
-        {
-            _topRigidbody.IsKinematic = false;
-            _topRigidbody.AddForce(v * c * 300f);
-            _topRigidbody.MaxAngularVelocity *= 1.5f;
-            _topRigidbody.AddTorque(axis * t * -1000f);
-            StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - ObstacleParts.FallenPieceDepth));
-        }
+        var (t, axis) = ObstacleParts.ThrowTop(_topRigidbody, hitData, _settings.ForceFactorBySpeedCurve);
+        StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - ObstacleParts.FallenPieceDepth));
         _soundPlayer?.Play(_settings.SoundKey);
         StartRoutine(ObstacleParts.Wobble(this, _bottom, t * _settings.BottomAnimationAngle, axis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
         if (hitData.Melee is PlayerCharacter { HasWeapone: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);

@@ -178,27 +178,13 @@ public class Barrel : Component, IEnemy, IHittable, IExplosion, ILocationSettabl
 
     public void Init(LocationSettings locationSettings, LocationColorPalette? palette)
     {
-        if (_locationId != LocationSettableBaseItem.AnyLocation && _locationId != locationSettings.Id
-            && locationSettings.GetSettables(_settableId, Name) is { } variant)
+        bool replaced = ObstacleParts.ReplaceForLocation(this, locationSettings, palette, barrel =>
         {
-            if (Scene.HasTemplate(variant.Template))
-            {
-                var copy = Scene.Instantiate(variant.Template, Transform.Position, Transform.Rotation, Transform.Parent);
-                copy.Name = GameObject.Name;
-                if (copy.GetComponent<Barrel>() is { } barrel)
-                {
-                    barrel.SetLocationId(locationSettings.Id);
-                    barrel.Init(locationSettings, palette);
-                    barrel.SetDelay(_exploseTimeDelayMin, _exploseTimeDelayMax);
-                    barrel.SetRadius(_radius);
-                    barrel.SetForceFactor(_forceFactor);
-                }
-                Scene.Destroy(GameObject);
-                return;
-            }
-            Log.Error($"{Name}: location \"{locationSettings.Id}\" builds the barrel from \"{variant.Template}\", which does not exist");
-        }
-        SetLocationSettablePallet(palette);
+            barrel.SetDelay(_exploseTimeDelayMin, _exploseTimeDelayMax);
+            barrel.SetRadius(_radius);
+            barrel.SetForceFactor(_forceFactor);
+        });
+        if (!replaced) SetLocationSettablePallet(palette);
     }
 
     public void SetLocationSettablePallet(LocationColorPalette? palette) => ObstacleParts.ColourProps(GameObject, palette);

@@ -131,18 +131,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
             StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - FallenTopDepth));
         }
         PlayEffect(KindSettings.ActivateVFXEffect, null);
-        float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
-        var fly = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
-        float c = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.ForceFactor);
-        float t = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.TorqueFactor);
-        var spinAxis = Vector3.Cross(fly, Vector3.UnitY);
-        if (_topRigidbody is not null)
-        {
-            _topRigidbody.IsKinematic = false;
-            _topRigidbody.AddForce(fly * c * 300f);
-            _topRigidbody.MaxAngularVelocity *= 1.5f;
-            _topRigidbody.AddTorque(spinAxis * t * -1000f);
-        }
+        var (t, spinAxis) = ObstacleParts.ThrowTop(_topRigidbody, hitData, _settings.ForceFactorBySpeedCurve);
 
         foreach (var gate in _connectedModificators) gate.Hide();
         _soundPlayer?.Play(KindSettings.SoundKey);

@@ -26,8 +26,9 @@ public sealed partial class AutoplayRotationInputController
             angle = Math.Clamp(AngleTo(tower.X - pivot.X, MathF.Max(tower.Z - pivot.Z, 0.1f)), -MaxAngle, MaxAngle);
             return;
         }
-        bool gatesAhead = GateRowAhead(pivot, reach);
-        if ((!gatesAhead || NeedsLogs(pivot)) && NearestTarget(pivot, reach, out var target))
+        // A thing to fell comes before the next row of gates when it is nearer, or when the next bridge needs logs.
+        float row = NearestGateRow(pivot, reach);
+        if (NearestTarget(pivot, reach, out var target) && (target.Z - pivot.Z < row - GateRowMargin || NeedsLogs(pivot)))
             angle = Math.Clamp(AngleTo(target.X - pivot.X, target.Z - pivot.Z), -MaxAngle, MaxAngle);
         angle = AwayFromStones(pivot, reach, heldAngle, angle);
     }
@@ -52,15 +53,20 @@ public sealed partial class AutoplayRotationInputController
         return best < float.MaxValue;
     }
 
-    private bool GateRowAhead(Vector3 pivot, float reach)
+    /// <summary>How much nearer than the next row of gates a thing must be for the bot to fell it first.</summary>
+    private const float GateRowMargin = 3f;
+
+    /// <summary>The distance ahead of the nearest row of gates the bot lines up for, or the largest float when there is none.</summary>
+    private float NearestGateRow(Vector3 pivot, float reach)
     {
+        float row = float.MaxValue;
         foreach (var gate in Scene.Registry<SwordLengthModificator>())
         {
             if (!gate.IsActive) continue;
             float dz = gate.Transform.Position.Z - pivot.Z;
-            if (dz > 0.2f && dz < reach + Lookahead) return true;
+            if (dz > 0.2f && dz < reach + Lookahead && dz < row) row = dz;
         }
-        return false;
+        return row;
     }
 
     /// <summary>True when the next bridge ahead has more empty slots than the runner carries logs.</summary>

@@ -33,7 +33,7 @@ internal sealed class DesktopApp
         {
             var canvas = new CanvasRenderer(fonts);
             var input = new RaylibInput();
-            var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
+            using var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
             var status = _options.Status ? new StatusLines(Console.Out) : null;

@@ -8,7 +8,7 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer)
     {
-        var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        using var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         long frame = 0;
         double gameTime = 0;

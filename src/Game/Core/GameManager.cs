@@ -36,6 +36,7 @@ public sealed class GameManager : Component
     private UpgradesState _upgradeState = null!;
     private CurrencyController _currencyController = null!;
     private UpgradeController _upgradeController = null!;
+    private Kelvane.Obstacles.CoinableController _coinableController = null!;
     private Level.Level? _level;
     private PlayerCharacter _player = null!;
     private Kelvane.Obstacles.LogController _logController = null!;
@@ -66,6 +67,8 @@ public sealed class GameManager : Component
     public CurrencyController CurrencyController => _currencyController;
 
     public UpgradeController UpgradeController => _upgradeController;
+
+    public Kelvane.Obstacles.CoinableController CoinableController => _coinableController;
 
     public PlayerCharacter Player => _player;
 
@@ -136,7 +139,10 @@ public sealed class GameManager : Component
 
         CreateLogController();
         InitPlayer();
+        _coinableController = new Kelvane.Obstacles.CoinableController();
         InitLevel();
+        _coinableController.Init(_player, _levelController, _currencyController, _canvasManager, _context.Settings.CoinablesSettings, _audioManager);
+        _levelController.OnPlayerRevived += _coinableController.PlayerRevived;
     }
 
     /// <summary>The logs of the bridges: the runner's pile and the flights into the slots.</summary>
@@ -262,7 +268,8 @@ public sealed class GameManager : Component
         {
             _gameState.TryCount = 1;
             _gameState.Save();
-            _gameState.CurrentLevel += 1;
+            // The last level number there is repeats rather than store a number the next start refuses.
+            _gameState.CurrentLevel = Math.Min(_gameState.CurrentLevel + 1, GameState.LevelNumberLimit - 1);
             _gameState.Save();
         }
     }

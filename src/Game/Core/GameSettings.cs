@@ -20,6 +20,8 @@ public sealed class GameSettings
 
     /// <summary>The tuning of the things on the track (towers, explosives, trees, stones, dummies, logs and bridges).</summary>
     public Kelvane.Obstacles.ObstacleTuning Obstacles { get; init; } = new();
+    /// <summary>The coins' and chests' tuning.</summary>
+    public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
 
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
@@ -67,6 +69,7 @@ public sealed class GameSettings
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             PropsList = loader.Load<PropsList>(),
             Obstacles = Kelvane.Obstacles.ObstacleTuning.Load(loader),
+            CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,
             Effects = new SettingsLoader(Path.Combine(content.Root, "effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset),

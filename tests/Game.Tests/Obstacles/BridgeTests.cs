@@ -8,7 +8,7 @@ namespace Kelvane.Game.Tests.Obstacles;
 
 public class BridgeTests
 {
-    private sealed class Setup
+    private sealed class Setup : IDisposable
     {
         public readonly ObstacleFixture F = new();
         public readonly LogController Logs;
@@ -49,6 +49,8 @@ public class BridgeTests
         }
 
         public int Filled(Bridge bridge) => bridge.LogTriggers.Count(t => t.IsFilled);
+
+        public void Dispose() => F.Dispose();
     }
 
     [Theory]
@@ -57,7 +59,7 @@ public class BridgeTests
     [InlineData(5, 5)]
     public void TheCarriedLogsFillTheSlotsFromTheStartAndAnEmptySlotDropsTheRunner(int logs, int slots)
     {
-        var s = new Setup();
+        using var s = new Setup();
         var bridge = s.Bridge(slots);
         s.Carry(logs);
 
@@ -77,7 +79,7 @@ public class BridgeTests
     [Fact]
     public void LogsLandInTheSlotsOneSpacingOfTimeApart()
     {
-        var s = new Setup();
+        using var s = new Setup();
         var bridge = s.Bridge(3);
         s.Carry(3);
         var landed = new List<float>();
@@ -97,7 +99,7 @@ public class BridgeTests
     [InlineData(false, 3)]
     public void ABridgeThatClearsLogsLeavesTheRunnerNoneOfThoseItDidNotNeed(bool clear, int left)
     {
-        var s = new Setup();
+        using var s = new Setup();
         s.Bridge(5, clear: clear);
         s.Carry(8);
         s.RunTo(16f);
@@ -109,7 +111,7 @@ public class BridgeTests
     [Fact]
     public void ThePileStandsInColumnsEachOneStepBehindTheLast()
     {
-        var s = new Setup();
+        using var s = new Setup();
         var d = s.Logs.LogSettings.LogDistance;
         Assert.Equal(new Vector3(0f, 0f, -d), s.Logs.PilePosition(4));
         Assert.Equal(new Vector3(0f, 3f * d, 0f), s.Logs.PilePosition(3));
@@ -124,7 +126,7 @@ public class BridgeTests
     [InlineData(-3f, true)]
     public void AReviveNextToOrBeyondTheBridgeFillsItsEmptySlots(float shortOf, bool fills)
     {
-        var s = new Setup();
+        using var s = new Setup();
         var bridge = s.Bridge(4);
         s.F.Player.Player.Transform.Position = new Vector3(0f, 0f, 30f - shortOf);
         bridge.PlayerRevived(s.F.Player.Player);
@@ -137,7 +139,7 @@ public class BridgeTests
     [Fact]
     public void LogsStillFlyingWhenAReviveFillsTheBridgeLandOnAFullBridgeHarmlessly()
     {
-        var s = new Setup();
+        using var s = new Setup();
         var bridge = s.Bridge(2);
         s.Carry(2);
         using var log = Log.Capture();
@@ -153,7 +155,7 @@ public class BridgeTests
     [Fact]
     public void ASwappedBridgeKeepsItsSlotsAndWhetherItClearsLogs()
     {
-        var s = new Setup();
+        using var s = new Setup();
         var scene = s.F.Scene;
         scene.RegisterTemplate("bridge_winter", sc => s.F.Factories.Bridges.Create(sc, null!, "Winter", 6f, 2, false, "winter").GameObject);
         var bridge = s.F.Factories.Bridges.Create(scene, s.F.Level.Transform, "Bridge_1", 12f, 4, true, "meadow");
@@ -170,7 +172,7 @@ public class BridgeTests
     [Fact]
     public void ARunnerOnAnEmptySlotFallsWithTheBridgeAsItsCause()
     {
-        var f = new GameFixture(levelText: "track length=100 width=8\nbridge z=20 length=6 slots=2\nfinish z=90\n");
+        using var f = new GameFixture(levelText: "track length=100 width=8\nbridge z=20 length=6 slots=2\nfinish z=90\n");
         f.Start();
         var fails = new List<Kelvane.Player.PlayerFailData>();
         f.Manager.Player.OnFailed += fails.Add;

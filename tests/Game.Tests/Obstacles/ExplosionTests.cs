@@ -26,7 +26,7 @@ public class ExplosionTests
     [InlineData(0f, true)]
     public void ABlastReachesReceiversUpToItsRadiusAndNoFurther(float distance, bool reached)
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var barrel = Barrel(f, new Vector3(0f, 0f, 20f));
         // The blast is centred on the barrel's middle, where its pieces gather.
         var centre = barrel.Transform.Position + new Vector3(0f, f.Factories.Tuning.Barrel.Height / 2f, 0f);
@@ -45,7 +45,7 @@ public class ExplosionTests
     [Fact]
     public void ABarrelHitTwiceGoesUpOnceAndIsGoneWithItsPiecesTwoSecondsLater()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var barrel = Barrel(f, new Vector3(2f, 0f, 10f));
         f.Explosions();
         int blasts = 0;
@@ -69,7 +69,7 @@ public class ExplosionTests
     [Fact]
     public void ABombReachedByABarrelGoesUpALittleLaterAroundItselfAndOnlyOnce()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var barrel = Barrel(f, new Vector3(0f, 0f, 10f));
         var bomb = f.Factories.Explosives.CreateBomb(f.Scene, f.Level.Transform, "Bomb");
         bomb.Transform.Position = new Vector3(3f, 0f, 10f);
@@ -102,7 +102,7 @@ public class ExplosionTests
     [Fact]
     public void TheBlastGoesFromTheLastReceiverToTheFirstAndSkipsThoseThatLeftWhileItWasHandedOut()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var barrel = Barrel(f, new Vector3(0f, 0f, 10f));
         var first = Receiver(f, new Vector3(1f, 0.6f, 10f));
         var second = Receiver(f, new Vector3(-1f, 0.6f, 10f));
@@ -129,7 +129,7 @@ public class ExplosionTests
     [Fact]
     public void ADestroyedReceiverLeavesTheList()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var receiver = Receiver(f, new Vector3(0f, 0f, 10f));
         var controller = f.Explosions();
         Assert.Contains(receiver, controller.Explodables);

@@ -7,7 +7,7 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Game.Tests.Obstacles;
 
 /// <summary>A player on a stepped scene, a level root, and the obstacles' templates with their code defaults.</summary>
-internal sealed class ObstacleFixture
+internal sealed class ObstacleFixture : IDisposable
 {
     public readonly PlayerFixture Player;
     public readonly ObstacleFactories Factories = new();
@@ -20,6 +20,8 @@ internal sealed class ObstacleFixture
     }
 
     public Scene Scene => Player.Scene;
+
+    public void Dispose() => Player.Dispose();
 
     public void Step(float seconds = 1 / 60f) => Player.Step(seconds);
 

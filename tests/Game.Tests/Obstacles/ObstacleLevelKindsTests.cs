@@ -33,8 +33,8 @@ public class ObstacleLevelKindsTests
         using var log = Log.Capture();
         var root = scene.Instantiate(new LevelTemplate(file), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
 
-        // A bare scene has no props: the track's ground says so, and nothing else may complain.
-        Assert.DoesNotContain(log.Errors, e => !e.Contains("no prop \"ground\""));
+        // A bare scene has no props and no enemies: the track's ground and the guarded tower say so, nothing else.
+        Assert.DoesNotContain(log.Errors, e => !e.Contains("no prop \"ground\"") && !e.Contains("no guard of the kind \"archer\""));
         Assert.DoesNotContain(log.Warnings, w => w.Contains("left out"));
         var towers = root.GetComponentsInChildren<BaseTower>();
         Assert.IsType<WoodTower>(towers[0]);
@@ -56,7 +56,7 @@ public class ObstacleLevelKindsTests
     [Fact]
     public void TheLevelsSetUpNamesTowersAndBridgesByTheirCountAndGivesTheLevelsPoints()
     {
-        var f = new GameFixture(levelText: EveryKind);
+        using var f = new GameFixture(levelText: EveryKind);
         f.Step(3);
         var level = f.LevelController.Level!.GameObject;
         Assert.Equal(new[] { "Bridge_1", "Bridge_2", "Bridge_3" }, level.GetComponentsInChildren<Bridge>().Select(b => b.Name));
@@ -66,14 +66,17 @@ public class ObstacleLevelKindsTests
         Assert.Equal(4, towers[0].WeaponeChangePoints);
         Assert.Equal(f.Context.Settings.LevelControllerSettings.KillTowerChangePoints, towers[1].WeaponeChangePoints);
         Assert.Equal(f.Context.Settings.LevelControllerSettings.HitTreeChangePoints, Assert.Single(level.GetComponentsInChildren<Tree>()).WeaponeChangePoints);
-        Assert.Equal(4, f.LevelController.ExplosionController!.Explodables.Count);
+        // The barrel, the bomb, the two towers and the second one's guard.
+        Assert.NotNull(towers[1].TowerCharacter);
+        Assert.Null(towers[0].TowerCharacter);
+        Assert.Equal(5, f.LevelController.ExplosionController!.Explodables.Count);
     }
 
     [Fact]
     public void ARevivedRunnerIsNotRevivedIntoTheTowerThatStoppedIt()
     {
         // The tower stands just off the blade's line, where the runner's body still meets it.
-        var f = new GameFixture(revivePrices: [0], levelText: "track length=100 width=8\ntower z=10 x=1.1 guard=none\ntower z=16 x=4 guard=none\nfinish z=90\n");
+        using var f = new GameFixture(revivePrices: [0], levelText: "track length=100 width=8\ntower z=10 x=1.1 guard=none\ntower z=16 x=4 guard=none\nfinish z=90\n");
         f.Start();
         var towers = f.LevelController.Level!.GameObject.GetComponentsInChildren<BaseTower>();
         f.StepSeconds(2f);

@@ -23,7 +23,7 @@ public class TowerTests
     [Fact]
     public void ASecondHitOnAFallenTowerDoesNothing()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var tower = Tower(f);
         int collapses = 0, cuts = 0;
         tower.OnTowerCollapse += _ => collapses++;
@@ -47,7 +47,7 @@ public class TowerTests
     [Fact]
     public void AHitByAnotherBladeFellsTheTowerWithoutChangingTheLength()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var tower = Tower(f);
         f.Blow(tower, tower, by: new OtherMelee(f.Level.Transform));
         f.Settle();
@@ -60,7 +60,7 @@ public class TowerTests
     [InlineData(true, false)]
     public void OnAHitTheStoneTowersFoundationFallsAsABodyAndTheWoodTowersStays(bool wood, bool foundationFalls)
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var tower = Tower(f, wood);
         f.Blow(tower, tower);
         var foundation = tower.TowerTransform.GameObject;
@@ -76,7 +76,7 @@ public class TowerTests
     [InlineData(true)]
     public void ABlastBringsEveryPartDownAndALaterBlastOnlyPushesThem(bool wood)
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var tower = Tower(f, wood);
         var barrels = new[] { 1.5f, -1.5f }.Select(x =>
         {
@@ -108,7 +108,7 @@ public class TowerTests
     [InlineData(5.0f, false)]
     public void AReviveCloseByBringsTheTowerDownWithoutPoints(float distance, bool falls)
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var tower = Tower(f, z: 20f);
         int collapses = 0;
         tower.OnTowerCollapse += _ => collapses++;
@@ -127,7 +127,7 @@ public class TowerTests
     [Fact]
     public void RunningIntoAStandingTowerFellsTheRunnerAndAFallenOneLetsItThrough()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         Tower(f, z: 3f);
         var player = f.Player.Player;
         for (int i = 0; i < 60 && f.Player.Fails.Count == 0; i++)
@@ -139,7 +139,7 @@ public class TowerTests
         Assert.Equal(Kelvane.Player.PlayerFailData.FailType.Collide, fail.PlayerFailType);
         Assert.Equal("collide_Tower_1", fail.FailLog);
 
-        var g = new ObstacleFixture();
+        using var g = new ObstacleFixture();
         var fallen = Tower(g, z: 3f);
         g.Blow(fallen, fallen);
         for (int i = 0; i < 60; i++)
@@ -153,9 +153,9 @@ public class TowerTests
     [Fact]
     public void ABlastThrowsTheGuardAsHardAsABlowWouldNotByTheBlastsWholeForce()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var tower = Tower(f);
-        var guard = new CharacterBodyBuilder(new CharacterBodySettings()).Build<BaseCharacter>(f.Scene, "Guard");
+        var guard = new CharacterBodyBuilder(new CharacterBodySettings()).Build<BaseEnemyCharacter>(f.Scene, "Guard");
         guard.Transform.Position = new Vector3(0f, f.Factories.Towers.TopHeight(false), 10f);
         guard.InitBaseCharacter(f.Player.Sound);
         tower.SetTowerCharacter(guard);
@@ -168,6 +168,7 @@ public class TowerTests
         f.Step(0.1f);
 
         var spine = guard.Ragdolls[0].CenterSpineRigidbody!;
+        Assert.True(guard.IsKilled);
         Assert.False(spine.IsKinematic);
         Assert.InRange(spine.Velocity.Length(), 1f, 40f);
     }

@@ -27,7 +27,7 @@ public class TreeStoneDummyTests
     [InlineData(2f, 1f, 500f)]
     public void AFelledTreeThrowsItsCrownOutwardsAndHandsOverTwoLogs(float x, float side, float torqueZ)
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var (tree, logs) = Tree(f, x);
 
         f.Blow(tree, tree);
@@ -48,7 +48,7 @@ public class TreeStoneDummyTests
     [Fact]
     public void AFelledCrownThatFallsOffTheTrackIsRemovedByItsHeight()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var (tree, _) = Tree(f, 3f);
         f.Blow(tree, tree);
         var crown = tree.top!.GameObject;
@@ -72,7 +72,7 @@ public class TreeStoneDummyTests
     [Fact]
     public void EveryBlowOnAStoneThrowsTheSwingBackAndCostsItsPointsOnce()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         f.Player.Player.PlayerWeapone.SetSwordSize(10);
         var stone = Stone(f);
         for (int blow = 0; blow < 3; blow++)
@@ -94,7 +94,7 @@ public class TreeStoneDummyTests
     [Fact]
     public void ARushSweepBreaksAStoneWithoutKnockbackOrPoints()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var stone = Stone(f);
         var hit = new WeaponeHitData(stone, stone.Transform.Position, stone.Transform)
         {
@@ -144,7 +144,7 @@ public class TreeStoneDummyTests
     [Fact]
     public void AWallShowsOneVariantOfEachOfItsGroupsWhenSetUp()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var wall = f.Factories.Stones.CreateWall(f.Scene, f.Level.Transform, "Wall", 4f, 2f);
         wall.Init(f.Player.Sound, null);
         Assert.NotEmpty(wall.PathObjectRandomDatas);
@@ -161,7 +161,7 @@ public class TreeStoneDummyTests
     [InlineData(-5f, 1f)]
     public void ADummyLosesItsTopToTheFirstBlowToTheSideAwayFromTheSwing(float deltaAngle, float side)
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var dummy = f.Factories.Dummies.Create(f.Scene, f.Level.Transform, "Dummy");
         dummy.Transform.Position = new Vector3(0f, 0f, 3f);
         dummy.Init(f.Player.Sound, f.Player.Player);
@@ -180,12 +180,12 @@ public class TreeStoneDummyTests
     [Fact]
     public void ADummyHitBeforeItIsSetUpStandsAndAHitByAnotherBladeGivesNoPoints()
     {
-        var f = new ObstacleFixture();
+        using var f = new ObstacleFixture();
         var dummy = f.Factories.Dummies.Create(f.Scene, f.Level.Transform, "Dummy");
         f.Blow(dummy, dummy);
         Assert.False(dummy.IsHitted);
 
-        var points = new ObstacleFixture();
+        using var points = new ObstacleFixture();
         var other = points.Factories.Dummies.Create(points.Scene, points.Level.Transform, "Dummy");
         other.Init(points.Player.Sound, points.Player.Player);
         points.Blow(other, other, by: new OtherMelee(points.Level.Transform));

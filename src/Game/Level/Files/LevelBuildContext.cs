@@ -9,19 +9,13 @@ public sealed class LevelBuildContext
     private readonly Dictionary<(string group, string variant), PathObjectRandomData> _variants = new();
     private readonly Dictionary<string, PathObjectRandomDatas> _groups = new(StringComparer.Ordinal);
 
-    public LevelBuildContext(Scene scene, GameObject root, LevelFile file, LocationSettingsList2? locations, Kelvane.Obstacles.ObstacleFactories? obstacles = null)
+    public LevelBuildContext(Scene scene, GameObject root, LevelFile file, LocationSettingsList2? locations)
     {
         Scene = scene;
         Root = root;
         File = file;
         Locations = locations;
-        _obstacles = obstacles;
     }
-
-    private Kelvane.Obstacles.ObstacleFactories? _obstacles;
-
-    /// <summary>The templates of the things on the track (code defaults when the level was given none).</summary>
-    public Kelvane.Obstacles.ObstacleFactories Obstacles => _obstacles ??= new Kelvane.Obstacles.ObstacleFactories();
 
     public Scene Scene { get; }
 

@@ -26,7 +26,9 @@ public sealed class LevelObjectKinds
         foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = new LevelObjectKind(kind.Name, kind.Parameters, kind.Builder);
         LevelBuilders.RegisterOwn(kinds);
         Kelvane.Obstacles.GateLevelKind.Register(kinds);
-        Kelvane.Obstacles.ObstacleLevelKinds.Register(kinds);
+        Kelvane.Characters.EnemyLevelKinds.Register(kinds);
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, new Kelvane.Obstacles.CoinablesSettings());
+        Kelvane.Obstacles.ObstacleLevelKinds.Register(kinds, new Kelvane.Obstacles.ObstacleFactories());
         return kinds;
     }
 

@@ -8,14 +8,12 @@ public sealed class LevelTemplate : ITemplate
     private readonly LevelFile _file;
     private readonly LevelObjectKinds _kinds;
     private readonly LocationSettingsList2? _locations;
-    private readonly Kelvane.Obstacles.ObstacleFactories? _obstacles;
 
-    public LevelTemplate(LevelFile file, LevelObjectKinds? kinds = null, LocationSettingsList2? locations = null, Kelvane.Obstacles.ObstacleFactories? obstacles = null)
+    public LevelTemplate(LevelFile file, LevelObjectKinds? kinds = null, LocationSettingsList2? locations = null)
     {
         _file = file;
         _kinds = kinds ?? LevelObjectKinds.Default;
         _locations = locations;
-        _obstacles = obstacles;
     }
 
     public LevelFile File => _file;
@@ -24,7 +22,7 @@ public sealed class LevelTemplate : ITemplate
     {
         var root = scene.CreateObject("Level_" + _file.Name);
         root.AddComponent<Level>();
-        var context = new LevelBuildContext(scene, root, _file, _locations, _obstacles);
+        var context = new LevelBuildContext(scene, root, _file, _locations);
         Dictionary<string, int>? unbuilt = null;
         foreach (var spec in _file.Lines)
         {

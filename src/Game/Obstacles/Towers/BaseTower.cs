@@ -14,7 +14,7 @@ namespace Kelvane.Obstacles;
 /// free body flung away from the blow, and the guard is killed and thrown. While it stands it is a wall: the runner
 /// who runs into it falls. A revive close by brings it down by itself, so that the runner is not revived into it.
 /// </summary>
-public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeaponeLengthChanger, Kelvane.Player.IRevivable, ITriggerHandler
+public abstract class BaseTower : Component, Kelvane.Characters.ITower, IHittable, IEnemy, IExplodable, IWeaponeLengthChanger, Kelvane.Player.IRevivable, ITriggerHandler
 {
     /// <summary>How long a fallen tower's parts lie before the tower is removed.</summary>
     public const float DestroyDelay = 3.5f;
@@ -25,7 +25,7 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
     private ISoundPlayer? _soundPlayer;
     private bool isCutted;
     private int _weaponeChangePoints;
-    private BaseCharacter? _towerCharacter;
+    private BaseEnemyCharacter? _towerCharacter;
     private Transform _towerTransform = null!;
     private AnimationCurve _forceFactorCurve = AnimationCurve.Constant(0f, 1f, 1f);
     private float _forceFactor = 1f;
@@ -35,7 +35,7 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
 
     public event Action<IHittable, WeaponeHitData>? OnCutted;
 
-    public event Action<BaseTower>? OnTowerCollapse;
+    public event Action<Kelvane.Characters.ITower>? OnTowerCollapse;
 
     public Action<IExplodable>? OnExplotableDestroyAction { get; set; }
 
@@ -51,7 +51,7 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
     public Rigidbody? Rigidbody => null;
 
     /// <summary>The guard on top, or null.</summary>
-    public BaseCharacter? TowerCharacter => _towerCharacter;
+    public BaseEnemyCharacter? TowerCharacter => _towerCharacter;
 
     /// <summary>The root of the tower's parts.</summary>
     public Transform TowerTransform => _towerTransform;
@@ -67,7 +67,7 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
     }
 
     /// <summary>Puts <paramref name="guard"/> on top of the tower (null: the tower stands unguarded).</summary>
-    public void SetTowerCharacter(BaseCharacter? guard) => _towerCharacter = guard;
+    public void SetTowerCharacter(BaseEnemyCharacter? guard) => _towerCharacter = guard;
 
     protected override void OnEnable() => Scene.Registry<BaseTower>().Add(this);
 
@@ -75,9 +75,11 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
 
     public void Init(ISoundPlayer soundPlayer)
     {
-        _soundPlayer = soundPlayer;
+        SetSoundPlayer(soundPlayer);
         _towerCharacter?.InitRagdolls();
     }
+
+    public void SetSoundPlayer(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
 
     /// <summary>Sets the points only while none are authored.</summary>
     public void SetWeaponeChangePoints(int weaponeChangePoints)
@@ -177,7 +179,7 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
         _isGuardKilled = true;
         var v = VectorUtil.VectorRandomDeviation(MathEx.SafeNormalize(direction), 20f, 20f, 40f, 70f);
         guard.ActivateFullRagdoll();
-        KillGuard(guard);
+        guard.Killed();
         var spine = guard.Ragdolls.Length > 0 ? guard.Ragdolls[0].CenterSpineRigidbody : null;
         if (spine is null) return;
         float c = _forceFactorCurve.Evaluate(forceFactor);
@@ -186,10 +188,6 @@ public abstract class BaseTower : Component, ITower, IEnemy, IExplodable, IWeapo
         spine.AddTorque(Vector3.Cross(v, Vector3.UnitY) * c * 1200f);
     }
 
-    /// <summary>Tells the guard it is dead.</summary>
-    protected virtual void KillGuard(BaseCharacter guard)
-    {
-    }
 
     /// <summary>The parts under the tower's root in hierarchy order, the root first when asked for.</summary>
     protected List<Transform> Parts(bool includeRoot)

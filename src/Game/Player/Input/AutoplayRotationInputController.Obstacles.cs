@@ -26,7 +26,13 @@ public sealed partial class AutoplayRotationInputController
             angle = Math.Clamp(AngleTo(tower.X - pivot.X, MathF.Max(tower.Z - pivot.Z, 0.1f)), -MaxAngle, MaxAngle);
             return;
         }
-        // A thing to fell comes before the next row of gates when it is nearer, or when the next bridge needs logs.
+        // An enemy about to strike comes first; then a thing to fell comes before the next row of gates when it is
+        // nearer, or when the next bridge needs logs.
+        if (TryAimAtThreat(pivot, reach + ThreatLookahead, out _))
+        {
+            angle = AwayFromStones(pivot, reach, heldAngle, angle);
+            return;
+        }
         float row = NearestGateRow(pivot, reach);
         if (NearestTarget(pivot, reach, out var target) && (target.Z - pivot.Z < row - GateRowMargin || NeedsLogs(pivot)))
             angle = Math.Clamp(AngleTo(target.X - pivot.X, target.Z - pivot.Z), -MaxAngle, MaxAngle);

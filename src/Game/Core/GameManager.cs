@@ -188,8 +188,8 @@ public sealed class GameManager : Component
     {
         _levelController.TrySetLevel(_gameState.CurrentLevel, out var level);
         _level = level;
-        _levelController.InitObstacles(_logController, _cameraController);
-        _levelController.InitLevel(_audioManager, _player);
+        _levelController.InitObstacles(_logController);
+        _levelController.InitLevel(_audioManager, _player, _cameraController, _canvasManager, _currencyController, _coinableController);
         _levelController.OnLevelCompleted += LevelCompleted;
         _logController.Init(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance, _levelController.CurrentLocationSettings);
         _logController.OnLogFall = PlayerFallFromBridge;

@@ -1,3 +1,5 @@
+using Kelvane.Engine;
+
 namespace Kelvane.UI;
 
 /// <summary>The in-run screen: progress, lives and coins.</summary>
@@ -7,4 +9,21 @@ public sealed class GameViewController : ViewController
     public event Action<int>? OnCoinsAdded;
 
     public void CoinsAdded(int amount) => OnCoinsAdded?.Invoke(amount);
+
+    private readonly List<GameObject> _joystickImages = new();
+
+    /// <summary>The rush meter, when the game shows one.</summary>
+    public RushModeViewController? RushModeView { get; private set; }
+
+    /// <summary>Puts the rush meter on this screen.</summary>
+    public RushModeViewController AddRushModeView(RushModeViewSettings? settings = null) =>
+        RushModeView ??= RushModeViewController.Create(Scene, Transform, settings);
+
+    /// <summary>Adds an on-screen steering image (the joystick's), hidden while the body steers itself.</summary>
+    public void AddJoystickImage(GameObject image) => _joystickImages.Add(image);
+
+    public void SetActiveJoystickImages(bool active)
+    {
+        foreach (var image in _joystickImages) image.SetActive(active);
+    }
 }

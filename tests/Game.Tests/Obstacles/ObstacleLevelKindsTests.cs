@@ -46,7 +46,7 @@ public class ObstacleLevelKindsTests
         Assert.Single(root.GetComponentsInChildren<Bomb>());
         Assert.Equal(new System.Numerics.Vector3(2.5f, 0f, 30f), Assert.Single(root.GetComponentsInChildren<Tree>()).Transform.Position);
         Assert.Single(root.GetComponentsInChildren<Dummy>());
-        Assert.Single(root.GetComponentsInChildren<DropShield>());
+        Assert.Single(root.GetComponentsInChildren<DropZone>());
         var bridges = root.GetComponentsInChildren<Bridge>();
         Assert.Equal(new[] { 2, 1, 2 }, bridges.Select(b => b.LogsCount));
         Assert.True(bridges[0].clearLogs);

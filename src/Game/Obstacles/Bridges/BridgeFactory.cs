@@ -5,7 +5,7 @@ namespace Kelvane.Obstacles;
 
 /// <summary>
 /// Builds a log bridge (its start line well before the gap, posts along its sides, and the slot template the bridge
-/// makes its slots from) and the drop zones where a carried shield falls.
+/// makes its slots from) and the drop zones where the runner falls.
 /// </summary>
 public sealed class BridgeFactory
 {
@@ -71,7 +71,7 @@ public sealed class BridgeFactory
     }
 
     /// <summary>A zone of <paramref name="length"/> along the track and <paramref name="width"/> across it, from its place on.</summary>
-    public DropShield CreateDropZone(Scene scene, Transform parent, string name, float length, float width)
+    public DropZone CreateDropZone(Scene scene, Transform parent, string name, float length, float width)
     {
         var root = scene.CreateObject(name, parent);
         var zone = root.AddComponent<BoxCollider>();
@@ -79,10 +79,6 @@ public sealed class BridgeFactory
         zone.Size = new Vector3(width, 3f, length);
         zone.Center = new Vector3(0f, 1.5f, length / 2f);
         root.AddComponent<Rigidbody>().IsKinematic = true;
-        var marker = ObstacleParts.Shape(scene, "Marker", root.Transform, Meshes.Cube, new Material("DropZone", new Color(1f, 0.4f, 0.2f, 0.3f)),
-            new Vector3(0f, 0.01f, length / 2f), new Vector3(width, 0.02f, length));
-        var drop = root.AddComponent<DropShield>();
-        drop.Setup(marker);
-        return drop;
+        return root.AddComponent<DropZone>();
     }
 }

@@ -62,6 +62,7 @@ public static class GameEntry
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
         };
         if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+        if (context.ShowScreen != null) scene.CreateObject("ScreenDirector").AddComponent<Kelvane.Input.ScreenDirector>().Init(context.ShowScreen, canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

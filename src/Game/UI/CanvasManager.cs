@@ -111,6 +111,7 @@ public sealed class CanvasManager : Component
         Menu.Setup(levelController, _interfaceSettings, _anglePerScreenWidth);
         Menu.Init(gameState.CurrentLevel);
         GameView.Init(levelController);
+        GameView.ShowLevel(gameState.CurrentLevel);
         GameOver.Init(currencyController);
         CurrencyBarView.Init(currencyController, currencyController.CurrencyState);
         PlayerUpgaresViewController.Init(upgradeController, currencyController.CurrencyState);

@@ -112,6 +112,8 @@ public class HudWidgetsTests
         store.SetInt(Kelvane.Core.Constants.CurrentLevelKey, 2);
         store.SetInt(Kelvane.Core.Constants.IsFirstInit, 1);
         using var game = new GameFixture(store: store);
+        Assert.Equal("LEVEL 3", game.Canvas.Menu.LevelText.Value);
+        Assert.Equal("LEVEL 3", game.Canvas.GameView.LevelText.Value);
         var bar = game.Canvas.Menu.LocationProgressBar;
         var passed = game.Canvas.InterfaceSettings.LocationDotPassedColor;
         Assert.Equal([false, true, false, false, true], bar.ProgressDots.Select(d => d.IsBossLevel));

@@ -40,6 +40,7 @@ public class ScreensTests
         int starts = 0;
         game.Canvas.Menu.OnStartClicked += () => starts++;
         Assert.Equal("LEVEL 1", game.Canvas.Menu.LevelText.Value);
+        Assert.Equal("LEVEL 1", game.Canvas.GameView.LevelText.Value);
 
         // The press lands while the cover still holds over the level's set-up, then on the open menu, then in the run.
         Tap(game, 0.5f, 0.55f);

@@ -20,7 +20,7 @@ internal sealed class FontLibrary : IDisposable
 
     public FontLibrary()
     {
-        var path = Path.Combine(ContentPaths.Locate().Root, FontFile);
+        var path = Path.Combine(ContentPaths.Locate(Program.App).Root, FontFile);
         if (File.Exists(path))
         {
             var codepoints = Codepoints();

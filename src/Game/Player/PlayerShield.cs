@@ -39,7 +39,7 @@ public class PlayerShield : Component, IShield, IFallable, IKnocker, IShottable
 
     public void WeaponeFall()
     {
-        GameObject.Layer = 12;
+        GameObject.Layer = Layers.Pieces;
         IsFalled = true;
         Transform.SetParent(null, true);
     }

@@ -60,6 +60,15 @@ public sealed class CanvasManager : Component
 
     public TransitionPanel TransitionPanel => transitionPanel;
 
+    /// <summary>The statue's dial.</summary>
+    public QTEViewController QteView { get; private set; } = null!;
+
+    /// <summary>The duel's health bars and damage numbers.</summary>
+    public BossFightViewController BossFightView { get; private set; } = null!;
+
+    /// <summary>The taps the finish minigames wait for.</summary>
+    public MinigameTap Tap { get; private set; } = null!;
+
     /// <summary>True while the screen is covered by the closing transition.</summary>
     public bool IsTransitionClosed { get; private set; }
 
@@ -74,7 +83,10 @@ public sealed class CanvasManager : Component
         Menu = Screen<MenuViewController>("Menu");
         VictoryView = Screen<VictoryViewController>("Victory");
         GameOver = Screen<GameOverViewController>("GameOver");
-        // The rush meter, the boss fight's and the statue's screens go here, above the run's screens.
+        // The minigames' screens lie above the run's screens (the rush meter lives on the game screen).
+        QteView = Screen<QTEViewController>("Qte");
+        BossFightView = Screen<BossFightViewController>("BossFight");
+        Tap = GameObject.AddComponent<MinigameTap>();
         CurrencyBarView = CurrencyBarView.Create(Scene, Transform, _interfaceSettings);
         PlayerUpgaresViewController = PlayerUpgaresViewController.Create(Scene, Menu.PanelsRoot, 3);
         DevelopmentBuildView = DevelopmentBuildView.Create(Scene, Transform);

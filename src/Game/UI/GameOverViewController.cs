@@ -54,7 +54,7 @@ public sealed class GameOverViewController : ViewController
         var price = UiBuilder.Rect(Scene, _reviveButton.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(24f, 56f), new Vector2(300f, 80f));
         _revivePriceText = UiBuilder.Label(Scene, price.Transform, "", 64f);
         var coin = UiBuilder.Rect(Scene, _reviveButton.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(-110f, 56f), new Vector2(64f, 64f));
-        UiBuilder.Panel(coin, new Color(1f, 0.9f, 0.4f), ImageShape.Icon).Icon = Icon.Coin;
+        UiBuilder.Panel(coin, new Color(1f, 0.9f, 0.4f), ImageShape.Icon).Icon = GameIcons.Coin;
         _reviveRestartButton = UiBuilder.Button(Scene, _reviveTransform.Transform, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(520f, 140f), UiBuilder.ButtonGrey);
 
         _restartTransform = UiBuilder.Fill(Scene, Transform, "RestartGroup").GameObject;

@@ -65,7 +65,7 @@ public sealed class PlayerUpgradeItemView : Component
         priceBg.CornerRadius = 42f;
         priceBg.RaycastTarget = false;
         item._coinIcon = UiBuilder.Panel(UiBuilder.Rect(scene, priceBox.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(56f, 56f)), CoinColors[0], ImageShape.Icon);
-        item._coinIcon.Icon = Icon.Coin;
+        item._coinIcon.Icon = GameIcons.Coin;
         item._coinIcon.RaycastTarget = false;
         item._priceText = UiBuilder.Label(scene, UiBuilder.Rect(scene, priceBox.Transform, "Price", new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(190f, 70f)).Transform, "", 56f);
         return item;
@@ -128,8 +128,8 @@ public sealed class PlayerUpgradeItemView : Component
     /// <summary>The picture of an upgrade level's icon name.</summary>
     private static Icon IconOf(string name) => name switch
     {
-        "armor" => Icon.Shield,
+        "armor" => GameIcons.Shield,
         "helmet" => Icon.Star,
-        _ => Icon.Sword,
+        _ => GameIcons.Sword,
     };
 }

@@ -37,7 +37,7 @@ public sealed class CurrencyBarView : Component
         Engine.UI.Widgets.Image(rect, new Color(0.05f, 0.06f, 0.1f, 0.55f), ImageShape.RoundedRectangle).CornerRadius = 55f;
         rect.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         var coin = Engine.UI.Widgets.Rect(scene, rect.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
-        Engine.UI.Widgets.Image(coin, new Color(1f, 0.78f, 0.15f), ImageShape.Icon).Icon = Icon.Coin;
+        Engine.UI.Widgets.Image(coin, new Color(1f, 0.78f, 0.15f), ImageShape.Icon).Icon = GameIcons.Coin;
         var textRect = Engine.UI.Widgets.Rect(scene, rect.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(220f, 100f));
         var text = Engine.UI.Widgets.Label(scene, textRect.Transform, "0", 72f, alignment: TextAlignment.MiddleCenter);
         var view = rect.GameObject.AddComponent<CurrencyBarView>();

@@ -50,7 +50,7 @@ public sealed class LocationProgressBar : Component
             var dot = dotRect.GameObject.AddComponent<LocationProgressDot>();
             var plain = Engine.UI.Widgets.Image(Engine.UI.Widgets.Rect(scene, dotRect.Transform, "Default", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f)), Color.White, ImageShape.Circle);
             var boss = Engine.UI.Widgets.Image(Engine.UI.Widgets.Rect(scene, dotRect.Transform, "Boss", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f)), Color.White, ImageShape.Icon);
-            boss.Icon = Icon.Skull;
+            boss.Icon = GameIcons.Boss;
             plain.RaycastTarget = false;
             boss.RaycastTarget = false;
             dot.Build(plain, boss);

@@ -39,7 +39,7 @@ public sealed class ProgressBar : Component
         var flag = Engine.UI.Widgets.Rect(scene, rect.Transform, "FinishFlag", new Vector2(1f, 0.5f), new Vector2(46f, 0f), new Vector2(70f, 70f));
         Engine.UI.Widgets.Image(flag, new Color(1f, 1f, 1f), ImageShape.Icon).Icon = Icon.Star;
         bar._swordIcon = Engine.UI.Widgets.Rect(scene, rect.Transform, "Sword", new Vector2(0.5f, 0.5f), bar._startPos.AnchoredPosition, new Vector2(84f, 84f));
-        Engine.UI.Widgets.Image(bar._swordIcon, new Color(0.92f, 0.95f, 1f), ImageShape.Icon).Icon = Icon.Sword;
+        Engine.UI.Widgets.Image(bar._swordIcon, new Color(0.92f, 0.95f, 1f), ImageShape.Icon).Icon = GameIcons.Sword;
         bar.OnProgressChanged(0f);
         return bar;
     }

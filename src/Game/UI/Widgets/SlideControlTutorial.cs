@@ -34,7 +34,7 @@ public sealed class SlideControlTutorial : Component
         hand.RaycastTarget = false;
         hint._swordRecttransform = Engine.UI.Widgets.Rect(scene, rect.Transform, "Sword", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(130f, 130f));
         var sword = Engine.UI.Widgets.Image(hint._swordRecttransform, new Color(0.92f, 0.95f, 1f), ImageShape.Icon);
-        sword.Icon = Icon.Sword;
+        sword.Icon = GameIcons.Sword;
         sword.RaycastTarget = false;
         hint.Step(0f);
         return hint;

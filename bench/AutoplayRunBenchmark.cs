@@ -67,7 +67,7 @@ public static class AutoplayRunBenchmark
             var store = new MemoryKeyValueStore();
             store.SetInt("IsNotFirstInit", 1);
             store.SetInt("CurrentLevel", index);
-            var scene = new Scene(11);
+            using var scene = new Scene(11);
             GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
             scene.Load();
             int running = 0;

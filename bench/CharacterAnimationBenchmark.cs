@@ -11,7 +11,7 @@ namespace Kelvane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class CharacterAnimationBenchmark
+public class CharacterAnimationBenchmark : IDisposable
 {
     private const float Frame = 1 / 60f;
 
@@ -43,7 +43,11 @@ public class CharacterAnimationBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _scene.Reload();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void Frame60() => _scene.Step(Frame);

@@ -11,7 +11,7 @@ namespace Kelvane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class EngineFrameBenchmark
+public class EngineFrameBenchmark : IDisposable
 {
     private const float Frame = 1 / 60f;
 
@@ -41,6 +41,13 @@ public class EngineFrameBenchmark
                 yield return null;
             }
         }
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [GlobalSetup]

@@ -10,7 +10,7 @@ namespace Kelvane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class PhysicsRaycastBench
+public class PhysicsRaycastBench : IDisposable
 {
     private const int Colliders = 2000;
     private const int RaysPerFrame = 80;
@@ -20,6 +20,13 @@ public class PhysicsRaycastBench
     private Vector3[] _directions = null!;
     private int _mask;
     private int _frame;
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [GlobalSetup]
     public void Setup()

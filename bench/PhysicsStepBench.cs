@@ -10,12 +10,19 @@ namespace Kelvane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class PhysicsStepBench
+public class PhysicsStepBench : IDisposable
 {
     private const int Pieces = 300;
     private Scene _scene = null!;
     private readonly List<Rigidbody> _bodies = new();
     private int _next;
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [GlobalSetup]
     public void Setup()

@@ -40,7 +40,7 @@ internal sealed class DesktopApp
             var canvas = new CanvasRenderer(fonts);
             var input = new RaylibInput();
             // A replay runs at the size it was recorded at, whatever the window manager made of the window.
-            var scene = _player != null
+            using var scene = _player != null
                 ? SceneFactory.Create(_options, _installer, _options.Width, _options.Height, audio)
                 : SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
             _recorder?.Attach(scene);

@@ -48,12 +48,15 @@ internal sealed class FontLibrary : IDisposable
 
     public float Advance(string text, float size) => text.Length == 0 ? 0 : Measure(text, size).X + Spacing(size);
 
+    /// <summary>Signs the interface writes beyond Latin-1: minus, dashes, ellipsis, bullet, arrows, star, heart, times, divide.</summary>
+    private static readonly int[] Symbols = { 0x2212, 0x2013, 0x2014, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x00D7, 0x00F7 };
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2212, 0x2013, 0x2014, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x00D7, 0x00F7 });
+        list.AddRange(Symbols);
         return list.Distinct().ToArray();
     }
 

@@ -22,7 +22,7 @@ public static class GameInstaller
     {
         string data = DataDirectory.Resolve(options.DataDir);
         var content = ContentPaths.Locate();
-        return new GameContext(new JsonFileStore(data), GameSettings.Load(content))
+        return new GameContext(new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
         {
             ContentDirectory = content.Root,
             DataDirectory = data,

@@ -9,7 +9,7 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
-        var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        using var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         recorder?.Attach(scene);
         long frame = 0;

@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        DroppingConsoleWriter.Install();
         if (!DesktopOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"Kelvane.Desktop: {error}");

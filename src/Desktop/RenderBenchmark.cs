@@ -24,7 +24,7 @@ internal static class RenderBenchmark
         Raylib.InitWindow(options.Width, options.Height, "Longblade render benchmark");
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
 
-        var scene = new Scene(options.Seed) { Audio = new SilentAudioBackend() };
+        using var scene = new Scene(options.Seed) { Audio = new SilentAudioBackend() };
         scene.Screen.SetSize(width, height);
         scene.Startup += s =>
         {

@@ -11,7 +11,7 @@ internal sealed class SandboxMotion : Component
     public float Speed { get; set; } = 2.5f;
     public float Spin { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float t = Time.TimeSinceLoad * Speed;
         Transform.Position = Center + new Vector3(MathF.Sin(t) * Radius, MathF.Sin(2 * t) * Radius * 0.3f, 0);

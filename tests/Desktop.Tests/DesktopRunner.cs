@@ -59,6 +59,18 @@ internal static class DesktopRunner
     public static Result RunWithoutDisplay(params string[] args) =>
         Run("dotnet", Prepend(Dll, args), env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
 
+    /// <summary>Runs the game of <paramref name="dll"/> (a copy of the build, say) without a display.</summary>
+    public static Result RunCopyWithoutDisplay(string dll, params string[] args) =>
+        Run("dotnet", Prepend(dll, args), env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+
+    /// <summary>Runs the game without a display, its standard output and error sent to <paramref name="device"/> by the shell.</summary>
+    public static Result RunWithOutputTo(string device, params string[] args)
+    {
+        var all = new List<string> { "-c", $"exec dotnet \"$0\" \"$@\" >{device} 2>{device}", Dll };
+        all.AddRange(args);
+        return Run("/bin/sh", all, env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+    }
+
     private static List<string> Prepend(string first, string[] rest)
     {
         var l = new List<string> { first };

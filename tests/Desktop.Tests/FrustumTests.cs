@@ -17,7 +17,7 @@ public class FrustumTests
     [InlineData(30f, 0f, 10f, 60f, true)]   // a big object off to the side still reaches the view
     public void MeshesOutsideTheViewAreSkipped(float x, float y, float z, float scale, bool seen)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.Screen.SetSize(540, 960);
         var camera = scene.CreateObject("cam").AddComponent<Camera>();
         var frustum = new Frustum(camera, scene.Screen.Aspect);

@@ -91,7 +91,7 @@ public class SandboxPictureTests
     public void TheNearSeeThroughPanelTintsTheFarOneWhereTheyOverlap()
     {
         var png = Shoot(540, 960, "glass.png");
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.Screen.SetSize(540, 960);
         Sandbox.Build(scene, extraRenderers: 0);
         var camera = Camera.GetMain(scene)!;

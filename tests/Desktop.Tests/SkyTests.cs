@@ -13,7 +13,7 @@ public class SkyTests
     [InlineData(45f, 0f, -351.4f)] // tilted past half the view: above the window
     public void TheHorizonRowFollowsThePitch(float pitch, float yaw, float expected)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.Screen.SetSize(540, 960);
         var camera = scene.CreateObject("cam").AddComponent<Camera>();
         camera.Transform.Rotation = MathEx.Euler(pitch, yaw, 0);
@@ -24,7 +24,7 @@ public class SkyTests
     [Fact]
     public void LookingStraightDownHasNoHorizon()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var camera = scene.CreateObject("cam").AddComponent<Camera>();
         camera.Transform.Rotation = MathEx.Euler(90, 0, 0);
         Assert.Null(SceneRenderer.HorizonRow(camera, 960));

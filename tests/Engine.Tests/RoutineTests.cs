@@ -13,7 +13,7 @@ public class RoutineTests
     [Fact]
     public void The_first_step_runs_inside_the_start_call_and_the_next_one_after_the_frame_updates()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var host = NewHost(scene);
         var steps = new List<int>();
         IEnumerator Body()
@@ -35,7 +35,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_that_stops_itself_finishes_the_current_step_and_runs_no_further_one()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var host = NewHost(scene);
         Routine? self = null;
         int after = 0;
@@ -60,7 +60,7 @@ public class RoutineTests
     [Fact]
     public void A_scaled_wait_freezes_at_time_scale_zero_while_a_real_time_wait_runs()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var host = NewHost(scene);
         bool scaledDone = false, realDone = false;
         IEnumerator Scaled() { yield return new WaitForSeconds(0.5f); scaledDone = true; }
@@ -94,7 +94,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_started_during_a_frame_resumes_on_the_next_frame_not_the_same_one()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var c = scene.CreateObject("c").AddComponent<StartsInUpdate>();
         for (int i = 0; i < 4; i++) scene.Step(Frame);
         Assert.Equal(new[] { 2, 3, 4 }, c.Frames);
@@ -103,7 +103,7 @@ public class RoutineTests
     [Fact]
     public void Disabling_the_host_stops_its_routines()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var host = NewHost(scene);
         int steps = 0;
         IEnumerator Body() { while (true) { steps++; yield return null; } }
@@ -121,7 +121,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_waits_for_another_routine_and_runs_a_nested_step_in_place()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var host = NewHost(scene);
         var log = new List<string>();
         IEnumerator Inner() { log.Add("inner"); yield return null; log.Add("inner end"); }

@@ -39,7 +39,7 @@ public class SceneLifecycleTests
     [Fact]
     public void A_built_tree_wakes_entirely_before_anything_is_enabled_and_starts_before_its_first_update()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Build(s =>
         {
@@ -59,7 +59,7 @@ public class SceneLifecycleTests
     [Fact]
     public void Deactivating_and_destroying_run_disable_then_destroy_once()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         var r = scene.CreateObject("x").AddComponent<Recorder>(); r.Log = log; r.Label = "x";
         scene.Step(Frame);
@@ -80,7 +80,7 @@ public class SceneLifecycleTests
     [Fact]
     public void Destroying_inside_a_search_is_deferred_and_later_searches_skip_the_marked_objects()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var markers = Enumerable.Range(0, 3).Select(i => scene.CreateObject($"m{i}").AddComponent<Marker>()).ToList();
         var sweeper = scene.CreateObject("sweeper").AddComponent<Sweeper>();
 
@@ -95,7 +95,7 @@ public class SceneLifecycleTests
     [Fact]
     public void A_delayed_destroy_waits_scaled_time()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var go = scene.CreateObject("later");
         scene.Destroy(go, 0.5f);
         for (int i = 0; i < 20; i++) scene.Step(Frame);
@@ -198,7 +198,7 @@ public class SceneLifecycleTests
     [Fact]
     public void A_component_added_to_a_removed_object_is_refused_and_never_runs()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var go = scene.CreateObject("gone");
         scene.Destroy(go);
         scene.Step(Frame);
@@ -228,7 +228,7 @@ public class SceneLifecycleTests
     [InlineData("after adding to an older object")]
     public void A_template_that_throws_leaves_nothing_behind_and_an_empty_stand_in_takes_its_place(string when)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         var holder = scene.CreateObject("holder");
         var older = scene.CreateObject("older");
@@ -268,7 +268,7 @@ public class SceneLifecycleTests
     [Fact]
     public void A_nested_template_that_throws_leaves_its_stand_in_in_the_outer_tree()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.RegisterTemplate("broken", s =>
         {
@@ -305,7 +305,7 @@ public class SceneLifecycleTests
     [Fact]
     public void Reload_leaves_no_object_routine_tween_timer_or_slow_motion_behind()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         int builds = 0;
         Looper? looper = null;
         bool oldTimerFired = false;

@@ -18,7 +18,7 @@ public class SceneSmokeTests
     [Fact]
     public void HooksRunInOrder()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var p = scene.CreateObject("a").AddComponent<Probe>();
         scene.Step(1 / 60f);
         scene.Destroy(p.GameObject);

@@ -28,7 +28,7 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void A_steady_frame_of_updates_routines_tweens_and_sequences_allocates_nothing()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         for (int i = 0; i < 50; i++) scene.CreateObject($"busy {i}", new Vector3(i, 0, 0)).AddComponent<Busy>();
         for (int i = 0; i < 120; i++) scene.Step(1 / 60f); // every loop has wrapped and every list has grown
 

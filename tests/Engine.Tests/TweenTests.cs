@@ -27,7 +27,7 @@ public class TweenTests
     [Fact]
     public void A_value_tween_reads_its_start_when_it_starts_and_lands_exactly_on_the_end()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box { Value = 99 };
         int completes = 0, kills = 0;
         var t = Linear(scene, box, 10f, 1f).OnComplete(() => completes++).OnKill(() => kills++);
@@ -66,7 +66,7 @@ public class TweenTests
     [Fact]
     public void A_timer_created_during_a_frame_fires_together_with_a_routine_wait_of_the_same_length()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var starter = scene.CreateObject("o").AddComponent<TimerStarter>();
         Run(scene, 40);
         Assert.Equal(32, starter.TimerFrame); // 30 frames of 1/60 s after the frame that created it
@@ -76,7 +76,7 @@ public class TweenTests
     [Fact]
     public void A_scaled_timer_freezes_at_time_scale_zero_while_an_unscaled_one_runs()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         bool scaled = false, unscaled = false;
         scene.Tweens.Delay(0.5f, () => scaled = true);
         scene.Tweens.Delay(0.5f, () => unscaled = true, unscaled: true);
@@ -96,7 +96,7 @@ public class TweenTests
     [InlineData(true, 10f, 1, 1)]
     public void Kill_stays_put_or_jumps_to_the_end_and_completes(bool complete, float expected, int completes, int kills)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         int c = 0, k = 0;
         var t = Linear(scene, box, 10f, 1f).OnComplete(() => c++).OnKill(() => k++);
@@ -115,7 +115,7 @@ public class TweenTests
     [Fact]
     public void Killing_a_sequence_with_completion_runs_its_remaining_pieces_and_callbacks_in_order()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         var log = new List<string>();
         var seq = scene.Tweens.Sequence()
@@ -136,7 +136,7 @@ public class TweenTests
     [Fact]
     public void An_owner_bound_tween_is_dropped_silently_once_its_owner_is_destroyed()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var owner = scene.CreateObject("owner").AddComponent<Owner>();
         var box = new Box();
         int callbacks = 0;
@@ -160,7 +160,7 @@ public class TweenTests
     [Fact]
     public void A_transform_tween_whose_object_is_destroyed_is_dropped_without_error()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         using var log = Log.Capture();
         var go = scene.CreateObject("mover");
         bool completed = false;
@@ -180,7 +180,7 @@ public class TweenTests
     [Fact]
     public void Kill_by_target_or_owner_reaches_only_those_tweens()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var a = scene.CreateObject("a");
         var b = scene.CreateObject("b");
         var owner = scene.CreateObject("owner").AddComponent<Owner>();
@@ -199,7 +199,7 @@ public class TweenTests
     [Fact]
     public void A_sequence_places_appended_joined_inserted_pieces_intervals_and_callbacks_on_one_timeline()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var a = new Box(); var b = new Box(); var c = new Box(); var d = new Box();
         var fired = new List<float>();
         var seq = scene.Tweens.Sequence()
@@ -232,7 +232,7 @@ public class TweenTests
     [Fact]
     public void An_eased_sequence_eases_its_whole_timeline()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         var curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 0.9f), new Keyframe(1, 1));
         scene.Tweens.Sequence().Append(Linear(scene, box, 1f, 0.8f)).AppendInterval(0.2f).SetEase(curve);
@@ -251,7 +251,7 @@ public class TweenTests
     [InlineData(LoopType.Incremental, 3, 5f, 3f)]
     public void Loops_restart_ping_pong_or_build_up(LoopType type, int loops, float at, float expected)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         Linear(scene, box, 1f, 1f).SetLoops(loops, type);
         Run(scene, (int)MathF.Round(at / 0.05f), 0.05f);
@@ -261,7 +261,7 @@ public class TweenTests
     [Fact]
     public void An_endless_ping_pong_runs_until_killed()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         var t = Linear(scene, box, 1f, 0.5f).SetLoops(-1, LoopType.PingPong);
         Run(scene, 600);
@@ -273,7 +273,7 @@ public class TweenTests
     [Fact]
     public void A_restarting_sequence_rewinds_its_pieces_and_fires_its_callbacks_every_loop()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         int starts = 0, ends = 0;
         scene.Tweens.Sequence()
@@ -296,7 +296,7 @@ public class TweenTests
     [Fact]
     public void Delay_pause_and_play_hold_the_timeline()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box { Value = 3f };
         var t = Linear(scene, box, 4f, 1f).SetDelay(0.5f);
         Run(scene, 4, 0.1f);
@@ -318,7 +318,7 @@ public class TweenTests
     [Fact]
     public void Transform_tweens_move_world_or_local_a_single_axis_turn_and_pulse()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var parent = scene.CreateObject("parent", new Vector3(10, 0, 0));
         var child = scene.CreateObject("child", parent.Transform);
         var other = scene.CreateObject("other", new Vector3(1, 2, 3));
@@ -347,7 +347,7 @@ public class TweenTests
     [Fact]
     public void Colour_vector_and_rotation_values_tween_channel_by_channel()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var color = Color.Black;
         var vec = Vector3.Zero;
         var rot = Quaternion.Identity;
@@ -365,7 +365,7 @@ public class TweenTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_other_tweens_go_on()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         using var log = Log.Capture();
         var box = new Box();
         scene.Tweens.Delay(0.1f, () => throw new InvalidOperationException("boom"));
@@ -383,7 +383,7 @@ public class TweenTests
     [Fact]
     public void Reset_inside_a_callback_drops_everything_without_callbacks()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         bool otherCompleted = false, otherKilled = false;
         scene.Tweens.Delay(0.1f, () => scene.Tweens.Reset());
@@ -400,7 +400,7 @@ public class TweenTests
     [Fact]
     public void A_sequence_that_has_started_takes_no_more_pieces()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         using var log = Log.Capture();
         var seq = scene.Tweens.Sequence().AppendInterval(1f);
         scene.Step(Frame);
@@ -418,7 +418,7 @@ public class TweenTests
     {
         List<Vector3> Shake(int seed)
         {
-            var scene = new Scene(seed);
+            using var scene = new Scene(seed);
             var cam = scene.CreateObject("camera", new Vector3(1, 2, 3));
             var path = new List<Vector3>();
             scene.Tweens.ShakePosition(cam.Transform, 0.5f, new Vector3(0.4f, 0.4f, 0f), vibrato: 12, randomness: 90f)
@@ -438,7 +438,7 @@ public class TweenTests
     [Fact]
     public void A_sequence_inside_a_sequence_and_a_delayed_piece_keep_their_places()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var a = new Box(); var b = new Box();
         int ends = 0;
         var inner = scene.Tweens.Sequence().Append(Linear(scene, a, 1f, 0.5f)).AppendInterval(0.5f);   // 0..1
@@ -467,7 +467,7 @@ public class TweenTests
     [InlineData("delay on a piece in an inner sequence", 1f, 2f)]
     public void Settings_given_to_a_piece_after_placing_it_count_when_the_sequence_starts(string change, float pieceStart, float end)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box(); var other = new Box();
         var piece = Linear(scene, box, 1f, 1f);
         var earlier = Linear(scene, other, 1f, 1f);
@@ -509,7 +509,7 @@ public class TweenTests
     [Fact]
     public void A_delay_given_to_a_piece_once_its_sequence_plays_is_refused()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         using var log = Log.Capture();
         var box = new Box();
         var piece = Linear(scene, box, 1f, 1f);
@@ -528,7 +528,7 @@ public class TweenTests
     [Fact]
     public void A_ping_pong_sequence_plays_back_and_passes_its_callback_each_way()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box();
         int passes = 0;
         scene.Tweens.Sequence()
@@ -547,7 +547,7 @@ public class TweenTests
     [Fact]
     public void A_tween_killed_with_completion_during_its_delay_still_lands_on_its_end_and_a_zero_timer_fires_next_frame()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var box = new Box { Value = 3f };
         var t = Linear(scene, box, 1f, 1f).SetDelay(1f);
         Run(scene, 2);

@@ -8,7 +8,7 @@ namespace Kelvane.Engine;
 /// fixed steps the clock owes (fixed updates, then physics), late updates, then deferred destruction and a
 /// requested reload. Input is read before <see cref="Step"/> and the picture is drawn after it.
 /// </summary>
-public sealed partial class Scene
+public sealed partial class Scene : IDisposable
 {
     [ThreadStatic] private static Scene? _current;
 
@@ -75,6 +75,16 @@ public sealed partial class Scene
 
     /// <summary>Makes this the scene that static helpers see on this thread.</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Frees what the scene holds outside the managed heap (the physics simulation). Whoever made the scene
+    /// disposes it when the scene goes; a disposed scene cannot step. Calling it again does nothing.
+    /// </summary>
+    public void Dispose()
+    {
+        Physics.Dispose();
+        if (_current == this) _current = null;
+    }
 
     /// <summary>Runs the start-up for the first time.</summary>
     public void Load()

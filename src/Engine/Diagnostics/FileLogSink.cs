@@ -5,7 +5,9 @@ namespace Kelvane.Engine;
 /// <summary>
 /// Writes the log of one start of the game to its own file in the data folder's <c>logs/</c>
 /// (<c>longblade-20261223-021500-123.log</c>), flushed line by line so a crash keeps everything before it.
-/// Opening one deletes the oldest files beyond the newest <see cref="DefaultKeep"/>.
+/// Opening one deletes the oldest files beyond the newest <see cref="DefaultKeep"/>. A file that can no longer be
+/// written (a full disk, a lost drive) never takes the game down: the lines that do not fit are dropped, at any
+/// write and at closing.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -19,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<DateTime> _clock;
     private StreamWriter? _writer;
 
-    private FileLogSink(string path, StreamWriter writer, Func<DateTime> clock)
+    internal FileLogSink(string path, StreamWriter writer, Func<DateTime> clock)
     {
         FilePath = path;
         _writer = writer;
@@ -70,16 +72,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <inheritdoc />
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) _writer?.WriteLine(LogLineFormat.Format(_clock(), level, message));
+        lock (_gate)
+        {
+            try
+            {
+                _writer?.WriteLine(LogLineFormat.Format(_clock(), level, message));
+            }
+            catch (IOException)
+            {
+                // The disk is full or gone; the line is lost, the game is not.
+            }
+        }
     }
 
-    /// <summary>Closes the file; later lines are dropped.</summary>
+    /// <summary>Closes the file; later lines are dropped. Closing a file that can no longer be written does not throw.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            var writer = _writer;
             _writer = null;
+            if (writer == null) return;
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // What was still buffered does not fit; the stream below must still let go of its file.
+                try { writer.BaseStream.Dispose(); }
+                catch (IOException) { /* the handle is released even when its last flush fails */ }
+            }
         }
     }
 

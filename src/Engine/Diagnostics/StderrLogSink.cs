@@ -17,6 +17,16 @@ public sealed class StderrLogSink : ILogSink
     /// <inheritdoc />
     public void Write(LogLevel level, string message)
     {
-        lock (_writer) _writer.WriteLine(LogLineFormat.Format(DateTime.UtcNow, level, message));
+        lock (_writer)
+        {
+            try
+            {
+                _writer.WriteLine(LogLineFormat.Format(DateTime.UtcNow, level, message));
+            }
+            catch (IOException)
+            {
+                // A closed or full standard error stream loses the line, not the game.
+            }
+        }
     }
 }

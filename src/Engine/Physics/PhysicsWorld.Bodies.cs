@@ -6,9 +6,10 @@ using Jitter2.Dynamics.Constraints;
 
 namespace Kelvane.Engine;
 
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     private World? _world;
+    private bool _disposed;
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, int> _weldedPairs = new();
     private int _nextProxyId = 1;
@@ -18,6 +19,7 @@ public sealed partial class PhysicsWorld
 
     private World EnsureWorld()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (_world != null) return _world;
         _world = new World { SubstepCount = 2, Gravity = _gravity };
         _world.BroadPhaseFilter = new LayerFilter(this);
@@ -25,10 +27,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The simulation holds unmanaged memory; a scene that is simply dropped (tests build many) must not leak it.
-    /// Nothing else can touch the world by the time this runs.
+    /// Drops every body and frees the simulation's unmanaged memory. The scene calls it when it goes; stepping
+    /// afterwards throws <see cref="ObjectDisposedException"/>. Calling it again does nothing.
     /// </summary>
-    ~PhysicsWorld() => _world?.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Reset();
+        _disposed = true;
+    }
 
     private void ResetSimulation()
     {

@@ -226,6 +226,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step: simulate, write dynamic bodies back, raise the callbacks.</summary>
     internal void Step(float dt)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Refresh();
         if (_rigidbodies.Count > 0 || _world != null)
         {

@@ -44,8 +44,14 @@ public static class Meshes
     {
         Mesh? m = id switch
         {
-            "cube" => Cube, "sphere" => Sphere, "cylinder" => Cylinder, "capsule" => Capsule,
-            "cone" => Cone, "plane" => Plane, "quad" => Quad, _ => null,
+            "cube" => Cube,
+            "sphere" => Sphere,
+            "cylinder" => Cylinder,
+            "capsule" => Capsule,
+            "cone" => Cone,
+            "plane" => Plane,
+            "quad" => Quad,
+            _ => null,
         };
         mesh = m!;
         return m != null;

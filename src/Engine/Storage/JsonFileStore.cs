@@ -7,12 +7,16 @@ namespace Kelvane.Engine;
 /// <summary>
 /// The key-value store kept as <c>prefs.json</c> (a JSON object of key → int or string) in a folder.
 /// Every set and delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
-/// disk, and then replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>. So at every
-/// moment a complete copy exists, and a kill in the middle of a write loses at most that one write. The sets of a
-/// <see cref="Batch"/> are one such write, so <c>prefs.json.bak</c> then holds the values from before the batch.
+/// disk, and then replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>; where the
+/// platform allows, the folder is synced after the rename, so the new names survive a power cut and not only a
+/// killed process. So at every moment a complete copy exists, and a kill in the middle of a write loses at most that
+/// one write. The sets of a <see cref="Batch"/> are one such write, so <c>prefs.json.bak</c> then holds the values
+/// from before the batch.
 /// A damaged or unreadable file found on opening is logged with its path, moved aside as
 /// <c>prefs.json.corrupt-&lt;time&gt;</c>, and the last good copy (or an empty store) is used instead: opening never throws
-/// because of what is on disk. Used from the main thread only.
+/// because of what is on disk. A value of the wrong kind for its key (text where the owner stores an int, say) is
+/// such damage too, when the owner says which kind each key holds. Comments and trailing commas are allowed, as in
+/// the settings files. Used from the main thread only.
 /// </summary>
 public sealed class JsonFileStore : IKeyValueStore
 {
@@ -25,15 +29,23 @@ public sealed class JsonFileStore : IKeyValueStore
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private readonly Func<DateTime> _clock;
     private readonly WriteBatcher _batcher;
+    private readonly Func<string, StoreValueKind?>? _kindOf;
     private bool _saveFailing;
     private bool _fileIsDamaged;
 
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>, creating the folder when needed.</summary>
     public JsonFileStore(string directory) : this(directory, () => DateTime.UtcNow) { }
 
-    internal JsonFileStore(string directory, Func<DateTime> clock)
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/>, checking every stored value against the kind
+    /// <paramref name="kindOf"/> gives for its key (null: either kind is fine).
+    /// </summary>
+    public JsonFileStore(string directory, Func<string, StoreValueKind?> kindOf) : this(directory, () => DateTime.UtcNow, kindOf) { }
+
+    internal JsonFileStore(string directory, Func<DateTime> clock, Func<string, StoreValueKind?>? kindOf = null)
     {
         _clock = clock;
+        _kindOf = kindOf;
         _batcher = new WriteBatcher(Save);
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
@@ -116,11 +128,11 @@ public sealed class JsonFileStore : IKeyValueStore
             _fileIsDamaged = true;
             if (TryReadBackup(out var backupProblem))
             {
-                Log.Error($"The saved preferences \"{FilePath}\" are damaged ({problem}); moved aside to \"{aside}\"; using the last good copy \"{BackupPath}\".");
+                Log.Error($"The saved preferences \"{FilePath}\" are damaged ({problem}); {aside}; using the last good copy \"{BackupPath}\".");
                 Save();
                 return;
             }
-            Log.Error($"The saved preferences \"{FilePath}\" are damaged ({problem}); moved aside to \"{aside}\"; starting from an empty store.");
+            Log.Error($"The saved preferences \"{FilePath}\" are damaged ({problem}); {aside}; starting from an empty store.");
             if (backupProblem != null) ReportDamagedBackup(backupProblem);
             return;
         }
@@ -150,7 +162,7 @@ public sealed class JsonFileStore : IKeyValueStore
     private void ReportDamagedBackup(string problem)
     {
         var aside = SetAside(BackupPath);
-        Log.Error($"The backup of the saved preferences \"{BackupPath}\" is damaged too ({problem}); moved aside to \"{aside}\".");
+        Log.Error($"The backup of the saved preferences \"{BackupPath}\" is damaged too ({problem}); {aside}.");
     }
 
     /// <summary>Reads a store file into the values; on failure leaves the values empty and says what is wrong.</summary>
@@ -168,14 +180,17 @@ public sealed class JsonFileStore : IKeyValueStore
             return false;
         }
 
-        problem = Parse(bytes, _values) ?? "";
+        problem = Parse(bytes, _values, _kindOf) ?? "";
         if (problem.Length == 0) return true;
         _values.Clear();
         return false;
     }
 
-    /// <summary>Fills <paramref name="values"/> from the bytes of a store file; returns what is wrong, or null.</summary>
-    internal static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, object> values)
+    /// <summary>
+    /// Fills <paramref name="values"/> from the bytes of a store file; returns what is wrong, or null. A value whose
+    /// kind differs from the one <paramref name="kindOf"/> gives for its key is wrong.
+    /// </summary>
+    internal static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, object> values, Func<string, StoreValueKind?>? kindOf = null)
     {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (bytes.IsEmpty) return "the file is empty";
@@ -183,7 +198,7 @@ public sealed class JsonFileStore : IKeyValueStore
         string? key = null;
         try
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it is not a JSON object";
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
@@ -192,9 +207,13 @@ public sealed class JsonFileStore : IKeyValueStore
                 reader.Read();
                 switch (reader.TokenType)
                 {
+                    case JsonTokenType.String when kindOf?.Invoke(key) == StoreValueKind.Int:
+                        return $"the value of '{key}' is text where an int is stored";
                     case JsonTokenType.String:
                         values[key] = reader.GetString()!;
                         break;
+                    case JsonTokenType.Number when kindOf?.Invoke(key) == StoreValueKind.String:
+                        return $"the value of '{key}' is a number where text is stored";
                     case JsonTokenType.Number when reader.TryGetInt32(out var i):
                         values[key] = i;
                         break;
@@ -218,6 +237,10 @@ public sealed class JsonFileStore : IKeyValueStore
         return null;
     }
 
+    /// <summary>
+    /// Moves a damaged file aside (or, where it cannot be moved, copies it) and says where it went, as a clause of
+    /// the error that reports the damage.
+    /// </summary>
     private string SetAside(string path)
     {
         var stamp = _clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -226,12 +249,19 @@ public sealed class JsonFileStore : IKeyValueStore
         try
         {
             File.Move(path, aside);
-            return aside;
+            return $"moved aside to \"{aside}\"";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not move \"{path}\" aside: {e.Message}");
-            return path;
+            try
+            {
+                File.Copy(path, aside);
+                return $"copied aside to \"{aside}\"";
+            }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            {
+                return $"it could not be set aside ({e.Message})";
+            }
         }
     }
 
@@ -260,6 +290,7 @@ public sealed class JsonFileStore : IKeyValueStore
             if (File.Exists(FilePath) && !_fileIsDamaged) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             else File.Move(TempPath, FilePath, overwrite: true);
             _fileIsDamaged = false;
+            FolderSync.Sync(Directory);
 
             if (_saveFailing) Log.Info($"The preferences are saved again to \"{FilePath}\".");
             _saveFailing = false;
@@ -269,6 +300,9 @@ public sealed class JsonFileStore : IKeyValueStore
             // Said once, not at every set: the game goes on with the values in memory.
             if (!_saveFailing) Log.Error($"Could not save the preferences to \"{FilePath}\": {e.Message}");
             _saveFailing = true;
+            // A cut-short write on a full disk would only take room from the next one.
+            try { File.Delete(TempPath); }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { /* the next start deletes it */ }
         }
     }
 

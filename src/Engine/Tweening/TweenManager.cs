@@ -63,7 +63,7 @@ public sealed class TweenManager
     /// <summary>Moves only the z coordinate of <paramref name="transform"/> to <paramref name="to"/>.</summary>
     public Tween MoveZ(Transform transform, float to, float duration, bool local = false) => MoveAxis(transform, 2, to, duration, local);
 
-    private Tween MoveAxis(Transform transform, int axis, float to, float duration, bool local) =>
+    private TransformTween MoveAxis(Transform transform, int axis, float to, float duration, bool local) =>
         Add(new TransformTween(this, transform, local ? TransformTweenKind.LocalPositionAxis : TransformTweenKind.PositionAxis, duration, new Vector3(to, 0f, 0f), Quaternion.Identity, axis));
 
     /// <summary>Turns <paramref name="transform"/> to <paramref name="to"/> (world, or local with <paramref name="local"/>), the short way round.</summary>

@@ -14,4 +14,14 @@ public static class Constants
     public const string CoinsKey = "Coins";
     public const string IsSoundEnabledKey = "IsSoundEnabled";
     public const string IsHaptincsEnabledKey = "IsHaptincsEnabled";
+
+    /// <summary>
+    /// The kind of value each stored key holds: the random plan's four keys hold text, every other key (the
+    /// progress, the switches, one per upgrade name) an int. The store treats a value of the other kind as damage.
+    /// </summary>
+    public static Kelvane.Engine.StoreValueKind? KindOf(string key) => key switch
+    {
+        CurrentRandomLocationKey or NextRandomLocationKey or CurrentRandomLocationPaletteKey or RandomLevelsKey => Kelvane.Engine.StoreValueKind.String,
+        _ => Kelvane.Engine.StoreValueKind.Int,
+    };
 }

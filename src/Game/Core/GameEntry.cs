@@ -10,6 +10,7 @@ public static class GameEntry
 {
     // The player's assets are read once per game context, like the rest of its settings.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Player.PlayerTuning> Players = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Characters.EnemyTuning> Enemies = new();
 
     /// <summary>
     /// Registers the level templates of <paramref name="context"/> and subscribes the start-up to the scene's
@@ -32,9 +33,13 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
+        // The coins and chests of these levels are built with this game's tuning.
+        var kinds = LevelObjectKinds.CreateStandard();
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, settings.CoinablesSettings);
         foreach (var (name, file) in settings.Levels)
-            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
+            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, kinds, settings.LocationSettingsList2));
         Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
+        Kelvane.Characters.EnemyInstaller.Register(scene, Enemies.GetValue(context, c => Kelvane.Characters.EnemyTuning.Load(c.ContentDirectory)));
     }
 
     private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>

@@ -36,6 +36,7 @@ public sealed class GameManager : Component
     private UpgradesState _upgradeState = null!;
     private CurrencyController _currencyController = null!;
     private UpgradeController _upgradeController = null!;
+    private Kelvane.Obstacles.CoinableController _coinableController = null!;
     private Level.Level? _level;
     private PlayerCharacter _player = null!;
     private int _revivesCount;
@@ -65,6 +66,8 @@ public sealed class GameManager : Component
     public CurrencyController CurrencyController => _currencyController;
 
     public UpgradeController UpgradeController => _upgradeController;
+
+    public Kelvane.Obstacles.CoinableController CoinableController => _coinableController;
 
     public PlayerCharacter Player => _player;
 
@@ -134,7 +137,10 @@ public sealed class GameManager : Component
         _cameraController?.Init(System.Numerics.Vector3.Zero);
 
         InitPlayer();
+        _coinableController = new Kelvane.Obstacles.CoinableController();
         InitLevel();
+        _coinableController.Init(_player, _levelController, _currencyController, _canvasManager, _context.Settings.CoinablesSettings, _audioManager);
+        _levelController.OnPlayerRevived += _coinableController.PlayerRevived;
     }
 
     private void InitPlayer()
@@ -242,7 +248,8 @@ public sealed class GameManager : Component
         {
             _gameState.TryCount = 1;
             _gameState.Save();
-            _gameState.CurrentLevel += 1;
+            // The last level number there is repeats rather than store a number the next start refuses.
+            _gameState.CurrentLevel = Math.Min(_gameState.CurrentLevel + 1, GameState.LevelNumberLimit - 1);
             _gameState.Save();
         }
     }

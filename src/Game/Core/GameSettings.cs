@@ -18,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The coins' and chests' tuning.</summary>
+    public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -63,6 +66,7 @@ public sealed class GameSettings
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             PropsList = loader.Load<PropsList>(),
+            CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,
             Effects = new SettingsLoader(Path.Combine(content.Root, "effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset),

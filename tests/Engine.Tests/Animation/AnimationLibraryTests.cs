@@ -71,7 +71,7 @@ public class AnimationLibraryTests
         using var cap = Log.Capture();
         var lib = new AnimationLibrary();
         lib.LoadController("c.controller.json", "c", """{ "layers": [ { "name": "Base", "states": [ { "name": "Idle", "clip": "gone" } ] } ] }""");
-        var scene = new Scene();
+        using var scene = new Scene();
         var animator = scene.CreateObject("rig").AddComponent<Animator>();
         animator.Setup(lib.Controllers["c"], lib);
         scene.Step(1 / 60f);

@@ -53,8 +53,11 @@ public class AudioTests
     {
         var recipe = kind switch
         {
-            "whoosh" => SoundRecipes.Whoosh(), "hit" => SoundRecipes.Hit(), "coin" => SoundRecipes.Coin(),
-            "explosion" => SoundRecipes.Explosion(), _ => SoundRecipes.Fanfare(),
+            "whoosh" => SoundRecipes.Whoosh(),
+            "hit" => SoundRecipes.Hit(),
+            "coin" => SoundRecipes.Coin(),
+            "explosion" => SoundRecipes.Explosion(),
+            _ => SoundRecipes.Fanfare(),
         };
         var clip = new AudioClip(kind, recipe);
         var s = clip.Samples;

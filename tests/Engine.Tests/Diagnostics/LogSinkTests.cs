@@ -74,4 +74,60 @@ public class LogSinkTests
         Assert.EndsWith(" WARN  odd", lines[0]);
         Assert.EndsWith(" ERROR bad", lines[1]);
     }
+
+    /// <summary>A file on a disk that fills up after <paramref name="room"/> bytes.</summary>
+    private sealed class FullDisk(int room) : MemoryStream
+    {
+        public long Written { get; private set; }
+
+        public bool Closed { get; private set; }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Written + buffer.Length > room) throw new IOException("No space left on device");
+            Written += buffer.Length;
+            base.Write(buffer);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Closed = true;
+            base.Dispose(disposing);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(100_000)]
+    public void AFileSinkOnAFullDiskDropsLinesAndClosesWithoutThrowing(int room)
+    {
+        var disk = new FullDisk(room);
+        var sink = new FileLogSink("full.log", new StreamWriter(disk) { AutoFlush = true }, () => Moment);
+        for (int i = 0; i < 20; i++) sink.Write(LogLevel.Error, "a line of some length that soon fills a small disk " + i);
+        sink.Dispose();
+        sink.Write(LogLevel.Error, "after closing");
+        Assert.True(disk.Written <= room);
+        Assert.True(disk.Closed);
+    }
+
+    [Theory]
+    [InlineData("unknown prop \"\u001b[31mred\"", "unknown prop \"\\x1B[31mred\"")]
+    [InlineData("a\0b\rc\u0085", "a\\x00b\\x0Dc\\x85")]
+    [InlineData("two\nlines\tand a tab", "two\nlines\tand a tab")]
+    public void ControlCharactersReachTheSinksEscaped(string message, string written)
+    {
+        var text = new StringWriter();
+        new StderrLogSink(text).Write(LogLevel.Error, message);
+        Assert.EndsWith(" ERROR " + written + Environment.NewLine, text.ToString());
+    }
+
+    [Fact]
+    public void AStderrSinkOnAClosedStreamDoesNotThrow()
+    {
+        var writer = new StreamWriter(new FullDisk(0)) { AutoFlush = true };
+        new StderrLogSink(writer).Write(LogLevel.Error, "lost");
+    }
 }

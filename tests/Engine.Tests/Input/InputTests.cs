@@ -8,7 +8,7 @@ public class InputTests
     [Fact]
     public void FingerEventsComeInOrderWithAnUpdateOnTheDownFrame()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Input.FingerDown += f => log.Add($"down{f.Index}");
         scene.Input.FingerUpdate += f => log.Add($"update{f.Index}@{f.ScreenPosition.X}");
@@ -28,7 +28,7 @@ public class InputTests
     [Fact]
     public void TwoFingersAreTrackedApartAndResetLiftsThem()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var ups = new List<int>();
         scene.Input.FingerUp += f => ups.Add(f.Index);
         scene.Input.SetPointer(0, new Vector2(1, 1), true);
@@ -44,7 +44,7 @@ public class InputTests
     public void ResetFromInsideAHandlerLiftsTheOtherFingersAfterTheCurrentEventsAndKeepsKeyEdges()
     {
         // A tap whose release starts the run resets the steering's fingers from inside the up event.
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Input.FingerUp += f =>
         {
@@ -65,7 +65,7 @@ public class InputTests
     [Fact]
     public void StartedOverGuiIsDecidedWhenTheFingerGoesDown()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.Screen.SetSize(1080, 1920);
         var canvas = Canvas.Create(scene);
         var rt = scene.CreateObject("panel", canvas.Transform).AddComponent<RectTransform>();
@@ -89,7 +89,7 @@ public class InputTests
     [Fact]
     public void KeysHaveEdgesAndTheStickHasADeadZone()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var input = scene.Input;
         input.SetKey(Key.A, true);
         input.SetGamepadLeftStick(new Vector2(0.1f, 0));
@@ -108,7 +108,7 @@ public class InputTests
     [Fact]
     public void ReloadDropsTheOldScenesListenersAndPresses()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var log = new List<string>();
         scene.Input.FingerDown += f => log.Add("old down");
         scene.Input.FingerUp += f => log.Add("old up");

@@ -3,9 +3,11 @@ using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Kelvane.Engine.Tests.Physics;
 
-public class BodyShapeTests
+public sealed class BodyShapeTests : IDisposable
 {
     private readonly Scene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void ChildCollidersShapeTheirParentsBody()

@@ -7,7 +7,7 @@ public class DeterminismTests
 {
     private static List<(Vector3, Quaternion)> Run()
     {
-        var scene = new Scene(seed: 7);
+        using var scene = new Scene(seed: 7);
         Ground(scene);
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 40; i++)

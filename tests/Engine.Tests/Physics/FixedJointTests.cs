@@ -3,9 +3,11 @@ using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Kelvane.Engine.Tests.Physics;
 
-public class FixedJointTests
+public sealed class FixedJointTests : IDisposable
 {
     private readonly Scene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void AJointHoldsTwoPiecesTogetherInFlightAndLetsGoWhenRemoved()

@@ -32,7 +32,7 @@ public class LayerTests
     [Fact]
     public void RagdollPiecesLandOnTheGroundAndPassThroughEverythingElse()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         Assert.False(scene.Physics.GetCollision(Layers.Ragdoll, Layers.Default));
         Assert.False(scene.Physics.GetCollision(Layers.Ragdoll, Layers.Ragdoll));
         Assert.True(scene.Physics.GetCollision(Layers.Ragdoll, Layers.Ground));
@@ -52,7 +52,7 @@ public class LayerTests
     [Fact]
     public void APieceMovedToTheRagdollLayerAtRunTimeDropsThroughWhatItRestedOn()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         Ground(scene);
         Box(scene, "crate", new Vector3(0, 1.5f, 0), new Vector3(3, 1, 3));
         var weapon = Body(Box(scene, "weapon", new Vector3(0, 2.5f, 0), new Vector3(0.4f, 0.4f, 0.4f)));

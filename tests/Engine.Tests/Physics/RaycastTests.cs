@@ -3,9 +3,11 @@ using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Kelvane.Engine.Tests.Physics;
 
-public class RaycastTests
+public sealed class RaycastTests : IDisposable
 {
     private readonly Scene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
     private readonly List<RaycastHit> _hits = new();
 
     [Fact]

@@ -19,7 +19,7 @@ public class SteadyPhysicsAllocationTests
     [Fact]
     public void ASteadyRunWithRestingBodiesAndAStayingTriggerAllocatesNothing()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         Ground(scene);
         for (int i = 0; i < 10; i++) Body(Box(scene, $"crate{i}", new Vector3(i * 2f, 0.5f, 20f)));
         Box(scene, "zone", new Vector3(0, 1, 2), new Vector3(4, 2, 30), trigger: true).GameObject.AddComponent<StayCounter>();

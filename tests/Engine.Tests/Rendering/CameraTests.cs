@@ -18,7 +18,7 @@ public class CameraTests
     [InlineData(1280, 720)]
     public void WorldToScreenAndBackRoundTrips(int width, int height)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var cam = MakeCamera(scene, width, height, new Vector3(1, 6, -8), MathEx.Euler(25, 10, 0));
         var points = new[] { new Vector3(0, 0, 0), new Vector3(3, 1, 12), new Vector3(-4, 2, 30) };
         foreach (var world in points)
@@ -36,7 +36,7 @@ public class CameraTests
     [Fact]
     public void RightOfTheCameraIsRightOnScreenAndUpIsUp()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var cam = MakeCamera(scene, 540, 960, Vector3.Zero, Quaternion.Identity);
         var centre = cam.WorldToScreenPoint(new Vector3(0, 0, 10));
         Assert.Equal(270f, centre.X, 3);
@@ -49,7 +49,7 @@ public class CameraTests
     [Fact]
     public void TurningTheCameraRightMovesAheadToTheLeftOfTheScreen()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var cam = MakeCamera(scene, 540, 960, Vector3.Zero, MathEx.Euler(0, 20, 0));
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, 10)).X < 270f);
     }
@@ -57,7 +57,7 @@ public class CameraTests
     [Fact]
     public void TopEdgeOfTheScreenIsHalfTheFieldOfViewUp()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var cam = MakeCamera(scene, 540, 960, Vector3.Zero, Quaternion.Identity);
         cam.FieldOfView = 60;
         var ray = cam.ScreenPointToRay(new Vector2(270, 960));
@@ -68,7 +68,7 @@ public class CameraTests
     [Fact]
     public void MainIsTheFirstEnabledCamera()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var a = scene.CreateObject("a").AddComponent<Camera>();
         var b = scene.CreateObject("b").AddComponent<Camera>();
         Assert.Same(a, Camera.GetMain(scene));

@@ -7,7 +7,7 @@ public class DebugDrawTests
     [Fact]
     public void LinesLastTheirDurationAndAFrameLineOneFrame()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.Step(1 / 60f);
         scene.Debug.Line(Vector3.Zero, Vector3.UnitX, Color.White);
         scene.Debug.Line(Vector3.Zero, Vector3.UnitY, Color.White, 0.1f);

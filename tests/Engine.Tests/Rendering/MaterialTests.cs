@@ -5,7 +5,7 @@ public class MaterialTests
     [Fact]
     public void InstanceTintDoesNotLeakIntoTheSharedMaterial()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var shared = new Material("skin", Color.White);
         var a = scene.CreateObject("a").AddComponent<MeshRenderer>().Set(Meshes.Cube, shared);
         var b = scene.CreateObject("b").AddComponent<MeshRenderer>().Set(Meshes.Cube, shared);
@@ -22,7 +22,7 @@ public class MaterialTests
     [Fact]
     public void MissingSlotNamesTheObject()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var r = scene.CreateObject("Sword").AddComponent<MeshRenderer>().Set(Meshes.Cube, new Material("m", Color.White));
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => r.GetMaterial(1));
         Assert.Contains("'Sword'", e.Message);
@@ -31,7 +31,7 @@ public class MaterialTests
     [Fact]
     public void EnabledRenderersAreInTheRegistry()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var r = scene.CreateObject("a").AddComponent<MeshRenderer>();
         Assert.Contains(r, scene.Registry<MeshRenderer>());
         r.GameObject.SetActive(false);

@@ -83,7 +83,7 @@ public class ParticleSystemTests
     [Fact]
     public void MeshSurfaceEmissionStartsOnTheSurface()
     {
-        var scene = new Scene(3);
+        using var scene = new Scene(3);
         var body = scene.CreateObject("body", new Vector3(0, 2, 0)).AddComponent<MeshRenderer>().Set(Meshes.Cube, new Material("m", Color.White));
         var ps = body.GameObject.AddComponent<ParticleSystem>();
         ps.Shape = ParticleShape.MeshSurface;

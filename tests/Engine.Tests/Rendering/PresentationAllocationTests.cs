@@ -14,7 +14,7 @@ public class PresentationAllocationTests
     [Fact]
     public void SteadyFramesOfEffectsInputAndInterfaceAllocateNothing()
     {
-        var scene = new Scene(2);
+        using var scene = new Scene(2);
         scene.Screen.SetSize(540, 960);
         var fx = scene.CreateObject("fx").AddComponent<ParticleSystem>();
         fx.RateOverTime = 200;

@@ -7,7 +7,7 @@ public class TrailRendererTests
     [Fact]
     public void RecordsWhileEmittingAndFadesAwayWhenOff()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var trail = scene.CreateObject("tip").AddComponent<TrailRenderer>();
         trail.Lifetime = 0.2f;
         for (int i = 0; i < 10; i++)
@@ -25,7 +25,7 @@ public class TrailRendererTests
     [Fact]
     public void StandingStillAddsNoPoints()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var trail = scene.CreateObject("tip").AddComponent<TrailRenderer>();
         trail.Lifetime = 10f;
         for (int i = 0; i < 30; i++) scene.Step(1 / 60f);

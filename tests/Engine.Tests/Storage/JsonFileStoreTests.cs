@@ -6,7 +6,15 @@ public class JsonFileStoreTests
 {
     private static readonly DateTime Moment = new(2026, 12, 23, 2, 30, 0, DateTimeKind.Utc);
 
-    private static JsonFileStore Open(TempFolder dir) => new(dir.Path, () => Moment);
+    private static JsonFileStore Open(TempFolder dir) => new(dir.Path, () => Moment, KindOf);
+
+    /// <summary>The kinds the tests' keys hold, as a game would declare them; other keys may hold either.</summary>
+    private static StoreValueKind? KindOf(string key) => key switch
+    {
+        "Coins" or "CurrentLevel" => StoreValueKind.Int,
+        "Name" or "RandomLevelsIds" => StoreValueKind.String,
+        _ => null,
+    };
 
     [Fact]
     public void ValuesSurviveReopeningAndMissingKeysReadEmpty()
@@ -56,6 +64,10 @@ public class JsonFileStoreTests
     [InlineData("{\"Coins\": true}", "'Coins' is neither an int nor a string")]
     [InlineData("{\"Coins\": {\"a\": 1}}", "'Coins' is neither an int nor a string")]
     [InlineData("{\"Coins\": 5} {}", "not valid JSON")]
+    // A value of the other kind than its key holds: one error naming the first such key.
+    [InlineData("{\"CurrentLevel\":\"5\",\"Coins\":\"abc\"}", "the value of 'CurrentLevel' is text where an int is stored")]
+    [InlineData("{\"Coins\":\"50\"}", "the value of 'Coins' is text where an int is stored")]
+    [InlineData("{\"Coins\":50,\"Name\":7}", "the value of 'Name' is a number where text is stored")]
     // Well-formed JSON whose texts are not valid UTF-8 (each char of the damage stands for one byte).
     [InlineData("{\"Name\":\"\xC3\x28\"}", "the value of 'Name' is not valid UTF-8 text")]
     [InlineData("{\"Name\":\"\\uD800\"}", "the value of 'Name' is not valid UTF-8 text")]
@@ -182,5 +194,48 @@ public class JsonFileStoreTests
         var nested = Path.Combine(dir.Path, "a", "b");
         new JsonFileStore(nested).SetInt("Coins", 9);
         Assert.Equal(9, new JsonFileStore(nested).GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("{\"Coins\": 5,}")]
+    [InlineData("{\"Coins\": 5, // the wallet\n\"Name\": \"a\",\n}")]
+    [InlineData("/* saved by hand */ {\"Coins\": 5}")]
+    public void CommentsAndTrailingCommasReadAsInTheSettingsFiles(string text)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), text);
+        using var cap = Log.Capture();
+        Assert.Equal(5, Open(dir).GetInt("Coins"));
+        Assert.Empty(cap.Errors);
+    }
+
+    [Fact]
+    public void ADamagedFileThatCannotBeSetAsideIsNotSaidToBeMoved()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json.bak"), "{\"Coins\": 7}");
+        File.WriteAllText(dir.File("prefs.json"), "{\"Coins\": ");
+        // As in a read-only folder, the damaged file can be neither moved nor copied aside: here a folder holds the
+        // name it would go to (a read-only folder does not stop the root user these tests may run as).
+        Directory.CreateDirectory(dir.File("prefs.json.corrupt-20261223T023000Z"));
+
+        using var cap = Log.Capture();
+        var store = Open(dir);
+
+        Assert.Equal(7, store.GetInt("Coins"));
+        var damage = cap.Errors[0];
+        Assert.Contains("could not be set aside", damage);
+        Assert.DoesNotContain("moved aside", damage);
+        Assert.Contains("last good copy", damage);
+        Assert.True(File.Exists(dir.File("prefs.json.bak")));
+    }
+
+    [Fact]
+    public void TheFolderOfTheStoreCanBeSyncedHere()
+    {
+        using var dir = new TempFolder();
+        // On Linux and macOS the folder entries are synced after every rename; elsewhere there is nothing to do.
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Sync(dir.Path));
+        Assert.False(FolderSync.Sync(dir.File("missing")));
     }
 }

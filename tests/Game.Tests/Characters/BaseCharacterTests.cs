@@ -24,7 +24,7 @@ public class BaseCharacterTests
     [InlineData(-3f, -1)]
     public void SideCutThrowsTheTopToTheSwingsSide(float deltaAngle, int expectedSign)
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         f.Character.SideBodyCut(f.Hit(deltaAngle), CutKind.Body, Vector3.UnitZ, 1f, 0f);
         f.Frames(2);
         var torso = f.Body("Torso");
@@ -36,7 +36,7 @@ public class BaseCharacterTests
     [Fact]
     public void CutPiecesFlyApartAndGoWithTheCharacter()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         var bodies = f.Character.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
         var start = bodies.ToDictionary(b => b, b => b.Transform.Position);
         f.Character.CutCharacter(f.Hit());
@@ -55,7 +55,7 @@ public class BaseCharacterTests
     [Fact]
     public void BodyCutSeparatesTheHalves()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         var torso = f.Body("Torso").Transform;
         var hips = f.Body("Hips").Transform;
         float before = Vector3.Distance(torso.Position, hips.Position);
@@ -70,7 +70,7 @@ public class BaseCharacterTests
     [Fact]
     public void HeadCutHidesTheHeadAndThrowsThePiece()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         var piece = f.Body("HeadPiece");
         f.Character.SideBodyCut(f.Hit(), CutKind.Head, Vector3.UnitZ, 1f, 1f);
         Assert.False(f.Scene.Find("Head")?.ActiveSelf ?? false);
@@ -83,17 +83,17 @@ public class BaseCharacterTests
     [Fact]
     public void RushModeSideCutShowsNoBloodButAFrontCutDoes()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         f.Character.SideBodyCut(f.Hit(5f, HitType.Cut, HitType.RushMode), CutKind.Body, Vector3.UnitZ, 1f, 1f);
         f.Frames(1);
         Assert.Equal(0, f.BloodCount);
 
-        var g = new CharacterFixture();
+        using var g = new CharacterFixture();
         g.Character.CutCharacter(g.Hit(5f, HitType.Cut, HitType.Front, HitType.RushMode));
         g.Frames(1);
         Assert.Equal(1, g.BloodCount);
 
-        var h = new CharacterFixture();
+        using var h = new CharacterFixture();
         h.Character.SideBodyCut(h.Hit(), CutKind.Body, Vector3.UnitZ, 1f, 1f);
         h.Frames(1);
         Assert.Equal(1, h.BloodCount);
@@ -105,7 +105,7 @@ public class BaseCharacterTests
     [InlineData(0.1f, 0.1f)]
     public void FrontCutHoldsTheBodyOnTheBladeLine(float arc, float expectedSide)
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         f.Melee.Weapon.DirectionXZ = Vector3.UnitX; // the blade points to the right
         float distance = 2f;
         // a body at distance 2 whose arc from the blade's line is `arc` (positive: to the blade's right, i.e. -z)
@@ -120,7 +120,7 @@ public class BaseCharacterTests
     [Fact]
     public void HeldBodyIsFlungAtOnceByAFastSwing()
     {
-        var f = CharacterFixture.HeldOnBlade();
+        using var f = CharacterFixture.HeldOnBlade();
         Assert.Equal(["EnemyDirectKill"], f.Sounds.Played);
         f.Frames(2);
         var joints = f.Joints;
@@ -138,7 +138,7 @@ public class BaseCharacterTests
     [Fact]
     public void HeldBodyDropsAfterItsTimeAlongTheBlade()
     {
-        var f = CharacterFixture.HeldOnBlade();
+        using var f = CharacterFixture.HeldOnBlade();
         f.Frames(60 * 2); // 2.0 s: still held
         Assert.Equal(["EnemyDirectKill"], f.Sounds.Played);
         Assert.Equal(2, f.Joints.Count);
@@ -151,7 +151,7 @@ public class BaseCharacterTests
     [Fact]
     public void DroppedWeaponLetsTheBodyGoTheNextFrame()
     {
-        var f = CharacterFixture.HeldOnBlade();
+        using var f = CharacterFixture.HeldOnBlade();
         f.Frames(40);
         f.Melee.Weapon.WeaponeFall();
         f.Frames(2);
@@ -163,7 +163,7 @@ public class BaseCharacterTests
     [Fact]
     public void FullRagdollFreesEveryBoneAndWeldsTheHips()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         var arm = f.Scene.Find("ArmLMesh")!.GetComponent<Collider>()!;
         Assert.False(arm.Enabled); // an animated limb's collider stays off
         f.Character.ActivateFullRagdoll();
@@ -180,7 +180,7 @@ public class BaseCharacterTests
     [Fact]
     public void SecondBurnChangesNothing()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         var fire = f.Character.GameObject.GetComponentInChildren<ParticleSystem>()!;
         f.Character.Burn(new BurnData(null!, Vector3.Zero));
         Assert.True(f.Character.IsBurned);
@@ -196,7 +196,7 @@ public class BaseCharacterTests
     public void RagdollWithoutSpineLogsAndTheRestStillInits()
     {
         using var cap = Log.Capture();
-        var scene = new Scene();
+        using var scene = new Scene();
         var a = scene.CreateObject("a").AddComponent<Ragdoll>();
         var b = scene.CreateObject("b").AddComponent<Ragdoll>();
         b.GameObject.AddComponent<Animator>();
@@ -210,7 +210,7 @@ public class BaseCharacterTests
     [Fact]
     public void MirroredCharacterIsMirroredOnceThroughAFrontCut()
     {
-        var f = new CharacterFixture();
+        using var f = new CharacterFixture();
         f.Character.Transform.LocalScale = new Vector3(-1, 1, 1);
         f.Character.CutCharacter(f.Hit(5f, HitType.Cut, HitType.Front));
         f.Melee.Weapon.WeaponeFall();

@@ -10,7 +10,7 @@ public class CharacterBodyBuilderTests
     public void ContentBuildsACompleteBodyWithoutErrors()
     {
         using var cap = Log.Capture();
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.RegisterTemplate("enemy", CharacterBodyBuilder.Load(TestContent.Root).Template<BaseCharacter>("Enemy"));
         var root = scene.Instantiate("enemy", new Vector3(0, 0, 5), Quaternion.Identity);
         var character = root.GetComponent<BaseCharacter>()!;
@@ -39,7 +39,7 @@ public class CharacterBodyBuilderTests
     [Fact]
     public void AnimatedHalvesMoveTheirPartsWhenRunning()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var character = CharacterBodyBuilder.Load(TestContent.Root).Build<BaseCharacter>(scene, "Runner");
         var leg = scene.Find("LegL")!.Transform;
         character.BottomAnimator!.SetBool("Run", true);
@@ -59,7 +59,7 @@ public class CharacterBodyBuilderTests
     public void BadColourIsNamedAndTheBodyStillBuilds()
     {
         using var cap = Log.Capture();
-        var scene = new Scene();
+        using var scene = new Scene();
         var builder = new CharacterBodyBuilder(new CharacterBodySettings { ShirtColor = "blue" });
         Assert.Contains(cap.Errors, e => e.Contains("field 'ShirtColor'") && e.Contains("\"blue\""));
         Assert.NotNull(builder.Build<BaseCharacter>(scene, "x"));

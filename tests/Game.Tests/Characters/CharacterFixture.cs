@@ -8,7 +8,7 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Game.Tests.Characters;
 
 /// <summary>A stepped scene with a built character, a wielder with a blade body, recorded sounds and counted blood.</summary>
-internal sealed class CharacterFixture
+internal sealed class CharacterFixture : IDisposable
 {
     public const float Frame = 1 / 60f;
 
@@ -36,6 +36,8 @@ internal sealed class CharacterFixture
         Character.InitBaseCharacter(Sounds);
         Melee = new FakeMelee(Scene);
     }
+
+    public void Dispose() => Scene.Dispose();
 
     /// <summary>A character just caught on the blade by a front cut.</summary>
     public static CharacterFixture HeldOnBlade()

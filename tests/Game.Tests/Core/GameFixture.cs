@@ -7,7 +7,7 @@ using FinishType = Kelvane.Finish.Finish.FinishType;
 namespace Kelvane.Game.Tests.Core;
 
 /// <summary>A stepped game on an in-memory store: one location of five short levels, revive prices as given.</summary>
-internal sealed class GameFixture
+internal sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -15,12 +15,12 @@ internal sealed class GameFixture
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
         for (int i = 0; i < 5; i++)
-            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", "track length=100 width=8\nfinish z=90\n");
+            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", levelText ?? "track length=100 width=8\nfinish z=90\n");
         var settings = new GameSettings
         {
             LevelsList = new LevelsList
@@ -29,7 +29,7 @@ internal sealed class GameFixture
                 {
                     LocationId = "loc" + l,
                     LocationPallete = "plain",
-                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = (FinishType)(i % 3) }).ToArray(),
+                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = finishes?[i] ?? (FinishType)(i % 3) }).ToArray(),
                 }).ToArray(),
             },
             LocationSettingsList2 = new LocationSettingsList2
@@ -78,4 +78,6 @@ internal sealed class GameFixture
     public void Fail() => Manager.Player.Killed(new Kelvane.Player.PlayerFailData(Kelvane.Player.PlayerFailData.FailType.Killed, "killed_test"));
 
     public void Complete() => LevelController.Level!.Finish!.FinishMinigameCompleted();
+
+    public void Dispose() => Scene.Dispose();
 }

@@ -8,7 +8,7 @@ public class GameManagerTests
     [Fact]
     public void AFirstStartStoresTheFirstStartValues()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Step();
         var s = game.Store;
         Assert.Equal(1, s.GetInt("IsNotFirstInit"));
@@ -28,7 +28,7 @@ public class GameManagerTests
         store.SetInt("IsNotFirstInit", 1);
         store.SetInt("IsSoundEnabled", 0);
         store.SetInt("IsHaptincsEnabled", 1);
-        var game = new GameFixture(store: store);
+        using var game = new GameFixture(store: store);
         Assert.Equal(0, store.GetInt("IsSoundEnabled"));
         Assert.False(game.Manager.SettingsState.IsSoundEnabled);
     }
@@ -36,7 +36,7 @@ public class GameManagerTests
     [Fact]
     public void TheGameOverComesAt1Point5SecondsWithTheReviveDecidedByTheCoinsThen()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Start();
         game.Fail();
         var gameOver = game.Canvas.GameOver;
@@ -58,7 +58,7 @@ public class GameManagerTests
     [Fact]
     public void TooFewCoinsAtTheGameOverOfferOnlyTheRestart()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Start();
         game.Manager.CurrencyController.AddCoins(49, true);
         game.Fail();
@@ -74,7 +74,7 @@ public class GameManagerTests
     [Fact]
     public void RevivesCostTheTablePricesAndThenTheLastAgain()
     {
-        var game = new GameFixture([50, 100]);
+        using var game = new GameFixture([50, 100]);
         game.Start();
         game.Manager.CurrencyController.AddCoins(300, true);
         var paid = new List<int>();
@@ -107,7 +107,7 @@ public class GameManagerTests
     [InlineData(1.6f, 3)]
     public void ARevivePaysOnceForTheDeadPlayerAndNoGameOverFollowsIt(float reviveAfter, int presses)
     {
-        var game = new GameFixture([50, 100]);
+        using var game = new GameFixture([50, 100]);
         game.Start();
         game.Manager.CurrencyController.AddCoins(300, true);
         game.Fail();
@@ -128,7 +128,7 @@ public class GameManagerTests
     [Fact]
     public void AfterRevivesTheUpgradesAreHeardOnceByTheManagerAndOnlyByTheCurrentPlayer()
     {
-        var game = new GameFixture([50]);
+        using var game = new GameFixture([50]);
         game.Start();
         game.Manager.CurrencyController.AddCoins(300, true);
         for (int i = 0; i < 2; i++)
@@ -152,7 +152,7 @@ public class GameManagerTests
     [Fact]
     public void ARevivePressedDuringARunDoesNothing()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Start();
         game.Manager.CurrencyController.AddCoins(300, true);
         var runner = game.Manager.Player;
@@ -171,7 +171,7 @@ public class GameManagerTests
         store.SetInt("Armor", -3);
         store.SetInt("Helmet", 5);
         using var log = Log.Capture();
-        var game = new GameFixture(store: store);
+        using var game = new GameFixture(store: store);
         game.Start();
         game.Manager.CurrencyController.AddCoins(300, true);
         game.Fail();
@@ -197,7 +197,7 @@ public class GameManagerTests
     [Fact]
     public void AnEmptyPriceTableOffersNoRevive()
     {
-        var game = new GameFixture([]);
+        using var game = new GameFixture([]);
         game.Start();
         game.Manager.CurrencyController.AddCoins(1000, true);
         game.Fail();
@@ -212,7 +212,7 @@ public class GameManagerTests
     [Fact]
     public void CompletingAfterTwoRestartsCountsThreeTriesThenStoresTheNextLevel()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         for (int restart = 0; restart < 2; restart++)
         {
             game.Start();
@@ -238,7 +238,7 @@ public class GameManagerTests
     [Fact]
     public void NextReloadsHalfASecondLaterIntoTheNextLevel()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Start();
         game.Complete();
         int loads = game.Scene.LoadCount;
@@ -254,7 +254,7 @@ public class GameManagerTests
     [Fact]
     public void ASecondPressDuringTheTransitionDoesNothing()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Start();
         game.Fail();
         game.StepSeconds(1.6f);
@@ -273,7 +273,7 @@ public class GameManagerTests
     [Fact]
     public void TheStartWaitsForTheLevelsSetUp()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         int started = 0;
         game.LevelController.OnGameStarted += () => started++;
         game.Canvas.Menu.StartClicked();
@@ -295,13 +295,30 @@ public class GameManagerTests
         var store = new MemoryKeyValueStore();
         store.SetInt("CurrentLevel", stored);
         using var cap = Log.Capture();
-        var game = new GameFixture(store: store);
+        using var game = new GameFixture(store: store);
         game.Start();
         Assert.Equal("Level_short_0", game.LevelController.Level!.Name);
         game.Complete();
         Assert.Equal(1, store.GetInt("CurrentLevel"));
         Assert.Single(cap.Errors, e => e.StartsWith("Stored \"CurrentLevel\""));
         Assert.DoesNotContain(cap.Errors, e => e.Contains("failed:"));
+    }
+
+    [Fact]
+    public void CompletingTheLastLevelNumberThereIsStoresANumberTheNextStartAccepts()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", GameState.LevelNumberLimit - 1);
+        store.SetInt("IsNotFirstInit", 1);
+        using var cap = Log.Capture();
+        var game = new GameFixture(store: store);
+        game.Start();
+        game.Complete();
+        Assert.Equal(GameState.LevelNumberLimit - 1, store.GetInt("CurrentLevel"));
+        var next = new GameState(store);
+        next.Load();
+        Assert.Equal(GameState.LevelNumberLimit - 1, next.CurrentLevel);
+        Assert.DoesNotContain(cap.Errors, e => e.StartsWith("Stored \"CurrentLevel\""));
     }
 
     [Theory]
@@ -312,7 +329,7 @@ public class GameManagerTests
         var store = new MemoryKeyValueStore();
         store.SetInt("CurrentLevel", level);
         store.SetInt("IsRandomLocationsGenerated", 1);
-        var game = new GameFixture(store: store);
+        using var game = new GameFixture(store: store);
         game.Start();
         game.Complete();
         Assert.Equal(1 - cleared, store.GetInt("IsRandomLocationsGenerated"));
@@ -324,7 +341,7 @@ public class GameManagerTests
     [InlineData(150f, 1f)]
     public void ProgressionCountsOnlyTheForwardDistance(float z, float expected)
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         game.Step(3);
         Assert.Equal(expected, game.LevelController.GetProgression(new System.Numerics.Vector3(7f, 3f, z)), 3);
     }
@@ -332,7 +349,7 @@ public class GameManagerTests
     [Fact]
     public void AGameThatStartedIsNotAFailedStartUp()
     {
-        var game = new GameFixture();
+        using var game = new GameFixture();
         Assert.False(GameEntry.StartupFailed(game.Scene));
         game.Start();
         game.Complete();
@@ -346,7 +363,7 @@ public class GameManagerTests
     [InlineData(false)]
     public void AStartUpThatThrewOrNeverRanIsAFailedStartUp(bool install)
     {
-        var scene = new Scene(1);
+        using var scene = new Scene(1);
         if (install) GameEntry.Install(scene, new GameContext(new BrokenStore(), new GameSettings()));
         using var cap = Log.Capture();
         scene.Load();

@@ -105,6 +105,53 @@ public class StatesTests
         Assert.Equal(0, store.GetInt("Coins"));
     }
 
+    [Theory]
+    [InlineData(-100, 0, 1)]
+    [InlineData(int.MinValue, 0, 1)]
+    [InlineData(0, 0, 0)]
+    [InlineData(250, 250, 0)]
+    public void AStoredNegativeCoinCountIsOneErrorAndAnEmptyWallet(int stored, int expected, int errors)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Coins", stored);
+        var state = new CurrencyState(store);
+        using var cap = Log.Capture();
+        state.Load();
+        Assert.Equal(expected, state.Coins);
+        Assert.Equal(errors, cap.Errors.Count);
+    }
+
+    [Fact]
+    public void EveryStateSavedToTheFileReadsBackWithTheKindsTheGameDeclares()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "longblade-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new JsonFileStore(folder, Constants.KindOf);
+            var manager = new StatesManager(store);
+            manager.Init(Upgrades);
+            manager.TryGet<GameState>(out var game);
+            game!.RandomLevels = [5, 17, 23, 8, 12];
+            game.CurrentRandomLocation = "winter";
+            manager.TrySave<GameState>();
+            manager.TrySave<SettingsState>();
+            manager.TrySave<UpgradesState>();
+            manager.TrySave<CurrencyState>();
+
+            using var cap = Log.Capture();
+            var again = new StatesManager(new JsonFileStore(folder, Constants.KindOf));
+            again.Init(Upgrades);
+            Assert.Empty(cap.Errors);
+            again.TryGet<GameState>(out var reread);
+            Assert.Equal([5, 17, 23, 8, 12], reread!.RandomLevels!);
+            Assert.Equal("winter", reread.CurrentRandomLocation);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void ManagerHandsOutTheFourStatesByType()
     {

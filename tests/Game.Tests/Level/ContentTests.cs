@@ -45,7 +45,7 @@ public class ContentTests
         {
             var store = new MemoryKeyValueStore();
             store.SetInt("CurrentLevel", level);
-            var scene = new Scene(level);
+            using var scene = new Scene(level);
             GameEntry.Install(scene, new GameContext(store, settings));
             scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
             scene.Load();
@@ -73,7 +73,7 @@ public class ContentTests
         var settings = LoadShipped(cap);
         var store = new MemoryKeyValueStore();
         store.SetInt("CurrentLevel", 2);
-        var scene = new Scene();
+        using var scene = new Scene();
         GameEntry.Install(scene, new GameContext(store, settings));
         scene.Load();
         scene.Step(1f / 60f);
@@ -91,7 +91,7 @@ public class ContentTests
         try
         {
             var settings = GameSettings.Load(ContentPaths.Locate());
-            var scene = new Scene();
+            using var scene = new Scene();
             GameEntry.Install(scene, new GameContext(new JsonFileStore(dir), settings));
             scene.Load();
             for (int i = 0; i < 10; i++) scene.Step(1f / 60f);
@@ -118,7 +118,7 @@ public class ContentTests
         var settings = LoadShipped(cap);
         int authored = 5 * settings.LevelsList.LocationsLevels.Length;
         var store = new MemoryKeyValueStore();
-        var scene = new Scene(3);
+        using var scene = new Scene(3);
         GameEntry.Install(scene, new GameContext(store, settings));
         scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
         scene.Load();
@@ -158,7 +158,7 @@ public class ContentTests
             File.WriteAllText(Path.Combine(dir, "settings", "LevelsList.json"), levelsList);
             using var cap = Log.Capture();
             var settings = GameSettings.Load(new ContentPaths(dir));
-            var scene = new Scene(1);
+            using var scene = new Scene(1);
             GameEntry.Install(scene, new GameContext(new MemoryKeyValueStore(), settings));
             scene.Load();
             for (int i = 0; i < 3; i++) scene.Step(1f / 60f);

@@ -94,9 +94,9 @@ public class LevelCatalogueTests
             Assert.Equal(5, levels.Distinct().Count());
             Assert.All(levels, l => Assert.InRange(l, 5, 19));
             var types = levels.Select(f.FinishOf).ToArray();
-            Assert.True(types.Count(t => t == FinishType.BossFight) >= 1, $"seed {seed}");
-            Assert.True(types.Count(t => t == FinishType.Qte) >= 1, $"seed {seed}");
-            Assert.True(types.Count(t => t == FinishType.ChestRoad) >= 1, $"seed {seed}");
+            Assert.True(types.Any(t => t == FinishType.BossFight), $"seed {seed}");
+            Assert.True(types.Any(t => t == FinishType.Qte), $"seed {seed}");
+            Assert.True(types.Any(t => t == FinishType.ChestRoad), $"seed {seed}");
             for (int i = 0; i < 5; i++)
                 Assert.False(types[i] == FinishType.BossFight && types[(i + 1) % 5] == FinishType.BossFight, $"seed {seed}: boss fights side by side in {string.Join(",", levels)}");
             Assert.NotEqual(f.GameState.CurrentRandomLocation, f.GameState.NextRandomLocation);

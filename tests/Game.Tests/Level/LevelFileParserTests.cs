@@ -102,6 +102,95 @@ public class LevelFileParserTests
         Assert.Equal(expected, cap.Errors);
     }
 
+    [Theory]
+    [InlineData("track length=120\ncoin z=10\n", 120f, 0)]
+    [InlineData("track length=120\nfinish z=500\n", 120f, 2)]
+    [InlineData("track length=120\nfinish z=far\n", 120f, 2)]
+    [InlineData("track length=120\rcoin z=10\r", 120f, 0)]
+    [InlineData("coin z=10\r\n", 200f, 0)]
+    public void ALevelWithoutAUsableFinishLineGetsItsFinishAtTheEndOfTheTrack(string text, float end, int line)
+    {
+        var file = Parse(text);
+        Assert.Equal(end, file.FinishZ);
+        var finish = Assert.Single(file.Lines, l => l.Kind.Name == "finish");
+        Assert.Equal(end, finish.GetFloat("z"));
+        Assert.Equal(line, finish.Line);
+
+        // And it is built: the level has a finish to cross.
+        var scene = new Scene();
+        var root = new LevelTemplate(file, LevelObjectKinds.CreateStandard()).Build(scene);
+        var built = Assert.Single(root.GetComponentsInChildren<Kelvane.Finish.Finish>());
+        Assert.Equal(end, built.Transform.Position.Z);
+    }
+
+    [Theory]
+    [InlineData("a\nb\nc", 3)]
+    [InlineData("a\r\nb\r\nc", 3)]
+    [InlineData("a\rb\rc", 3)]
+    [InlineData("a\r\rb\n\nc", 5)]
+    public void LinesAreCountedWhateverTheirEndings(string rows, int count)
+    {
+        var file = Parse("track length=100\n" + rows.Replace("a", "cannon").Replace("b", "cannon").Replace("c", "cannon z=1") + "\nfinish z=90");
+        Assert.Equal($"test.level:{count + 1}: unknown kind 'cannon'", file.Errors[^1]);
+    }
+
+    [Fact]
+    public void AFileFullOfFaultsTellsTheFirstFewAndHowManyMoreWereLeftOut()
+    {
+        using var cap = Log.Capture();
+        var repeated = string.Concat(Enumerable.Repeat(" z=1", 400_000));
+        var file = Parse("track length=100\ncoin" + repeated + "\nfinish z=90\n");
+        Assert.Equal(LevelFileParser.ErrorLimit + 1, file.Errors.Count);
+        Assert.Equal(file.Errors, cap.Errors);
+        Assert.All(file.Errors.Take(LevelFileParser.ErrorLimit), e => Assert.Equal("test.level:2: coin: parameter 'z' is given twice", e));
+        Assert.Equal($"test.level: {399_999 - LevelFileParser.ErrorLimit} more error(s) in this file left out", file.Errors[^1]);
+    }
+
+    [Fact]
+    public void ErrorsFromManyLinesKeepTheirLineOrderUnderTheCap()
+    {
+        // Faults of the first pass (bad values) and of the second (past the track) mix; the first lines are told.
+        var rows = Enumerable.Range(0, 100).Select(i => i % 2 == 0 ? "coin z=500" : "coin z=bad");
+        var file = Parse("track length=100\n" + string.Join("\n", rows) + "\nfinish z=90\n");
+        var lines = file.Errors.Take(LevelFileParser.ErrorLimit).Select(e => int.Parse(e.Split(':')[1])).ToArray();
+        Assert.Equal(Enumerable.Range(2, LevelFileParser.ErrorLimit), lines);
+        Assert.Equal($"test.level: {100 - LevelFileParser.ErrorLimit} more error(s) in this file left out", file.Errors[^1]);
+    }
+
+    [Theory]
+    [InlineData("coin z=10 \u001b[2J=1", "test.level:2: coin: unknown parameter '\\x1B[2J'")]
+    [InlineData("\0\u0007 z=1", "test.level:2: unknown kind '\\x00\\x07'")]
+    [InlineData("coin z=\u001b", "test.level:2: coin: parameter 'z' expected a number, got \"\\x1B\"")]
+    public void ControlCharactersInTheFileAreEscapedInItsErrors(string badLine, string error)
+    {
+        var file = Parse($"track length=100\n{badLine}\nfinish z=90\n");
+        Assert.Equal(error, Assert.Single(file.Errors));
+    }
+
+    [Fact]
+    public void ALongValueIsCutInItsError()
+    {
+        var file = Parse("track length=100\ncoin z=" + new string('9', 2_000_000) + "x\nfinish z=90\n");
+        var error = Assert.Single(file.Errors);
+        Assert.True(error.Length < 200, error);
+        Assert.EndsWith("… (2000001 characters)\"", error);
+    }
+
+    [Theory]
+    [InlineData("track length=3.4e38", "track: parameter 'length' must be at most 10000, got 3.4e38")]
+    [InlineData("track length=100 width=3.4e38", "track: parameter 'width' must be at most 1000, got 3.4e38")]
+    [InlineData("decoration group=g variant=v prop=bush z=5 scale=3.4e38", "decoration: parameter 'scale' must be at most 100, got 3.4e38")]
+    [InlineData("coin z=5 x=1e30", "coin: parameter 'x' must be at most 1000, got 1e30")]
+    [InlineData("coin z=5 y=-1e30", "coin: parameter 'y' must be at least -1000, got -1e30")]
+    [InlineData("decoration group=g variant=v prop=bush z=5 weight=2147483647", "decoration: parameter 'weight' must be at most 1000000, got 2147483647")]
+    [InlineData("chest z=5 coins=2147483647", "chest: parameter 'coins' must be at most 1000000, got 2147483647")]
+    [InlineData("bridge z=5 length=4 slots=100000", "bridge: parameter 'slots' must be at most 1000, got 100000")]
+    public void SizesPlacesAndCountsHaveBounds(string line, string error)
+    {
+        var file = Parse(line.StartsWith("track") ? line + "\nfinish z=90\n" : "track length=100\n" + line + "\nfinish z=90\n");
+        Assert.Contains(file.Errors, e => e.EndsWith(error, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnEmptyOrBinaryFileDoesNotThrow()
     {
@@ -125,13 +214,14 @@ public class LevelFileParserTests
     public void AKindRegisteredLaterIsBuiltAndAnUnbuiltKindIsLeftOut()
     {
         var kinds = LevelObjectKinds.CreateStandard();
-        var file = LevelFileParser.Parse("t", "t.level", "track length=50\ngate z=10 formula=+2\narcher z=20\nfinish z=45\n", kinds);
+        kinds.Register("lantern", LevelObjectKinds.Placement, null);
+        var file = LevelFileParser.Parse("t", "t.level", "track length=50\ngate z=10 formula=+2\nlantern z=20\nfinish z=45\n", kinds);
         kinds.Register("gate", (context, spec) => context.Place("Gate " + spec.GetText("formula"), spec));
-        var scene = new Scene();
+        using var scene = new Scene();
         using var cap = Log.Capture();
         var root = scene.Instantiate(new LevelTemplate(file, kinds), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Assert.NotNull(root.Transform.Find("Gate +2"));
-        Assert.Contains(cap.Warnings, w => w.Contains("'archer'"));
+        Assert.Contains(cap.Warnings, w => w.Contains("'lantern'"));
         Assert.DoesNotContain(cap.Errors, e => !e.Contains("prop"));
         Assert.Equal(45f, root.GetComponentInChildren<Kelvane.Finish.Finish>()!.Transform.Position.Z);
     }

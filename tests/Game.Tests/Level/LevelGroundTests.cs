@@ -20,7 +20,7 @@ public class LevelGroundTests
     [InlineData(Segmented, -1.5f, 45f, false)]
     public void ABodyOnTheRagdollLayerDroppedOverTheTrackRestsOnItsTop(string level, float x, float z, bool rests)
     {
-        var scene = new Scene(1);
+        using var scene = new Scene(1);
         scene.Instantiate(new LevelTemplate(LevelFileParser.Parse("ground", "ground.level", level)), Vector3.Zero, Quaternion.Identity);
         var piece = scene.CreateObject("Bone", new Vector3(x, 2f, z));
         piece.Layer = Layers.Ragdoll;
@@ -40,7 +40,7 @@ public class LevelGroundTests
     [Fact]
     public void EveryPieceOfGroundHasOneSolidSlabOnTheGroundLayer()
     {
-        var scene = new Scene(1);
+        using var scene = new Scene(1);
         var root = scene.Instantiate(new LevelTemplate(LevelFileParser.Parse("ground", "ground.level", Segmented)), Vector3.Zero, Quaternion.Identity);
         var slabs = root.GetComponentsInChildren<BoxCollider>().Where(c => c.GameObject.Layer == Layers.Ground).ToArray();
         Assert.Equal(2, slabs.Length);

@@ -81,7 +81,7 @@ public class LocationTests
     [Fact]
     public void ABadMaterialSlotIsLoggedAndTheNextColourIsStillWritten()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var obj = scene.CreateObject("piece");
         var renderer = obj.AddComponent<MeshRenderer>().Set(Meshes.Cube, new Material("m", Color.White));
         var piece = obj.AddComponent<LocationSettableBaseItem>();
@@ -115,7 +115,7 @@ public class LocationTests
         var seen = new int[3];
         for (int seed = 0; seed < 200; seed++)
         {
-            var scene = new Scene(seed);
+            using var scene = new Scene(seed);
             var paths = scene.CreateObject("Paths").AddComponent<PathSetting>();
             var group = new PathObjectRandomDatas();
             for (int i = 0; i < 3; i++)
@@ -140,9 +140,22 @@ public class LocationTests
     }
 
     [Fact]
-    public void FogTakesThePalettesColourFromEitherListOrLogsItsAbsence()
+    public void WeightsThatAddUpPastTheLargestIntAreOneErrorNotASilentlyBareGroup()
     {
         var scene = new Scene();
+        var paths = scene.CreateObject("Paths").AddComponent<PathSetting>();
+        var group = new PathObjectRandomDatas();
+        for (int i = 0; i < 2; i++) group.ObjectRandomDatas.Add(new PathObjectRandomData { RandomPoints = int.MaxValue });
+        paths.PathObjectRandomDatas.Add(group);
+        using var cap = Log.Capture();
+        paths.Init();
+        Assert.Contains("add up to 4294967294", Assert.Single(cap.Errors));
+    }
+
+    [Fact]
+    public void FogTakesThePalettesColourFromEitherListOrLogsItsAbsence()
+    {
+        using var scene = new Scene();
         var fogged = new LocationSettings { Id = "f", Fog = true, FogStart = 30, FogEnd = 90 };
         var hdr = new LocationColorPalette { Name = "hdr", LocationColorsHDR = [new LocationHDRColorSerialized { Id = "fog", HDRColor = Color.Cyan }] };
         LocationLook.ApplyFog(scene, fogged, hdr);
@@ -168,7 +181,7 @@ public class LocationTests
         "test.level:2: scenery: location \"c\" has no variant of the scenery \"rock\" among its Settables in LocationSettingsList2.json")]
     public void AMissingPropOrSceneryVariantIsOneErrorNamingTheLevelLine(string line, string? playedIn, string error)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         Props.RegisterTemplates(scene);
         scene.RegisterTemplate("prop:ground", s => s.CreateObject("ground"));
         var locationC = new LocationSettings { Id = "c" };

@@ -11,7 +11,7 @@ public class GateLevelKindTests
     {
         var file = LevelFileParser.Parse("t", "t.level",
             "track length=60\ngate z=10 x=-2 formula=x2 group=1\ngate z=10 x=2 formula=-3 group=1\ngate z=30 formula=+4\nfinish z=50\n");
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.MakeCurrent();
         using var log = Log.Capture();
         var root = scene.Instantiate(new LevelTemplate(file), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

@@ -32,7 +32,7 @@ public class SwordLengthModificatorTests
     [InlineData(" X3 ", LengthModificatorType.Good, "x3")]
     public void TheFormulaDecidesTheKindAndTheLabel(string formula, LengthModificatorType kind, string label)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var gate = Gate(f, formula);
         Assert.Equal(kind, gate.ModificatorType);
         Assert.Equal(label, gate.LabelText);
@@ -45,7 +45,7 @@ public class SwordLengthModificatorTests
     [InlineData("/0", 8, 1)]
     public void TakingTheGateAppliesItsFormulaToTheWeapon(string formula, int points, int expected)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.PlayerWeapone.SetSwordSize(points);
         Take(Gate(f, formula), f.Player);
         Assert.Equal(expected, f.Player.PlayerWeapone.CurrentLengthPoints);
@@ -54,7 +54,7 @@ public class SwordLengthModificatorTests
     [Fact]
     public void AGateIsTakenOnceAndItsPartnerHidesBeforeTheSoundPlays()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var left = Gate(f, "x2", "Left");
         var right = Gate(f, "-3", "Right");
         left._connectedModificators.Add(right);
@@ -76,7 +76,7 @@ public class SwordLengthModificatorTests
     [Fact]
     public void AnUnreadableFormulaIsOneErrorAndTheGateDoesNothing()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.PlayerWeapone.SetSwordSize(5);
         using var log = Log.Capture();
         var gate = Gate(f, "x two", "Gate_12");
@@ -91,7 +91,7 @@ public class SwordLengthModificatorTests
     [InlineData(-4f, 1f)]
     public void TheTopFliesAwayFromTheSwing(float deltaAngle, float side)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var gate = Gate(f, "+1");
         var top = gate.Transform.Find("Top")!;
         Take(gate, f.Player, deltaAngle);
@@ -105,7 +105,7 @@ public class SwordLengthModificatorTests
     public void AThrownTopThatFallsOffTheTrackIsRemovedOnceWellBelowIt()
     {
         // No ground here: the top falls as it would beside the track.
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var gate = Gate(f, "+1");
         var top = gate.Transform.Find("Top")!;
         Take(gate, f.Player);
@@ -119,7 +119,7 @@ public class SwordLengthModificatorTests
     [Fact]
     public void AfterARevivePassingGatesLengthenTheNewPlayersWeapon()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var gate = Gate(f, "+3");
         var revived = f.Scene.Instantiate(Kelvane.Player.PlayerFactory.TemplateId, Vector3.Zero, Quaternion.Identity).GetComponent<Kelvane.Player.Player>()!;
         revived.Init(new Dictionary<string, int> { ["Weapon"] = 0 });
@@ -132,7 +132,7 @@ public class SwordLengthModificatorTests
     [Fact]
     public void TheLabelLeansBackToTheCamerasElevationOnlyWhenThereIsACamera()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var gate = Gate(f, "+1");
         var label = gate.Transform.Find("Top")!.Find("LabelPivot")!;
         f.Step();

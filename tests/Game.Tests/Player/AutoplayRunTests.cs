@@ -12,7 +12,7 @@ public class AutoplayRunTests
     [Fact]
     public void TheBotTakesTheGatesThatLengthenTheBladeAndRunsThroughTheFinish()
     {
-        var scene = new Scene(seed: 3);
+        using var scene = new Scene(seed: 3);
         scene.MakeCurrent();
         var tuning = new PlayerTuning();
         scene.RegisterTemplate(PlayerFactory.TemplateId, new PlayerFactory(tuning));

@@ -15,7 +15,7 @@ public class PlayerDamageTests
     [Fact]
     public void TheLastLifeGoesToTheFirstSwordHitAndASecondWithinTheCooldownIsIgnored()
     {
-        var f = new PlayerFixture(lives: 1);
+        using var f = new PlayerFixture(lives: 1);
         var enemy = Swordsman(f);
         f.Player.Hitted(enemy.Blow(f.Player));
         f.Step(0.1f);
@@ -31,7 +31,7 @@ public class PlayerDamageTests
     [Fact]
     public void SwordHitsWithLivesLeftCostOneLifePerCooldown()
     {
-        var f = new PlayerFixture(lives: 3);
+        using var f = new PlayerFixture(lives: 3);
         var enemy = Swordsman(f);
         f.Player.Hitted(enemy.Blow(f.Player));
         f.Step(0.2f);
@@ -45,7 +45,7 @@ public class PlayerDamageTests
     [Fact]
     public void ArmourTakesTheHitsUntilItBreaksAndThenLivesAreSpent()
     {
-        var f = new PlayerFixture(lives: 2, armor: 2);
+        using var f = new PlayerFixture(lives: 2, armor: 2);
         var enemy = Swordsman(f);
         for (int i = 0; i < 3; i++)
         {
@@ -69,7 +69,7 @@ public class PlayerDamageTests
     [MemberData(nameof(Causes))]
     public void EachCauseOfDeathFailsWithItsTypeAndLog(string cause, FailType type, string log)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         Cause(f, cause);
         var fail = Assert.Single(f.Fails);
         Assert.Equal(type, fail.PlayerFailType);
@@ -91,7 +91,7 @@ public class PlayerDamageTests
     [Fact]
     public void ThePlayerDiesOnceASecondCauseRaisesNothingAndLeavesTheInputAlone()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var input = new CountingInput();
         f.Player.SetRotationInputController(input);
         f.Player.EnemyCollide("Tower_1");
@@ -105,7 +105,7 @@ public class PlayerDamageTests
     [Fact]
     public void ARetiredPlayerReportsNothingMore()
     {
-        var f = new PlayerFixture(lives: 3);
+        using var f = new PlayerFixture(lives: 3);
         f.Player.Retire();
         f.Player.Hitted(Swordsman(f).Blow(f.Player));
         f.Player.EnemyCollide("Tower_1");
@@ -119,7 +119,7 @@ public class PlayerDamageTests
     [InlineData("flame")]
     public void RushModeShrugsOffBlowsArrowsAndFlames(string cause)
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.SetPlayerStrategy(new PlayerRushModeStrategy());
         Cause(f, cause);
         Assert.Empty(f.Fails);
@@ -129,7 +129,7 @@ public class PlayerDamageTests
     [Fact]
     public void RushModeStillFallsOffTheBridge()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         f.Player.SetPlayerStrategy(new PlayerRushModeStrategy());
         Cause(f, "bridge");
         Assert.Equal(FailType.Bridge, Assert.Single(f.Fails).PlayerFailType);
@@ -138,7 +138,7 @@ public class PlayerDamageTests
     [Fact]
     public void AHelmetTakesTheArrowsUntilItIsShotOff()
     {
-        var f = new PlayerFixture(helmet: 2);
+        using var f = new PlayerFixture(helmet: 2);
         f.Player.Shooted(FakeArrow.Shoot(f.Scene));
         f.Player.Shooted(FakeArrow.Shoot(f.Scene));
         Assert.Empty(f.Fails);
@@ -149,7 +149,7 @@ public class PlayerDamageTests
     [Fact]
     public void AKnockbackThrowsTheBodyAgainstTheSwingAndSteeringResumesFromWhereItBegan()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var input = new CountingInput();
         f.Player.SetRotationInputController(input);
         var hit = new WeaponeHitData(f.Player, Vector3.Zero, f.Player.Transform) { DeltaAngle = 5f, ForceFactor = 0.5f };
@@ -169,7 +169,7 @@ public class PlayerDamageTests
     public void AStoredWeaponLevelOutsideTheWeaponsIsClampedWithOneError(int stored, int used)
     {
         using var log = Log.Capture();
-        var f = new PlayerFixture(weapon: stored);
+        using var f = new PlayerFixture(weapon: stored);
         Assert.Single(log.Errors);
         Assert.Same(f.Player._playerWeapones[used], f.Player.PlayerWeapone);
         Assert.True(f.Player.PlayerWeapone.GameObject.ActiveSelf);

@@ -6,9 +6,10 @@ using PlayerCharacter = Kelvane.Player.Player;
 namespace Kelvane.Game.Tests.Player;
 
 /// <summary>A player built from its template on a stepped scene, with recorded sounds and events.</summary>
-internal sealed class PlayerFixture
+internal sealed class PlayerFixture : IDisposable
 {
     public readonly Scene Scene = new(seed: 7);
+    public void Dispose() => Scene.Dispose();
     public readonly RecordingSoundPlayer Sound = new();
     public readonly PlayerCharacter Player;
     public readonly List<PlayerFailData> Fails = new();

@@ -7,7 +7,7 @@ public class PlayerMeshColorsTests
     [Fact]
     public void TheClothesShowTheLayersBlendedByTheirWeights()
     {
-        var f = new PlayerFixture();
+        using var f = new PlayerFixture();
         var clothes = f.Player.SkinnedMeshRenderers;
         Assert.NotEmpty(clothes);
         var start = clothes[0].SharedMaterial!.Color;

@@ -14,9 +14,10 @@ public class SteeringTests
         public float StickX { get; set; }
     }
 
-    private sealed class Slider
+    private sealed class Slider : IDisposable
     {
         public readonly Scene Scene = new();
+        public void Dispose() => Scene.Dispose();
         public readonly FakeFingerInput Fingers = new();
         public readonly SliderRotationInputController Input;
         public readonly List<float> Raised = new();
@@ -38,7 +39,7 @@ public class SteeringTests
     [Fact]
     public void HalfAScreenToTheRightIsNinetyDegreesAndLiftingKeepsIt()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(100f);
         s.Fingers.Hold(640f);
         Assert.Equal(90f, s.Last, 3);
@@ -51,7 +52,7 @@ public class SteeringTests
     [Fact]
     public void ALongSlideWrapsOnlyOnceTheFingerIsLifted()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(0f);
         s.Fingers.Hold(2400f);
         Assert.Equal(400f, s.Last, 3);
@@ -63,7 +64,7 @@ public class SteeringTests
     [Fact]
     public void ASecondFingerDoesNotSteerButLiftingItEndsTheSlide()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(0f);
         s.Fingers.Hold(108f);
         s.Fingers.Down(500f, index: 1);
@@ -78,7 +79,7 @@ public class SteeringTests
     [Fact]
     public void ATouchThatStartsOverTheInterfaceDoesNotSteer()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Fingers.Down(0f, overGui: true);
         s.Fingers.Hold(540f);
         s.Frame();
@@ -88,7 +89,7 @@ public class SteeringTests
     [Fact]
     public void AfterStoppingNothingIsRaised()
     {
-        var s = new Slider();
+        using var s = new Slider();
         s.Frame();
         s.Input.StopStrategy();
         s.Raised.Clear();
@@ -101,7 +102,7 @@ public class SteeringTests
     [Fact]
     public void ADragToTheRightTurnsTheBladeToTheRightUpToTheLimit()
     {
-        var f = new PlayerFixture(settings: new PlayerSettings { MaxRotateAngle = 60f, RotationSmoothness = 25f, MovementSpeed = 0f });
+        using var f = new PlayerFixture(settings: new PlayerSettings { MaxRotateAngle = 60f, RotationSmoothness = 25f, MovementSpeed = 0f });
         var fingers = new FakeFingerInput();
         var slider = f.Scene.CreateObject("Slider").AddComponent<SliderRotationInputController>();
         slider.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, fingers);
@@ -125,7 +126,7 @@ public class SteeringTests
     [Fact]
     public void KeysTurnTheBodyAndASlideAfterwardsContinuesFromThere()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         scene.MakeCurrent();
         var keys = new Keys();
         var fingers = new FakeFingerInput();

@@ -9,7 +9,7 @@ public class DebugUtilTests
     [Fact]
     public void ArrowIsALongLineAndTwoHeadStrokesTurnedApart()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         DebugUtil.DrawLineWithArrow(Vector3.Zero, new Vector3(0, 0, 4), Color.Red, 0.5f, 2f);
         var lines = scene.Debug.Lines;
         Assert.Equal(3, lines.Count);
@@ -28,7 +28,7 @@ public class DebugUtilTests
     [Fact]
     public void RayRunsItsDistance()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         DebugUtil.DrawRayWithDistance(new Vector3(1, 0, 0), Vector3.UnitY, 3f, Color.Green, 0f);
         Assert.Equal(new Vector3(1, 3, 0), scene.Debug.Lines.Single().To);
     }

@@ -10,7 +10,7 @@ public class EffectsContentTests
     public void AuthoredEffectsBurstAndRemoveThemselves()
     {
         using var cap = Log.Capture();
-        var scene = new Scene(4);
+        using var scene = new Scene(4);
         VFXContainer.Load(TestContent.Path("effects")).Init();
         Assert.Empty(cap.Errors);
         foreach (var key in new[] { "CoinCollected", "Sparkles", "HeadBloodDirectional", "ChestBloodDirectional", "WaistBloodDirectional" })

@@ -11,7 +11,7 @@ public class PhysicsUtilTests
     [InlineData(20f)]
     public void PushIsAnAccelerationWhateverTheMass(float mass)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var body = scene.CreateObject("box").AddComponent<Rigidbody>();
         body.GameObject.AddComponent<BoxCollider>();
         body.UseGravity = false;

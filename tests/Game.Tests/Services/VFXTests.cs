@@ -10,7 +10,7 @@ public class VFXTests
     public void InitFillsTheRegistryAndLogs()
     {
         using var cap = Log.Capture();
-        var scene = new Scene();
+        using var scene = new Scene();
         var blood = new DelegateTemplate(s => s.CreateObject("blood"));
         new VFXContainer(new Dictionary<string, ITemplate> { ["ChestBloodDirectional"] = blood }).Init();
 
@@ -34,7 +34,7 @@ public class VFXTests
     [Fact]
     public void InstantiateInDirectionFacesTheDirection()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var go = Util.InstantiateInDirection(new DelegateTemplate(s => s.CreateObject("fx")), new Vector3(1, 2, 3), new Vector3(1, 0, 0));
         Assert.Equal(new Vector3(1, 2, 3), go.Transform.Position);
         Assert.True(Vector3.Distance(Vector3.UnitX, go.Transform.Forward) < 1e-5f);

@@ -10,7 +10,7 @@ public class PhysicsSweepTests
     [Fact]
     public void ABladeThatEndedInsideAStoneCanTurnBackOut()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Weapon.SweepRaycaster = new PhysicsSweepRaycaster(f.Scene.Physics);
         var stone = f.Scene.CreateObject("Stone", new Vector3(1.2f, 0f, 1.2f));
         stone.Layer = Layers.Hittable;
@@ -28,7 +28,7 @@ public class PhysicsSweepTests
     [Fact]
     public void AStoneInTheSwingStopsTheBladeAtItsFace()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Weapon.SweepRaycaster = new PhysicsSweepRaycaster(f.Scene.Physics);
         var stone = f.Scene.CreateObject("Stone", Vector3.Transform(new Vector3(0f, 0f, 1.5f), MathEx.AngleAxis(25f, Vector3.UnitY)));
         stone.Layer = Layers.Hittable;

@@ -49,7 +49,7 @@ public class PlayerBaseWeaponeTests
     [Fact]
     public void AddingNothingNeitherFlashesNorAnimates()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         weapon.SetSwordSize(5);
         int routines = scene.Routines.Count;
@@ -63,7 +63,7 @@ public class PlayerBaseWeaponeTests
     [Fact]
     public void AShrinkWithAnOvershootingCurveNeverShowsLessThanNineTenths()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var settings = new PlayerWeaponeLengthSettings
         {
             WeaponeLengthPerPoint = 0.25f,
@@ -113,7 +113,7 @@ public class PlayerBaseWeaponeTests
     [Fact]
     public void ASwooshStartsAboveOneDegreeAPerFrameAndEndsAfterATenthOfASecondOfStillness()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         var sound = new RecordingSoundPlayer();
         weapon.InitSoundPlayer(sound);
@@ -141,7 +141,7 @@ public class PlayerBaseWeaponeTests
     [Fact]
     public void HitsReachOnlyEnemiesModifiersAndCoinsAndNothingAfterTheDrop()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         var enemy = scene.CreateObject("Enemy").AddComponent<TargetDummy>();
         var plain = scene.CreateObject("Shield").AddComponent<PlainHittable>();
@@ -161,7 +161,7 @@ public class PlayerBaseWeaponeTests
     [Fact]
     public void StopMasksMatchExactClassesAndImplementedInterfaces()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var part = new WeaponeTriggerDataPart(Vector3.Zero, Vector3.UnitZ, 0.15f) { StopMaskType = { typeof(IShield), typeof(Stone) } };
         Assert.True(part.IsStopped(scene.CreateObject("s").AddComponent<Stone>()));
         Assert.False(part.IsStopped(scene.CreateObject("w").AddComponent<StoneWall>()));
@@ -185,7 +185,7 @@ public class PlayerBaseWeaponeTests
     [InlineData(7, 7)]
     public void AStartLengthOutsideTheBoundsIsShownClampedAndTheFirstChangeStartsThere(int start, int shown)
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var settings = new PlayerWeaponeLengthSettings { StartLengthPoints = start, LengthPointsMin = 1, LengthPointsMax = 20, WeaponeLengthPerPoint = 0.25f };
         var weapon = Sword(scene, settings);
         float middleScale = weapon.GameObject.Transform.Find("Middle")!.LocalScale.Y;

@@ -8,7 +8,7 @@ public class RaycastedWeaponeTriggerTests
     [Fact]
     public void WithoutASwingOnlyTheFrontIsCastAndTheTurnIsUnchanged()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Add<Stone>("Stone", 10f, 0.5f, 3f);
         var target = f.Add<TargetDummy>("Enemy", 30f, 0.2f, 3f);
@@ -23,7 +23,7 @@ public class RaycastedWeaponeTriggerTests
     [InlineData(1.5f, true)]
     public void ASwingUsesTheSidePartsFromOneAndAHalfDegrees(float turn, bool side)
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Swinging();
         int before = f.Rays.Rays;
@@ -37,7 +37,7 @@ public class RaycastedWeaponeTriggerTests
     [InlineData(-1f)]
     public void AStoneTenDegreesIntoTheTurnStopsItThereAndDropsWhatLiesBeyond(float sign)
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Swinging();
         f.Add<Stone>("Stone", sign * 10f, 1f, 3f);
@@ -53,7 +53,7 @@ public class RaycastedWeaponeTriggerTests
     [Fact]
     public void AStopInTheFirstDegreesKeepsEveryRecord()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Swinging();
         f.Add<Stone>("Stone", 2f, 1f, 3f);
@@ -66,7 +66,7 @@ public class RaycastedWeaponeTriggerTests
     [Fact]
     public void SwingRecordsPushAlongTheBladesMotion()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Swinging();
         f.Add<TargetDummy>("Enemy", 10f, 0.2f, 3f);
@@ -79,7 +79,7 @@ public class RaycastedWeaponeTriggerTests
     [Fact]
     public void AHittableLayerColliderWithoutAContractIsReportedAndDoesNotStopTheRay()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Swinging();
         var wall = f.Scene.CreateObject("Fence");
@@ -98,7 +98,7 @@ public class RaycastedWeaponeTriggerTests
     public void SideSamplesLieAnIntervalApartAndTheLastIsTheEnd()
     {
         // 7 points of 0.25: a blade 1.75 long, not a multiple of the interval.
-        var f = new SweepFixture(points: 7);
+        using var f = new SweepFixture(points: 7);
         f.Settle();
         f.Swinging();
         f.Rays.Origins.Clear();
@@ -111,7 +111,7 @@ public class RaycastedWeaponeTriggerTests
     [Fact]
     public void AFrontRayEndsAtTheFirstThingThatStopsIt()
     {
-        var f = new SweepFixture();
+        using var f = new SweepFixture();
         f.Settle();
         f.Rays.AddWall(f.Scene.CreateObject("Stone").AddComponent<Stone>().GameObject, new System.Numerics.Vector2(-1f, 1f), new System.Numerics.Vector2(1f, 1f));
         var near = f.Scene.CreateObject("Near").AddComponent<TargetDummy>();

@@ -6,9 +6,10 @@ using Kelvane.Weapon.Contracts;
 namespace Kelvane.Game.Tests.Weapon;
 
 /// <summary>A sword on an upper body at the origin, with a fake ray query, and a few kinds of thing to hit.</summary>
-internal sealed class SweepFixture
+internal sealed class SweepFixture : IDisposable
 {
     public readonly Scene Scene = new(seed: 1);
+    public void Dispose() => Scene.Dispose();
     public readonly Transform Top;
     public readonly PlayerBaseWeapone Weapon;
     public readonly RaycastedWeaponeTrigger Trigger = new();

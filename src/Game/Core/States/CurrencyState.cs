@@ -17,6 +17,11 @@ public sealed class CurrencyState : ICurrencyStateProvider
     public void Load()
     {
         Coins = _store.GetInt(Constants.CoinsKey);
+        if (Coins < 0)
+        {
+            Log.Error($"Stored \"{Constants.CoinsKey}\" {Coins.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a coin count; the wallet starts empty");
+            Coins = 0;
+        }
         // The key exists from the very first start on.
         if (Coins == 0) _store.SetInt(Constants.CoinsKey, 0);
     }

@@ -6,12 +6,18 @@ namespace Kelvane.Level;
 
 /// <summary>
 /// Reads a level file: one object a line, "kind name=value name=value ...", "#" starts a comment, values with spaces
-/// are quoted. Each fault (unknown kind, unknown, missing or repeated parameter, bad value, misplaced line) is one
-/// error naming the file and the line; the faulty line is left out and the rest of the level still loads.
+/// are quoted; lines end in LF, CR LF or CR alone. Each fault (unknown kind, unknown, missing or repeated parameter,
+/// bad value, misplaced line) is one error naming the file and the line; the faulty line is left out and the rest of
+/// the level still loads. A file without a usable finish line gets its finish at the end of the track, so every
+/// level can be completed. At most <see cref="ErrorLimit"/> errors are told per file, then one line saying how many
+/// more were left out; text from the file is shown with control characters escaped and long values cut.
 /// </summary>
 public static class LevelFileParser
 {
     private const float DefaultTrackLength = 200f;
+
+    /// <summary>How many errors one file tells before the rest are counted in one closing line.</summary>
+    public const int ErrorLimit = 30;
 
     public static LevelFile Load(string path, LevelObjectKinds? kinds = null)
     {
@@ -38,19 +44,22 @@ public static class LevelFileParser
     private static LevelFile Parse(string name, string fileName, string text, LevelObjectKinds? kinds, List<string> errors)
     {
         kinds ??= LevelObjectKinds.Default;
-        // Faults are told in the order of their lines; those of the whole file come last.
-        var found = new List<(int Line, string Text)>();
+        // Faults are told in the order of their lines; those of the whole file come last. Each pass over the lines
+        // finds its faults in line order, so keeping the first few of each pass keeps the first few of the file.
+        var found = new FoundErrors();
         const int WholeFile = int.MaxValue;
         var lines = new List<LevelObjectSpec>();
         var faultyKinds = new HashSet<string>(StringComparer.Ordinal);
         var lineErrors = new List<string>();
         LevelObjectSpec? track = null, finish = null;
-        string[] rows = text.Split('\n');
-        for (int i = 0; i < rows.Length; i++)
+        int faultyFinishLine = 0;
+        var rows = SplitLines(text);
+        for (int i = 0; i < rows.Count; i++)
         {
             lineErrors.Clear();
             var spec = ParseLine(rows[i], fileName, i + 1, kinds, lineErrors, out string? kindName);
-            foreach (var error in lineErrors) found.Add((i + 1, error));
+            foreach (var error in lineErrors) found.Add(i + 1, error);
+            if (spec == null && kindName == "finish" && faultyFinishLine == 0) faultyFinishLine = i + 1;
             if (spec == null)
             {
                 if (kindName != null && lineErrors.Count > 0) faultyKinds.Add(kindName);
@@ -59,13 +68,13 @@ public static class LevelFileParser
             switch (spec.Kind.Name)
             {
                 case "track" when track != null:
-                    found.Add((spec.Line, $"{spec.Where}: a second track line (the first, at line {track.Line}, is kept)"));
+                    found.Add(spec.Line, $"{spec.Where}: a second track line (the first, at line {track.Line}, is kept)");
                     continue;
                 case "track":
                     track = spec;
                     break;
                 case "finish" when finish != null:
-                    found.Add((spec.Line, $"{spec.Where}: a second finish line (the first, at line {finish.Line}, is kept)"));
+                    found.Add(spec.Line, $"{spec.Where}: a second finish line (the first, at line {finish.Line}, is kept)");
                     continue;
                 case "finish":
                     finish = spec;
@@ -79,10 +88,11 @@ public static class LevelFileParser
         float length = track?.GetFloat("length") ?? DefaultTrackLength;
         float width = track?.GetFloat("width") ?? 8f;
         if (track == null && !unread && !faultyKinds.Contains("track"))
-            found.Add((WholeFile, $"{fileName}: no track line (such as \"track length=200 width=8\"); a track of {DefaultTrackLength.ToString(CultureInfo.InvariantCulture)} is used"));
+            found.Add(WholeFile, $"{fileName}: no track line (such as \"track length=200 width=8\"); a track of {DefaultTrackLength.ToString(CultureInfo.InvariantCulture)} is used");
         float finishZ = finish?.GetFloat("z") ?? length;
         if (finish == null && !unread && !faultyKinds.Contains("finish"))
-            found.Add((WholeFile, $"{fileName}: no finish line (such as \"finish z=195\"); the finish is placed at the end of the track"));
+            found.Add(WholeFile, $"{fileName}: no finish line (such as \"finish z=195\"); the finish is placed at the end of the track");
+        found.NextPass();
 
         // A thing placed past either end of the track would float in the air or stand behind the start.
         var placed = new List<LevelObjectSpec>(lines.Count);
@@ -102,16 +112,69 @@ public static class LevelFileParser
                 placed.Add(spec);
                 continue;
             }
-            found.Add((spec.Line, $"{spec.Where}: {spec.Kind.Name}: {problem}"));
-            if (spec == finish) finishZ = length;
+            found.Add(spec.Line, $"{spec.Where}: {spec.Kind.Name}: {problem}");
+            if (spec != finish) continue;
+            finishZ = length;
+            faultyFinishLine = spec.Line;
+            finish = null;
         }
 
-        foreach (var (_, error) in found.OrderBy(e => e.Line))
+        // Without a usable finish line the level could never end: its finish stands at the end of the track.
+        if (finish == null && kinds.TryGet("finish", out var finishKind))
+            placed.Add(new LevelObjectSpec(finishKind, fileName, faultyFinishLine, new Dictionary<string, object>(StringComparer.Ordinal) { ["z"] = finishZ }));
+
+        foreach (var error in found.Told(fileName))
         {
             Log.Error(error);
             errors.Add(error);
         }
         return new LevelFile(name, length, width, finishZ, placed, errors);
+    }
+
+    /// <summary>The file's lines, whether they end in LF, CR LF or CR alone.</summary>
+    private static List<string> SplitLines(string text)
+    {
+        var rows = new List<string>();
+        int start = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != '\n' && c != '\r') continue;
+            rows.Add(text[start..i]);
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') i++;
+            start = i + 1;
+        }
+        rows.Add(text[start..]);
+        return rows;
+    }
+
+    /// <summary>
+    /// The faults of one file, kept in line order. Of each pass over the lines only the first
+    /// <see cref="ErrorLimit"/> are kept (a pass finds them in line order), the rest only counted.
+    /// </summary>
+    private sealed class FoundErrors
+    {
+        private readonly List<(int Line, string Text)> _kept = new();
+        private int _keptThisPass;
+        private int _count;
+
+        public void Add(int line, string text)
+        {
+            _count++;
+            if (_keptThisPass >= ErrorLimit) return;
+            _keptThisPass++;
+            _kept.Add((line, text));
+        }
+
+        public void NextPass() => _keptThisPass = 0;
+
+        public List<string> Told(string fileName)
+        {
+            var told = _kept.OrderBy(e => e.Line).Take(ErrorLimit).Select(e => e.Text).ToList();
+            int left = _count - told.Count;
+            if (left > 0) told.Add($"{fileName}: {left.ToString(CultureInfo.InvariantCulture)} more error(s) in this file left out");
+            return told;
+        }
     }
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
@@ -130,7 +193,7 @@ public static class LevelFileParser
         kindName = tokens[0];
         if (!kinds.TryGet(kindName, out var kind))
         {
-            errors.Add($"{file}:{line}: unknown kind '{kindName}'");
+            errors.Add($"{file}:{line}: unknown kind '{LevelText.Shown(kindName)}'");
             return null;
         }
 
@@ -143,7 +206,7 @@ public static class LevelFileParser
             int eq = token.IndexOf('=');
             if (eq <= 0)
             {
-                errors.Add($"{file}:{line}: {kindName}: expected name=value, got \"{token}\"");
+                errors.Add($"{file}:{line}: {kindName}: expected name=value, got \"{LevelText.Shown(token)}\"");
                 ok = false;
                 continue;
             }
@@ -151,7 +214,7 @@ public static class LevelFileParser
             string raw = token[(eq + 1)..];
             if (!kind.TryGetParameter(key, out var parameter))
             {
-                errors.Add($"{file}:{line}: {kindName}: unknown parameter '{key}'");
+                errors.Add($"{file}:{line}: {kindName}: unknown parameter '{LevelText.Shown(key)}'");
                 ok = false;
             }
             else if (!given.Add(key))

@@ -26,6 +26,8 @@ public sealed class LevelObjectKinds
         foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = new LevelObjectKind(kind.Name, kind.Parameters, kind.Builder);
         LevelBuilders.RegisterOwn(kinds);
         Kelvane.Obstacles.GateLevelKind.Register(kinds);
+        Kelvane.Characters.EnemyLevelKinds.Register(kinds);
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, new Kelvane.Obstacles.CoinablesSettings());
         return kinds;
     }
 

@@ -23,8 +23,8 @@ public sealed record LevelParameter(string Name, LevelParameterType Type, bool R
     public static LevelParameter Number(string name, float? @default = null, double? min = null, double? max = null) =>
         new(name, LevelParameterType.Number, @default == null, @default) { Min = min, Max = max };
 
-    public static LevelParameter Integer(string name, int? @default = null, int? min = null) =>
-        new(name, LevelParameterType.Integer, @default == null, @default) { Min = min };
+    public static LevelParameter Integer(string name, int? @default = null, int? min = null, int? max = null) =>
+        new(name, LevelParameterType.Integer, @default == null, @default) { Min = min, Max = max };
 
     public static LevelParameter Text(string name, string? @default = null) =>
         new(name, LevelParameterType.Text, @default == null, @default);
@@ -39,28 +39,30 @@ public sealed record LevelParameter(string Name, LevelParameterType Type, bool R
     {
         value = raw;
         problem = "";
+        string shown = LevelText.Shown(raw);
         switch (Type)
         {
             case LevelParameterType.Number:
                 if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
-                    return Fail($"expected a number, got \"{raw}\"", out problem);
-                if (Min is { } fmin && f < fmin) return Fail($"must be at least {fmin.ToString(CultureInfo.InvariantCulture)}, got {raw}", out problem);
-                if (Max is { } fmax && f > fmax) return Fail($"must be at most {fmax.ToString(CultureInfo.InvariantCulture)}, got {raw}", out problem);
+                    return Fail($"expected a number, got \"{shown}\"", out problem);
+                if (Min is { } fmin && f < fmin) return Fail($"must be at least {fmin.ToString(CultureInfo.InvariantCulture)}, got {shown}", out problem);
+                if (Max is { } fmax && f > fmax) return Fail($"must be at most {fmax.ToString(CultureInfo.InvariantCulture)}, got {shown}", out problem);
                 value = f;
                 break;
             case LevelParameterType.Integer:
                 if (!int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
-                    return Fail($"expected a whole number, got \"{raw}\"", out problem);
-                if (Min is { } imin && i < imin) return Fail($"must be at least {imin.ToString(CultureInfo.InvariantCulture)}, got {raw}", out problem);
+                    return Fail($"expected a whole number, got \"{shown}\"", out problem);
+                if (Min is { } imin && i < imin) return Fail($"must be at least {imin.ToString(CultureInfo.InvariantCulture)}, got {shown}", out problem);
+                if (Max is { } imax && i > imax) return Fail($"must be at most {imax.ToString(CultureInfo.InvariantCulture)}, got {shown}", out problem);
                 value = i;
                 break;
             case LevelParameterType.Bool:
                 if (raw is "true" or "yes" or "1") value = true;
                 else if (raw is "false" or "no" or "0") value = false;
-                else return Fail($"expected true or false, got \"{raw}\"", out problem);
+                else return Fail($"expected true or false, got \"{shown}\"", out problem);
                 break;
             case LevelParameterType.Choice:
-                if (!Choices.Contains(raw)) return Fail($"expected one of {string.Join(", ", Choices)}, got \"{raw}\"", out problem);
+                if (!Choices.Contains(raw)) return Fail($"expected one of {string.Join(", ", Choices)}, got \"{shown}\"", out problem);
                 break;
             case LevelParameterType.Text:
                 if (raw.Length == 0) return Fail("is empty", out problem);

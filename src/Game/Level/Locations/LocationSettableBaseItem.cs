@@ -93,7 +93,7 @@ public class LocationSettableBaseItem : Component, ILocationSettable
         var mesh = setting.TargetMesh ?? throw new InvalidOperationException($"colour \"{setting.LocationColorKey}\" has no mesh");
         var materials = mesh.SharedMaterials.ToArray();
         if ((uint)setting.MaterialIndex >= (uint)materials.Length)
-            throw new IndexOutOfRangeException($"material {setting.MaterialIndex} of {mesh.Name} does not exist ({materials.Length} material(s))");
+            throw new InvalidOperationException($"material {setting.MaterialIndex} of {mesh.Name} does not exist ({materials.Length} material(s))");
         materials[setting.MaterialIndex].SetColor(setting.MaterialColorKey, color);
         mesh.SharedMaterials = materials;
     }

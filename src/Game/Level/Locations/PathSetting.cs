@@ -16,20 +16,25 @@ public sealed class PathSetting : Component
 
     public void ActivateRandomObjects(IReadOnlyList<PathObjectRandomData> group)
     {
-        int total = 0;
-        foreach (var entry in group) total += entry.RandomPoints;
+        long total = 0;
+        for (int i = 0; i < group.Count; i++) total += Math.Max(0, group[i].RandomPoints);
         if (total <= 0) return;
-        var chosen = Choose(group, Scene.Random.Range(0, total));
+        if (total > int.MaxValue)
+        {
+            Log.Error($"{Name}: the weights of a group of {group.Count} alternatives add up to {total}, more than {int.MaxValue}; none is switched on");
+            return;
+        }
+        var chosen = Choose(group, Scene.Random.Range(0, (int)total));
         foreach (var obj in chosen.Objects) obj.SetActive(true);
     }
 
     /// <summary>The first entry whose running sum of points is greater than <paramref name="draw"/>.</summary>
     public static PathObjectRandomData Choose(IReadOnlyList<PathObjectRandomData> group, int draw)
     {
-        int sum = 0;
+        long sum = 0;
         foreach (var entry in group)
         {
-            sum += entry.RandomPoints;
+            sum += Math.Max(0, entry.RandomPoints);
             if (sum > draw) return entry;
         }
         return group[^1];

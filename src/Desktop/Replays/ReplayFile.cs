@@ -219,8 +219,15 @@ internal sealed class ReplayFile
         }
         file = new ReplayFile
         {
-            GameVersion = values[1], Build = values[2], Seed = seed, Autoplay = values[4] == "1",
-            Development = values[5] == "1", Width = w, Height = h, StartState = state, WasCut = cut,
+            GameVersion = values[1],
+            Build = values[2],
+            Seed = seed,
+            Autoplay = values[4] == "1",
+            Development = values[5] == "1",
+            Width = w,
+            Height = h,
+            StartState = state,
+            WasCut = cut,
         };
 
         int lastFrame = 0;

@@ -64,8 +64,12 @@ internal sealed class ReplayRecorder : IDisposable
             var writer = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
             var header = new ReplayFile
             {
-                GameVersion = GameVersion, Build = Build, Seed = options.Seed, Autoplay = options.Autoplay,
-                Development = options.Development, StartState = state,
+                GameVersion = GameVersion,
+                Build = Build,
+                Seed = options.Seed,
+                Autoplay = options.Autoplay,
+                Development = options.Development,
+                StartState = state,
             };
             return new ReplayRecorder(path, prefs, writer, header);
         }
@@ -87,8 +91,14 @@ internal sealed class ReplayRecorder : IDisposable
         _height = scene.Screen.Height;
         WriteText(ReplayFile.HeaderText(new ReplayFile
         {
-            GameVersion = _header.GameVersion, Build = _header.Build, Seed = _header.Seed, Autoplay = _header.Autoplay,
-            Development = _header.Development, StartState = _header.StartState, Width = _width, Height = _height,
+            GameVersion = _header.GameVersion,
+            Build = _header.Build,
+            Seed = _header.Seed,
+            Autoplay = _header.Autoplay,
+            Development = _header.Development,
+            StartState = _header.StartState,
+            Width = _width,
+            Height = _height,
         }));
         scene.Application.Requested += OnRequested;
         scene.Input.CopyRawPointers(_baseline);

@@ -91,6 +91,14 @@ internal sealed class DrivenWindow : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Holds a key down for <paramref name="milliseconds"/>.</summary>
+    public void Hold(string key, int milliseconds)
+    {
+        Xdotool("keydown", key);
+        Thread.Sleep(milliseconds);
+        Xdotool("keyup", key);
+    }
+
     /// <summary>Gives the keyboard focus to the screen's root window, away from the game.</summary>
     public void FocusElsewhere()
     {

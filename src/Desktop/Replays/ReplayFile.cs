@@ -165,38 +165,31 @@ internal sealed class ReplayFile
         string Fail(int line, string what) => message = $"replay {name}:{line}: {what}";
 
         string[] header = { Magic, "game", "build", "seed", "autoplay", "dev", "size", "state" };
-        if (count < header.Length)
-        {
-            Fail(Math.Max(1, count + 1), cut && count == 0 && !lines[0].StartsWith(Magic, StringComparison.Ordinal)
-                ? $"not a recording (it must begin with '{Magic} {FormatVersion}')"
-                : "the header is incomplete (the recording was cut off before its first frame)");
-            return message;
-        }
         var values = new string[header.Length];
         for (int i = 0; i < header.Length; i++)
         {
+            if (i >= count)
+            {
+                return Fail(i + 1, i == 0 && !lines[0].StartsWith(Magic, StringComparison.Ordinal)
+                    ? $"not a recording (it must begin with '{Magic} {FormatVersion}')"
+                    : "the header is incomplete (the recording was cut off before its first frame)");
+            }
             string l = lines[i];
             if (!l.StartsWith(header[i] + " ", StringComparison.Ordinal))
             {
-                Fail(i + 1, i == 0 ? $"not a recording (it must begin with '{Magic} {FormatVersion}')" : $"expected '{header[i]} ...', got \"{Cut(l)}\"");
-                return message;
+                return Fail(i + 1, i == 0 ? $"not a recording (it must begin with '{Magic} {FormatVersion}')" : $"expected '{header[i]} ...', got \"{Cut(l)}\"");
             }
             values[i] = l[(header[i].Length + 1)..];
-        }
-        if (!int.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
-        {
-            Fail(1, $"format version \"{Cut(values[0])}\" is not a number");
-            return message;
-        }
-        if (format != FormatVersion)
-        {
-            Fail(1, $"format version {format}; this game reads version {FormatVersion}");
-            return message;
-        }
-        if (values[1] != expectedGameVersion)
-        {
-            Fail(2, $"recorded by game version {Cut(values[1])}; this is version {expectedGameVersion}, and a run replays only on the version that made it");
-            return message;
+            if (i == 0)
+            {
+                if (!int.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out int format))
+                    return Fail(1, $"format version \"{Cut(values[0])}\" is not a number");
+                if (format != FormatVersion) return Fail(1, $"format version {format}; this game reads version {FormatVersion}");
+            }
+            else if (i == 1 && values[1] != expectedGameVersion)
+            {
+                return Fail(2, $"recorded by game version {Cut(values[1])}; this is version {expectedGameVersion}, and a run replays only on the version that made it");
+            }
         }
         if (!TryInt(values[3], out int seed)) { Fail(4, "seed is not a whole number"); return message; }
         if (values[4] is not ("0" or "1")) { Fail(5, "autoplay must be 0 or 1"); return message; }

@@ -1,3 +1,4 @@
+using Kelvane.Core;
 using Kelvane.Desktop.Replays;
 using Kelvane.Engine;
 
@@ -5,6 +6,9 @@ namespace Kelvane.Desktop;
 
 public static class Program
 {
+    /// <summary>The name the engine files the game's data, logs and content under.</summary>
+    internal static readonly AppName App = new(GameInfo.Title);
+
     /// <summary>
     /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
     /// the scene's start-up (which runs again at every reload). `--sandbox` puts the renderer's test scene in its place.
@@ -36,11 +40,11 @@ public static class Program
             player = new ReplayPlayer(recording);
         }
         if (options.DataDir != null)
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDir));
+            Environment.SetEnvironmentVariable(App.DataDirectoryVariable, Path.GetFullPath(options.DataDir));
 
-        string data = DataDirectory.Resolve(options.DataDir);
+        string data = DataDirectory.Resolve(App, options.DataDir);
         Log.AddSink(new StderrLogSink());
-        using var logFile = FileLogSink.TryOpen(data);
+        using var logFile = FileLogSink.TryOpen(data, App.LogFilePrefix);
         if (logFile != null) Log.AddSink(logFile);
         try
         {

@@ -74,7 +74,9 @@ public class ReplayRunTests
         using (var window = new DrivenWindow("--record", replay, "--seed", "9"))
         {
             window.WaitUntilReady();
+            window.WaitFor("menu ready");
             window.Press("space");
+            window.WaitFor("run started");
             window.Hold("d", 400);
             window.Hold("a", 700);
             window.Press("Escape");

@@ -65,6 +65,10 @@ public class CoinChest : Component, IHittable, ICoinable
 
     public virtual void Init(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
 
+    protected override void OnEnable() => Scene.Registry<CoinChest>().Add(this);
+
+    protected override void OnDisable() => Scene.Registry<CoinChest>().Remove(this);
+
     public virtual void Hitted(WeaponeHitData hitData)
     {
         if (hitData.Melee is not PlayerCharacter || _isHitted) return;

@@ -30,14 +30,21 @@ public class CoinChestPhysical : CoinChest
         AddForce(hitData);
     }
 
-    public void AddForce(WeaponeHitData hitData)
+    public void AddForce(WeaponeHitData hitData) =>
+        Throw(_rigidbody, Transform, 30f, 40f, _forceFactorBySpeedCurve.Evaluate(hitData.ForceFactor) * _force, _torque);
+
+    /// <summary>
+    /// Knocks a chest's body away: forward turned up to 20° either way and tilted up by the given range, spun about
+    /// its right turned up to 15°, its spin limit raised by half; the body becomes loose debris.
+    /// </summary>
+    internal static void Throw(Rigidbody body, Transform chest, float tiltMin, float tiltMax, float force, float torque)
     {
-        var f = Kelvane.Services.VectorUtil.VectorRandomDeviation(Transform.Forward, -20f, 20f, 30f, 40f);
-        var t = Kelvane.Services.VectorUtil.VectorRandomDeviation(Transform.Right, -15f, 15f, 0f, 0f);
-        _rigidbody.IsKinematic = false;
-        _rigidbody.AddForce(f * _forceFactorBySpeedCurve.Evaluate(hitData.ForceFactor) * _force, ForceMode.Acceleration);
-        _rigidbody.MaxAngularVelocity *= 1.5f;
-        _rigidbody.AddTorque(t * _torque * Scene.Random.Range(0.8f, 1.2f), ForceMode.Acceleration);
-        _rigidbody.GameObject.Layer = Layers.Pieces;
+        var f = Kelvane.Services.VectorUtil.VectorRandomDeviation(chest.Forward, -20f, 20f, tiltMin, tiltMax);
+        var t = Kelvane.Services.VectorUtil.VectorRandomDeviation(chest.Right, -15f, 15f, 0f, 0f);
+        body.IsKinematic = false;
+        body.AddForce(f * force, ForceMode.Acceleration);
+        body.MaxAngularVelocity *= 1.5f;
+        body.AddTorque(t * torque * chest.GameObject.Scene.Random.Range(0.8f, 1.2f), ForceMode.Acceleration);
+        body.GameObject.Layer = Layers.Pieces;
     }
 }

@@ -69,7 +69,9 @@ public static class EnemyRunBenchmark
                 controller.OnEnemyHitted += (_, _) => { eventful = true; run.Hits++; };
             }
             var player = PlayerCharacter.Living(scene);
-            bool moving = player is { HasWeapone: true } && player.Transform.Position.Z > 0f;
+            // The run along the track, from the start to the finish line (the finish's minigame is not measured).
+            float finishZ = scene.FindObjectOfType<LevelController>()?.Level?.Finish?.Transform.Position.Z ?? float.MaxValue;
+            bool moving = player is { HasWeapone: true } && player.Transform.Position.Z > 0f && player.Transform.Position.Z < finishZ;
             if (moving)
             {
                 var weapon = player!.PlayerWeapone;
@@ -102,7 +104,7 @@ public static class EnemyRunBenchmark
         run.Events.Sort();
         run.Aftermath.Sort();
         var u = run.Update;
-        Console.WriteLine($"Frames measured: {u.Count} (from the second second of the run to the finish); blows {run.Hits}, arrows shot {run.Shots}, enemies dead {run.Deaths}");
+        Console.WriteLine($"Frames measured: {u.Count} (from the second second of the run to the finish line); blows {run.Hits}, arrows shot {run.Shots}, enemies dead {run.Deaths}");
         Console.WriteLine($"Game update per frame: median {Median(u) * 1000:0.000} ms, 95th percentile {u[(int)(u.Count * 0.95)] * 1000:0.000} ms, max {u[^1] * 1000:0.000} ms");
         Line("quiet frames", run.Quiet);
         Line("frames where the blade meets something or an enemy or arrow changes", run.Events);

@@ -139,6 +139,26 @@ public class MeleeEnemyTests
         Assert.False(man.Shield.IsAlive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShieldThrowsBackALivingRunnersSwingButLeavesADeadOnesBodyAlone(bool dead)
+    {
+        var f = new EnemyFixture();
+        var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
+        f.InitEnemies();
+        var input = new Kelvane.Game.Tests.Player.CountingInput();
+        f.Player.SetRotationInputController(input);
+        if (dead) f.Player.Killed(new Kelvane.Player.PlayerFailData(Kelvane.Player.PlayerFailData.FailType.Killed, "test"));
+        int starts = input.Starts;
+
+        man.Shield!.Hitted(f.Hit(man.Shield, man.Shield.Transform, BlowFrom(man, 150f)));
+        f.Step();
+
+        Assert.Equal(!dead, f.Player.CurrentRotateStrategy is Kelvane.Player.RotateByAngleStrategy);
+        Assert.Equal(starts, input.Starts);
+    }
+
     // The swing direction whose reverse makes the given angle with the man's right axis.
     private static Vector3 BlowFrom(Swordsman man, float degreesFromRight)
     {

@@ -28,6 +28,7 @@ public static class GameInstaller
             DataDirectory = data,
             Seed = options.Seed,
             Autoplay = options.Autoplay,
+            Development = options.Development,
         };
     }
 }

@@ -161,6 +161,26 @@ public class EnemyControllerTests
     }
 
     [Fact]
+    public void AFarEnemyHoldsStillUntilThePlayerComesNearAndADeadOneIsNotWokenAgain()
+    {
+        var f = new EnemyFixture();
+        var far = f.Swordsman(BaseEnemyCharacter.AnimateDistance + 5f);
+        var dead = f.Swordsman(BaseEnemyCharacter.AnimateDistance + 5f, 2f);
+        f.InitEnemies();
+        dead.Hitted(f.Hit(dead));
+        f.Step();
+        Assert.False(far.TopAnimator!.Enabled);
+        Assert.False(far.BottomAnimator!.Enabled);
+
+        f.Player.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
+        f.Step();
+
+        Assert.True(far.TopAnimator.Enabled);
+        Assert.True(far.BottomAnimator.Enabled);
+        Assert.False(dead.TopAnimator!.Enabled);
+    }
+
+    [Fact]
     public void AnUnknownLocationLeavesTheLookAsBuiltAndSaysSo()
     {
         using var f = new EnemyFixture();

@@ -134,7 +134,7 @@ public class BaseSword : Component, IMeleeWeapone
     /// <summary>What the blade's trigger touched; the plain sword only reports it.</summary>
     public virtual void Hit(WeaponeHitData weaponeHitData)
     {
-        if (!DebugUtil.IsCutDebug) return;
+        if (!DebugSwitches.Of(Scene).IsCutDebug) return;
         Log.Info($"{weaponeHitData.Hittable}  {_isFalled}");
         if (!_isFalled) Log.Info(weaponeHitData.Transform.GameObject.Name);
     }

@@ -163,7 +163,7 @@ public class EnemyControllerTests
     [Fact]
     public void AFarEnemyHoldsStillUntilThePlayerComesNearAndADeadOneIsNotWokenAgain()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var far = f.Swordsman(BaseEnemyCharacter.AnimateDistance + 5f);
         var dead = f.Swordsman(BaseEnemyCharacter.AnimateDistance + 5f, 2f);
         f.InitEnemies();

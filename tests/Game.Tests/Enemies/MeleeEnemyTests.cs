@@ -12,7 +12,7 @@ public class MeleeEnemyTests
     [InlineData(-0.01f, true)]   // just inside it: running in
     public void TheSwordsmanRunsInOnlyWhenThePlayerIsStrictlyCloserThanTheRunDistance(float offset, bool runs)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(EnemyFixture.Tuning.Melee.MeleeRunDistance + offset);
         f.InitEnemies();
         f.Controller.GameStarted();
@@ -24,7 +24,7 @@ public class MeleeEnemyTests
     [Fact]
     public void ASwordTouchingThePlayerTwiceInOneSwingHitsOnce()
     {
-        var f = new EnemyFixture(lives: 3);
+        using var f = new EnemyFixture(lives: 3);
         var man = f.Swordsman(2f);
         f.InitEnemies();
         var health = new List<int>();
@@ -42,7 +42,7 @@ public class MeleeEnemyTests
     [Fact]
     public void APlayerWhoNeverSteersIsCutDownByAChargingSwordsmanWhoThenDiesAtTheEndOfHisDash()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         f.Player.PlayerWeapone.GameObject.SetActive(false);
         var man = f.Swordsman(10f, 0.5f);
         f.InitEnemies();
@@ -74,7 +74,7 @@ public class MeleeEnemyTests
     [MemberData(nameof(ShieldSides))]
     public void ABlowIsTakenByTheManOrTheShieldByTheSideItComesFrom(float fromRight, bool manTakes, bool shieldTakes)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         f.InitEnemies();
         var direction = BlowFrom(man, fromRight);
@@ -94,7 +94,7 @@ public class MeleeEnemyTests
     [InlineData(HitType.RushMode)]
     public void FrontCrusherAndRushBlowsPassTheShieldSide(HitType type)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         var shield = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f, 2f).Shield!;
         f.InitEnemies();
@@ -115,7 +115,7 @@ public class MeleeEnemyTests
     [Fact]
     public void OneSweepOverManAndShieldPaysTheShieldOnceAndShattersItOnce()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         f.InitEnemies();
         var direction = BlowFrom(man, 150f);
@@ -144,7 +144,7 @@ public class MeleeEnemyTests
     [InlineData(true)]
     public void AShieldThrowsBackALivingRunnersSwingButLeavesADeadOnesBodyAlone(bool dead)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         f.InitEnemies();
         var input = new Kelvane.Game.Tests.Player.CountingInput();

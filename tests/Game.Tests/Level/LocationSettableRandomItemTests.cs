@@ -11,7 +11,7 @@ public class LocationSettableRandomItemTests
     [InlineData(false, 0, 0)]   // not random: the pools stay off
     public void ARandomPieceShowsAWholePoolAndOneOfARandomPool(bool isRandom, int wholeShown, int randomShown)
     {
-        var scene = new Scene(seed: 4);
+        using var scene = new Scene(seed: 4);
         var piece = scene.CreateObject("Piece").AddComponent<LocationSettableRandomItem>();
         piece.Setup("bench", LocationSettableBaseItem.AnyLocation);
         List<GameObject> Hidden(string name) => Enumerable.Range(0, 3).Select(i =>

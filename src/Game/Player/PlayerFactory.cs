@@ -65,7 +65,7 @@ public sealed class PlayerFactory : ITemplate
         shieldPivot.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0.2f);
         player._shieldPivot = shieldPivot.Transform;
         var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
-        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.3f);
         player._logsPivot = logsPivot.Transform;
         return root;
     }

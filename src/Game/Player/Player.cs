@@ -23,7 +23,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>After the arrow that kills, how long more arrows still stick in the body, in seconds.</summary>
     private const float ShotArrowsWindow = 0.2f;
 
-    /// <summary>After a knockback, how long the next one is ignored, in seconds (a stone answers once per blow for as long).</summary>
+    /// <summary>After a knockback, how long the next one is ignored, in seconds (a stone pays once per blow by it).</summary>
     public const float KnockbackCooldown = 0.29f;
 
     /// <summary>How long a knockback turns the body, in seconds, and how far at the most, in degrees.</summary>

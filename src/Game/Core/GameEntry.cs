@@ -76,6 +76,8 @@ public static class GameEntry
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
         levelController.ConfigureFinish(FinishTuningOf(context));
+        canvas.GameView.AddRushModeView();
+        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,

@@ -41,6 +41,18 @@ public sealed class GameViewController : ViewController
 
     public bool AreJoystickImagesActive => _joystickAreaImage.Enabled;
 
+    /// <summary>The rush meter, when the game shows one.</summary>
+    public RushModeViewController? RushModeView { get; private set; }
+
+    /// <summary>Puts the rush meter on this screen (its bar sits in the place kept under the progress bar).</summary>
+    public RushModeViewController AddRushModeView(RushModeViewSettings? settings = null) =>
+        RushModeView ??= RushModeViewController.Create(Scene, Transform, settings);
+
+    private readonly List<GameObject> _joystickImages = new();
+
+    /// <summary>Adds an on-screen steering image (the joystick's), hidden while the body steers itself.</summary>
+    public void AddJoystickImage(GameObject image) => _joystickImages.Add(image);
+
     protected override void Build()
     {
         var settings = Settings;
@@ -81,5 +93,6 @@ public sealed class GameViewController : ViewController
     {
         _joystickAreaImage.Enabled = value;
         _joysticHandleImage.Enabled = value;
+        for (int i = 0; i < _joystickImages.Count; i++) _joystickImages[i].SetActive(value);
     }
 }

@@ -92,8 +92,7 @@ public sealed class GameManager : Component
         Analytics.Start(Environment.GetEnvironmentVariable(Analytics.KeyVariable));
         Init();
         _context.TargetFrameRate = 60;
-        Kelvane.Services.DebugUtil.IsCutDebug = _isCutDebug;
-        Kelvane.Services.DebugUtil.IsCutDebugGray = _isGrayCutDebug;
+        new Kelvane.Services.DebugSwitches(_isCutDebug, _isGrayCutDebug).Apply(Scene);
         IsStartedUp = true;
     }
 

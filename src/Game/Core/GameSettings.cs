@@ -18,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The length-modifier gates' tuning.</summary>
+    public Kelvane.Obstacles.SwordLengthModificatorSettings SwordLengthModificatorSettings { get; init; } = new();
+
     /// <summary>The coins' and chests' tuning.</summary>
     public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
     /// <summary>The camera rig's shakes.</summary>
@@ -90,6 +93,7 @@ public sealed class GameSettings
             CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
             InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
             PropsList = loader.Load<PropsList>(),
+            SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             QteSettings = loader.Load<Kelvane.Finish.QteSettings>(),
             ChestRoadSettings = loader.Load<Kelvane.Finish.ChestRoadSettings>(),

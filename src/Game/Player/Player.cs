@@ -167,7 +167,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         set
         {
             _flashStrength = MathEx.Clamp01(value);
-            if (_playerWeapone?._weaponeMeshController is { } mesh) mesh.FlashStrength = _flashStrength;
+            if (_playerWeapone?.MeshController is { } mesh) mesh.FlashStrength = _flashStrength;
         }
     }
     private float _flashStrength = 1f;
@@ -192,7 +192,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         if (_playerWeapone is not null) _playerWeapone.GameObject.SetActive(false);
         _playerWeapone = _playerWeapones[ClampLevel(WeaponKey, level, _playerWeapones.Length)];
         _playerWeapone.GameObject.SetActive(true);
-        if (_playerWeapone._weaponeMeshController is { } mesh) mesh.FlashStrength = _flashStrength;
+        if (_playerWeapone.MeshController is { } mesh) mesh.FlashStrength = _flashStrength;
         InitMelee();
     }
 

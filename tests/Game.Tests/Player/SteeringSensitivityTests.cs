@@ -43,6 +43,6 @@ public class SteeringSensitivityTests
         Assert.NotNull(camera);
         Assert.False(camera.IsShakeEnabled);
         Assert.Equal(Kelvane.Core.GameManager.ReducedFlash, game.Manager.Player.FlashStrength);
-        Assert.Equal(Kelvane.Core.GameManager.ReducedFlash, game.Manager.Player.PlayerWeapone._weaponeMeshController?.FlashStrength ?? Kelvane.Core.GameManager.ReducedFlash);
+        Assert.Equal(Kelvane.Core.GameManager.ReducedFlash, game.Manager.Player.PlayerWeapone.MeshController?.FlashStrength ?? Kelvane.Core.GameManager.ReducedFlash);
     }
 }

@@ -4,6 +4,8 @@ using Kelvane.Game.Tests.Core;
 
 namespace Kelvane.Game.Tests.UI;
 
+// Counted alone: tests running beside it on other threads were seen to add to this thread's count now and then.
+[Collection(nameof(SteadyScreenAllocationTests))]
 public class SteadyScreenAllocationTests
 {
     [Theory]
@@ -34,3 +36,6 @@ public class SteadyScreenAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+[CollectionDefinition(nameof(SteadyScreenAllocationTests), DisableParallelization = true)]
+public sealed class SteadyScreenAllocationCollection;

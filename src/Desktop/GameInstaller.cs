@@ -22,6 +22,7 @@ public static class GameInstaller
             DataDirectory = data,
             Seed = options.Seed,
             Autoplay = options.Autoplay,
+            Development = options.Development,
         };
     }
 }

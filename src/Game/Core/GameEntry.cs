@@ -43,7 +43,7 @@ public static class GameEntry
     private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {
         var settings = context.Settings;
-        var canvas = scene.CreateObject("Canvas").AddComponent<CanvasManager>();
+        var canvas = scene.CreateObject("Canvas").AddComponent(new CanvasManager(settings.InterfaceSettings, tuning.Slider.AnglePerScreenWidth));
         var levelController = scene.CreateObject("LevelController").AddComponent<LevelController>();
         levelController.Configure(
             new LevelCatalogue(settings.LevelsList, settings.LocationSettingsList2, settings.PaletteSettings, scene.Random),
@@ -51,6 +51,8 @@ public static class GameEntry
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
         levelController.ConfigureFinish(context.FinishTuning);
+        canvas.GameView.AddRushModeView();
+        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,

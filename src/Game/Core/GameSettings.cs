@@ -36,6 +36,9 @@ public sealed class GameSettings
     /// <summary>Each boss fight's own tuning by the name the levels give it.</summary>
     public IReadOnlyDictionary<string, Kelvane.Finish.BossFightSettings> BossFights { get; init; } = new Dictionary<string, Kelvane.Finish.BossFightSettings>(StringComparer.Ordinal);
 
+    /// <summary>The look and timing of the screens' widgets.</summary>
+    public Kelvane.UI.InterfaceSettings InterfaceSettings { get; init; } = new();
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -88,6 +91,7 @@ public sealed class GameSettings
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
+            InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
             PropsList = loader.Load<PropsList>(),
             SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),

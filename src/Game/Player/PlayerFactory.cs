@@ -28,6 +28,7 @@ public sealed class PlayerFactory : ITemplate
         var player = _body.Build<Player>(scene, "Player", Layers.Player);
         var root = player.GameObject;
         root.Tag = "Player";
+        player.SetupRushMode(_tuning.RushMode);
         var top = player.Top.GameObject;
         // The clothes take the tint; the rest of the body keeps its colours.
         var shirt = _body.ShirtMaterial;
@@ -45,16 +46,14 @@ public sealed class PlayerFactory : ITemplate
         var armors = new List<PlayerArmorSettings> { new() };
         for (int level = 1; level < _tuning.Body.ArmorLives.Length; level++)
         {
-            var armor = scene.CreateObject($"Armor_{level}", top.Transform).AddComponent<PlayerArmor>();
-            armor.GameObject.SetActive(false);
+            var armor = PlayerEquipmentFactory.Armor(scene, top.Transform, level, _tuning.Body, _body.Settings);
             armors.Add(new PlayerArmorSettings { ArmorLives = _tuning.Body.ArmorLives[level], PlayerArmor = armor });
         }
 
         var helmets = new List<PlayerHelmetSettings> { new() };
         for (int level = 1; level < _tuning.Body.HelmetLives.Length; level++)
         {
-            var helmet = scene.CreateObject($"Helmet_{level}", top.Transform).AddComponent<PlayerHelmet>();
-            helmet.GameObject.SetActive(false);
+            var helmet = PlayerEquipmentFactory.Helmet(scene, top.Transform, level, _tuning.Body, _body.Settings);
             helmets.Add(new PlayerHelmetSettings { HelmetLives = _tuning.Body.HelmetLives[level], PlayerHelmet = helmet });
         }
 

@@ -23,6 +23,7 @@ internal sealed class PlayerFixture : IDisposable
         Layers.Register(Scene.Physics);
         var tuning = new PlayerTuning { Player = settings ?? new PlayerSettings { LivesCount = lives } };
         Scene.RegisterTemplate(PlayerFactory.TemplateId, new PlayerFactory(tuning));
+        Scene.RegisterTemplate(ShieldFactory.TemplateId, new ShieldFactory.Template());
         Player = Scene.Instantiate(PlayerFactory.TemplateId, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<PlayerCharacter>()!;
         Player.InitBaseCharacter(Sound);
         Player.OnFailed += Fails.Add;

@@ -441,7 +441,8 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>A stone or a shield threw the swing back: the body turns against the swing, then steering resumes.</summary>
     public void Knockback(IKnocker knocker, WeaponeHitData hitData, Vector3 target)
     {
-        if (IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _rotationInput.Current is not { } input) return;
+        // A dead player's steering is over: handing its body the steering strategy would make it answer the input again.
+        if (_isKilled || IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _rotationInput.Current is not { } input) return;
         _isKnockbackCooldown = true;
         Scene.Tweens.Delay(KnockbackCooldown, () => _isKnockbackCooldown = false).SetOwner(this);
         var steering = new InputPlayerRotateStrategy(Top, _playerWeapone, input, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);

@@ -8,6 +8,7 @@ public sealed class GameContext
     private Kelvane.Player.PlayerTuning? _playerTuning;
     private Kelvane.Characters.EnemyTuning? _enemyTuning;
     private Kelvane.Finish.FinishTuning? _finishTuning;
+    private Kelvane.Obstacles.ObstacleFactories? _obstacleFactories;
 
     public GameContext(IKeyValueStore store, GameSettings settings)
     {
@@ -43,6 +44,9 @@ public sealed class GameContext
 
     /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
     public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory);
+
+    /// <summary>The obstacles' templates, made from <see cref="Settings"/> the first time they are asked for.</summary>
+    public Kelvane.Obstacles.ObstacleFactories ObstacleFactories => _obstacleFactories ??= new Kelvane.Obstacles.ObstacleFactories(Settings.Obstacles, Settings.PropsList);
 
     /// <summary>The finish minigames' tuning, gathered from <see cref="Settings"/> and the player's body the first time it is asked for.</summary>
     public Kelvane.Finish.FinishTuning FinishTuning => _finishTuning ??= new Kelvane.Finish.FinishTuning

@@ -20,14 +20,15 @@ public static class GameInstaller
 
     private static GameContext CreateContext(DesktopOptions options)
     {
-        string data = DataDirectory.Resolve(options.DataDir);
-        var content = ContentPaths.Locate();
+        string data = DataDirectory.Resolve(Program.App, options.DataDir);
+        var content = ContentPaths.Locate(Program.App);
         return new GameContext(new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
         {
             ContentDirectory = content.Root,
             DataDirectory = data,
             Seed = options.Seed,
             Autoplay = options.Autoplay,
+            Development = options.Development,
         };
     }
 }

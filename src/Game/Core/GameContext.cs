@@ -28,6 +28,9 @@ public sealed class GameContext
     /// <summary>True when a bot plays (it taps through the menus and steers).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>True in a development run (<c>--dev</c>): the development panel is shown.</summary>
+    public bool Development { get; init; }
+
     /// <summary>The frame rate the game asks for; the front-end's loop follows it.</summary>
     public int TargetFrameRate { get; set; }
 

@@ -18,6 +18,7 @@ public static class GameEntry
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
+        Layers.Register(scene.Physics);
         RegisterTemplates(scene, context);
         scene.Startup += s => Build(s, context, TuningOf(context));
     }
@@ -67,7 +68,7 @@ public static class GameEntry
     private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {
         var settings = context.Settings;
-        var canvas = scene.CreateObject("Canvas").AddComponent<CanvasManager>();
+        var canvas = scene.CreateObject("Canvas").AddComponent(new CanvasManager(settings.InterfaceSettings, tuning.Slider.AnglePerScreenWidth));
         var levelController = scene.CreateObject("LevelController").AddComponent<LevelController>();
         levelController.Configure(
             new LevelCatalogue(settings.LevelsList, settings.LocationSettingsList2, settings.PaletteSettings, scene.Random),
@@ -75,11 +76,13 @@ public static class GameEntry
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
         levelController.ConfigureFinish(FinishTuningOf(context));
+        canvas.GameView.AddRushModeView();
+        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,
             CanvasManager = canvas,
-            CameraController = CameraRig(scene),
+            CameraController = CameraRig(scene, settings.CameraControllerSettings),
             AudioManager = Sounds(scene, settings),
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
@@ -101,7 +104,7 @@ public static class GameEntry
     }
 
     /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
-    private static CameraController CameraRig(Scene scene)
+    private static CameraController CameraRig(Scene scene, CameraControllerSettings settings)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = CameraOffset;
@@ -110,7 +113,7 @@ public static class GameEntry
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
         var controller = rig.AddComponent<CameraController>();
-        controller.Setup(camera.Transform);
+        controller.Setup(camera.Transform, settings);
         return controller;
     }
 

@@ -20,6 +20,8 @@ public sealed class GameSettings
 
     /// <summary>The coins' and chests' tuning.</summary>
     public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
+    /// <summary>The camera rig's shakes.</summary>
+    public Kelvane.Services.CameraControllerSettings CameraControllerSettings { get; init; } = new();
 
     /// <summary>The finish minigames' tuning: the statue, the chest road, the boss fights.</summary>
     public Kelvane.Finish.QteSettings QteSettings { get; init; } = new();
@@ -30,6 +32,9 @@ public sealed class GameSettings
 
     /// <summary>Each boss fight's own tuning by the name the levels give it.</summary>
     public IReadOnlyDictionary<string, Kelvane.Finish.BossFightSettings> BossFights { get; init; } = new Dictionary<string, Kelvane.Finish.BossFightSettings>(StringComparer.Ordinal);
+
+    /// <summary>The look and timing of the screens' widgets.</summary>
+    public Kelvane.UI.InterfaceSettings InterfaceSettings { get; init; } = new();
 
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
@@ -82,6 +87,8 @@ public sealed class GameSettings
             LevelControllerSettings = loader.Load<LevelControllerSettings>(),
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
+            CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
+            InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
             PropsList = loader.Load<PropsList>(),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             QteSettings = loader.Load<Kelvane.Finish.QteSettings>(),

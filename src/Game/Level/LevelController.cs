@@ -41,6 +41,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     private CurrencyController? _currencyController;
     private Kelvane.Obstacles.CoinableController? _coinableController;
     private Kelvane.Characters.EnemyController? _enemyController;
+    private Kelvane.Finish.RushModeController? _rushModeController;
 
     public event Action? OnGameStarted;
 
@@ -49,6 +50,12 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     public event Action<PlayerCharacter>? OnPlayerRevived;
 
     public Level? Level => _level;
+
+    /// <summary>The level's rush meter, once the set-up has made it.</summary>
+    public Kelvane.Finish.RushModeController? RushModeController => _rushModeController;
+
+    /// <summary>The screens rush mode shows its meter on and hides the steering images of.</summary>
+    public void ConfigureRushMode(Kelvane.UI.CanvasManager canvasManager) => _canvasManager = canvasManager;
 
     public int CurrentLevel => _currentLevel;
 
@@ -195,8 +202,18 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
             OnPlayerRevived += _enemyController.PlayerRevived;
         }
 
+        SetUpRushMode();
+
         LocationLook.ApplySky(Scene, _catalogue.LocationsSettings, _currentLocationSettings);
         IsSetUp = true;
+    }
+
+    private void SetUpRushMode()
+    {
+        if (_player == null) return;
+        _rushModeController = Kelvane.Finish.RushModeFactory.Create(Scene, Transform, _player.RushModeSettings, _canvasManager?.GameView.RushModeView);
+        _rushModeController.Init(_player, _canvasManager);
+        OnPlayerRevived += _rushModeController.PlayerRevived;
     }
 
     /// <summary>The player has fallen: every enemy still standing in the level cheers.</summary>

@@ -23,6 +23,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
 
     // Authored by the player's template.
     internal PlayerSettings _playerSettings = new();
+    private Kelvane.Finish.RushModeSettings _rushModeSettings = new();
     internal Transform? _logsPivot;
     internal PlayerBaseWeapone[] _playerWeapones = Array.Empty<PlayerBaseWeapone>();
     internal PlayerArmorSettings[] _playerArmors = { new() };
@@ -73,12 +74,18 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public IRotationInputController? CurrentRotationInput => _currentRotationInput;
     public PlayerShield? PlayerShield => _shield;
     public PlayerSettings PlayerSettings => _playerSettings;
+
+    /// <summary>Rush mode's tuning, read by its strategy.</summary>
+    public Kelvane.Finish.RushModeSettings RushModeSettings => _rushModeSettings;
     public int Lives => _lives;
 
     /// <summary>True once the player has died; a dead player reports nothing more.</summary>
     public bool IsKilled => _isKilled;
 
     private bool IsRushMode => _currentPlayerStrategy is PlayerRushModeStrategy;
+
+    /// <summary>Hands the player rush mode's tuning (its template does this once).</summary>
+    public void SetupRushMode(Kelvane.Finish.RushModeSettings rushModeSettings) => _rushModeSettings = rushModeSettings;
 
     /// <summary>The living player of the scene, if any (a revive leaves the dead one lying there).</summary>
     public static Player? Living(Scene scene)
@@ -353,6 +360,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>The player ran into a tower or a ranged enemy.</summary>
     public void EnemyCollide(string objectCollideName)
     {
+        EndRushMode();
         var direction = Deviate(-Vector3.UnitZ, 20f, 20f, 40f, 60f);
         Fall(direction, 400f, -250f, Vector3.UnitX);
         Killed(new PlayerFailData(PlayerFailData.FailType.Collide, "collide_" + objectCollideName));
@@ -363,6 +371,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>The log bridge let the player fall.</summary>
     public void FallFromBridge(Component bridge)
     {
+        EndRushMode();
         Fall(Vector3.UnitZ, 300f, 300f, Vector3.UnitX);
         Killed(new PlayerFailData(PlayerFailData.FailType.Bridge, bridge.GameObject.Name));
     }
@@ -374,6 +383,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public void Killed(PlayerFailData playerFailData)
     {
         if (_isKilled) return;
+        EndRushMode();
         _isKilled = true;
         _playerWeapone?.WeaponeFall();
         _shield?.WeaponeFall();
@@ -396,6 +406,14 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         OnArmorBreaked = null;
         OnHelmetShooted = null;
         OnHealthUpdated = null;
+    }
+
+    /// <summary>
+    /// A death ends a spin first: the body stops turning, falls like any other, and rush mode hands nothing back to it.
+    /// </summary>
+    private void EndRushMode()
+    {
+        if (IsRushMode && !_isKilled) SetPlayerStrategy(new PlayerDeadStrategy());
     }
 
     public void Fall(Vector3 direction, float force, float torqueForce, Vector3? torqueAxis = null)

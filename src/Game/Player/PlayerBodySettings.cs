@@ -20,4 +20,12 @@ public sealed class PlayerBodySettings
 
     /// <summary>Helmet lives per helmet upgrade level; level 0 wears none.</summary>
     public int[] HelmetLives { get; init; } = { 0, 1, 2, 3 };
+
+    /// <summary>The metal of the armour and helmet of each upgrade level, from level 1: leather, iron, gold.</summary>
+    public Kelvane.Engine.Color[] EquipmentColors { get; init; } =
+        { new(0.55f, 0.34f, 0.18f), new(0.62f, 0.66f, 0.72f), new(0.95f, 0.75f, 0.2f) };
+
+    /// <summary>The trim (straps, rims, crests) of each upgrade level, from level 1.</summary>
+    public Kelvane.Engine.Color[] EquipmentTrimColors { get; init; } =
+        { new(0.32f, 0.2f, 0.1f), new(0.3f, 0.32f, 0.36f), new(0.8f, 0.12f, 0.1f) };
 }

@@ -29,6 +29,7 @@ public sealed class PlayerFactory : ITemplate
         var root = player.GameObject;
         root.Tag = "Player";
         player._playerSettings = _tuning.Player;
+        player.SetupRushMode(_tuning.RushMode);
         var top = player.Top.GameObject;
         // The clothes take the tint; the rest of the body keeps its colours.
         var shirt = _body.ShirtMaterial;
@@ -47,8 +48,7 @@ public sealed class PlayerFactory : ITemplate
         var armors = new List<PlayerArmorSettings> { new() };
         for (int level = 1; level < _tuning.Body.ArmorLives.Length; level++)
         {
-            var armor = scene.CreateObject($"Armor_{level}", top.Transform).AddComponent<PlayerArmor>();
-            armor.GameObject.SetActive(false);
+            var armor = PlayerEquipmentFactory.Armor(scene, top.Transform, level, _tuning.Body, _body.Settings);
             armors.Add(new PlayerArmorSettings { ArmorLives = _tuning.Body.ArmorLives[level], PlayerArmor = armor });
         }
         player._playerArmors = armors.ToArray();
@@ -56,8 +56,7 @@ public sealed class PlayerFactory : ITemplate
         var helmets = new List<PlayerHelmetSettings> { new() };
         for (int level = 1; level < _tuning.Body.HelmetLives.Length; level++)
         {
-            var helmet = scene.CreateObject($"Helmet_{level}", top.Transform).AddComponent<PlayerHelmet>();
-            helmet.GameObject.SetActive(false);
+            var helmet = PlayerEquipmentFactory.Helmet(scene, top.Transform, level, _tuning.Body, _body.Settings);
             helmets.Add(new PlayerHelmetSettings { HelmetLives = _tuning.Body.HelmetLives[level], PlayerHelmet = helmet });
         }
         player._playerHelmets = helmets.ToArray();

@@ -19,7 +19,12 @@ public static class PlayerInstaller
         return PlayerTuning.Load(loader, CharacterBodyBuilder.Load(contentRoot));
     }
 
-    /// <summary>Registers the template "common" built with <paramref name="tuning"/>.</summary>
-    public static void Register(Scene scene, PlayerTuning tuning) =>
-        scene.RegisterTemplate(PlayerFactory.TemplateId, new PlayerFactory(tuning, tuning.BodyBuilder));
+    /// <summary>Registers the characters (the template "common" built with <paramref name="tuning"/>) and the carried shield.</summary>
+    public static void Register(Scene scene, PlayerTuning tuning)
+    {
+        var characters = new PlayerCharactersContainer();
+        characters.Add(PlayerFactory.TemplateId, new PlayerFactory(tuning, tuning.BodyBuilder));
+        characters.RegisterTemplates(scene);
+        scene.RegisterTemplate(tuning.Player.PlayerShield, new ShieldFactory.Template());
+    }
 }

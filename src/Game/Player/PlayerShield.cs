@@ -1,23 +1,15 @@
-using Kelvane.Audio;
+using System.Numerics;
 using Kelvane.Engine;
+using Kelvane.Services;
 using Kelvane.Weapon.Contracts;
 
 namespace Kelvane.Player;
 
 /// <summary>The shield the player picks up on the track: it catches arrows and is dropped on death or at a drop zone.</summary>
-public class PlayerShield : Component, IShield, IFallable, IKnocker, IShottable
+public class PlayerShield : BaseShield, IShottable
 {
-    private ISoundPlayer? _soundPlayer;
-
-    public bool IsHitted => false;
-
-    public bool IsFalled { get; set; }
-
-    public void Init(ISoundPlayer? soundPlayer)
-    {
-        _soundPlayer = soundPlayer;
-        IsFalled = false;
-    }
+    /// <summary>The physics layer of the player's fallen shield.</summary>
+    public const int FallenPlayerShieldLayer = Layers.Pieces;
 
     public void SetupShield(Transform shieldPivot)
     {
@@ -25,22 +17,20 @@ public class PlayerShield : Component, IShield, IFallable, IKnocker, IShottable
         Transform.SetParent(shieldPivot, true);
     }
 
-    public void Hitted(WeaponeHitData hitData)
-    {
-        if (IsFalled) return;
-        hitData.Melee?.Knockback(this, hitData, Transform.Position);
-    }
-
     public void Shooted(ShootData shootData)
     {
+        if (shootData.Projectile is not IEnemy) return;
         shootData.Projectile.Transform.SetParent(Transform, true);
         _soundPlayer?.Play("ArrowHitShield");
     }
 
-    public void WeaponeFall()
+    public override void WeaponeFall()
     {
-        GameObject.Layer = 12;
-        IsFalled = true;
-        Transform.SetParent(null, true);
+        if (IsFalled) return;
+        var up = MathEx.Flat(Transform.Up);
+        Drop(FallenPlayerShieldLayer);
+        var d = VectorUtil.VectorRandomDeviation(up, -5f, 5f, 20f, 30f);
+        Body?.AddForce(d * 200f);
+        Body?.AddTorque(Vector3.Cross(d, Vector3.UnitY) * -400f);
     }
 }

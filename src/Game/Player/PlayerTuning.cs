@@ -14,6 +14,7 @@ public sealed class PlayerTuning
     public WeaponeLookSettings WeaponeLook { get; init; } = new();
     public SliderRotationInputSettings Slider { get; init; } = new();
     public DeviceSteeringSettings DeviceSteering { get; init; } = new();
+    public Kelvane.Finish.RushModeSettings RushMode { get; init; } = new();
 
     /// <summary>The builder of the player's body (with its clips); the code defaults when none is given.</summary>
     public CharacterBodyBuilder? BodyBuilder { get; init; }
@@ -29,5 +30,6 @@ public sealed class PlayerTuning
         WeaponeLook = loader.Load<WeaponeLookSettings>(),
         Slider = loader.Load<SliderRotationInputSettings>(),
         DeviceSteering = loader.Load<DeviceSteeringSettings>(),
+        RushMode = loader.Load<Kelvane.Finish.RushModeSettings>(),
     };
 }

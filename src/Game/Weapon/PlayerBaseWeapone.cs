@@ -16,7 +16,7 @@ namespace Kelvane.Weapon;
 public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWeapone
 {
     internal const float TriggerRaycastInterval = 0.15f;
-    internal const int DroppedLayer = 11;
+    private const float SwooshTimeOutTolerance = 1e-5f;
     private static readonly List<Type> ShieldAndStone = new() { typeof(IShield), typeof(Stone) };
     private static readonly List<Type> StoneAndShield = new() { typeof(Stone), typeof(IShield) };
     private static readonly List<Type> StoneOnly = new() { typeof(Stone) };
@@ -37,6 +37,9 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     internal BoxCollider? _boxCollider;
     internal Rigidbody? _middleRigidbody;
 
+    private TrailRenderer? _weaponTrail;
+    private ParticleSystem[] _swordRushModeVFX = Array.Empty<ParticleSystem>();
+    private bool _isRushModeVFX;
     private IMelee? _player;
     private ISoundPlayer? _soundPlayer;
     private bool _isFalled;
@@ -94,6 +97,19 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
     public void InitSoundPlayer(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
 
+    /// <summary>Hands the weapon its swing trail and the effects it plays while rush mode spins it.</summary>
+    public void SetupVisuals(TrailRenderer? weaponTrail, ParticleSystem[] swordRushModeVFX)
+    {
+        _weaponTrail = weaponTrail;
+        _swordRushModeVFX = swordRushModeVFX;
+        if (_weaponTrail is not null) _weaponTrail.Emitting = false;
+    }
+
+    /// <summary>The ribbon drawn behind the blade while it swings.</summary>
+    public TrailRenderer? WeaponTrail => _weaponTrail;
+
+    public IReadOnlyList<ParticleSystem> SwordRushModeVFX => _swordRushModeVFX;
+
     public void SetSwordTriggerStrategy(IPlayerWeaponeTriggerStrategy swordTrigger)
     {
         _weaponeTriggerStrategy = swordTrigger;
@@ -132,8 +148,11 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
                 _currentSwoosh.EndDirection = direction;
                 _currentSwoosh.MaxAngleSpeed = MathF.Max(_currentSwoosh.MaxAngleSpeed, MathF.Abs(_deltaAngle));
             }
-            if (_swooshTimeOut <= 0f) _currentSwoosh = null;
+            // Six frames of 1/60 s add up to a hair under 0.1 in floats; the swing ends at the sixth still frame.
+            if (_swooshTimeOut <= SwooshTimeOutTolerance) _currentSwoosh = null;
         }
+        // The ribbon shows the swing only: a blade carried straight ahead leaves none.
+        if (_weaponTrail is not null) _weaponTrail.Emitting = _currentSwoosh is not null && !_isFalled;
 
         var hits = _hittedObjects;
         for (int i = 0; i < hits.Count; i++) Hit(hits[i]);
@@ -155,8 +174,16 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     public void ChangeSwordSizePointsByFormula(string formula, bool isAnimated)
     {
         int points = GetSwordSizePointsByModificator(formula);
-        if (isAnimated) SetSwordSizeAnimated(points);
-        else SetSwordSize(points);
+        if (isAnimated)
+        {
+            // A gate's change flashes the blade like any other.
+            if (points != _currentWeaponeLengthPoint) FlashLengthChange(points - _currentWeaponeLengthPoint);
+            SetSwordSizeAnimated(points);
+        }
+        else
+        {
+            SetSwordSize(points);
+        }
     }
 
     /// <summary>
@@ -182,7 +209,10 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         return ClampPoints(result);
     }
 
-    /// <summary>Splits a trimmed, lower-cased formula into its operator and its whole number.</summary>
+    /// <summary>
+    /// Splits a trimmed, lower-cased formula into its operator and its whole number; blanks may stand between the
+    /// two ("x 2", "+ 5").
+    /// </summary>
     public static bool TryParseFormula(string? formula, out char op, out int n)
     {
         op = '\0';
@@ -190,7 +220,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         var text = (formula ?? string.Empty).Trim().ToLowerInvariant();
         if (text.Length < 2) return false;
         op = text[0];
-        return int.TryParse(text.AsSpan(1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+        return int.TryParse(text.AsSpan(1).TrimStart(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
     }
 
     public void AddSwordSize(int addPoints, bool isAnimated)
@@ -199,8 +229,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         int target = (int)Math.Clamp((long)_currentWeaponeLengthPoint + addPoints, int.MinValue, int.MaxValue);
         if (isAnimated)
         {
-            _weaponeMeshController?.ChangeColorAnimation(addPoints > 0 ? "LengthAddColors" : "LengthSubtractColors",
-                () => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null));
+            FlashLengthChange(addPoints);
             SetSwordSizeAnimated(target);
         }
         else
@@ -209,6 +238,11 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
             SetSwordSize(target);
         }
     }
+
+    /// <summary>Green for a longer blade, red for a shorter one, then back to its own colours.</summary>
+    private void FlashLengthChange(long change) =>
+        _weaponeMeshController?.ChangeColorAnimation(change > 0 ? "LengthAddColors" : "LengthSubtractColors",
+            () => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null));
 
     public void SetSwordSize(int points)
     {
@@ -266,12 +300,28 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         float span = settings.WeaponeLengthPerPoint * (settings.LengthPointsMax - settings.MinLengthPointsToVFX);
         float factor = length < t0 || span <= 0f ? 0f : (length - t0) / span;
         _weaponeLengthVFXController?.UpdateVFX(factor, 0f, length);
+        // The ribbon covers the outer part of the blade, whatever its length.
+        if (_weaponTrail is not null)
+        {
+            var end = _endTransfom.LocalPosition;
+            _weaponTrail.Transform.LocalPosition = end * 0.7f;
+            _weaponTrail.Width = end.Length() * 0.6f;
+        }
     }
 
+    /// <summary>In rush mode the trail is off and the blade burns; out of it, the other way round.</summary>
     public void SetSwordRushModeVFX(bool isRushMode)
     {
-        _weaponeLengthVFXController?.SetRushMode(isRushMode);
+        _isRushModeVFX = isRushMode;
+        if (_weaponTrail is not null) _weaponTrail.Enabled = !isRushMode;
+        foreach (var vfx in _swordRushModeVFX)
+        {
+            if (isRushMode) vfx.Play();
+            else vfx.Stop();
+        }
     }
+
+    public bool IsRushModeVFX => _isRushModeVFX;
 
     public WeaponeTriggerData GetCurrentWeaponeTriggerData()
     {
@@ -322,8 +372,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     {
         if (_isFalled) return;
         _isFalled = true;
-        _middleTransfrom.GameObject.Layer = DroppedLayer;
-        GameObject.Layer = DroppedLayer;
+        _middleTransfrom.GameObject.Layer = Layers.Ragdoll;
+        GameObject.Layer = Layers.Ragdoll;
         Transform.SetParent(null, true);
         if (_boxCollider is not null)
         {
@@ -336,7 +386,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
             Throw(_rigidbody);
         }
         if (_middleRigidbody is not null) _middleRigidbody.IsKinematic = true;
-        _weaponeLengthVFXController?.SetTrail(false);
+        if (_weaponTrail is not null) _weaponTrail.Enabled = false;
+        foreach (var vfx in _swordRushModeVFX) vfx.Stop();
         StopLengthVFX();
     }
 

@@ -108,23 +108,33 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     /// <summary>The hits along one front part at <paramref name="angle"/>; a stopping hit ends the ray.</summary>
     public List<HittableRaycastHit> CheckFrontRaycast(float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart weaponeTriggerDataPart)
     {
-        _frontHits.Clear();
+        FrontRaycast(Raycaster, angle, triggerData, weaponeTriggerDataPart, true, _physicsHits, _frontHits);
+        return _frontHits;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="hits"/> with the hittables along one front part turned to <paramref name="angle"/>,
+    /// nearest first; with <paramref name="stopByMask"/> the part's stop mask ends the ray at the first such hit.
+    /// </summary>
+    internal static void FrontRaycast(ISweepRaycaster? raycaster, float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart part, bool stopByMask,
+        List<WeaponeRaycastHit> physicsHits, List<HittableRaycastHit> hits)
+    {
+        hits.Clear();
         var pivot = triggerData.PivotTransfrom.Position;
         var turn = MathEx.AngleAxis(angle, Vector3.UnitY);
-        var start = Place(weaponeTriggerDataPart.TriggerStartPosition, turn, triggerData, pivot);
-        var end = Place(weaponeTriggerDataPart.TriggerEndPosition, turn, triggerData, pivot);
+        var start = Place(part.TriggerStartPosition, turn, triggerData, pivot);
+        var end = Place(part.TriggerEndPosition, turn, triggerData, pivot);
         var span = end - start;
         float distance = MathEx.Flat(span).Length();
-        if (Raycaster is null || distance <= 0f) return _frontHits;
-        Raycaster.RaycastAll(start, MathEx.SafeNormalize(span), distance, _physicsHits);
-        foreach (var hit in _physicsHits)
+        if (raycaster is null || distance <= 0f) return;
+        raycaster.RaycastAll(start, MathEx.SafeNormalize(span), distance, physicsHits);
+        for (int i = 0; i < physicsHits.Count; i++)
         {
-            var hittable = FindHittable(hit);
+            var hittable = FindHittable(physicsHits[i]);
             if (hittable is null) continue;
-            _frontHits.Add(new HittableRaycastHit(angle, hittable, hit));
-            if (weaponeTriggerDataPart.IsStopped(hittable)) break;
+            hits.Add(new HittableRaycastHit(angle, hittable, physicsHits[i]));
+            if (stopByMask && part.IsStopped(hittable)) break;
         }
-        return _frontHits;
     }
 
     /// <summary>
@@ -157,7 +167,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         return MathEx.Angle(startRaycastLocalPosition, endRaycastLocalPosition);
     }
 
-    private static Vector3 Place(Vector3 local, Quaternion turn, WeaponeTriggerData data, Vector3 pivot) =>
+    internal static Vector3 Place(Vector3 local, Quaternion turn, WeaponeTriggerData data, Vector3 pivot) =>
         Vector3.Transform(new Vector3(local.X, local.Y, local.Z + data.WeaponeOffset), turn) + new Vector3(pivot.X, data.YPosition, pivot.Z);
 
     internal static IHittable? FindHittable(WeaponeRaycastHit hit)

@@ -46,47 +46,93 @@ public static class WeaponeFactory
         weapon._middleRigidbody = middle.AddComponent<Rigidbody>();
         weapon._middleRigidbody.IsKinematic = true;
         weapon._jointRigidbody = weapon._middleRigidbody;
-        AddLooks(scene, kind, middle.Transform, end.Transform, weapon._endLengthPerScaleUnit, weapon._boxCollider, looks);
+        var surface = AddLooks(scene, kind, middle.Transform, end.Transform, weapon._endLengthPerScaleUnit, weapon._boxCollider, looks);
         weapon._weaponeMeshController = root.AddComponent<WeaponeMeshController>();
         weapon._weaponeLengthVFXController = root.AddComponent<WeaponeLengthVFXController>();
+        AddEffects(scene, kind, weapon, surface, looks);
         weapon.SetSwordSize(lengthSettings.StartLengthPoints);
         root.SetActive(false);
         return weapon;
     }
 
     /// <summary>
-    /// The pieces' meshes: each sits under the middle or the end so that the piece's scale stretches it; the middle
-    /// grows from the root, the end from where the middle stops.
+    /// The swing trail (its ribbon across the blade), the glints that grow with the length, emitted from
+    /// <paramref name="surface"/>, and the flames of rush mode.
     /// </summary>
-    private static void AddLooks(Scene scene, WeaponeKind kind, Transform middle, Transform end, float endLength, BoxCollider collider, WeaponeLookSettings looks)
+    private static void AddEffects(Scene scene, WeaponeKind kind, PlayerBaseWeapone weapon, MeshRenderer surface, WeaponeLookSettings looks)
+    {
+        var root = weapon.Transform;
+        var trailObject = scene.CreateObject("Trail", root);
+        // The trail spans its own up axis: along the blade for each kind.
+        if (kind != WeaponeKind.Sword) trailObject.Transform.LocalRotation = MathEx.AngleAxis(90f, Vector3.UnitZ);
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.Lifetime = looks.TrailLifetime;
+        trail.StartColor = looks.TrailColor;
+        trail.EndColor = looks.TrailColor with { A = 0f };
+        trail.MinVertexDistance = 0.08f;
+
+        var rush = Effect(scene, root, "RushModeVFX", looks.RushModeVFXColor, new Color(1f, 0.85f, 0.2f), 70f, new MinMax(0.2f, 0.45f), new MinMax(0.12f, 0.3f));
+        rush.Shape = ParticleShape.MeshSurface;
+        rush.EmitterMesh = surface;
+        rush.GravityModifier = -0.6f;
+        rush.Stop(true);
+        weapon.SetupVisuals(trail, new[] { rush });
+
+        var glints = Effect(scene, root, "LengthVFX", looks.LengthVFXColor, Color.White, 0f, new MinMax(0.25f, 0.5f), new MinMax(0.05f, 0.11f));
+        var group = scene.CreateObject("LengthVFXs", root).AddComponent<PlayerWeaponeLengthVFX>();
+        group.Setup(new[] { new PlayerWeaponeVFXSettings { VFX = glints, MinRate = 0f, MaxRate = looks.LengthVFXMaxRate } });
+        var visualEffect = scene.CreateObject("LengthVisualEffect", root).AddComponent<PlayerWeaponeLengthVisualEffect>();
+        weapon._weaponeLengthVFXController!.Setup(new Dictionary<string, PlayerWeaponeLengthVFX> { ["Glints"] = group }, surface, visualEffect);
+    }
+
+    private static ParticleSystem Effect(Scene scene, Transform parent, string name, Color from, Color to, float rate, MinMax lifetime, MinMax size)
+    {
+        var vfx = scene.CreateObject(name, parent).AddComponent<ParticleSystem>();
+        vfx.RateOverTime = rate;
+        vfx.StartLifetime = lifetime;
+        vfx.StartSpeed = new MinMax(0.1f, 0.6f);
+        vfx.StartSize = size;
+        vfx.StartColorMin = from;
+        vfx.StartColorMax = to;
+        vfx.EndSizeFactor = 0.3f;
+        vfx.MaxParticles = 150;
+        return vfx;
+    }
+
+    /// <summary>
+    /// The pieces' meshes: each sits under the middle or the end so that the piece's scale stretches it; the middle
+    /// grows from the root, the end from where the middle stops. Returns the one the blade's effects emit from.
+    /// </summary>
+    private static MeshRenderer AddLooks(Scene scene, WeaponeKind kind, Transform middle, Transform end, float endLength, BoxCollider collider, WeaponeLookSettings looks)
     {
         var blade = new Material("WeaponBlade", looks.BladeColor);
         var hilt = new Material("WeaponHilt", looks.HiltColor);
         var head = new Material("WeaponHead", looks.HeadColor);
         if (kind == WeaponeKind.Sword)
         {
-            Piece(scene, "Blade", middle, Meshes.Cube, blade, new Vector3(0f, 0.5f, 0f), new Vector3(looks.BladeWidth, 1f, looks.BladeThickness));
+            var bladeMesh = Piece(scene, "Blade", middle, Meshes.Cube, blade, new Vector3(0f, 0.5f, 0f), new Vector3(looks.BladeWidth, 1f, looks.BladeThickness));
             Piece(scene, "Tip", end, Meshes.Cone, blade, new Vector3(0f, 0.5f * endLength, 0f), new Vector3(looks.BladeWidth, endLength, looks.BladeThickness));
             Piece(scene, "Guard", middle.Parent!, Meshes.Cube, hilt, Vector3.Zero, new Vector3(0.42f, 0.07f, 0.08f));
             Piece(scene, "Grip", middle.Parent!, Meshes.Cube, hilt, new Vector3(0f, -0.14f, 0f), new Vector3(0.06f, 0.26f, 0.06f));
             collider.Size = new Vector3(looks.BladeWidth, 1.5f, looks.BladeThickness * 2f);
             collider.Center = new Vector3(0f, 0.75f, 0f);
-            return;
+            return bladeMesh;
         }
-        Piece(scene, "Shaft", middle, Meshes.Cube, hilt, new Vector3(-0.5f, 0f, 0f), new Vector3(1f, looks.ShaftWidth, looks.ShaftWidth));
+        var shaft = Piece(scene, "Shaft", middle, Meshes.Cube, hilt, new Vector3(-0.5f, 0f, 0f), new Vector3(1f, looks.ShaftWidth, looks.ShaftWidth));
         if (kind == WeaponeKind.Axe)
             Piece(scene, "Head", end, Meshes.Cube, head, new Vector3(-0.5f * endLength, 0f, looks.AxeHeadWidth * 0.35f), new Vector3(endLength, 0.06f, looks.AxeHeadWidth));
         else
             Piece(scene, "Head", end, Meshes.Cube, head, new Vector3(-0.5f * endLength, 0f, 0f), new Vector3(endLength, looks.HammerHeadSize, looks.HammerHeadSize));
         collider.Size = new Vector3(1.5f, 0.3f, 0.3f);
         collider.Center = new Vector3(-0.75f, 0f, 0f);
+        return shaft;
     }
 
-    private static void Piece(Scene scene, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    private static MeshRenderer Piece(Scene scene, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
         var piece = scene.CreateObject(name, parent);
         piece.Transform.LocalPosition = position;
         piece.Transform.LocalScale = scale;
-        piece.AddComponent<MeshRenderer>().Set(mesh, material);
+        return piece.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

@@ -13,4 +13,15 @@ public sealed class WeaponeLookSettings
     public float ShaftWidth { get; init; } = 0.08f;
     public float AxeHeadWidth { get; init; } = 0.55f;
     public float HammerHeadSize { get; init; } = 0.4f;
+
+    /// <summary>The ribbon behind a swinging blade: its colour at the head and how long it lingers.</summary>
+    public Color TrailColor { get; init; } = new(0.85f, 0.95f, 1f, 0.55f);
+    public float TrailLifetime { get; init; } = 0.14f;
+
+    /// <summary>Glints along the blade once it is long; particles per second at the longest blade.</summary>
+    public Color LengthVFXColor { get; init; } = new(0.6f, 0.9f, 1f);
+    public float LengthVFXMaxRate { get; init; } = 40f;
+
+    /// <summary>The flames along the blade while it spins in rush mode.</summary>
+    public Color RushModeVFXColor { get; init; } = new(1f, 0.45f, 0.1f);
 }

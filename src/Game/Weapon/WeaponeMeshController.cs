@@ -17,10 +17,16 @@ public class WeaponeMeshController : Component
     public void Init(PlayerWeaponeLengthSettings playerWeaponeLengthSettings)
     {
         _playerWeaponeLengthSettings = playerWeaponeLengthSettings;
+        // A weapon equipped again keeps the records it made first: made now, during a flash, they would take the
+        // flash's colours for the weapon's own.
+        var known = new List<WeaponeMeshMaterialData>(_weaponeMeshMaterialDatas);
         _weaponeMeshMaterialDatas.Clear();
         foreach (var renderer in GetComponentsInChildrenAll())
             for (int i = 0; i < renderer.MaterialCount; i++)
-                _weaponeMeshMaterialDatas.Add(new WeaponeMeshMaterialData(renderer.GetMaterial(i)));
+            {
+                var material = renderer.GetMaterial(i);
+                _weaponeMeshMaterialDatas.Add(known.Find(m => ReferenceEquals(m.Material, material)) ?? new WeaponeMeshMaterialData(material));
+            }
     }
 
     public void ChangeColorAnimation(string animationKey, Action? callBack)
@@ -73,6 +79,7 @@ public class WeaponeMeshController : Component
     private List<MeshRenderer> GetComponentsInChildrenAll() => GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 
     /// <summary>The sRGB curve: a brightness in linear light as the display's value.</summary>
+    /// <remarks>Worked in double so that a brightness of 1 stays exactly 1.</remarks>
     private static float LinearToGamma(float value) =>
-        value <= 0.0031308f ? 12.92f * value : 1.055f * MathF.Pow(value, 1f / 2.4f) - 0.055f;
+        value <= 0.0031308f ? 12.92f * value : (float)(1.055 * Math.Pow(value, 1.0 / 2.4) - 0.055);
 }

@@ -15,7 +15,7 @@ internal sealed class GameFixture : IDisposable
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, bool content = false)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, bool content = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
@@ -41,6 +41,7 @@ internal sealed class GameFixture : IDisposable
             GameOverSettings = new GameOverSettings { RevivePrice = revivePrices ?? [50, 100] },
             UpgradeSettings = new UpgradeSettings { PlayerUpgrades = [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }] },
             Levels = levels,
+            CameraControllerSettings = camera ?? new Kelvane.Services.CameraControllerSettings(),
         };
         settings.Validate();
         // With the content folder the bodies get their clips (the duel's moves have their lengths).

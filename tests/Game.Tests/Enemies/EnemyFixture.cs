@@ -32,6 +32,7 @@ internal sealed class EnemyFixture : IDisposable
     public EnemyFixture(int lives = 1, LevelControllerSettings? points = null, PlayerSettings? playerSettings = null)
     {
         Scene.MakeCurrent();
+        Layers.Register(Scene.Physics);
         Points = points ?? new LevelControllerSettings { KillEnemyCharacterChangePoints = 2, HitShieldmansShieldChangePoints = 3 };
         var ground = Scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
         ground.Layer = Layers.Ground;

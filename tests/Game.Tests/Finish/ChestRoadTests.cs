@@ -34,8 +34,13 @@ public class ChestRoadTests
     {
         var road = Road(new ChestRoadSettings
         {
-            PlatformSize = size, PlatformSpacing = spacing, PlatfromsCountStartOffset = starts, PlarformPerChest = perChest,
-            PlatformsCount = chests, PlayerStopOffsetFactor = stopFactor, ChestToPlatformOffsetFactor = chestFactor,
+            PlatformSize = size,
+            PlatformSpacing = spacing,
+            PlatfromsCountStartOffset = starts,
+            PlarformPerChest = perChest,
+            PlatformsCount = chests,
+            PlayerStopOffsetFactor = stopFactor,
+            ChestToPlatformOffsetFactor = chestFactor,
         });
         Assert.Equal(startZ, Z(road.StartPlatforms));
         Assert.Equal(firstStop, road.CurrentStopDistance, 3);

@@ -120,7 +120,7 @@ public class PlayerDamageTests
     public void RushModeShrugsOffBlowsArrowsAndFlames(string cause)
     {
         using var f = new PlayerFixture();
-        f.Player.SetPlayerStrategy(new PlayerRushModeStrategy());
+        f.Player.SetPlayerStrategy(new PlayerRushModeStrategy(f.Player, null, null));
         Cause(f, cause);
         Assert.Empty(f.Fails);
         Assert.Empty(f.Health);
@@ -130,7 +130,7 @@ public class PlayerDamageTests
     public void RushModeStillFallsOffTheBridge()
     {
         using var f = new PlayerFixture();
-        f.Player.SetPlayerStrategy(new PlayerRushModeStrategy());
+        f.Player.SetPlayerStrategy(new PlayerRushModeStrategy(f.Player, null, null));
         Cause(f, "bridge");
         Assert.Equal(FailType.Bridge, Assert.Single(f.Fails).PlayerFailType);
     }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Services;
+using Kelvane.Weapon.Contracts;
+using static Kelvane.Weapon.Contracts.WeaponeHitData;
+
+namespace Kelvane.Weapon;
+
+/// <summary>
+/// The weapon's hit detection while the body spins in rush mode: the same rays as the normal sweep, but nothing stops
+/// the blade (shields and stones give way), every record is marked <see cref="HitType.RushMode"/>, and whether the
+/// blade is swinging is read from the swing so far rather than from this frame's turn.
+/// </summary>
+public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
+{
+    /// <summary>A swing that has turned less than this many degrees still tests only the blade's front.</summary>
+    public const float SwingAngleMin = 5f;
+
+    private PlayerBaseWeapone _playerBaseWeapone = null!;
+    private readonly List<WeaponeHitData> _records = new();
+    private readonly List<WeaponeHitData> _swingRecords = new();
+    private readonly List<float> _swingAngles = new();
+    private readonly List<HittableRaycastHit> _rayHits = new();
+    private readonly List<HittableRaycastHit> _frontHits = new();
+    private readonly List<WeaponeRaycastHit> _physicsHits = new();
+    // One marked list per part, made once: the part's own list stays as it is, and receivers only read these.
+    private readonly Dictionary<WeaponeTriggerDataPart, List<HitType>> _rushTypes = new();
+
+    public void Init(PlayerBaseWeapone playerBaseWeapone)
+    {
+        _playerBaseWeapone = playerBaseWeapone;
+    }
+
+    private ISweepRaycaster? Raycaster => _playerBaseWeapone.SweepRaycaster;
+
+    public float CheckAngleByRaycast(float previousAngle, float candidateAngle, WeaponeTriggerData weaponeTriggerData, out List<WeaponeHitData> hittablesTriggered)
+    {
+        var data = weaponeTriggerData;
+        float d = candidateAngle - previousAngle;
+        float c = MathUtil.Sign(d, 0.5f);
+        _records.Clear();
+        hittablesTriggered = _records;
+        var swoosh = _playerBaseWeapone.CurrentSwoosh;
+        var pivot = data.PivotTransfrom.Position;
+
+        if (swoosh is null || MathF.Abs(swoosh.DeltaAngle) < SwingAngleMin)
+        {
+            for (int p = 0; p < data.FrontWeaponeTriggerPart.Count; p++)
+            {
+                var part = data.FrontWeaponeTriggerPart[p];
+                var direction = MathEx.SafeNormalize(part.TriggerEndPosition - part.TriggerStartPosition);
+                var hits = CheckFrontRaycast(candidateAngle, data, part);
+                for (int i = 0; i < hits.Count; i++)
+                {
+                    var hit = hits[i];
+                    _records.Add(new WeaponeHitData(hit.Hittable, hit.RaycastHit.Point, hit.RaycastHit.Transform)
+                    {
+                        Direction = direction,
+                        TriggerHitTypes = RushTypes(part),
+                        DeltaAngle = d,
+                        Swoosh = swoosh,
+                    });
+                }
+            }
+            return d;
+        }
+
+        float s = d >= 0f ? 1f : -1f;
+        float m = MathF.Abs(d);
+        float frameTime = _playerBaseWeapone.Time.DeltaTime;
+        var turnFrom = MathEx.AngleAxis(previousAngle, Vector3.UnitY);
+        var turnTo = MathEx.AngleAxis(candidateAngle, Vector3.UnitY);
+        _swingRecords.Clear();
+        _swingAngles.Clear();
+        for (int p = 0; p < data.SideWeaponeTriggerParts.Count; p++)
+        {
+            var part = data.SideWeaponeTriggerParts[p];
+            // The lateral offset stays, mirrored to the side the blade turns to.
+            var q = new Vector3(part.TriggerStartPosition.X * c, part.TriggerStartPosition.Y, part.TriggerStartPosition.Z);
+            var goal = new Vector3(part.TriggerEndPosition.X * c, part.TriggerEndPosition.Y, part.TriggerEndPosition.Z);
+            while (Vector3.DistanceSquared(q, goal) >= 1e-10f)
+            {
+                q = MathEx.MoveTowards(q, goal, part.TriggerRaycastInterval);
+                var local = new Vector3(q.X, q.Y, q.Z + data.WeaponeOffset);
+                var a = Vector3.Transform(local, turnFrom);
+                var b = Vector3.Transform(local, turnTo);
+                float r = Raycast(a, b, data, part, out var hits);
+                // Radians against degrees, as tuned: it only trims a sliver at the chord's end.
+                float lateral = MathF.Asin(q.X / MathF.Abs(q.Z + data.WeaponeOffset));
+                float speed = (a - b).Length() * frameTime;
+                for (int i = 0; i < hits.Count; i++)
+                {
+                    var hit = hits[i];
+                    var rel = MathEx.Flat(hit.RaycastHit.Point - pivot);
+                    _swingRecords.Add(new WeaponeHitData(hit.Hittable, hit.RaycastHit.Point, hit.RaycastHit.Transform)
+                    {
+                        Direction = -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)),
+                        TriggerHitTypes = RushTypes(part),
+                        DeltaAngle = d,
+                        Speed = speed,
+                        Swoosh = swoosh,
+                    });
+                    _swingAngles.Add(hit.Angle);
+                }
+                // A blade point beyond its own distance gives no number; it must not spoil the limit for the rest.
+                float limit = r - lateral;
+                if (limit < m) m = limit;
+            }
+        }
+        for (int i = 0; i < _swingRecords.Count; i++)
+            if (_swingAngles[i] <= m) _records.Add(_swingRecords[i]);
+        return s * m;
+    }
+
+    /// <summary>Every hittable along one front part at <paramref name="angle"/>; nothing stops the ray.</summary>
+    public List<HittableRaycastHit> CheckFrontRaycast(float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart weaponeTriggerDataPart)
+    {
+        RaycastedWeaponeTrigger.FrontRaycast(Raycaster, angle, triggerData, weaponeTriggerDataPart, false, _physicsHits, _frontHits);
+        return _frontHits;
+    }
+
+    /// <summary>
+    /// Casts one chord of the spin from the blade point's last place to its new one, both about the pivot where it is
+    /// now. Returns the chord's whole angle: nothing shortens it.
+    /// </summary>
+    public float Raycast(Vector3 startRaycastLocalPosition, Vector3 endRaycastLocalPosition, WeaponeTriggerData triggerData, WeaponeTriggerDataPart triggerDataPart, out List<HittableRaycastHit> hittablesRaycastHitDatas)
+    {
+        _rayHits.Clear();
+        hittablesRaycastHitDatas = _rayHits;
+        var pivot = triggerData.PivotTransfrom.Position;
+        var lift = new Vector3(pivot.X, triggerData.YPosition, pivot.Z);
+        var start = startRaycastLocalPosition + lift;
+        var end = endRaycastLocalPosition + lift;
+        if (DebugUtil.IsCutDebug) _playerBaseWeapone.Scene.Debug.Line(start, end, triggerDataPart.DebugColor, 1000f);
+        var span = end - start;
+        float distance = span.Length();
+        if (Raycaster is not null && distance > 0f)
+        {
+            Raycaster.RaycastAll(start, span / distance, distance, _physicsHits);
+            for (int i = 0; i < _physicsHits.Count; i++)
+            {
+                var hit = _physicsHits[i];
+                var hittable = RaycastedWeaponeTrigger.FindHittable(hit);
+                if (hittable is null) continue;
+                var rel = MathEx.Flat(hit.Point - pivot);
+                _rayHits.Add(new HittableRaycastHit(MathEx.Angle(startRaycastLocalPosition, rel), hittable, hit));
+            }
+        }
+        return MathEx.Angle(startRaycastLocalPosition, endRaycastLocalPosition);
+    }
+
+    private List<HitType> RushTypes(WeaponeTriggerDataPart part)
+    {
+        if (_rushTypes.TryGetValue(part, out var types) && types.Count == part.TriggerHitTypes.Count + 1) return types;
+        types = new List<HitType>(part.TriggerHitTypes) { HitType.RushMode };
+        _rushTypes[part] = types;
+        return types;
+    }
+}

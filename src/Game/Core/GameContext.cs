@@ -5,6 +5,11 @@ namespace Kelvane.Core;
 /// <summary>What the executable hands the game: where the progress is kept, the content, the seed and the options.</summary>
 public sealed class GameContext
 {
+    private Kelvane.Player.PlayerTuning? _playerTuning;
+    private Kelvane.Characters.EnemyTuning? _enemyTuning;
+    private Kelvane.Finish.FinishTuning? _finishTuning;
+    private Kelvane.Obstacles.ObstacleFactories? _obstacleFactories;
+
     public GameContext(IKeyValueStore store, GameSettings settings)
     {
         Store = store;
@@ -33,6 +38,28 @@ public sealed class GameContext
 
     /// <summary>The frame rate the game asks for; the front-end's loop follows it.</summary>
     public int TargetFrameRate { get; set; }
+
+    /// <summary>The player's and its body's assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
+    public Kelvane.Player.PlayerTuning PlayerTuning => _playerTuning ??= Kelvane.Player.PlayerInstaller.Load(ContentDirectory);
+
+    /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
+    public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory);
+
+    /// <summary>The obstacles' templates, made from <see cref="Settings"/> the first time they are asked for.</summary>
+    public Kelvane.Obstacles.ObstacleFactories ObstacleFactories => _obstacleFactories ??= new Kelvane.Obstacles.ObstacleFactories(Settings.Obstacles, Settings.PropsList);
+
+    /// <summary>The finish minigames' tuning, gathered from <see cref="Settings"/> and the player's body the first time it is asked for.</summary>
+    public Kelvane.Finish.FinishTuning FinishTuning => _finishTuning ??= new Kelvane.Finish.FinishTuning
+    {
+        QteSettings = Settings.QteSettings,
+        ChestRoadSettings = Settings.ChestRoadSettings,
+        BossFightControllerSettings = Settings.BossFightControllerSettings,
+        BossFights = Settings.BossFights,
+        CoinablesSettings = Settings.CoinablesSettings,
+        LocationIds = Settings.LocationSettingsList2.LocationsList.Select(l => l.Id).ToArray(),
+        BossBody = PlayerTuning.BodyBuilder?.Settings,
+        Animations = PlayerTuning.BodyBuilder?.Animations,
+    };
 
     /// <summary>
     /// Faults in the stored progress already logged since the game started (a level of a later version, say), so

@@ -6,9 +6,11 @@ namespace Kelvane.Player;
 /// <summary>
 /// The bot's steering: it turns the blade into the nearest enemy or arrow coming within reach before it can strike,
 /// and otherwise aims the blade at the gate ahead that makes the weapon longest and keeps it away from gates that
-/// would shorten it. It steers through the same strategy as the user's inputs.
+/// would shorten it; it fells the towers in its way, the trees it needs for the next bridge, and the barrels, trees
+/// and dummies it passes, and keeps the blade off stones and walls. It steers through the same strategy as the
+/// user's inputs.
 /// </summary>
-public sealed class AutoplayRotationInputController : HeldAngleRotationInputController
+public sealed partial class AutoplayRotationInputController : HeldAngleRotationInputController
 {
     /// <summary>How far beyond the blade's reach the bot starts lining up for a gate.</summary>
     public float Lookahead { get; set; } = 8f;
@@ -23,6 +25,13 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     public float Clearance { get; set; } = 6f;
 
     protected override bool TryGetLiveAngle(float heldAngle, float deltaTime, out float angle)
+    {
+        bool live = TryGetGateAngle(heldAngle, out angle);
+        SteerForObstacles(heldAngle, ref angle);
+        return live;
+    }
+
+    private bool TryGetGateAngle(float heldAngle, out float angle)
     {
         angle = 0f;
         var player = Player.Living(Scene);

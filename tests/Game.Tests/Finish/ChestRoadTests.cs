@@ -139,7 +139,7 @@ public class ChestRoadTests
         for (int i = 0; i < road.Platforms.Count; i++)
             Assert.Equal(i < road.ChestPlatformIndex ? 0f : -ChestRoadMinigameController.SunkDepth, road.Platforms[i].Transform.Position.Y, 2);
         Assert.False(road.Chests[1].IsHitted);
-        Assert.Equal(points + 2 * road.Settings.ChestWeaponeChangePoints, player.PlayerWeapone.CurrentLengthPoints);
+        Assert.Equal(points + 2 * road.Settings.ChestWeaponChangePoints, player.PlayerWeapone.CurrentLengthPoints);
     }
 
     [Fact]

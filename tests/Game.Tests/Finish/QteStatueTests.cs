@@ -31,8 +31,8 @@ public class QteStatueTests
         statue.MinigameEnded(angle);
         Assert.Equal(paid, game.Store.GetInt("Coins"));
         Assert.Equal(paid == 0 ? null : paid, statue.PaidBonus);
-        Assert.InRange(statue.PartsTransfroms.Count / (float)StatuePartsIn(statue), share - 0.1f, share + 0.1f);
-        if (share >= 1f) Assert.Equal(StatuePartsIn(statue), statue.PartsTransfroms.Count);
+        Assert.InRange(statue.PartsTransforms.Count / (float)StatuePartsIn(statue), share - 0.1f, share + 0.1f);
+        if (share >= 1f) Assert.Equal(StatuePartsIn(statue), statue.PartsTransforms.Count);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class QteStatueTests
         Assert.Equal(1f, game.Scene.Time.TimeScale);
         game.StepSeconds(2f);
         var moved = statue.StatueParts.Where((p, i) => p.Transform.GameObject.IsDestroyed || (p.Transform.Position - parts[i]).Length() > 0.5f).Count();
-        Assert.Equal(statue.PartsTransfroms.Count, moved);
+        Assert.Equal(statue.PartsTransforms.Count, moved);
         Assert.True(FinishTests.FinishOf(game).Confetti!.ActiveSelf);
         game.StepSeconds(3f);
         Assert.Equal(1, game.Store.GetInt("CurrentLevel"));

@@ -33,6 +33,9 @@ public sealed class GameContext
     /// <summary>True when a bot plays (it taps through the menus and steers).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The screen a tooling run brings the game to for a picture (<c>--show</c>), or null.</summary>
+    public string? ShowScreen { get; init; }
+
     /// <summary>True in a development run (<c>--dev</c>): the development panel is shown.</summary>
     public bool Development { get; init; }
 

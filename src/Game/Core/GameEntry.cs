@@ -71,6 +71,7 @@ public static class GameEntry
             bot.AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
             bot.AddComponent<Kelvane.Input.AutoplayMinigames>().Init(canvas, levelController);
         }
+        if (context.ShowScreen != null) scene.CreateObject("ScreenDirector").AddComponent<Kelvane.Input.ScreenDirector>().Init(context.ShowScreen, canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

@@ -172,6 +172,10 @@ public sealed class GameManager : Component
         }
         _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
         _player.InitBaseCharacter(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance);
+        var healthBar = _canvasManager.GameView.PlayerHealthBar;
+        _player.OnArmorUpdated += healthBar.InitLivesCount;
+        _player.OnHealthUpdated += healthBar.HealthUpdated;
+        _player.OnArmorBreaked += healthBar.ArmorBreaked;
         _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
         _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
         _player.ReportedFaults = _context.ReportedFaults;

@@ -59,7 +59,7 @@ public static class GameEntry
             CameraController = CameraRig(scene),
             AudioManager = Sounds(scene, settings),
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
-            SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
+            SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay, canvas.GameView),
         };
         if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));

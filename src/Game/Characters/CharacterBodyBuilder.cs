@@ -51,11 +51,24 @@ public sealed class CharacterBodyBuilder
     /// <summary>The shirt material, which the location's look may recolour.</summary>
     public Material ShirtMaterial => _shirt;
 
+    /// <summary>The trousers' material (hips and legs).</summary>
+    public Material PantsMaterial => _pants;
+
+    /// <summary>The hair's material.</summary>
+    public Material HairMaterial => _hair;
+
     /// <summary>
     /// Builds a character named <paramref name="name"/> with the component <typeparamref name="T"/> at its root,
     /// its hit collider on <paramref name="rootLayer"/>, and hands the character its body.
     /// </summary>
-    public T Build<T>(Scene scene, string name, int rootLayer = Layers.Hittable) where T : BaseCharacter, new()
+    public T Build<T>(Scene scene, string name, int rootLayer = Layers.Hittable) where T : BaseCharacter, new() =>
+        Build<T>(scene, name, rootLayer, "character_top", "character_bottom");
+
+    /// <summary>
+    /// As <see cref="Build{T}(Scene, string, int)"/>, with the two halves driven by the animation controllers
+    /// <paramref name="topController"/> and <paramref name="bottomController"/> (an enemy kind has moves of its own).
+    /// </summary>
+    public T Build<T>(Scene scene, string name, int rootLayer, string topController, string bottomController) where T : BaseCharacter, new()
     {
         var s = _settings;
         float waist = s.WaistHeight;
@@ -185,8 +198,8 @@ public sealed class CharacterBodyBuilder
 
         bottomRagdoll.Setup(hipsBody, hipsBody, legColliders);
         topRagdoll.Setup(torsoBody, torsoBody, upperColliders);
-        SetupAnimator(topAnimator, "character_top");
-        SetupAnimator(bottomAnimator, "character_bottom");
+        SetupAnimator(topAnimator, topController);
+        SetupAnimator(bottomAnimator, bottomController);
 
         character.SetupBody(new CharacterBody
         {

@@ -10,6 +10,7 @@ public static class GameEntry
 {
     // The player's assets are read once per game context, like the rest of its settings.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Player.PlayerTuning> Players = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Characters.EnemyTuning> Enemies = new();
 
     /// <summary>
     /// Registers the level templates of <paramref name="context"/> and subscribes the start-up to the scene's
@@ -35,6 +36,7 @@ public static class GameEntry
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
         Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
+        Kelvane.Characters.EnemyInstaller.Register(scene, Enemies.GetValue(context, c => Kelvane.Characters.EnemyTuning.Load(c.ContentDirectory)));
     }
 
     private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>

@@ -35,6 +35,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     private LocationSettings _currentLocationSettings = new();
     private LocationSettings? _nextLocationSettings;
     private LocationColorPalette? _currentLocationPallete;
+    private Kelvane.Characters.EnemyController? _enemyController;
     private Kelvane.UI.CanvasManager? _canvasManager;
     private Kelvane.Finish.RushModeController? _rushModeController;
 
@@ -65,6 +66,9 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     public LevelControllerSettings LevelControllerSettings => _levelControllerSettings;
 
     public LevelCatalogue Catalogue => _catalogue;
+
+    /// <summary>The level's enemy registry, once the set-up has created it.</summary>
+    public Kelvane.Characters.EnemyController? EnemyController => _enemyController;
 
     /// <summary>True once the level's set-up routine has run to its end; the run may start only then.</summary>
     public bool IsSetUp { get; private set; }
@@ -172,6 +176,14 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
             OnPlayerRevived += finish.PlayerRevived;
         }
 
+        _enemyController = new Kelvane.Characters.EnemyController();
+        if (_player != null)
+        {
+            yield return _enemyController.Init(level, _player, _soundPlayer ?? Kelvane.Audio.SilentSoundPlayer.Instance, _currentLocationSettings, _levelControllerSettings);
+            OnGameStarted += _enemyController.GameStarted;
+            OnPlayerRevived += _enemyController.PlayerRevived;
+        }
+
         SetUpRushMode();
 
         LocationLook.ApplySky(Scene, _catalogue.LocationsSettings, _currentLocationSettings);
@@ -186,8 +198,12 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         OnPlayerRevived += _rushModeController.PlayerRevived;
     }
 
+    /// <summary>The player has fallen: every enemy still standing in the level cheers.</summary>
     public void PlayerFailed()
     {
+        if (_level == null) return;
+        foreach (var enemy in _level.GameObject.GetComponentsInChildren<Kelvane.Characters.BaseEnemyCharacter>())
+            if (!enemy.IsKilled) enemy.Celebrate();
     }
 
     public void PlayerRevived(PlayerCharacter player)

@@ -214,13 +214,14 @@ public class LevelFileParserTests
     public void AKindRegisteredLaterIsBuiltAndAnUnbuiltKindIsLeftOut()
     {
         var kinds = LevelObjectKinds.CreateStandard();
-        var file = LevelFileParser.Parse("t", "t.level", "track length=50\ngate z=10 formula=+2\narcher z=20\nfinish z=45\n", kinds);
+        kinds.Register("lantern", LevelObjectKinds.Placement, null);
+        var file = LevelFileParser.Parse("t", "t.level", "track length=50\ngate z=10 formula=+2\nlantern z=20\nfinish z=45\n", kinds);
         kinds.Register("gate", (context, spec) => context.Place("Gate " + spec.GetText("formula"), spec));
         using var scene = new Scene();
         using var cap = Log.Capture();
         var root = scene.Instantiate(new LevelTemplate(file, kinds), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Assert.NotNull(root.Transform.Find("Gate +2"));
-        Assert.Contains(cap.Warnings, w => w.Contains("'archer'"));
+        Assert.Contains(cap.Warnings, w => w.Contains("'lantern'"));
         Assert.DoesNotContain(cap.Errors, e => !e.Contains("prop"));
         Assert.Equal(45f, root.GetComponentInChildren<Kelvane.Finish.Finish>()!.Transform.Position.Z);
     }

@@ -32,8 +32,8 @@ public class AutoplayGameTests
         Assert.Equal(5, stored);
         Assert.Empty(log.Errors);
         Assert.Equal(0, badGatesTaken);
-        // The first level: 5 x2 +3 x2 +5.
-        Assert.Equal(31, pointsAtFinish[0]);
+        // The first level: 5 x2, a swordsman cut +1, +3, x2, a swordsman cut +1, +5.
+        Assert.Equal(34, pointsAtFinish[0]);
         Assert.All(pointsAtFinish, p => Assert.True(p > 5));
     }
 }

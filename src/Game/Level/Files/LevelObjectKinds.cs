@@ -26,6 +26,7 @@ public sealed class LevelObjectKinds
         foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = new LevelObjectKind(kind.Name, kind.Parameters, kind.Builder);
         LevelBuilders.RegisterOwn(kinds);
         Kelvane.Obstacles.GateLevelKind.Register(kinds);
+        Kelvane.Characters.EnemyLevelKinds.Register(kinds);
         Kelvane.Player.ShieldFactory.Register(kinds);
         return kinds;
     }

@@ -4,8 +4,9 @@ using Kelvane.Obstacles;
 namespace Kelvane.Player;
 
 /// <summary>
-/// The bot's steering: it aims the blade at the gate ahead that makes the weapon longest and keeps it away from
-/// gates that would shorten it. It steers through the same strategy as the user's inputs.
+/// The bot's steering: it turns the blade into the nearest enemy or arrow coming within reach before it can strike,
+/// and otherwise aims the blade at the gate ahead that makes the weapon longest and keeps it away from gates that
+/// would shorten it. It steers through the same strategy as the user's inputs.
 /// </summary>
 public sealed class AutoplayRotationInputController : HeldAngleRotationInputController
 {
@@ -14,6 +15,9 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
 
     /// <summary>The widest angle the bot asks for.</summary>
     public float MaxAngle { get; set; } = 70f;
+
+    /// <summary>How far beyond the blade's reach the bot starts turning the blade towards an enemy or an arrow.</summary>
+    public float ThreatLookahead { get; set; } = 2.5f;
 
     /// <summary>Degrees of clearance the bot keeps between the blade and a gate it avoids.</summary>
     public float Clearance { get; set; } = 6f;
@@ -26,6 +30,12 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
         var pivot = player.Top.Position;
         float reach = weapon.GetCurrentWeaponeTriggerData().WeaponeOffset + weapon.GetSwordLengthInWordUnits;
         int points = weapon.CurrentLengthPoints;
+
+        if (TryAimAtThreat(pivot, reach + ThreatLookahead, out float threat))
+        {
+            angle = Math.Clamp(threat, -MaxAngle, MaxAngle);
+            return true;
+        }
 
         // The nearest row of gates still ahead.
         var gates = Scene.Registry<SwordLengthModificator>();
@@ -81,6 +91,37 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
         }
         angle = chosen;
         return true;
+    }
+
+    // The nearest living enemy or flying arrow ahead within range, arrows first: they kill on arrival.
+    private bool TryAimAtThreat(System.Numerics.Vector3 pivot, float range, out float angle)
+    {
+        angle = 0f;
+        float nearest = float.MaxValue;
+        var arrows = Kelvane.Characters.Arrow.All(Scene);
+        for (int i = 0; i < arrows.Count; i++)
+        {
+            if (!arrows[i].IsActive) continue;
+            Consider(arrows[i].Transform.Position - pivot, range, ref nearest, ref angle);
+        }
+        if (nearest < float.MaxValue) return true;
+        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.IsHitted || enemy.IsKilled) continue;
+            Consider(enemy.Transform.Position - pivot, range, ref nearest, ref angle);
+        }
+        return nearest < float.MaxValue;
+    }
+
+    private static void Consider(System.Numerics.Vector3 offset, float range, ref float nearest, ref float angle)
+    {
+        if (offset.Z < -0.3f) return;
+        float distance = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+        if (distance > range || distance >= nearest) return;
+        nearest = distance;
+        angle = AngleTo(offset.X, offset.Z);
     }
 
     private static bool InRow(SwordLengthModificator gate, System.Numerics.Vector3 pivot, float rowZ) =>

@@ -1,0 +1,9 @@
+namespace Kelvane.Characters;
+
+/// <summary>One phase of a melee enemy's behaviour.</summary>
+public interface IEnemyMeleeStrategy
+{
+    void StartStrategy();
+
+    void StopStrategy();
+}

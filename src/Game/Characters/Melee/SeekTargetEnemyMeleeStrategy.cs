@@ -1,0 +1,50 @@
+using System.Collections;
+using System.Numerics;
+using Kelvane.Engine;
+
+namespace Kelvane.Characters;
+
+/// <summary>The melee enemy stands until its target is strictly closer than the run distance, then hands over.</summary>
+public sealed class SeekTargetEnemyMeleeStrategy : IEnemyMeleeStrategy
+{
+    private readonly Transform _target;
+    private readonly IEnemyMelee _enemyMelee;
+    private readonly EnemyMeleeSettings _enemyMeleeSettings;
+    private readonly Action? _seekCallback;
+    private Routine? _routine;
+    private readonly IEnemyMeleeStrategy? _nextMeleeStrategy;
+
+    public SeekTargetEnemyMeleeStrategy(Transform target, IEnemyMelee enemyMelee, EnemyMeleeSettings enemyMeleeSettings, Action? seekCallback, IEnemyMeleeStrategy? nextMeleeStrategy)
+    {
+        _target = target;
+        _enemyMelee = enemyMelee;
+        _enemyMeleeSettings = enemyMeleeSettings;
+        _seekCallback = seekCallback;
+        _nextMeleeStrategy = nextMeleeStrategy;
+    }
+
+    public void StartStrategy() => _routine = _enemyMelee.StartRoutine(Seek());
+
+    public void StopStrategy()
+    {
+        if (_routine is null) return;
+        _enemyMelee.StopRoutine(_routine);
+        _routine = null;
+    }
+
+    private IEnumerator Seek()
+    {
+        while (true)
+        {
+            float distance = Vector3.Distance(_target.Position, ((Kelvane.Weapon.Contracts.IMelee)_enemyMelee).Transform.Position);
+            if (_enemyMeleeSettings.MeleeRunDistance > distance)
+            {
+                _routine = null;
+                _seekCallback?.Invoke();
+                _enemyMelee.SetEnemyMeleeStrategy(_nextMeleeStrategy ?? new IdleEnemyMeleeStrategy());
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kelvane.Audio;
+using Kelvane.Engine;
+using Kelvane.Player;
+using Kelvane.Services;
+using Kelvane.Weapon.Contracts;
+using PlayerCharacter = Kelvane.Player.Player;
+
+namespace Kelvane.Characters;
+
+/// <summary>
+/// An archer: it waits until the player is within shot, then turns to them and shoots in a loop, each arrow aimed
+/// where the running player will be when it arrives. Once the player has run past, it quietly leaves. Running into
+/// an archer is a collision that kills the player.
+/// </summary>
+public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITriggerHandler
+{
+    /// <summary>The player this far past the archer along the track has got away.</summary>
+    public const float PassedDistance = 2f;
+
+    /// <summary>Seconds from a shot to the re-aim, and from the shot that finds the player gone to the removal.</summary>
+    public const float ReAimDelay = 2f;
+
+    private EnemyArcherRangeSettings _enemyRangeSettings = new();
+    private Transform? _arrowTransformPivot;
+    private IRotateStrategy? _currentRotateStrategy;
+    private IEnemyRangeStrategy? _currentEnemyRangeStrategy;
+    private bool _isLeaving;
+
+    /// <summary>The authored tuning and the point arrows leave from.</summary>
+    public void SetupRange(EnemyArcherRangeSettings settings, Transform arrowTransformPivot)
+    {
+        _enemyRangeSettings = settings;
+        _arrowTransformPivot = arrowTransformPivot;
+    }
+
+    public EnemyArcherRangeSettings EnemyRangeSettings => _enemyRangeSettings;
+
+    public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
+
+    public IEnemyRangeStrategy? CurrentEnemyRangeStrategy => _currentEnemyRangeStrategy;
+
+    /// <summary>The arrows shot so far (the last one may still fly).</summary>
+    public int ShotCount { get; private set; }
+
+    Transform IRange.Transform => Transform;
+
+    public void InitRange() { }
+
+    public override void GameStarted()
+    {
+        if (_player is null || IsKilled) return;
+        var attack = new ArcherAttackEnemyStrategy(_player, this, _enemyRangeSettings);
+        SetEnemyRangeStrategy(new SeekTargetEnemyRangeStrategy(_player.Transform, this, _enemyRangeSettings, null, attack));
+    }
+
+    public void SetEnemyRangeStrategy(IEnemyRangeStrategy enemyRangeStrategy)
+    {
+        _currentEnemyRangeStrategy?.StopStrategy();
+        _currentEnemyRangeStrategy = enemyRangeStrategy;
+        enemyRangeStrategy.StartStrategy();
+    }
+
+    public void SetRotationStrategy(IRotateStrategy rotateStrategy)
+    {
+        _currentRotateStrategy?.StopStrategy();
+        _currentRotateStrategy = rotateStrategy;
+        rotateStrategy.StartStrategy();
+    }
+
+    /// <summary>The string is let go: one arrow at where the player will be, then a re-aim two seconds later.</summary>
+    public void Shoot()
+    {
+        if (_player is null || IsHitted || _isLeaving) return;
+        var self = Transform.Position;
+        var playerAt = _player.Transform.Position;
+        if (playerAt.Z > self.Z && playerAt.Z - self.Z > PassedDistance)
+        {
+            PlayerOutOfView();
+            return;
+        }
+        float speed = _enemyRangeSettings.ProjectileFlySpeed;
+        var forward = Vector3.UnitZ * _player.PlayerSettings.MovementSpeed;
+        var aim = VectorUtil.FirstOrderIntercept(self, Vector3.Zero, speed, playerAt, forward);
+        var pivot = _arrowTransformPivot ?? Transform;
+        var direction = VectorUtil.ScaleToXZVector(aim - pivot.Position);
+        var rotation = direction.LengthSquared() > 1e-10f ? MathEx.LookRotation(direction, Vector3.UnitY) : Transform.Rotation;
+        if (!Scene.HasTemplate(_enemyRangeSettings.ArrowTemplate))
+        {
+            Log.Error($"{Name}: there is no arrow template \"{_enemyRangeSettings.ArrowTemplate}\"");
+            return;
+        }
+        var arrowObject = Scene.Instantiate(_enemyRangeSettings.ArrowTemplate, pivot.Position, rotation);
+        if (arrowObject.GetComponent<IProjectile>() is not { } projectile)
+        {
+            Log.Error($"{Name}: the arrow template \"{_enemyRangeSettings.ArrowTemplate}\" has no projectile");
+            return;
+        }
+        projectile.Init(new ShootData(this, projectile));
+        projectile.SetSpeed(speed);
+        projectile.SetPlayer(_player);
+        projectile.SetDestinationPosition(aim);
+        projectile.StartMoving();
+        ShotCount++;
+        float flight = direction.Length() / speed;
+        Scene.Tweens.Delay(ReAimDelay, () => ReAim(flight)).SetOwner(this);
+    }
+
+    private void ReAim(float flight)
+    {
+        if (_player is null || IsKilled || _isLeaving) return;
+        var s = _enemyRangeSettings;
+        var forward = Vector3.UnitZ * _player.PlayerSettings.MovementSpeed;
+        var aim = VectorUtil.FirstOrderIntercept(Transform.Position, Vector3.Zero, s.ProjectileFlySpeed, _player.GetPlayerPositionAfterTime(flight), forward);
+        SetRotationStrategy(new LookAtPositionRotateStrategy(this, Transform, aim, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle));
+    }
+
+    /// <summary>The player has got past: the archer leaves two seconds later. Later releases do not schedule it again.</summary>
+    public void PlayerOutOfView()
+    {
+        if (_isLeaving) return;
+        _isLeaving = true;
+        Scene.Tweens.Delay(ReAimDelay, Leave).SetOwner(this);
+    }
+
+    private void Leave()
+    {
+        if (IsKilled) return;
+        RaiseKilled();
+        Destroy(GameObject);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (IsHitted) return;
+        if (other.GameObject.GetComponent<PlayerCharacter>() is not { } player) return;
+        player.EnemyCollide(GameObject.Name);
+    }
+
+    public override void CutCharacter(WeaponeHitData hitData)
+    {
+        base.CutCharacter(hitData);
+        _soundPlayer?.PlayVibrations(OperatingSystem.IsAndroid() ? HapticKind.LightImpact : HapticKind.MediumImpact);
+    }
+
+    public override void Celebrate()
+    {
+        base.Celebrate();
+        SetRotationStrategy(new IdleRotationStrategy());
+        SetEnemyRangeStrategy(new IdleEnemyRangeStrategy());
+    }
+}

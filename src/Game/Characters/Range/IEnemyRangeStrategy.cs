@@ -1,0 +1,9 @@
+namespace Kelvane.Characters;
+
+/// <summary>One phase of a ranged enemy's behaviour.</summary>
+public interface IEnemyRangeStrategy
+{
+    void StartStrategy();
+
+    void StopStrategy();
+}

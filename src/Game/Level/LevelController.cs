@@ -194,7 +194,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     {
         if (_player == null) return;
         _rushModeController = Kelvane.Finish.RushModeFactory.Create(Scene, Transform, _player.RushModeSettings, _canvasManager?.GameView.RushModeView);
-        _rushModeController.Init(_player, _canvasManager);
+        _rushModeController.Init(_player, _enemyController, _canvasManager);
         OnPlayerRevived += _rushModeController.PlayerRevived;
     }
 

@@ -19,6 +19,9 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     /// <summary>How far beyond the blade's reach the bot starts turning the blade towards an enemy or an arrow.</summary>
     public float ThreatLookahead { get; set; } = 2.5f;
 
+    /// <summary>How far to the side of an enemy the bot winds up, and swings through to, so that its kills fill the rush meter.</summary>
+    public float RushSweep { get; set; } = 40f;
+
     /// <summary>Degrees of clearance the bot keeps between the blade and a gate it avoids.</summary>
     public float Clearance { get; set; } = 6f;
 
@@ -33,7 +36,13 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
 
         if (TryAimAtThreat(pivot, reach + ThreatLookahead, out float threat))
         {
-            angle = Math.Clamp(threat, -MaxAngle, MaxAngle);
+            angle = Math.Clamp(SweepForRush(player, pivot, reach, threat), -MaxAngle, MaxAngle);
+            return true;
+        }
+
+        if (TryAimAtShieldPickup(player, pivot, reach + Lookahead, out float pickup))
+        {
+            angle = Math.Clamp(pickup, -MaxAngle, MaxAngle);
             return true;
         }
 
@@ -111,6 +120,57 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
             var enemy = enemies[i];
             if (enemy.IsHitted || enemy.IsKilled) continue;
             Consider(enemy.Transform.Position - pivot, range, ref nearest, ref angle);
+        }
+        return nearest < float.MaxValue;
+    }
+
+    private float _rushSweepSide = 1f;
+    private bool _isRushSwing;
+
+    // A kill counts towards rush mode only when its swing turned far enough. While an enemy (not an arrow) comes
+    // closer, the bot holds the blade wound up to one side of it; once the enemy is within reach it swings through
+    // to the other side, and the next enemy is met from there.
+    private float SweepForRush(Player player, System.Numerics.Vector3 pivot, float reach, float threat)
+    {
+        if (player.CurrentPlayerStrategy is not PlayerDefaultStrategy || !HasEnemyWithin(pivot, reach + ThreatLookahead)) return threat;
+        if (HasEnemyWithin(pivot, reach))
+        {
+            _isRushSwing = true;
+            return threat - _rushSweepSide * RushSweep;
+        }
+        if (_isRushSwing)
+        {
+            _isRushSwing = false;
+            _rushSweepSide = -_rushSweepSide;
+        }
+        return threat + _rushSweepSide * RushSweep;
+    }
+
+    private bool HasEnemyWithin(System.Numerics.Vector3 pivot, float reach)
+    {
+        var arrows = Kelvane.Characters.Arrow.All(Scene);
+        for (int i = 0; i < arrows.Count; i++)
+            if (arrows[i].IsActive) return false;
+        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var offset = enemies[i].Transform.Position - pivot;
+            if (!enemies[i].IsHitted && offset.Z > -0.3f && offset.X * offset.X + offset.Z * offset.Z <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    // A shield standing ahead on the track, while the runner carries none: it catches arrows and shelters from flames.
+    private bool TryAimAtShieldPickup(Player player, System.Numerics.Vector3 pivot, float range, out float angle)
+    {
+        angle = 0f;
+        if (player.PlayerShield is not null) return false;
+        float nearest = float.MaxValue;
+        var pickups = Scene.Registry<PlayerShieldModifier>();
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            if (pickups[i].IsHitted) continue;
+            Consider(pickups[i].Transform.Position - pivot, range, ref nearest, ref angle);
         }
         return nearest < float.MaxValue;
     }

@@ -153,6 +153,20 @@ public class FlamethrowerTests
     }
 
     [Fact]
+    public void AFlamethrowerLineOfALevelFilePlacesOneFacingTheRunner()
+    {
+        using var f = new EnemyFixture();
+        var file = Kelvane.Level.LevelFileParser.Parse("fire", "fire.level", "track length=40\nflamethrower z=12 x=3\nfinish z=35\n");
+        using var log = Log.Capture();
+        var root = f.Scene.Instantiate(new Kelvane.Level.LevelTemplate(file), Vector3.Zero, Quaternion.Identity);
+        var man = root.GetComponentInChildren<FlamethrowerEnemyRange>();
+        Assert.NotNull(man);
+        Assert.Equal(new Vector3(3f, 0f, 12f), man.Transform.Position);
+        Assert.True(man.Transform.Forward.Z < -0.99f);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
     public void ARevivedRunnerStartsWithNoBurnTime()
     {
         using var f = new EnemyFixture();

@@ -29,7 +29,7 @@ public static class AutoplayRunBenchmark
 
     public static void Run(string[] args)
     {
-        var content = ContentPaths.Locate();
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
         if (args.Length == 0 || args[0] == "game")
         {
@@ -135,6 +135,7 @@ public static class AutoplayRunBenchmark
     {
         var scene = new Scene(seed: 11);
         scene.MakeCurrent();
+        Layers.Register(scene.Physics);
         var tuning = new PlayerTuning
         {
             WeaponeLength = new Kelvane.Weapon.PlayerWeaponeLengthSettings { StartLengthPoints = 40, LengthPointsMin = 40, LengthPointsMax = 40 },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Characters;
+using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Bench;
@@ -27,7 +28,8 @@ public class CharacterAnimationBenchmark : IDisposable
     public void Setup()
     {
         _scene = new Scene(seed: 1);
-        var builder = CharacterBodyBuilder.Load(ContentPaths.Locate().Root);
+        Layers.Register(_scene.Physics);
+        var builder = CharacterBodyBuilder.Load(ContentPaths.Locate(new AppName(GameInfo.Title)).Root);
         for (int i = 0; i < Characters; i++)
         {
             var c = builder.Build<BaseCharacter>(_scene, "Runner" + i);

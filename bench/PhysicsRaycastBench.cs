@@ -56,7 +56,7 @@ public class PhysicsRaycastBench : IDisposable
             float a = (i / (float)(RaysPerFrame - 1) - 0.5f) * 2.1f;
             _directions[i] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         }
-        _mask = LayerMask.GetMask("Hittable");
+        _mask = LayerMask.Of(Layers.Hittable);
         _scene.Step(1 / 60f);
         Frame();
     }

@@ -29,7 +29,7 @@ public class StartupBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _content = ContentPaths.Locate();
+        _content = ContentPaths.Locate(new AppName(GameInfo.Title));
         _settings = GameSettings.Load(_content);
         _dataDir = Path.Combine(Path.GetTempPath(), "longblade-bench-startup-" + Environment.ProcessId);
         Directory.CreateDirectory(_dataDir);

@@ -1,3 +1,4 @@
+using Kelvane.Core;
 using Kelvane.Engine;
 using Raylib_cs;
 
@@ -21,7 +22,7 @@ internal sealed class DesktopApp
         if (!_options.FixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Longblade");
+        Raylib.InitWindow(_options.Width, _options.Height, GameInfo.Title);
         Raylib.SetWindowMinSize(360, 640);
         // Escape belongs to the game (back or pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -20,8 +20,8 @@ public static class GameInstaller
 
     private static GameContext CreateContext(DesktopOptions options)
     {
-        string data = DataDirectory.Resolve(options.DataDir);
-        var content = ContentPaths.Locate();
+        string data = DataDirectory.Resolve(Program.App, options.DataDir);
+        var content = ContentPaths.Locate(Program.App);
         return new GameContext(new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
         {
             ContentDirectory = content.Root,

@@ -56,7 +56,7 @@ internal static class Painter
         var dark = Shade(color, 0.72f);
         switch (icon)
         {
-            case Kelvane.Engine.UI.Icon.Coin:
+            case Kelvane.Engine.UI.Icon.Disc:
                 Ellipse(center, h, h, dark);
                 Ellipse(center, h * 0.8f, h * 0.8f, color);
                 B(-0.12f, -0.45f, 0.12f, 0.45f, dark);
@@ -74,12 +74,12 @@ internal static class Painter
                     Raylib.DrawTriangle(center, Polar(center, h * r0, a0), Polar(center, h * r1, a1), color);
                 }
                 break;
-            case Kelvane.Engine.UI.Icon.Shield:
+            case Kelvane.Engine.UI.Icon.Crest:
                 B(-0.8f, -0.9f, 0.8f, 0.1f, color);
                 T(-0.8f, 0.1f, 0.8f, 0.1f, 0f, 1f, color);
                 B(-0.1f, -0.75f, 0.1f, 0.6f, dark);
                 break;
-            case Kelvane.Engine.UI.Icon.Sword:
+            case Kelvane.Engine.UI.Icon.Dagger:
                 T(-0.14f, -0.72f, 0.14f, -0.72f, 0f, -1f, color);
                 B(-0.14f, -0.72f, 0.14f, 0.45f, color);
                 B(-0.55f, 0.45f, 0.55f, 0.6f, dark);
@@ -127,7 +127,7 @@ internal static class Painter
                 B(-0.75f, 0.0f, 0.75f, 0.95f, color);
                 Ellipse(P(0f, 0.4f), h * 0.14f, h * 0.14f, dark);
                 break;
-            case Kelvane.Engine.UI.Icon.Skull:
+            case Kelvane.Engine.UI.Icon.Mask:
                 Ellipse(P(0f, -0.2f), h * 0.8f, h * 0.75f, color);
                 B(-0.42f, 0.3f, 0.42f, 0.9f, color);
                 Ellipse(P(-0.32f, -0.15f), h * 0.2f, h * 0.22f, dark);

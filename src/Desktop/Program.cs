@@ -1,9 +1,13 @@
+using Kelvane.Core;
 using Kelvane.Engine;
 
 namespace Kelvane.Desktop;
 
 public static class Program
 {
+    /// <summary>The name the engine files the game's data, logs and content under.</summary>
+    internal static readonly AppName App = new(GameInfo.Title);
+
     /// <summary>
     /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
     /// the scene's start-up (which runs again at every reload). `--sandbox` puts the renderer's test scene in its place.
@@ -20,10 +24,10 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null)
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, Path.GetFullPath(options.DataDir));
+            Environment.SetEnvironmentVariable(App.DataDirectoryVariable, Path.GetFullPath(options.DataDir));
 
         Log.AddSink(new StderrLogSink());
-        using var logFile = FileLogSink.TryOpen(DataDirectory.Resolve(options.DataDir));
+        using var logFile = FileLogSink.TryOpen(DataDirectory.Resolve(App, options.DataDir), App.LogFilePrefix);
         if (logFile != null) Log.AddSink(logFile);
         try
         {

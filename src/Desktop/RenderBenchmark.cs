@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kelvane.Core;
 using Kelvane.Engine;
 using Raylib_cs;
 using Camera = Kelvane.Engine.Camera;
@@ -21,7 +22,7 @@ internal static class RenderBenchmark
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Longblade render benchmark");
+        Raylib.InitWindow(options.Width, options.Height, $"{GameInfo.Title} render benchmark");
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
 
         using var scene = new Scene(options.Seed) { Audio = new SilentAudioBackend() };

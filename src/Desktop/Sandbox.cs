@@ -86,7 +86,7 @@ public static class Sandbox
         Prop(scene, "Near panel", Meshes.Cube, nearGlass, NearPanel, new Vector3(1.4f, 1.4f, 0.06f));
         Prop(scene, "Far panel", Meshes.Cube, farGlass, FarPanel, new Vector3(1.4f, 1.4f, 0.06f));
 
-        var blade = Prop(scene, "Blade", Meshes.Blade(2.4f, 0.25f, 0.06f, 0.5f), gold, new Vector3(-1.2f, 1.2f, 9f), Vector3.One);
+        var blade = Prop(scene, "Blade", Meshes.PointedSlab(2.4f, 0.25f, 0.06f, 0.5f), gold, new Vector3(-1.2f, 1.2f, 9f), Vector3.One);
         blade.GameObject.AddComponent<SandboxMotion>().Spin = 90;
         blade.GetComponent<SandboxMotion>()!.Center = new Vector3(-1.2f, 1.2f, 9f);
         blade.GetComponent<SandboxMotion>()!.Radius = 0f;
@@ -134,7 +134,7 @@ public static class Sandbox
         label.Size = 1.4f;
         var coin = scene.CreateObject("Coin sprite", new Vector3(1.6f, 2.2f, 16f)).AddComponent<SpriteRenderer>();
         coin.Shape = ImageShape.Icon;
-        coin.Icon = Icon.Coin;
+        coin.Icon = Icon.Disc;
         coin.Size = new Vector2(0.9f, 0.9f);
         coin.Color = new Color(1f, 0.8f, 0.15f);
 
@@ -191,7 +191,7 @@ public static class Sandbox
         var barImage = AddImage(bar, new Color(0.08f, 0.1f, 0.16f, 0.6f), ImageShape.RoundedRectangle);
         barImage.CornerRadius = 40;
         var coinIcon = Rect(scene, bar.Transform, "Coin icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
-        AddImage(coinIcon, new Color(1f, 0.8f, 0.15f), ImageShape.Icon).Icon = Icon.Coin;
+        AddImage(coinIcon, new Color(1f, 0.8f, 0.15f), ImageShape.Icon).Icon = Icon.Disc;
         var coins = Rect(scene, bar.Transform, "Coins", new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(400, 120), new Vector2(0, 0.5f));
         AddText(scene, coins.Transform, "<color=#FFD54A>1250</color>", 72, TextAlignment.MiddleLeft);
         var level = Rect(scene, bar.Transform, "Level", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(500, 120), new Vector2(1, 0.5f));
@@ -260,9 +260,9 @@ public static class Sandbox
         button.OnExit += () => play.Scale = Vector2.One;
         int taps = 0;
         var sounds = Path.Combine(AppContext.BaseDirectory, "content", "sounds");
-        var coinSound = AudioClip.Load("Coin", SoundRecipes.Coin(), sounds);
+        var coinSound = AudioClip.Load("Coin", SandboxSounds.Chime(), sounds);
         var speaker = play.GameObject.AddComponent<AudioSource>();
-        speaker.Clip = AudioClip.Load("Fanfare", SoundRecipes.Fanfare(), sounds);
+        speaker.Clip = AudioClip.Load("Fanfare", SandboxSounds.Fanfare(), sounds);
         speaker.Play();
         button.OnDown += () => speaker.PlayOneShot(coinSound);
         button.OnClick += () =>

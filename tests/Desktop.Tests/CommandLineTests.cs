@@ -57,6 +57,8 @@ public class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         var m = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"headless: 3000 frames, ([0-9.]+) s of game time");
         Assert.True(m.Success, r.Stdout);
-        Assert.InRange(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 49.0, 50.01);
+        // 50 s of frames; the statue at the first level's end holds game time still while its dial is up, so a
+        // little less passes in the game. A count restarted at each load would show one level's time at most.
+        Assert.InRange(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 40.0, 50.01);
     }
 }

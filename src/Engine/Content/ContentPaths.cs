@@ -3,15 +3,13 @@ namespace Kelvane.Engine;
 /// <summary>
 /// Where the game's authored data lives: the <c>content/</c> folder and its parts. A built game finds it next to its
 /// executable (the desktop build copies it there); a run from the source tree (tests, tools) finds the repository's
-/// own <c>content/</c> by walking up from the current folder (or the executable's) to the one that holds <c>Longblade.sln</c>.
+/// own <c>content/</c> by walking up from the current folder (or the executable's) to the one that holds the
+/// application's <see cref="AppName.SourceTreeMarker"/>.
 /// </summary>
 public sealed class ContentPaths
 {
     /// <summary>The folder name of the content root.</summary>
     public const string FolderName = "content";
-
-    /// <summary>The file that marks the root of the source tree.</summary>
-    public const string SolutionFileName = "Longblade.sln";
 
     /// <summary>Content rooted at <paramref name="root"/>.</summary>
     public ContentPaths(string root)
@@ -36,10 +34,10 @@ public sealed class ContentPaths
     /// executable, else the source tree's <c>content/</c> above the current or the executable's folder. When none exists the folder next
     /// to the executable is returned (loading from it then gives warnings and the code defaults).
     /// </summary>
-    public static ContentPaths Locate(string? overrideRoot = null) =>
-        Locate(overrideRoot, AppContext.BaseDirectory, Environment.CurrentDirectory);
+    public static ContentPaths Locate(AppName app, string? overrideRoot = null) =>
+        Locate(app, overrideRoot, AppContext.BaseDirectory, Environment.CurrentDirectory);
 
-    internal static ContentPaths Locate(string? overrideRoot, string executableFolder, string currentFolder)
+    internal static ContentPaths Locate(AppName app, string? overrideRoot, string executableFolder, string currentFolder)
     {
         if (!string.IsNullOrWhiteSpace(overrideRoot)) return new ContentPaths(overrideRoot);
 
@@ -52,7 +50,7 @@ public sealed class ContentPaths
             for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
             {
                 var candidate = Path.Combine(folder.FullName, FolderName);
-                if (File.Exists(Path.Combine(folder.FullName, SolutionFileName)) && System.IO.Directory.Exists(candidate))
+                if (File.Exists(Path.Combine(folder.FullName, app.SourceTreeMarker)) && System.IO.Directory.Exists(candidate))
                     return new ContentPaths(candidate);
             }
         }

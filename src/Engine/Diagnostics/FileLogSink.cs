@@ -4,7 +4,7 @@ namespace Kelvane.Engine;
 
 /// <summary>
 /// Writes the log of one start of the game to its own file in the data folder's <c>logs/</c>
-/// (<c>longblade-20261223-021500-123.log</c>), flushed line by line so a crash keeps everything before it.
+/// (<c>sample-20261223-021500-123.log</c> for the application's <see cref="AppName.LogFilePrefix"/>), flushed line by line so a crash keeps everything before it.
 /// Opening one deletes the oldest files beyond the newest <see cref="DefaultKeep"/>. A file that can no longer be
 /// written (a full disk, a lost drive) never takes the game down: the lines that do not fit are dropped, at any
 /// write and at closing.
@@ -14,7 +14,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>How many log files are kept by default, the new one included.</summary>
     public const int DefaultKeep = 10;
 
-    private const string Prefix = "longblade-";
     private const string Extension = ".log";
 
     private readonly object _gate = new();
@@ -32,13 +31,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string FilePath { get; }
 
     /// <summary>
-    /// Starts a new log file under <c>&lt;dataDirectory&gt;/logs/</c> and prunes the old ones, keeping the newest
-    /// <paramref name="keep"/>. Returns null (with a warning to the other sinks) when the folder cannot be written:
-    /// the game runs on without a log file.
+    /// Starts a new log file under <c>&lt;dataDirectory&gt;/logs/</c>, named <paramref name="prefix"/> and the time, and
+    /// prunes the old ones of that prefix, keeping the newest <paramref name="keep"/>. Returns null (with a warning to
+    /// the other sinks) when the folder cannot be written: the application runs on without a log file.
     /// </summary>
-    public static FileLogSink? TryOpen(string dataDirectory, int keep = DefaultKeep) => TryOpen(dataDirectory, keep, () => DateTime.UtcNow);
+    public static FileLogSink? TryOpen(string dataDirectory, string prefix, int keep = DefaultKeep) => TryOpen(dataDirectory, prefix, keep, () => DateTime.UtcNow);
 
-    internal static FileLogSink? TryOpen(string dataDirectory, int keep, Func<DateTime> clock)
+    internal static FileLogSink? TryOpen(string dataDirectory, string prefix, int keep, Func<DateTime> clock)
     {
         var folder = DataDirectory.LogsFolder(dataDirectory);
         try
@@ -47,7 +46,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             var stamp = clock().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             for (var n = 1; ; n++)
             {
-                var path = Path.Combine(folder, Prefix + stamp + (n == 1 ? "" : "-" + n) + Extension);
+                var path = Path.Combine(folder, prefix + stamp + (n == 1 ? "" : "-" + n) + Extension);
                 FileStream stream;
                 try
                 {
@@ -58,7 +57,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                     continue;
                 }
                 var sink = new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true }, clock);
-                Prune(folder, path, Math.Max(1, keep));
+                Prune(folder, prefix, path, Math.Max(1, keep));
                 return sink;
             }
         }
@@ -107,9 +106,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>Deletes our own log files beyond the newest <paramref name="keep"/>; the names sort by time.</summary>
-    private static void Prune(string folder, string current, int keep)
+    private static void Prune(string folder, string prefix, string current, int keep)
     {
-        var older = Directory.GetFiles(folder, Prefix + "*" + Extension)
+        var older = Directory.GetFiles(folder, prefix + "*" + Extension)
             .Where(f => f != current)
             .OrderByDescending(f => Path.GetFileName(f), StringComparer.Ordinal)
             .Skip(keep - 1);

@@ -82,16 +82,21 @@ public sealed class Input
 
     // ------------------------------------------------------------------ feeding
 
-    /// <summary>Sets a pointer's raw state; it stays until changed.</summary>
+    /// <summary>
+    /// Sets a pointer's raw state; it stays until changed. A position that is not a finite number is dropped here,
+    /// before anything sees it: a held pointer keeps its last position (and is still lifted when told), and a new
+    /// one is not put down.
+    /// </summary>
     public void SetPointer(int index, Vector2 screenPosition, bool down)
     {
+        bool finite = IsFinite(screenPosition);
         if (!_pointers.TryGetValue(index, out var f))
         {
-            if (!down) return;
+            if (!down || !finite) return;
             f = new Finger(index, screenPosition, _scene.Time.UnscaledTime) { IsDown = false };
             _pointers[index] = f;
         }
-        f.PendingPosition = screenPosition;
+        if (finite) f.PendingPosition = screenPosition;
         f.PendingDown = down;
     }
 
@@ -101,8 +106,16 @@ public sealed class Input
     /// <summary>Sets a gamepad button's raw state.</summary>
     public void SetGamepadButton(GamepadButton button, bool down) => _padRaw[(int)button] = down;
 
-    /// <summary>Sets the gamepad's raw left stick.</summary>
-    public void SetGamepadLeftStick(Vector2 stick) => _stickRaw = stick;
+    /// <summary>
+    /// Sets the gamepad's raw left stick, each axis held to −1..1. A reading that is not a finite number is dropped
+    /// and the last one stays.
+    /// </summary>
+    public void SetGamepadLeftStick(Vector2 stick)
+    {
+        if (IsFinite(stick)) _stickRaw = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>
     /// Lifts every held finger (raising their up events) and forgets them. Called from a pointer handler (a tap that

@@ -15,7 +15,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<FixedJoint> _joints = new();
     private readonly ColliderGrid _grid = new();
-    private readonly uint[] _collides = new uint[Layers.Count];
     private readonly List<Transform> _moved = new();
     private readonly List<Collider> _changed = new();
     private bool _ownersDirty;
@@ -25,9 +24,9 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        for (int a = 0; a < Layers.Count; a++)
-            for (int b = 0; b < Layers.Count; b++)
-                if (Layers.DefaultCollides(a, b)) _collides[a] |= 1u << b;
+        Array.Fill(_collides, uint.MaxValue);
+        Array.Fill(_layerNames, "");
+        _layerNames[DefaultLayer] = "Default";
     }
 
     /// <summary>The pull on every body that uses gravity (default (0, −9.81, 0)).</summary>
@@ -36,18 +35,6 @@ public sealed partial class PhysicsWorld
         get => _gravity;
         set { _gravity = value; if (_world != null) _world.Gravity = value; }
     }
-
-    /// <summary>Sets whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
-    public void SetCollision(int a, int b, bool collide)
-    {
-        if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a), $"layers are 0 to 31 (got {a} and {b})");
-        if (collide) { _collides[a] |= 1u << b; _collides[b] |= 1u << a; }
-        else { _collides[a] &= ~(1u << b); _collides[b] &= ~(1u << a); }
-    }
-
-    /// <summary>Whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
-    public bool GetCollision(int a, int b) =>
-        (uint)a < Layers.Count && (uint)b < Layers.Count && (_collides[a] & (1u << b)) != 0;
 
     /// <summary>Number of colliders taking part (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;

@@ -58,10 +58,10 @@ public static class Meshes
     }
 
     /// <summary>
-    /// A flat blade along +z from z = 0 to <paramref name="length"/>: a box of <paramref name="width"/> ×
+    /// A flat slab along +z from z = 0 to <paramref name="length"/>: a box of <paramref name="width"/> ×
     /// <paramref name="thickness"/> whose last <paramref name="tipLength"/> narrows to a point.
     /// </summary>
-    public static Mesh Blade(float length, float width, float thickness, float tipLength)
+    public static Mesh PointedSlab(float length, float width, float thickness, float tipLength)
     {
         tipLength = Math.Clamp(tipLength, 0f, length);
         float body = length - tipLength, hw = width / 2, ht = thickness / 2;
@@ -76,7 +76,7 @@ public static class Meshes
             b.AddTriangle(rt, rb, tip, new Vector3(1, 0, hw / tipLength));
             b.AddTriangle(lb, lt, tip, new Vector3(-1, 0, hw / tipLength));
         }
-        return b.Build($"blade {length:0.###}x{width:0.###}");
+        return b.Build($"pointed slab {length:0.###}x{width:0.###}");
     }
 
     private static Mesh BuildSphere(float r, int slices, int stacks)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kelvane.Engine;
 
 /// <summary>
-/// A ribbon left behind a moving point (a blade's tip). Each frame while <see cref="Emitting"/> it records the
+/// A ribbon left behind a moving point (the tip of something swung). Each frame while <see cref="Emitting"/> it records the
 /// transform's position and up axis; points older than <see cref="Lifetime"/> fall away. The front-end draws the
 /// ribbon across the recorded up axis, <see cref="Width"/> wide at the head, narrowing to <see cref="EndWidth"/>.
 /// </summary>

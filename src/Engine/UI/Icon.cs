@@ -1,18 +1,21 @@
 namespace Kelvane.Engine.UI;
 
-/// <summary>The built-in icons, drawn from simple shapes in the image's colour.</summary>
+/// <summary>
+/// The built-in icons, named by their shapes and drawn from them in the image's colour. What a shape stands for is
+/// the application's to say.
+/// </summary>
 public enum Icon
 {
-    /// <summary>A coin.</summary>
-    Coin,
+    /// <summary>A disc with a rim and an upright bar across it.</summary>
+    Disc,
     /// <summary>A heart.</summary>
     Heart,
     /// <summary>A five-pointed star.</summary>
     Star,
-    /// <summary>A shield.</summary>
-    Shield,
-    /// <summary>A sword pointing up.</summary>
-    Sword,
+    /// <summary>A crest: a square top running down to a point, split by an upright bar.</summary>
+    Crest,
+    /// <summary>A dagger pointing up, with a cross-guard and a pommel.</summary>
+    Dagger,
     /// <summary>A gear (settings).</summary>
     Gear,
     /// <summary>A play triangle.</summary>
@@ -29,6 +32,6 @@ public enum Icon
     ArrowRight,
     /// <summary>A padlock.</summary>
     Lock,
-    /// <summary>A skull (boss).</summary>
-    Skull,
+    /// <summary>A mask: a round head with two eye holes over a narrow jaw.</summary>
+    Mask,
 }

@@ -3,7 +3,8 @@ using System.Text;
 namespace Kelvane.Engine.UI;
 
 /// <summary>
-/// Splits text with <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA) tags into coloured runs. Tags nest; a
+/// Splits text with <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA, or a colour name in quotes such as
+/// <c>"white"</c>) tags into coloured runs. Tags nest; a
 /// closing tag with nothing open is dropped; anything that is not a well-formed colour tag stays as literal text.
 /// </summary>
 public static class RichText
@@ -67,6 +68,20 @@ public static class RichText
         return sb.ToString();
     }
 
+    // The colour names a tag may give instead of a hex value.
+    private static readonly Dictionary<string, Color> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["white"] = new Color(1f, 1f, 1f),
+        ["black"] = new Color(0f, 0f, 0f),
+        ["red"] = new Color(1f, 0f, 0f),
+        ["green"] = new Color(0f, 1f, 0f),
+        ["blue"] = new Color(0f, 0f, 1f),
+        ["yellow"] = new Color(1f, 0.92f, 0.016f),
+        ["orange"] = new Color(1f, 0.65f, 0f),
+        ["grey"] = new Color(0.5f, 0.5f, 0.5f),
+        ["gray"] = new Color(0.5f, 0.5f, 0.5f),
+    };
+
     private static bool TryOpen(string text, int start, out Color color, out int end)
     {
         color = default;
@@ -75,8 +90,11 @@ public static class RichText
         if (string.CompareOrdinal(text, start, prefix, 0, prefix.Length) != 0) return false;
         int close = text.IndexOf('>', start + prefix.Length);
         if (close < 0) return false;
-        var value = text.Substring(start + prefix.Length, close - start - prefix.Length).Trim('"', '\'');
-        if (!value.StartsWith('#') || !Color.TryFromHex(value, out color)) return false;
+        var raw = text.Substring(start + prefix.Length, close - start - prefix.Length);
+        var value = raw.Trim('"', '\'');
+        // A name counts only in quotes: a bare word after "color=" may be meant as text.
+        bool quoted = raw.Length > value.Length;
+        if (!(value.StartsWith('#') ? Color.TryFromHex(value, out color) : quoted && NamedColors.TryGetValue(value, out color))) return false;
         end = close + 1;
         return true;
     }

@@ -44,6 +44,9 @@ public sealed class CharacterBodyBuilder
 
     public CharacterBodySettings Settings => _settings;
 
+    /// <summary>The clips the bodies' animation controllers play, or null.</summary>
+    public AnimationLibrary? Animations => _animations;
+
     /// <summary>A template that builds a character named <paramref name="name"/> with <typeparamref name="T"/> at its root.</summary>
     public ITemplate Template<T>(string name, int rootLayer = Layers.Hittable) where T : BaseCharacter, new() =>
         new DelegateTemplate(scene => Build<T>(scene, name, rootLayer).GameObject);
@@ -263,7 +266,7 @@ public sealed class CharacterBodyBuilder
     // moving against its body would have the body's shape rebuilt every frame.
     private static Collider Limb(GameObject mesh, bool sphere = false)
     {
-        mesh.Layer = Ragdoll.BoneLayer;
+        mesh.Layer = Layers.Ragdoll;
         Collider collider;
         if (sphere)
         {
@@ -293,7 +296,7 @@ public sealed class CharacterBodyBuilder
     // A ragdoll bone: a kinematic body on the ragdoll layer with a box (or sphere) collider of the given size.
     private static Rigidbody Bone(GameObject go, Vector3 center, Vector3 size, bool sphere = false)
     {
-        go.Layer = Ragdoll.BoneLayer;
+        go.Layer = Layers.Ragdoll;
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         if (sphere)
@@ -319,7 +322,7 @@ public sealed class CharacterBodyBuilder
             float t = count == 1 ? 0f : (float)i / (count - 1) - 0.5f;
             var offset = sphere ? new Vector3(t * spread, 0f, (i % 2 == 0 ? 1f : -1f) * spread * 0.3f) : new Vector3(0f, t * spread, 0f);
             var piece = Node(scene, $"{name}{i}", parent, at + offset);
-            piece.Layer = Ragdoll.BoneLayer;
+            piece.Layer = Layers.Ragdoll;
             var size = sphere ? new Vector3(0.07f) : new Vector3(0.05f, 0.09f, 0.05f);
             Mesh(scene, $"{name}{i}Mesh", piece.Transform, sphere ? Meshes.Sphere : Meshes.Cube, material, Vector3.Zero, size);
             var body = piece.AddComponent<Rigidbody>();

@@ -8,9 +8,6 @@ namespace Kelvane.Characters;
 /// </summary>
 public class Ragdoll : Component
 {
-    /// <summary>The physics layer of body bones that turn physical when the ragdoll is killed.</summary>
-    public const int BoneLayer = 11;
-
     private Rigidbody? _hipsRigidBody;
     private Rigidbody? _spineCenterRigidbody;
     private readonly List<Rigidbody> _bones = new();
@@ -60,7 +57,7 @@ public class Ragdoll : Component
         foreach (var limb in _limbColliders)
             if (limb.IsAlive) limb.Enabled = true;
         foreach (var bone in _bones)
-            if (bone.GameObject.Layer == BoneLayer) bone.IsKinematic = false;
+            if (bone.GameObject.Layer == Layers.Ragdoll) bone.IsKinematic = false;
         if (anim != null) anim.Enabled = false;
     }
 
@@ -68,7 +65,7 @@ public class Ragdoll : Component
     {
         CollectBones();
         foreach (var bone in _bones)
-            if (bone.GameObject.Layer == BoneLayer) bone.Velocity *= factor;
+            if (bone.GameObject.Layer == Layers.Ragdoll) bone.Velocity *= factor;
     }
 
     private void CollectBones()

@@ -18,6 +18,7 @@ public static class GameEntry
     /// </summary>
     public static void Install(Scene scene, GameContext context)
     {
+        Layers.Register(scene.Physics);
         RegisterTemplates(scene, context);
         scene.Startup += s => Build(s, context, TuningOf(context));
     }
@@ -33,11 +34,33 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
+        // The coins and chests of these levels are built with this game's tuning.
+        var kinds = LevelObjectKinds.CreateStandard();
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, settings.CoinablesSettings);
         foreach (var (name, file) in settings.Levels)
-            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, locations: settings.LocationSettingsList2));
+            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, kinds, settings.LocationSettingsList2));
         Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
         Kelvane.Characters.EnemyInstaller.Register(scene, Enemies.GetValue(context, c => Kelvane.Characters.EnemyTuning.Load(c.ContentDirectory)));
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Finish.FinishTuning> Finishes = new();
+
+    private static Kelvane.Finish.FinishTuning FinishTuningOf(GameContext context) => Finishes.GetValue(context, c =>
+    {
+        var s = c.Settings;
+        var body = TuningOf(c).BodyBuilder;
+        return new Kelvane.Finish.FinishTuning
+        {
+            QteSettings = s.QteSettings,
+            ChestRoadSettings = s.ChestRoadSettings,
+            BossFightControllerSettings = s.BossFightControllerSettings,
+            BossFights = s.BossFights,
+            CoinablesSettings = s.CoinablesSettings,
+            LocationIds = s.LocationSettingsList2.LocationsList.Select(l => l.Id).ToArray(),
+            BossBody = body?.Settings,
+            Animations = body?.Animations,
+        };
+    });
 
     private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
         Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory));
@@ -52,18 +75,23 @@ public static class GameEntry
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
+        levelController.ConfigureFinish(FinishTuningOf(context));
         canvas.GameView.AddRushModeView();
-        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,
             CanvasManager = canvas,
-            CameraController = CameraRig(scene),
+            CameraController = CameraRig(scene, settings.CameraControllerSettings),
             AudioManager = Sounds(scene, settings),
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
             SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay, canvas.GameView),
         };
-        if (context.Autoplay) scene.CreateObject("Autoplay").AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+        if (context.Autoplay)
+        {
+            var bot = scene.CreateObject("Autoplay");
+            bot.AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
+            bot.AddComponent<Kelvane.Input.AutoplayMinigames>().Init(canvas, levelController);
+        }
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 
@@ -75,7 +103,7 @@ public static class GameEntry
     }
 
     /// <summary>The camera rig behind and above the start, looking down the track; its child camera is the one that shakes.</summary>
-    private static CameraController CameraRig(Scene scene)
+    private static CameraController CameraRig(Scene scene, CameraControllerSettings settings)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = CameraOffset;
@@ -84,7 +112,7 @@ public static class GameEntry
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
         var controller = rig.AddComponent<CameraController>();
-        controller.Setup(camera.Transform);
+        controller.Setup(camera.Transform, settings);
         return controller;
     }
 

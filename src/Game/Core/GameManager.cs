@@ -36,6 +36,7 @@ public sealed class GameManager : Component
     private UpgradesState _upgradeState = null!;
     private CurrencyController _currencyController = null!;
     private UpgradeController _upgradeController = null!;
+    private Kelvane.Obstacles.CoinableController _coinableController = null!;
     private Level.Level? _level;
     private PlayerCharacter _player = null!;
     private int _revivesCount;
@@ -65,6 +66,8 @@ public sealed class GameManager : Component
     public CurrencyController CurrencyController => _currencyController;
 
     public UpgradeController UpgradeController => _upgradeController;
+
+    public Kelvane.Obstacles.CoinableController CoinableController => _coinableController;
 
     public PlayerCharacter Player => _player;
 
@@ -134,7 +137,10 @@ public sealed class GameManager : Component
         _cameraController?.Init(System.Numerics.Vector3.Zero);
 
         InitPlayer();
+        _coinableController = new Kelvane.Obstacles.CoinableController();
         InitLevel();
+        _coinableController.Init(_player, _levelController, _currencyController, _canvasManager, _context.Settings.CoinablesSettings, _audioManager);
+        _levelController.OnPlayerRevived += _coinableController.PlayerRevived;
     }
 
     private void InitPlayer()
@@ -167,7 +173,7 @@ public sealed class GameManager : Component
     {
         _levelController.TrySetLevel(_gameState.CurrentLevel, out var level);
         _level = level;
-        _levelController.InitLevel(_audioManager, _player);
+        _levelController.InitLevel(_audioManager, _player, _cameraController, _canvasManager, _currencyController, _coinableController);
         _levelController.OnLevelCompleted += LevelCompleted;
     }
 

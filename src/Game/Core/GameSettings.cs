@@ -18,6 +18,21 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The coins' and chests' tuning.</summary>
+    public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
+    /// <summary>The camera rig's shakes.</summary>
+    public Kelvane.Services.CameraControllerSettings CameraControllerSettings { get; init; } = new();
+
+    /// <summary>The finish minigames' tuning: the statue, the chest road, the boss fights.</summary>
+    public Kelvane.Finish.QteSettings QteSettings { get; init; } = new();
+
+    public Kelvane.Finish.ChestRoadSettings ChestRoadSettings { get; init; } = new();
+
+    public Kelvane.Finish.BossFightControllerSettings BossFightControllerSettings { get; init; } = new();
+
+    /// <summary>Each boss fight's own tuning by the name the levels give it.</summary>
+    public IReadOnlyDictionary<string, Kelvane.Finish.BossFightSettings> BossFights { get; init; } = new Dictionary<string, Kelvane.Finish.BossFightSettings>(StringComparer.Ordinal);
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -54,15 +69,27 @@ public sealed class GameSettings
         }
         else Log.Error($"There is no levels folder {content.Levels}");
 
+        var levelsList = loader.Load<LevelsList>();
+        var bossFights = new Dictionary<string, Kelvane.Finish.BossFightSettings>(StringComparer.Ordinal);
+        foreach (var location in levelsList.LocationsLevels)
+            foreach (var level in location.Levels)
+                if (level.BossFightSettings.Length > 0 && !bossFights.ContainsKey(level.BossFightSettings))
+                    bossFights[level.BossFightSettings] = loader.Load<Kelvane.Finish.BossFightSettings>(level.BossFightSettings);
         var settings = new GameSettings
         {
-            LevelsList = loader.Load<LevelsList>(),
+            LevelsList = levelsList,
+            BossFights = bossFights,
             LocationSettingsList2 = loader.Load<LocationSettingsList2>(),
             PaletteSettings = loader.Load<PaletteSettings>(),
             LevelControllerSettings = loader.Load<LevelControllerSettings>(),
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
+            CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
             PropsList = loader.Load<PropsList>(),
+            CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
+            QteSettings = loader.Load<Kelvane.Finish.QteSettings>(),
+            ChestRoadSettings = loader.Load<Kelvane.Finish.ChestRoadSettings>(),
+            BossFightControllerSettings = loader.Load<Kelvane.Finish.BossFightControllerSettings>(),
             AudioSettings = Kelvane.Audio.AudioSettings.Load(content.Sounds),
             SoundsDirectory = content.Sounds,
             Effects = new SettingsLoader(Path.Combine(content.Root, "effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset),

@@ -36,7 +36,11 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     private LocationSettings? _nextLocationSettings;
     private LocationColorPalette? _currentLocationPallete;
     private Kelvane.Characters.EnemyController? _enemyController;
+    private Kelvane.Finish.FinishTuning? _finishTuning;
+    private Kelvane.Services.CameraController? _cameraController;
     private Kelvane.UI.CanvasManager? _canvasManager;
+    private CurrencyController? _currencyController;
+    private Kelvane.Obstacles.CoinableController? _coinableController;
     private Kelvane.Finish.RushModeController? _rushModeController;
 
     public event Action? OnGameStarted;
@@ -49,9 +53,6 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
 
     /// <summary>The level's rush meter, once the set-up has made it.</summary>
     public Kelvane.Finish.RushModeController? RushModeController => _rushModeController;
-
-    /// <summary>The screens rush mode shows its meter on and hides the steering images of.</summary>
-    public void ConfigureRushMode(Kelvane.UI.CanvasManager canvasManager) => _canvasManager = canvasManager;
 
     public int CurrentLevel => _currentLevel;
 
@@ -81,6 +82,9 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         _waterSettable = waterSettable;
         _buildingsSettable = buildingsSettable;
     }
+
+    /// <summary>Sets what the finishes are built and tuned from; without it a finish ends the run plainly.</summary>
+    public void ConfigureFinish(Kelvane.Finish.FinishTuning finishTuning) => _finishTuning = finishTuning;
 
     public void Init(GameState gameState)
     {
@@ -142,10 +146,15 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         return root.GetComponent<Level>() ?? root.AddComponent<Level>();
     }
 
-    public void InitLevel(Kelvane.Audio.ISoundPlayer? soundPlayer, PlayerCharacter? player)
+    public void InitLevel(Kelvane.Audio.ISoundPlayer? soundPlayer, PlayerCharacter? player, Kelvane.Services.CameraController? cameraController = null,
+        Kelvane.UI.CanvasManager? canvasManager = null, CurrencyController? currencyController = null, Kelvane.Obstacles.CoinableController? coinableController = null)
     {
         _soundPlayer = soundPlayer;
         _player = player;
+        _cameraController = cameraController;
+        _canvasManager = canvasManager;
+        _currencyController = currencyController;
+        _coinableController = coinableController;
         StartRoutine(SetUpLevel(), nameof(SetUpLevel));
     }
 
@@ -172,7 +181,13 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         }
         if (level.Finish is { } finish)
         {
-            finish.Init(_player);
+            if (_finishTuning is { } tuning && _player != null)
+            {
+                Kelvane.Finish.FinishFactory.Build(finish, tuning);
+                finish.Init(_currentLevelSettings, _soundPlayer ?? Kelvane.Audio.SilentSoundPlayer.Instance, _player, _cameraController, _canvasManager,
+                    _currencyController, _coinableController, _currentLocationSettings, tuning.BossFightSettingsFor(_currentLevelSettings.BossFightSettings));
+            }
+            else finish.Init(_player);
             OnPlayerRevived += finish.PlayerRevived;
         }
 

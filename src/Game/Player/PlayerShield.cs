@@ -9,7 +9,7 @@ namespace Kelvane.Player;
 public class PlayerShield : BaseShield, IShottable
 {
     /// <summary>The physics layer of the player's fallen shield.</summary>
-    public const int FallenPlayerShieldLayer = 12;
+    public const int FallenPlayerShieldLayer = Layers.Pieces;
 
     public void SetupShield(Transform shieldPivot)
     {

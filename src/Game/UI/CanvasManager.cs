@@ -18,6 +18,15 @@ public sealed class CanvasManager : Component
 
     public VictoryViewController VictoryView { get; private set; } = null!;
 
+    /// <summary>The statue's dial.</summary>
+    public QTEViewController QteView { get; private set; } = null!;
+
+    /// <summary>The duel's health bars and damage numbers.</summary>
+    public BossFightViewController BossFightView { get; private set; } = null!;
+
+    /// <summary>The taps the finish minigames wait for.</summary>
+    public MinigameTap Tap { get; private set; } = null!;
+
     /// <summary>True while the screen is covered by the closing transition.</summary>
     public bool IsTransitionClosed { get; private set; }
 
@@ -32,6 +41,9 @@ public sealed class CanvasManager : Component
         GameView = Screen<GameViewController>("Game");
         GameOver = Screen<GameOverViewController>("GameOver");
         VictoryView = Screen<VictoryViewController>("Victory");
+        QteView = Screen<QTEViewController>("Qte");
+        BossFightView = Screen<BossFightViewController>("BossFight");
+        Tap = GameObject.AddComponent<MinigameTap>();
     }
 
     private T Screen<T>(string name) where T : ViewController, new()

@@ -16,7 +16,7 @@ namespace Kelvane.Weapon;
 public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWeapone
 {
     internal const float TriggerRaycastInterval = 0.15f;
-    internal const int DroppedLayer = 11;
+    private const float SwooshTimeOutTolerance = 1e-5f;
     private static readonly List<Type> ShieldAndStone = new() { typeof(IShield), typeof(Stone) };
     private static readonly List<Type> StoneAndShield = new() { typeof(Stone), typeof(IShield) };
     private static readonly List<Type> StoneOnly = new() { typeof(Stone) };
@@ -148,7 +148,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
                 _currentSwoosh.EndDirection = direction;
                 _currentSwoosh.MaxAngleSpeed = MathF.Max(_currentSwoosh.MaxAngleSpeed, MathF.Abs(_deltaAngle));
             }
-            if (_swooshTimeOut <= 0f) _currentSwoosh = null;
+            // Six frames of 1/60 s add up to a hair under 0.1 in floats; the swing ends at the sixth still frame.
+            if (_swooshTimeOut <= SwooshTimeOutTolerance) _currentSwoosh = null;
         }
         // The ribbon shows the swing only: a blade carried straight ahead leaves none.
         if (_weaponTrail is not null) _weaponTrail.Emitting = _currentSwoosh is not null && !_isFalled;
@@ -208,7 +209,10 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         return ClampPoints(result);
     }
 
-    /// <summary>Splits a trimmed, lower-cased formula into its operator and its whole number.</summary>
+    /// <summary>
+    /// Splits a trimmed, lower-cased formula into its operator and its whole number; blanks may stand between the
+    /// two ("x 2", "+ 5").
+    /// </summary>
     public static bool TryParseFormula(string? formula, out char op, out int n)
     {
         op = '\0';
@@ -216,7 +220,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         var text = (formula ?? string.Empty).Trim().ToLowerInvariant();
         if (text.Length < 2) return false;
         op = text[0];
-        return int.TryParse(text.AsSpan(1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+        return int.TryParse(text.AsSpan(1).TrimStart(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
     }
 
     public void AddSwordSize(int addPoints, bool isAnimated)
@@ -368,8 +372,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     {
         if (_isFalled) return;
         _isFalled = true;
-        _middleTransfrom.GameObject.Layer = DroppedLayer;
-        GameObject.Layer = DroppedLayer;
+        _middleTransfrom.GameObject.Layer = Layers.Ragdoll;
+        GameObject.Layer = Layers.Ragdoll;
         Transform.SetParent(null, true);
         if (_boxCollider is not null)
         {

@@ -17,10 +17,10 @@ public class AudioTests
     public void PlayRestartsAndOneShotsOverlap()
     {
         var (_, src, backend) = Make();
-        src.Clip = new AudioClip("Run", SoundRecipes.Whoosh());
+        src.Clip = new AudioClip("Run", Recipe("sweep"));
         src.Play();
         src.Play();
-        var coin = new AudioClip("Coin", SoundRecipes.Coin());
+        var coin = new AudioClip("Coin", Recipe("beeps"));
         src.PlayOneShot(coin);
         src.PlayOneShot(coin);
         Assert.Equal(3, backend.PlayingCount);
@@ -33,7 +33,7 @@ public class AudioTests
     public void DisabledSourceIsSilentAndStopsWhatItPlayed()
     {
         var (_, src, backend) = Make();
-        src.Clip = new AudioClip("Loop", SoundRecipes.Whoosh());
+        src.Clip = new AudioClip("Loop", Recipe("sweep"));
         src.Loop = true;
         src.Play();
         src.Enabled = false;
@@ -43,22 +43,25 @@ public class AudioTests
         Assert.Equal(0, backend.PlayingCount);
     }
 
+    /// <summary>Recipes of every kind of layer: a noise sweep, noise over a falling tone, stacked tones, seeded noise, a run of notes.</summary>
+    private static SoundRecipe Recipe(string kind) => kind switch
+    {
+        "sweep" => new SoundRecipe().Noise(400, 2500, 0.28f, 0.9f, new Envelope(0.08f, 0.1f, 0.5f, 0.1f)),
+        "thud" => new SoundRecipe().Noise(3000, 300, 0.12f, 0.9f, Envelope.Pluck).Tone(Waveform.Sine, 180, 60, 0.15f, 0.8f, Envelope.Pluck),
+        "beeps" => new SoundRecipe().Tone(Waveform.Square, 988, 988, 0.07f, 0.35f).Tone(Waveform.Square, 1319, 1319, 0.2f, 0.35f, Envelope.Pluck, 0.07f),
+        "rumble" => new SoundRecipe { Seed = 7 }.Noise(1800, 80, 0.9f, 1f, new Envelope(0.005f, 0.5f, 0.2f, 0.35f)).Tone(Waveform.Sine, 90, 35, 0.7f, 0.9f),
+        _ => new SoundRecipe().Tone(Waveform.Triangle, 523.25f, 523.25f, 0.14f, 0.6f).Tone(Waveform.Triangle, 783.99f, 783.99f, 0.5f, 0.6f, null, 0.14f),
+    };
+
     [Theory]
-    [InlineData("whoosh")]
-    [InlineData("hit")]
-    [InlineData("coin")]
-    [InlineData("explosion")]
-    [InlineData("fanfare")]
+    [InlineData("sweep")]
+    [InlineData("thud")]
+    [InlineData("beeps")]
+    [InlineData("rumble")]
+    [InlineData("notes")]
     public void RecipesRenderAudibleBoundedSound(string kind)
     {
-        var recipe = kind switch
-        {
-            "whoosh" => SoundRecipes.Whoosh(),
-            "hit" => SoundRecipes.Hit(),
-            "coin" => SoundRecipes.Coin(),
-            "explosion" => SoundRecipes.Explosion(),
-            _ => SoundRecipes.Fanfare(),
-        };
+        var recipe = Recipe(kind);
         var clip = new AudioClip(kind, recipe);
         var s = clip.Samples;
         Assert.Equal((int)MathF.Ceiling(recipe.Duration * 44100), s.Length);
@@ -105,10 +108,10 @@ public class AudioTests
         try
         {
             File.WriteAllBytes(Path.Combine(dir.FullName, "Coin.wav"), Wav(new short[] { 16384, 0, -32768, -32768 }, 2, 22050));
-            var clip = AudioClip.Load("Coin", SoundRecipes.Coin(), dir.FullName);
+            var clip = AudioClip.Load("Coin", Recipe("beeps"), dir.FullName);
             Assert.Equal(22050, clip.SampleRate);
             Assert.Equal(new[] { 0.25f, -1f }, clip.Samples);
-            Assert.Equal("recipe", AudioClip.Load("Missing", SoundRecipes.Coin(), dir.FullName).Source);
+            Assert.Equal("recipe", AudioClip.Load("Missing", Recipe("beeps"), dir.FullName).Source);
         }
         finally { dir.Delete(true); }
     }
@@ -130,7 +133,7 @@ public class AudioTests
             };
             File.WriteAllBytes(Path.Combine(dir.FullName, "Hit.wav"), bytes);
             using var cap = Log.Capture();
-            var clip = AudioClip.Load("Hit", SoundRecipes.Hit(), dir.FullName);
+            var clip = AudioClip.Load("Hit", Recipe("thud"), dir.FullName);
             Assert.Equal("recipe", clip.Source);
             Assert.Single(cap.Errors);
             Assert.Contains("Hit.wav", cap.Errors[0]);
@@ -151,7 +154,7 @@ public class AudioTests
     [InlineData("..")]
     public void NamesWithPathPartsNeverReachTheDisk(string name)
     {
-        var clip = AudioClip.Load(name, SoundRecipes.Click(), Path.GetTempPath());
+        var clip = AudioClip.Load(name, Recipe("notes"), Path.GetTempPath());
         Assert.Equal("recipe", clip.Source);
     }
 }

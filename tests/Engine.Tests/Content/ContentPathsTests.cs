@@ -4,6 +4,8 @@ namespace Kelvane.Engine.Tests.Content;
 
 public class ContentPathsTests
 {
+    private static readonly AppName App = new("Sample");
+
     [Fact]
     public void ContentBesideTheExecutableWins()
     {
@@ -12,7 +14,7 @@ public class ContentPathsTests
         Directory.CreateDirectory(Path.Combine(exe, "content"));
         MakeRepository(dir.Path);
 
-        var paths = ContentPaths.Locate(null, exe, Path.Combine(dir.Path, "src"));
+        var paths = ContentPaths.Locate(App, null, exe, Path.Combine(dir.Path, "src"));
         Assert.Equal(Path.Combine(exe, "content"), paths.Root);
         Assert.Equal(Path.Combine(exe, "content", "settings"), paths.Settings);
     }
@@ -27,20 +29,20 @@ public class ContentPathsTests
         Directory.CreateDirectory(Path.Combine(dir.Path, "tests", "x", "content"));
         Directory.CreateDirectory(deep);
 
-        Assert.Equal(Path.Combine(dir.Path, "content"), ContentPaths.Locate(null, deep, deep).Root);
-        Assert.Equal(Path.Combine(dir.Path, "content"), ContentPaths.Locate(null, deep, "/").Root);
+        Assert.Equal(Path.Combine(dir.Path, "content"), ContentPaths.Locate(App, null, deep, deep).Root);
+        Assert.Equal(Path.Combine(dir.Path, "content"), ContentPaths.Locate(App, null, deep, "/").Root);
     }
 
     [Fact]
     public void AnOverrideIsTakenAsGiven()
     {
         using var dir = new TempFolder();
-        Assert.Equal(Path.Combine(dir.Path, "mine"), ContentPaths.Locate(Path.Combine(dir.Path, "mine"), dir.Path, dir.Path).Root);
+        Assert.Equal(Path.Combine(dir.Path, "mine"), ContentPaths.Locate(App, Path.Combine(dir.Path, "mine"), dir.Path, dir.Path).Root);
     }
 
     private static void MakeRepository(string root)
     {
-        File.WriteAllText(Path.Combine(root, ContentPaths.SolutionFileName), "");
+        File.WriteAllText(Path.Combine(root, App.SourceTreeMarker), "");
         Directory.CreateDirectory(Path.Combine(root, "content"));
     }
 }

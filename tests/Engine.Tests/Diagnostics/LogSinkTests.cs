@@ -10,13 +10,13 @@ public class LogSinkTests
     public void EachStartWritesItsOwnFileUnderLogsLineByLine()
     {
         using var dir = new TempFolder();
-        using var sink = FileLogSink.TryOpen(dir.Path, 10, () => Moment)!;
-        using var twin = FileLogSink.TryOpen(dir.Path, 10, () => Moment)!;
+        using var sink = FileLogSink.TryOpen(dir.Path, "sample-", 10, () => Moment)!;
+        using var twin = FileLogSink.TryOpen(dir.Path, "sample-", 10, () => Moment)!;
 
         sink.Write(LogLevel.Error, "There is no fog color in palette Winter");
         sink.Write(LogLevel.Info, "second");
 
-        Assert.Equal(Path.Combine(dir.Path, "logs", "longblade-20261223-021500-123.log"), sink.FilePath);
+        Assert.Equal(Path.Combine(dir.Path, "logs", "sample-20261223-021500-123.log"), sink.FilePath);
         Assert.NotEqual(sink.FilePath, twin.FilePath);
         // Flushed at once: another reader sees every line while the game still runs.
         using var reader = new StreamReader(new FileStream(sink.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
@@ -29,14 +29,14 @@ public class LogSinkTests
     {
         using var dir = new TempFolder();
         var logs = Directory.CreateDirectory(Path.Combine(dir.Path, "logs")).FullName;
-        for (var day = 1; day <= 12; day++) File.WriteAllText(Path.Combine(logs, $"longblade-202612{day:00}-000000-000.log"), "");
+        for (var day = 1; day <= 12; day++) File.WriteAllText(Path.Combine(logs, $"sample-202612{day:00}-000000-000.log"), "");
         File.WriteAllText(Path.Combine(logs, "notes.txt"), "mine");
 
-        using var sink = FileLogSink.TryOpen(dir.Path, 10, () => Moment)!;
+        using var sink = FileLogSink.TryOpen(dir.Path, "sample-", 10, () => Moment)!;
 
-        var kept = Directory.GetFiles(logs, "longblade-*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        var kept = Directory.GetFiles(logs, "sample-*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(10, kept.Length);
-        Assert.Equal("longblade-20261204-000000-000.log", kept[0]);
+        Assert.Equal("sample-20261204-000000-000.log", kept[0]);
         Assert.Contains(Path.GetFileName(sink.FilePath), kept);
         Assert.True(File.Exists(Path.Combine(logs, "notes.txt")));
     }
@@ -47,7 +47,7 @@ public class LogSinkTests
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("logs"), "a file where the folder should be");
         using var cap = Log.Capture();
-        Assert.Null(FileLogSink.TryOpen(dir.Path));
+        Assert.Null(FileLogSink.TryOpen(dir.Path, "sample-"));
         Assert.Single(cap.Warnings);
     }
 
@@ -55,7 +55,7 @@ public class LogSinkTests
     public void LinesAfterClosingAreDropped()
     {
         using var dir = new TempFolder();
-        var sink = FileLogSink.TryOpen(dir.Path)!;
+        var sink = FileLogSink.TryOpen(dir.Path, "sample-")!;
         sink.Write(LogLevel.Warning, "kept");
         sink.Dispose();
         sink.Write(LogLevel.Warning, "dropped");

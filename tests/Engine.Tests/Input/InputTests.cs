@@ -122,4 +122,49 @@ public class InputTests
         scene.Input.Process();
         Assert.Equal(new[] { "old down", "new down" }, log);
     }
+
+    public static TheoryData<float> NotFinite => new() { float.NaN, float.PositiveInfinity, float.NegativeInfinity };
+
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void APointerPositionThatIsNotANumberStopsAtTheSeam(float bad)
+    {
+        var scene = new Scene();
+        var seen = new List<Vector2>();
+        int ups = 0;
+        scene.Input.FingerUpdate += f => seen.Add(f.ScreenPosition);
+        scene.Input.FingerUp += f => ups++;
+        // A new pointer at a bad position is not put down at all.
+        scene.Input.SetPointer(1, new Vector2(bad, 4), true);
+        scene.Input.Process();
+        Assert.Empty(scene.Input.Fingers);
+
+        scene.Input.SetPointer(0, new Vector2(10, 20), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(bad, 30), true);
+        scene.Input.Process();
+        scene.Input.SetPointer(0, new Vector2(40, bad), false);
+        scene.Input.Process();
+        Assert.All(seen, p => Assert.Equal(new Vector2(10, 20), p));
+        Assert.Equal(1, ups);
+        Assert.Empty(scene.Input.Fingers);
+    }
+
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void AStickReadingThatIsNotANumberIsDroppedAndAWildOneHeldToItsRange(float bad)
+    {
+        var input = new Scene().Input;
+        input.SetGamepadLeftStick(new Vector2(0.5f, 0));
+        input.Process();
+        input.SetGamepadLeftStick(new Vector2(bad, 0));
+        input.Process();
+        Assert.Equal(0.5f, input.GamepadLeftX, 3);
+        input.SetGamepadLeftStick(new Vector2(0, bad));
+        input.Process();
+        Assert.Equal(new Vector2(0.5f, 0), input.GamepadLeftStick);
+        input.SetGamepadLeftStick(new Vector2(-1e30f, 7f));
+        input.Process();
+        Assert.Equal(new Vector2(-1f, 1f), input.GamepadLeftStick);
+    }
 }

@@ -7,40 +7,47 @@ public class LayerTests
 {
     [Theory]
     [InlineData("Default", 0)]
-    [InlineData("Hittable", 8)]
-    [InlineData("Ground", 9)]
-    [InlineData("Player", 10)]
-    [InlineData("Ragdoll", 11)]
-    [InlineData("Pieces", 12)]
-    [InlineData("hittable", -1)]
+    [InlineData("Target", 8)]
+    [InlineData("Loose", 11)]
+    [InlineData("target", -1)]
+    [InlineData("Pieces", -1)]
     [InlineData("", -1)]
-    public void LayersAreNamed(string name, int layer)
+    public void LayersAreNamedByTheApplication(string name, int layer)
     {
-        Assert.Equal(layer, Layers.NameToLayer(name));
-        if (layer >= 0) Assert.Equal(name, Layers.LayerToName(layer));
+        using var scene = new Scene();
+        scene.Physics.NameLayer(Layers.Target, "Target");
+        scene.Physics.NameLayer(Layers.Loose, "Loose");
+        Assert.Equal(layer, scene.Physics.NameToLayer(name));
+        if (layer >= 0) Assert.Equal(name, scene.Physics.LayerToName(layer));
+        using var other = new Scene();
+        Assert.Equal(name == "Default" ? 0 : -1, other.Physics.NameToLayer(name));
     }
 
     [Fact]
     public void MasksAreBuiltFromNamesAndAnUnknownNameIsReportedAndLeftOut()
     {
+        using var scene = new Scene();
+        scene.Physics.NameLayer(Layers.Target, "Target");
         using var log = Log.Capture();
-        Assert.Equal((1 << 8) | 1, LayerMask.GetMask("Hittable", "Default"));
-        Assert.Equal(1 << 8, LayerMask.GetMask("Hittable", "Hitable"));
-        Assert.Contains(log.Lines, l => l.Message.Contains("No physics layer is named 'Hitable'."));
+        Assert.Equal((1 << 8) | 1, scene.Physics.GetMask("Target", "Default"));
+        Assert.Equal(1 << 8, scene.Physics.GetMask("Target", "Traget"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("No physics layer is named 'Traget'."));
     }
 
     [Fact]
-    public void RagdollPiecesLandOnTheGroundAndPassThroughEverythingElse()
+    public void InANewWorldEveryPairMeetsAndALayerSetToMeetOnlyTheGroundPassesThroughEverythingElse()
     {
         using var scene = new Scene();
-        Assert.False(scene.Physics.GetCollision(Layers.Ragdoll, Layers.Default));
-        Assert.False(scene.Physics.GetCollision(Layers.Ragdoll, Layers.Ragdoll));
-        Assert.True(scene.Physics.GetCollision(Layers.Ragdoll, Layers.Ground));
+        Assert.True(scene.Physics.GetCollision(Layers.Loose, Layers.Default));
+        Layers.LooseMeetsGroundOnly(scene);
+        Assert.False(scene.Physics.GetCollision(Layers.Loose, Layers.Default));
+        Assert.False(scene.Physics.GetCollision(Layers.Loose, Layers.Loose));
+        Assert.True(scene.Physics.GetCollision(Layers.Loose, Layers.Ground));
         Assert.True(scene.Physics.GetCollision(Layers.Pieces, Layers.Default));
 
         Ground(scene);
         Box(scene, "crate", new Vector3(0, 1.5f, 0), new Vector3(3, 1, 3));
-        var bone = Body(Box(scene, "bone", new Vector3(0, 4, 0), new Vector3(0.4f, 0.4f, 0.4f), Layers.Ragdoll));
+        var bone = Body(Box(scene, "bone", new Vector3(0, 4, 0), new Vector3(0.4f, 0.4f, 0.4f), Layers.Loose));
         var piece = Body(Box(scene, "piece", new Vector3(0.5f, 4, 0.5f), new Vector3(0.4f, 0.4f, 0.4f), Layers.Pieces));
 
         StepFixed(scene, 150);
@@ -50,31 +57,29 @@ public class LayerTests
     }
 
     [Fact]
-    public void APieceMovedToTheRagdollLayerAtRunTimeDropsThroughWhatItRestedOn()
+    public void APieceMovedToALayerThatMeetsOnlyTheGroundDropsThroughWhatItRestedOn()
     {
         using var scene = new Scene();
+        Layers.LooseMeetsGroundOnly(scene);
         Ground(scene);
         Box(scene, "crate", new Vector3(0, 1.5f, 0), new Vector3(3, 1, 3));
         var weapon = Body(Box(scene, "weapon", new Vector3(0, 2.5f, 0), new Vector3(0.4f, 0.4f, 0.4f)));
         StepFixed(scene, 100);
         Assert.InRange(weapon.Transform.Position.Y, 2.15f, 2.25f);
 
-        weapon.GameObject.Layer = Layers.Ragdoll;
+        weapon.GameObject.Layer = Layers.Loose;
         StepFixed(scene, 100);
 
         Assert.InRange(weapon.Transform.Position.Y, 0.15f, 0.25f);
     }
 
     [Fact]
-    public void TheMatrixCanBeChangedPerScene()
+    public void TheRulesArePerScene()
     {
-        var a = new Scene();
-        var b = new Scene();
+        using var a = new Scene();
+        using var b = new Scene();
         a.Physics.SetCollision(Layers.Player, Layers.Pieces, false);
         Assert.False(a.Physics.GetCollision(Layers.Pieces, Layers.Player));
         Assert.True(b.Physics.GetCollision(Layers.Pieces, Layers.Player));
-        a.MakeCurrent();
-        Layers.SetCollision(Layers.Player, Layers.Pieces, true);
-        Assert.True(Layers.GetCollision(Layers.Pieces, Layers.Player));
     }
 }

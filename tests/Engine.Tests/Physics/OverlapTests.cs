@@ -20,7 +20,7 @@ public sealed class OverlapTests : IDisposable
         Box(_scene, "far", new Vector3(3, 0, 0));
         Box(_scene, "other layer", new Vector3(0, 1.2f, 0), layer: Layers.Ground);
 
-        int n = _scene.Physics.OverlapSphere(Vector3.Zero, 1f, ~LayerMask.GetMask("Ground"), _found);
+        int n = _scene.Physics.OverlapSphere(Vector3.Zero, 1f, ~LayerMask.Of(Layers.Ground), _found);
 
         Assert.Equal(3, n);
         Assert.Equal(new Collider[] { box, pill, zone }, _found);

@@ -51,12 +51,12 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void OnlyLayersOnTheMaskCountAndTriggersDo()
     {
-        var hittable = Box(_scene, "enemy", new Vector3(0, 0, 5), layer: Layers.Hittable);
-        var volume = Box(_scene, "volume", new Vector3(0, 0, 7), layer: Layers.Hittable, trigger: true);
+        var hittable = Box(_scene, "enemy", new Vector3(0, 0, 5), layer: Layers.Target);
+        var volume = Box(_scene, "volume", new Vector3(0, 0, 7), layer: Layers.Target, trigger: true);
         Box(_scene, "wall", new Vector3(0, 0, 3), layer: Layers.Default);
         Box(_scene, "ground", new Vector3(0, 0, 9), layer: Layers.Ground);
 
-        _scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.GetMask("Hittable"), _hits);
+        _scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.Of(Layers.Target), _hits);
 
         Assert.Equal(new Collider[] { hittable, volume }, _hits.Select(h => h.Collider));
     }
@@ -89,11 +89,11 @@ public sealed class RaycastTests : IDisposable
     [InlineData("dynamic")]
     public void CollidersOfEveryBodyKindAreHitWhereTheirBodyNowIs(string kind)
     {
-        var box = Box(_scene, "thing", new Vector3(0, 0, 5), layer: Layers.Hittable);
+        var box = Box(_scene, "thing", new Vector3(0, 0, 5), layer: Layers.Target);
         if (kind != "static") Body(box, kinematic: kind == "kinematic", gravity: false).Velocity = new Vector3(0, 0, 10);
         StepFixed(_scene, 10);
 
-        Assert.True(_scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.GetMask("Hittable"), out var hit));
+        Assert.True(_scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.Of(Layers.Target), out var hit));
         float expected = kind == "dynamic" ? 6.5f : 4.5f;  // the dynamic one flew 2 units
         Assert.Equal(expected, hit.Distance, 2);
     }
@@ -214,9 +214,9 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void RepeatedCastsAllocateNothing()
     {
-        for (int i = 0; i < 200; i++) Box(_scene, $"b{i}", new Vector3(i % 20, 0, i / 20 * 3f), layer: Layers.Hittable);
+        for (int i = 0; i < 200; i++) Box(_scene, $"b{i}", new Vector3(i % 20, 0, i / 20 * 3f), layer: Layers.Target);
         var results = new List<RaycastHit>(64);
-        int mask = LayerMask.GetMask("Hittable");
+        int mask = LayerMask.Of(Layers.Target);
         _scene.Roots[0].Transform.Position = new Vector3(0, 0, 0.5f);
         _scene.Physics.RaycastAll(new Vector3(-1, 0, -1), new Vector3(1, 0, 1), 40f, mask, results);
 

@@ -76,12 +76,12 @@ public sealed class TriggerTests : IDisposable
     public void TheCollisionMatrixAppliesToTriggers()
     {
         var zone = Box(_scene, "zone", Vector3.Zero, trigger: true, layer: Layers.Ground);
-        var bone = Box(_scene, "bone", Vector3.Zero, layer: Layers.Ragdoll);
+        var bone = Box(_scene, "bone", Vector3.Zero, layer: Layers.Loose);
         Body(bone, kinematic: true);
         var player = Box(_scene, "player", Vector3.Zero, layer: Layers.Player);
         Body(player, kinematic: true);
         var log = zone.GameObject.AddComponent<ContactRecorder>();
-        _scene.Physics.SetCollision(Layers.Ground, Layers.Ragdoll, false);
+        _scene.Physics.SetCollision(Layers.Ground, Layers.Loose, false);
 
         StepFixed(_scene, 1);
 

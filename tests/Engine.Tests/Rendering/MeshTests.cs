@@ -42,12 +42,12 @@ public class MeshTests
     }
 
     [Fact]
-    public void BladeRunsAlongForwardToItsLength()
+    public void APointedSlabRunsAlongForwardToItsLength()
     {
-        var blade = Meshes.Blade(3f, 0.3f, 0.05f, 0.4f);
-        Assert.Equal(0f, blade.BoundsMin.Z, 4);
-        Assert.Equal(3f, blade.BoundsMax.Z, 4);
-        Assert.Equal(0.3f, blade.BoundsMax.X - blade.BoundsMin.X, 4);
+        var slab = Meshes.PointedSlab(3f, 0.3f, 0.05f, 0.4f);
+        Assert.Equal(0f, slab.BoundsMin.Z, 4);
+        Assert.Equal(3f, slab.BoundsMax.Z, 4);
+        Assert.Equal(0.3f, slab.BoundsMax.X - slab.BoundsMin.X, 4);
     }
 
     [Fact]

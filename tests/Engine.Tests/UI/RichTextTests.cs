@@ -11,6 +11,8 @@ public class RichTextTests
     [InlineData("x</color>y", "x|FFFFFFFF;y|FFFFFFFF")]
     [InlineData("<color=red>no</color>", "<color=red>no|FFFFFFFF")]
     [InlineData("<color=#12345>bad", "<color=#12345>bad|FFFFFFFF")]
+    [InlineData("<color=\"white\">+<color=#FFE201>150", "+|FFFFFFFF;150|FFE201FF")]
+    [InlineData("<color=\"black\">a</color><color=\"nocolour\">b", "a|000000FF;<color=\"nocolour\">b|FFFFFFFF")]
     [InlineData("<b>kept</b>", "<b>kept</b>|FFFFFFFF")]
     [InlineData("<color=#FFFF00>open", "open|FFFF00FF")]
     public void TagsBecomeColouredRuns(string text, string expected)

@@ -168,7 +168,7 @@ public class BaseCharacterTests
         Assert.False(arm.Enabled); // an animated limb's collider stays off
         f.Character.ActivateFullRagdoll();
         Assert.True(arm.Enabled);
-        var bones = f.Character.GameObject.GetComponentsInChildren<Rigidbody>().Where(b => b.GameObject.Layer == Ragdoll.BoneLayer).ToList();
+        var bones = f.Character.GameObject.GetComponentsInChildren<Rigidbody>().Where(b => b.GameObject.Layer == Layers.Ragdoll).ToList();
         Assert.NotEmpty(bones);
         Assert.All(bones, b => Assert.False(b.IsKinematic));
         var joint = Assert.Single(f.Joints);
@@ -197,6 +197,7 @@ public class BaseCharacterTests
     {
         using var cap = Log.Capture();
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var a = scene.CreateObject("a").AddComponent<Ragdoll>();
         var b = scene.CreateObject("b").AddComponent<Ragdoll>();
         b.GameObject.AddComponent<Animator>();

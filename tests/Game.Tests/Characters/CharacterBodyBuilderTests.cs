@@ -11,6 +11,7 @@ public class CharacterBodyBuilderTests
     {
         using var cap = Log.Capture();
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         scene.RegisterTemplate("enemy", CharacterBodyBuilder.Load(TestContent.Root).Template<BaseCharacter>("Enemy"));
         var root = scene.Instantiate("enemy", new Vector3(0, 0, 5), Quaternion.Identity);
         var character = root.GetComponent<BaseCharacter>()!;
@@ -28,7 +29,7 @@ public class CharacterBodyBuilderTests
         Assert.Equal("Head", character.Body.HeadPivot!.GameObject.Name);
         // only the bones are on the ragdoll layer, and they start kinematic
         var bodies = root.GetComponentsInChildren<Rigidbody>(includeInactive: true);
-        Assert.All(bodies, b => Assert.Equal(Ragdoll.BoneLayer, b.GameObject.Layer));
+        Assert.All(bodies, b => Assert.Equal(Layers.Ragdoll, b.GameObject.Layer));
         Assert.All(bodies, b => Assert.True(b.IsKinematic));
         // the feet stand on the ground and the head tops out near 1.8
         var head = scene.Find("HeadMesh")!.Transform;
@@ -40,6 +41,7 @@ public class CharacterBodyBuilderTests
     public void AnimatedHalvesMoveTheirPartsWhenRunning()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var character = CharacterBodyBuilder.Load(TestContent.Root).Build<BaseCharacter>(scene, "Runner");
         var leg = scene.Find("LegL")!.Transform;
         character.BottomAnimator!.SetBool("Run", true);
@@ -60,6 +62,7 @@ public class CharacterBodyBuilderTests
     {
         using var cap = Log.Capture();
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var builder = new CharacterBodyBuilder(new CharacterBodySettings { ShirtColor = "blue" });
         Assert.Contains(cap.Errors, e => e.Contains("field 'ShirtColor'") && e.Contains("\"blue\""));
         Assert.NotNull(builder.Build<BaseCharacter>(scene, "x"));

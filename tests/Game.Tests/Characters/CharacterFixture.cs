@@ -21,6 +21,7 @@ internal sealed class CharacterFixture : IDisposable
     public CharacterFixture(int seed = 1, Vector3? at = null)
     {
         Scene = new Scene(seed);
+        Layers.Register(Scene.Physics);
         var ground = Scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
         ground.Layer = Layers.Ground;
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);

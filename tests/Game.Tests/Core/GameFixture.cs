@@ -15,12 +15,12 @@ internal sealed class GameFixture : IDisposable
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
         for (int i = 0; i < 5; i++)
-            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", "track length=100 width=8\nfinish z=90\n");
+            levels["short_" + i] = LevelFileParser.Parse("short_" + i, $"short_{i}.level", levelText ?? "track length=100 width=8\nfinish z=90\n");
         var settings = new GameSettings
         {
             LevelsList = new LevelsList
@@ -29,7 +29,7 @@ internal sealed class GameFixture : IDisposable
                 {
                     LocationId = "loc" + l,
                     LocationPallete = "plain",
-                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = (FinishType)(i % 3) }).ToArray(),
+                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = finishes?[i] ?? (FinishType)(i % 3) }).ToArray(),
                 }).ToArray(),
             },
             LocationSettingsList2 = new LocationSettingsList2
@@ -41,6 +41,7 @@ internal sealed class GameFixture : IDisposable
             GameOverSettings = new GameOverSettings { RevivePrice = revivePrices ?? [50, 100] },
             UpgradeSettings = new UpgradeSettings { PlayerUpgrades = [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }] },
             Levels = levels,
+            CameraControllerSettings = camera ?? new Kelvane.Services.CameraControllerSettings(),
         };
         settings.Validate();
         Context = new GameContext(Store, settings);

@@ -11,7 +11,7 @@ public class EnemyControllerTests
     [Fact]
     public void EnemiesAreNumberedPerKindInLevelOrderAndAnInactiveOneIsLeftAlone()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var first = f.Swordsman(10);
         var asleep = f.Swordsman(12);
         asleep.GameObject.SetActive(false);
@@ -33,7 +33,7 @@ public class EnemyControllerTests
     [InlineData(0, 2)]   // none authored: the level's kill points
     public void AKillPaysTheEnemysPointsOrTheLevelsDefault(int authored, int expected)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(10);
         man.SetupEnemy(authored, 1f);
         f.InitEnemies();
@@ -47,7 +47,7 @@ public class EnemyControllerTests
     [Fact]
     public void AShieldAlwaysGetsTheShieldPointsWhateverWasAuthored()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 10);
         man.Shield!.SetWeaponeChangePoints(9);
         f.InitEnemies();
@@ -57,7 +57,7 @@ public class EnemyControllerTests
     [Fact]
     public void ASecondHitDoesNothingAndAHitByAnotherWielderPaysNoPoints()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(10);
         f.InitEnemies();
         var foreign = f.Hit(man);
@@ -81,7 +81,7 @@ public class EnemyControllerTests
     [InlineData(5.0f, true)]
     public void ARevivedPlayerClearsTheEnemiesWithinFiveUnits(float distance, bool stays)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(distance);
         f.InitEnemies();
         var revived = new List<Kelvane.Player.Player>();
@@ -98,7 +98,7 @@ public class EnemyControllerTests
     [Fact]
     public void TheDeadAreForgottenAndRemovedThreeSecondsAfterDeathWhateverKilledThem()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var cut = f.Swordsman(10, -2);
         var kicked = f.Swordsman(10, 0);
         var crashed = f.Swordsman(10, 2);
@@ -118,7 +118,7 @@ public class EnemyControllerTests
     [Fact]
     public void ACrashThrowsEveryCrashVariantsPiecesWithASoundEach()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(10);
         f.InitEnemies();
         int variants = man.BodyCrashes!.BodyCrashes.Count;
@@ -136,7 +136,7 @@ public class EnemyControllerTests
     [Fact]
     public void ABlastOnACorpseThrowsItAgainButItDiesOnceAndKeepsOneHipJoint()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var kicked = f.Swordsman(10, -2);
         var cut = f.Swordsman(10, 2);
         f.InitEnemies();
@@ -163,7 +163,7 @@ public class EnemyControllerTests
     [Fact]
     public void AnUnknownLocationLeavesTheLookAsBuiltAndSaysSo()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(10);
         using var log = Log.Capture();
         f.InitEnemies("desert");
@@ -176,7 +176,7 @@ public class EnemyControllerTests
     [InlineData("winter", "Headwear_fur_hat", null)]
     public void EachLocationDressesTheKindInItsOwnLook(string location, string wears, string? orWears)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(10);
         f.InitEnemies(location);
         var shown = man.GameObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform.Parent!.GameObject.Name)

@@ -19,8 +19,6 @@ internal sealed class EnemyFixture : IDisposable
 {
     public const float Frame = 1 / 60f;
 
-    public void Dispose() => Scene.Dispose();
-
     public readonly Scene Scene = new(seed: 3);
     public readonly RecordingSoundPlayer Sounds = new();
     public readonly PlayerCharacter Player;
@@ -34,6 +32,7 @@ internal sealed class EnemyFixture : IDisposable
     public EnemyFixture(int lives = 1, LevelControllerSettings? points = null, PlayerSettings? playerSettings = null)
     {
         Scene.MakeCurrent();
+        Layers.Register(Scene.Physics);
         Points = points ?? new LevelControllerSettings { KillEnemyCharacterChangePoints = 2, HitShieldmansShieldChangePoints = 3 };
         var ground = Scene.CreateObject("Ground", new Vector3(0, -0.5f, 0));
         ground.Layer = Layers.Ground;
@@ -55,6 +54,8 @@ internal sealed class EnemyFixture : IDisposable
         Level = Scene.CreateObject("Level").AddComponent<Kelvane.Level.Level>();
         Controller.OnEnemyHitted += (e, h) => Hitted.Add((e, h));
     }
+
+    public void Dispose() => Scene.Dispose();
 
     /// <summary>An enemy of <paramref name="kind"/> placed under the level at (x, 0, z), facing the player.</summary>
     public T Place<T>(string kind, float z, float x = 0f) where T : BaseEnemyCharacter

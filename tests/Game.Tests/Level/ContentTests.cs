@@ -10,7 +10,7 @@ public class ContentTests
 {
     private static GameSettings LoadShipped(LogCapture cap)
     {
-        var settings = GameSettings.Load(ContentPaths.Locate());
+        var settings = GameSettings.Load(ContentPaths.Locate(TestContent.App));
         Assert.Empty(cap.Errors);
         return settings;
     }
@@ -90,7 +90,7 @@ public class ContentTests
         string dir = Path.Combine(Path.GetTempPath(), "longblade-spine-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var settings = GameSettings.Load(ContentPaths.Locate());
+            var settings = GameSettings.Load(ContentPaths.Locate(TestContent.App));
             using var scene = new Scene();
             GameEntry.Install(scene, new GameContext(new JsonFileStore(dir), settings));
             scene.Load();
@@ -154,7 +154,7 @@ public class ContentTests
         string dir = Path.Combine(Path.GetTempPath(), "longblade-catalogue-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CopyDirectory(ContentPaths.Locate().Root, dir);
+            CopyDirectory(ContentPaths.Locate(TestContent.App).Root, dir);
             File.WriteAllText(Path.Combine(dir, "settings", "LevelsList.json"), levelsList);
             using var cap = Log.Capture();
             var settings = GameSettings.Load(new ContentPaths(dir));

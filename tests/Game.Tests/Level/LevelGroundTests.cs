@@ -21,6 +21,7 @@ public class LevelGroundTests
     public void ABodyOnTheRagdollLayerDroppedOverTheTrackRestsOnItsTop(string level, float x, float z, bool rests)
     {
         using var scene = new Scene(1);
+        Layers.Register(scene.Physics);
         scene.Instantiate(new LevelTemplate(LevelFileParser.Parse("ground", "ground.level", level)), Vector3.Zero, Quaternion.Identity);
         var piece = scene.CreateObject("Bone", new Vector3(x, 2f, z));
         piece.Layer = Layers.Ragdoll;
@@ -41,6 +42,7 @@ public class LevelGroundTests
     public void EveryPieceOfGroundHasOneSolidSlabOnTheGroundLayer()
     {
         using var scene = new Scene(1);
+        Layers.Register(scene.Physics);
         var root = scene.Instantiate(new LevelTemplate(LevelFileParser.Parse("ground", "ground.level", Segmented)), Vector3.Zero, Quaternion.Identity);
         var slabs = root.GetComponentsInChildren<BoxCollider>().Where(c => c.GameObject.Layer == Layers.Ground).ToArray();
         Assert.Equal(2, slabs.Length);

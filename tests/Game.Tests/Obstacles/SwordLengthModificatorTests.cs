@@ -30,6 +30,8 @@ public class SwordLengthModificatorTests
     [InlineData("-3", LengthModificatorType.Bad, "-3")]
     [InlineData("/2", LengthModificatorType.Bad, "/2")]
     [InlineData(" X3 ", LengthModificatorType.Good, "x3")]
+    [InlineData("x 2", LengthModificatorType.Good, "x 2")]
+    [InlineData("- 3", LengthModificatorType.Bad, "- 3")]
     public void TheFormulaDecidesTheKindAndTheLabel(string formula, LengthModificatorType kind, string label)
     {
         using var f = new PlayerFixture();
@@ -43,6 +45,8 @@ public class SwordLengthModificatorTests
     [InlineData("/2", 5, 3)]
     [InlineData("-10", 4, 1)]
     [InlineData("/0", 8, 1)]
+    [InlineData("x 2", 5, 10)]
+    [InlineData("+ 4", 5, 9)]
     public void TakingTheGateAppliesItsFormulaToTheWeapon(string formula, int points, int expected)
     {
         using var f = new PlayerFixture();

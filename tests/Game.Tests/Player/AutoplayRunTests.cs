@@ -13,6 +13,7 @@ public class AutoplayRunTests
     public void TheBotTakesTheGatesThatLengthenTheBladeAndRunsThroughTheFinish()
     {
         using var scene = new Scene(seed: 3);
+        Layers.Register(scene.Physics);
         scene.MakeCurrent();
         var tuning = new PlayerTuning();
         scene.RegisterTemplate(PlayerFactory.TemplateId, new PlayerFactory(tuning));

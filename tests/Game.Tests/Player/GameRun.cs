@@ -8,7 +8,7 @@ internal static class GameRun
 {
     public static Scene Start(int seed, bool autoplay, MemoryKeyValueStore store)
     {
-        var content = ContentPaths.Locate();
+        var content = ContentPaths.Locate(TestContent.App);
         var scene = new Scene(seed);
         GameEntry.Install(scene, new GameContext(store, GameSettings.Load(content)) { ContentDirectory = content.Root, Autoplay = autoplay });
         scene.Load();

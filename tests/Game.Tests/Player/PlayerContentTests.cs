@@ -11,7 +11,7 @@ public class PlayerContentTests
     [Fact]
     public void ThePlayerWeaponAndGateAssetsLoadWithoutComplaint()
     {
-        var content = ContentPaths.Locate();
+        var content = ContentPaths.Locate(TestContent.App);
         GameSettings.Load(content);
         using var log = Log.Capture();
         var loader = new SettingsLoader(content.Settings);

@@ -9,16 +9,18 @@ namespace Kelvane.Game.Tests.Player;
 internal sealed class PlayerFixture : IDisposable
 {
     public readonly Scene Scene = new(seed: 7);
-    public void Dispose() => Scene.Dispose();
     public readonly RecordingSoundPlayer Sound = new();
     public readonly PlayerCharacter Player;
     public readonly List<PlayerFailData> Fails = new();
     public readonly List<(int lives, int armor)> Health = new();
     public int ArmorBreaks;
 
+    public void Dispose() => Scene.Dispose();
+
     public PlayerFixture(int lives = 1, int armor = 0, int helmet = 0, int weapon = 0, PlayerSettings? settings = null)
     {
         Scene.MakeCurrent();
+        Layers.Register(Scene.Physics);
         var tuning = new PlayerTuning { Player = settings ?? new PlayerSettings { LivesCount = lives } };
         Scene.RegisterTemplate(PlayerFactory.TemplateId, new PlayerFactory(tuning));
         Scene.RegisterTemplate(ShieldFactory.TemplateId, new ShieldFactory.Template());

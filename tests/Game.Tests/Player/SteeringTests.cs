@@ -17,10 +17,11 @@ public class SteeringTests
     private sealed class Slider : IDisposable
     {
         public readonly Scene Scene = new();
-        public void Dispose() => Scene.Dispose();
         public readonly FakeFingerInput Fingers = new();
         public readonly SliderRotationInputController Input;
         public readonly List<float> Raised = new();
+
+        public void Dispose() => Scene.Dispose();
 
         public Slider()
         {
@@ -149,6 +150,43 @@ public class SteeringTests
         fingers.Hold(108f);
         scene.Step(1 / 60f);
         Assert.Equal(48f, raised[^1], 1);
+    }
+
+    [Theory]
+    [InlineData(2400f, 40f)]
+    [InlineData(-2400f, -40f)]
+    [InlineData(540f, 90f)]
+    public void AfterALongSlideTheCombinedSteeringHoldsWhatTheSliderHolds(float to, float rests)
+    {
+        var scene = new Scene();
+        scene.MakeCurrent();
+        var fingers = new FakeFingerInput();
+        var slider = scene.CreateObject("Slider").AddComponent<SliderRotationInputController>();
+        slider.Init(new SliderRotationInputSettings { AnglePerScreenWidth = 180f }, fingers);
+        var keyboard = scene.CreateObject("Keys").AddComponent<KeyboardRotationInputController>();
+        keyboard.Init(new DeviceSteeringSettings { KeyTurnSpeed = 60f, MaxAngle = 70f }, new Keys());
+        var all = scene.CreateObject("Steering").AddComponent<CompositeRotationInputController>();
+        all.Add(slider);
+        all.Add(keyboard);
+        var raised = new List<float>();
+        var alone = new List<float>();
+        all.OnInputUpdated += (_, e) => raised.Add(e.CurrentAngle);
+        slider.OnInputUpdated += (_, e) => alone.Add(e.CurrentAngle);
+        all.StartStrategy();
+
+        fingers.Down(0f);
+        fingers.Hold(to);
+        scene.Step(1 / 60f);
+        fingers.Up(to);
+        for (int i = 0; i < 3; i++) scene.Step(1 / 60f);
+        Assert.Equal(rests, alone[^1], 3);
+        Assert.Equal(rests, raised[^1], 3);
+
+        // The next slide starts from the same angle for both.
+        fingers.Down(0f);
+        fingers.Hold(108f);
+        scene.Step(1 / 60f);
+        Assert.Equal(rests + 18f, raised[^1], 3);
     }
 
     private static (Scene Scene, Keys Device, List<float> Raised, CompositeRotationInputController All) Stick()

@@ -112,6 +112,51 @@ public class CameraControllerTests
     }
 
     [Fact]
+    public void TheGamesRigShakesWithTheAuthoredStrengths()
+    {
+        var strong = new ShakeSettings { Duration = 1f, Strength = 4f, Vibrations = 20, Random = 90f };
+        var game = new Kelvane.Game.Tests.Core.GameFixture(camera: new CameraControllerSettings { Strong = strong });
+        game.Step(3);
+        var rig = game.Scene.FindObjectOfType<CameraController>()!;
+        rig.ShakeCamera(ShakeMode.Strong);
+        float farthest = 0f;
+        int frames = 0;
+        for (; frames < 120 && (frames == 0 || rig.CameraTransform!.LocalPosition != Vector3.Zero); frames++)
+        {
+            game.Step();
+            farthest = MathF.Max(farthest, rig.CameraTransform!.LocalPosition.Length());
+        }
+        // The code default shakes at most 0.6 for half a second; the authored one goes far past that, for longer.
+        Assert.True(farthest > 1f, $"the shake reached {farthest}");
+        Assert.True(frames >= 55, $"the shake ended after {frames} frames");
+    }
+
+    [Theory]
+    [InlineData("{ \"Strong\": { \"Duration\": 0.8, \"Strength\": 1.2, \"Vibrations\": 5, \"Random\": 45 } }", null, 1.2f)]
+    [InlineData("{ \"Strong\": { \"Duration\": 0.8, \"Strength\": 1.2, \"Vibrations\": 5, \"Random\": 400 } }", "Strong.Random", 0.6f)]
+    [InlineData("{ \"Soft\": { \"Duration\": -1 } }", "Soft.Duration", 0.6f)]
+    public void TheCameraSettingsFileIsReadIntoTheGamesSettingsAndChecked(string json, string? badField, float strongStrength)
+    {
+        var root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "longblade-camera-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.Combine(root, "settings"));
+            Directory.CreateDirectory(System.IO.Path.Combine(root, "levels"));
+            File.WriteAllText(System.IO.Path.Combine(root, "settings", "CameraControllerSettings.json"), json);
+            using var cap = Log.Capture();
+            var settings = Kelvane.Core.GameSettings.Load(new ContentPaths(root));
+            Assert.Equal(strongStrength, settings.CameraControllerSettings.Strong.Strength);
+            var cameraErrors = cap.Errors.Where(e => e.Contains("CameraControllerSettings.json")).ToList();
+            if (badField == null) Assert.Empty(cameraErrors);
+            else Assert.Contains(badField, Assert.Single(cameraErrors));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void LookAtTurnsAtMostItsSpeedAndStops()
     {
         var (scene, rig, _, _) = Setup();

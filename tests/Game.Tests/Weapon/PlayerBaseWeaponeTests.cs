@@ -38,6 +38,11 @@ public class PlayerBaseWeaponeTests
     [InlineData("x", 6)]
     [InlineData("", 6)]
     [InlineData("x999999999", 20)]
+    [InlineData("x 2", 12)]
+    [InlineData("+ 5", 11)]
+    [InlineData("/\t3", 2)]
+    [InlineData("x 2 3", 6)]
+    [InlineData("x -2", 1)]
     public void FormulasChangeThePointsWithinTheBounds(string formula, int expected)
     {
         var weapon = Sword(new Scene(), new PlayerWeaponeLengthSettings { LengthPointsMin = 1, LengthPointsMax = 20 });
@@ -50,6 +55,7 @@ public class PlayerBaseWeaponeTests
     public void AddingNothingNeitherFlashesNorAnimates()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         weapon.SetSwordSize(5);
         int routines = scene.Routines.Count;
@@ -64,6 +70,7 @@ public class PlayerBaseWeaponeTests
     public void AShrinkWithAnOvershootingCurveNeverShowsLessThanNineTenths()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var settings = new PlayerWeaponeLengthSettings
         {
             WeaponeLengthPerPoint = 0.25f,
@@ -114,6 +121,7 @@ public class PlayerBaseWeaponeTests
     public void ASwooshStartsAboveOneDegreeAPerFrameAndEndsAfterATenthOfASecondOfStillness()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         var sound = new RecordingSoundPlayer();
         weapon.InitSoundPlayer(sound);
@@ -132,7 +140,8 @@ public class PlayerBaseWeaponeTests
         for (int i = 0; i < 15; i++) Turn(2f);
         Assert.NotNull(weapon.CurrentSwoosh);
         Assert.Equal(new[] { "SwordWhoosh" }, sound.Played);
-        for (int i = 0; i < 6; i++) Turn(0.1f);
+        // A tenth of a second is six frames of stillness: still swinging after five, over at the sixth.
+        for (int i = 0; i < 5; i++) Turn(0.1f);
         Assert.NotNull(weapon.CurrentSwoosh);
         Turn(0.1f);
         Assert.Null(weapon.CurrentSwoosh);
@@ -142,6 +151,7 @@ public class PlayerBaseWeaponeTests
     public void HitsReachOnlyEnemiesModifiersAndCoinsAndNothingAfterTheDrop()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var weapon = Sword(scene, new PlayerWeaponeLengthSettings());
         var enemy = scene.CreateObject("Enemy").AddComponent<TargetDummy>();
         var plain = scene.CreateObject("Shield").AddComponent<PlainHittable>();
@@ -162,6 +172,7 @@ public class PlayerBaseWeaponeTests
     public void StopMasksMatchExactClassesAndImplementedInterfaces()
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var part = new WeaponeTriggerDataPart(Vector3.Zero, Vector3.UnitZ, 0.15f) { StopMaskType = { typeof(IShield), typeof(Stone) } };
         Assert.True(part.IsStopped(scene.CreateObject("s").AddComponent<Stone>()));
         Assert.False(part.IsStopped(scene.CreateObject("w").AddComponent<StoneWall>()));
@@ -186,6 +197,7 @@ public class PlayerBaseWeaponeTests
     public void AStartLengthOutsideTheBoundsIsShownClampedAndTheFirstChangeStartsThere(int start, int shown)
     {
         using var scene = new Scene();
+        Layers.Register(scene.Physics);
         var settings = new PlayerWeaponeLengthSettings { StartLengthPoints = start, LengthPointsMin = 1, LengthPointsMax = 20, WeaponeLengthPerPoint = 0.25f };
         var weapon = Sword(scene, settings);
         float middleScale = weapon.GameObject.Transform.Find("Middle")!.LocalScale.Y;

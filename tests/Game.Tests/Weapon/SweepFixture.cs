@@ -9,15 +9,17 @@ namespace Kelvane.Game.Tests.Weapon;
 internal sealed class SweepFixture : IDisposable
 {
     public readonly Scene Scene = new(seed: 1);
-    public void Dispose() => Scene.Dispose();
     public readonly Transform Top;
     public readonly PlayerBaseWeapone Weapon;
     public readonly RaycastedWeaponeTrigger Trigger = new();
     public readonly FakeSweepRaycaster Rays = new();
 
+    public void Dispose() => Scene.Dispose();
+
     public SweepFixture(int points = 8)
     {
         Scene.MakeCurrent();
+        Layers.Register(Scene.Physics);
         Top = Scene.CreateObject("Top").Transform;
         Weapon = WeaponeFactory.Create(Scene, WeaponeFactory.WeaponeKind.Sword, Top, new PlayerWeaponeLengthSettings(), new MeleeWeaponeSettings());
         Weapon.GameObject.SetActive(true);

@@ -65,7 +65,7 @@ public sealed class Arrow : Component, IProjectile, IEnemy, IRoutineHost, IHitta
         _shootData = shootData;
         _isActive = true;
         // The player's body has a layer of its own; the arrow looks for it beside what the blade can hit.
-        _cuttableLayerMask = LayerMask.GetMask("Hittable") | (1 << Layers.Player);
+        _cuttableLayerMask = LayerMask.Of(Layers.Hittable) | LayerMask.Of(Layers.Player);
     }
 
     public void SetPlayer(PlayerCharacter player) => _player = player;

@@ -27,6 +27,7 @@ public sealed class LevelObjectKinds
         LevelBuilders.RegisterOwn(kinds);
         Kelvane.Obstacles.GateLevelKind.Register(kinds);
         Kelvane.Characters.EnemyLevelKinds.Register(kinds);
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, new Kelvane.Obstacles.CoinablesSettings());
         Kelvane.Player.ShieldFactory.Register(kinds);
         return kinds;
     }

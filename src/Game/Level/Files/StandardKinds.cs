@@ -54,7 +54,7 @@ internal static class StandardKinds
         new("dummy", Placed()),
         new("bridge", Placed(LevelParameter.Number("length", min: 1, max: MaxLength), LevelParameter.Integer("slots", min: 1, max: 1000))),
         new("coin", Placed()),
-        new("chest", Placed(LevelParameter.Integer("coins", 10, 0, MaxCount))),
+        new("chest", Placed(LevelParameter.Integer("coins", 10, 0, MaxCount), LevelParameter.Bool("physical", false))),
         new("shield", Placed()),
         new("dropzone", Placed(LevelParameter.Number("length", min: 0.5, max: MaxLength), LevelParameter.Number("width", 4f, 0.5, MaxSide))),
         new("shielddrop", Placed(LevelParameter.Number("length", 2f, 0.5, MaxLength), LevelParameter.Number("width", 8f, 0.5, MaxSide))),

@@ -55,7 +55,11 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
             float dz = gate.Transform.Position.Z - pivot.Z;
             if (dz > 0.2f && dz < reach + Lookahead && dz < rowZ) rowZ = dz;
         }
-        if (rowZ == float.MaxValue) return true;
+        if (rowZ == float.MaxValue)
+        {
+            angle = ChestAngle(pivot, reach);
+            return true;
+        }
 
         // The gate that leaves the blade longest, as long as it does not shorten it (at the longest blade a gate
         // that keeps the length is still worth taking: it hides its shortening partner).
@@ -100,6 +104,25 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
         }
         angle = chosen;
         return true;
+    }
+
+    /// <summary>With no gate ahead, the bot swings at the nearest closed chest within the blade's reach.</summary>
+    private float ChestAngle(System.Numerics.Vector3 pivot, float reach)
+    {
+        CoinChest? nearest = null;
+        float nearestDistance = float.MaxValue;
+        foreach (var chest in Scene.Registry<CoinChest>())
+        {
+            if (chest.IsHitted) continue;
+            var offset = chest.Transform.Position - pivot;
+            float distance = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+            if (offset.Z < -0.5f || distance > reach + 1f || distance >= nearestDistance) continue;
+            nearest = chest;
+            nearestDistance = distance;
+        }
+        if (nearest is null) return 0f;
+        var d = nearest.Transform.Position - pivot;
+        return Math.Clamp(AngleTo(d.X, d.Z), -MaxAngle, MaxAngle);
     }
 
     // The nearest living enemy or flying arrow ahead within range, arrows first: they kill on arrival.

@@ -5,7 +5,8 @@ namespace Kelvane.Player;
 
 /// <summary>
 /// Several steering inputs as one: each frame it raises the angle of the input in use (the last one to report),
-/// or the held angle when none is, and keeps the others continuing from it.
+/// or, when none is, the angle the input used last rests at once let go (a slider wraps a long slide when its finger
+/// is lifted), and keeps the others continuing from it.
 /// </summary>
 public sealed class CompositeRotationInputController : Component, IRotationInputController
 {
@@ -15,7 +16,9 @@ public sealed class CompositeRotationInputController : Component, IRotationInput
     private Routine? _routine;
     private float _heldAngle;
     private float? _liveAngle;
+    private float? _restingAngle;
     private ISteeringInput? _liveInput;
+    private ISteeringInput? _lastUsedInput;
 
     public CompositeRotationInputController()
     {
@@ -60,9 +63,15 @@ public sealed class CompositeRotationInputController : Component, IRotationInput
 
     private void OnChildInput(object? sender, RotationInputEventArgs args)
     {
-        if (sender is not ISteeringInput input || !input.IsEngaged) return;
+        if (sender is not ISteeringInput input) return;
+        if (!input.IsEngaged)
+        {
+            if (ReferenceEquals(input, _lastUsedInput)) _restingAngle = args.CurrentAngle;
+            return;
+        }
         _liveAngle = args.CurrentAngle;
         _liveInput = input;
+        _lastUsedInput = input;
     }
 
     private IEnumerator Frames()
@@ -70,13 +79,15 @@ public sealed class CompositeRotationInputController : Component, IRotationInput
         while (true)
         {
             // Runs after the inputs' own frame work, so this frame's live angle is known.
-            if (_liveAngle is float live)
+            var source = _liveInput ?? _lastUsedInput;
+            if ((_liveAngle ?? _restingAngle) is float angle)
             {
-                _heldAngle = live;
+                _heldAngle = angle;
                 foreach (var input in _inputs)
-                    if (!ReferenceEquals(input, _liveInput) && !input.IsEngaged) input.SetCurrentAngle(live);
+                    if (!ReferenceEquals(input, source) && !input.IsEngaged) input.SetCurrentAngle(angle);
             }
             _liveAngle = null;
+            _restingAngle = null;
             _liveInput = null;
             if (OnInputUpdated is not null)
             {

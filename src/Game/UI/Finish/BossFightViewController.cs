@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Engine.UI;
+using Kelvane.Finish;
+
+namespace Kelvane.UI;
+
+/// <summary>
+/// The duel's screen: the player's health bar on the left and the boss's on the right, a "TAP TO HIT" prompt, and
+/// the damage numbers that pop up over a struck fighter.
+/// </summary>
+public sealed class BossFightViewController : ViewController
+{
+    private readonly Dictionary<string, HealthBar> _healthBars = new(StringComparer.Ordinal);
+    private RectTransform _damageTextPivot = null!;
+    private RectTransform _panel = null!;
+    private Text _tapToHit = null!;
+    private BossFightSettings _currentBossFightSettings = new();
+    private Tween? _hide;
+
+    public IReadOnlyDictionary<string, HealthBar> HealthBars => _healthBars;
+
+    public RectTransform DamageTextPivot => _damageTextPivot;
+
+    protected override void Build()
+    {
+        _damageTextPivot = UiBuilder.Fill(Scene, Transform, "DamageTexts");
+        _panel = UiBuilder.Fill(Scene, Transform, "Bars");
+        _healthBars[PlayerInBossFight.Id] = Bar("PlayerBar", "YOU", -1f, new Color(0.3f, 0.85f, 0.4f));
+        _healthBars[BossInBossFight.Id] = Bar("BossBar", "BOSS", 1f, new Color(0.95f, 0.25f, 0.2f));
+        var tap = UiBuilder.Rect(Scene, Transform, "TapToHit", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 160f));
+        _tapToHit = UiBuilder.Label(Scene, tap.Transform, "TAP TO HIT", 96f);
+    }
+
+    private HealthBar Bar(string name, string title, float side, Color color)
+    {
+        var rect = UiBuilder.Rect(Scene, _panel.Transform, name, new Vector2(0.5f + side * 0.25f, 1f), new Vector2(0f, -260f), new Vector2(470f, 150f));
+        var label = UiBuilder.Rect(Scene, rect.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(470f, 70f));
+        UiBuilder.Label(Scene, label.Transform, title, 58f);
+        var frame = UiBuilder.Rect(Scene, rect.Transform, "Frame", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(470f, 80f));
+        UiBuilder.Panel(frame, new Color(0.08f, 0.08f, 0.12f, 0.85f), ImageShape.RoundedRectangle).CornerRadius = 20f;
+        var fillRect = UiBuilder.Rect(Scene, frame.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450f, 60f));
+        var fill = UiBuilder.Panel(fillRect, color);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = side > 0f ? 1 : 0;
+        fill.FillAmount = 1f;
+        var number = UiBuilder.Label(Scene, frame.Transform, "", 56f);
+        var bar = rect.GameObject.AddComponent<HealthBar>();
+        bar.Setup(fill, number);
+        return bar;
+    }
+
+    public void StartBossFigth(BossFightControllerSettings settings, BossFightSettings bossFightSettings)
+    {
+        _currentBossFightSettings = bossFightSettings;
+        _hide?.Kill();
+        _panel.Scale = new Vector2(0.8f, 0.8f);
+        Scene.Tweens.To(() => _panel.Scale.X, s => _panel.Scale = new Vector2(s, s), 1f, 0.3f).SetEase(Ease.OutBack).SetOwner(this);
+        _tapToHit.GameObject.SetActive(true);
+        _healthBars[PlayerInBossFight.Id].Init(1f, bossFightSettings.PlayerHealthPointsTextCount);
+        _healthBars[BossInBossFight.Id].Init(1f, bossFightSettings.BossHealthPointsTextCount);
+    }
+
+    public void SetHealthBarPercent(string id, float percentT, float duration)
+    {
+        if (_healthBars.TryGetValue(id, out var bar)) bar.SetBar(percentT, duration);
+    }
+
+    /// <summary>A damage number at the screen point of <paramref name="position"/> (a world point), when it projects onto the screen.</summary>
+    public DamageText? InstatiateDamageUI(Vector3 position, int damageAmount)
+    {
+        var rect = UiBuilder.Rect(Scene, _damageTextPivot.Transform, "DamageText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
+        var label = UiBuilder.Label(Scene, rect.Transform, "", 90f, new Color(1f, 0.92f, 0.3f));
+        var damage = rect.GameObject.AddComponent<DamageText>();
+        damage.Setup(label);
+        if (Camera.GetMain(Scene) is { } camera)
+        {
+            var screen = camera.WorldToScreenPoint(position);
+            if (screen.Z > 0f && _damageTextPivot.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local)) rect.AnchoredPosition = local;
+        }
+        damage.SetDamage(damageAmount);
+        return damage;
+    }
+
+    public void EndBossFight()
+    {
+        _tapToHit.GameObject.SetActive(false);
+        Scene.Tweens.To(() => _panel.Scale.X, s => _panel.Scale = new Vector2(s, s), 0f, 0.3f).SetEase(Ease.InBack).SetOwner(this);
+        _hide = Scene.Tweens.Delay(1f, Hide).SetOwner(this);
+    }
+
+    protected override void Update()
+    {
+        if (_tapToHit.GameObject.ActiveSelf) _tapToHit.Color = Color.White.WithAlpha(0.7f + 0.3f * MathF.Sin(Time.UnscaledTime * 6f));
+    }
+}

@@ -21,9 +21,10 @@ public sealed class RushModeViewController : Component
     }
 
     /// <summary>Where the meter sits: centred, below the top of the screen.</summary>
-    public static readonly Vector2 MeterPosition = new(0f, -300f);
+    public static readonly Vector2 MeterPosition = new(0f, -420f);
 
-    private static readonly Vector2 MeterSize = new(620f, 46f);
+    private static readonly Vector2 MeterSize = new(520f, 40f);
+    private const float StreakLabelTime = 1.2f;
     private const float BackgroundFadeDuration = 0.4f;
 
     private RushModeSettings _settings = new();
@@ -38,6 +39,7 @@ public sealed class RushModeViewController : Component
     private int _indicatorGeneration;
     private Tween? _backgroundTween;
     private Tween? _streakPop;
+    private Tween? _streakHide;
     private float _currentPercent;
     private Color _currentColor;
     private Color _currentTextColor;
@@ -238,10 +240,13 @@ public sealed class RushModeViewController : Component
         return string.Format(CultureInfo.InvariantCulture, entry.Format, number).Trim();
     }
 
+    // The label pops in and goes again a little later; a new streak shows its own at once.
     private void ShowText(RectTransform rect)
     {
         _streakPop?.Kill();
+        _streakHide?.Kill();
         rect.Scale = new Vector2(1.4f, 1.4f);
         _streakPop = Scene.Tweens.To(() => rect.Scale.X, v => rect.Scale = new Vector2(v, v), 1f, 0.25f).SetOwner(this);
+        _streakHide = Scene.Tweens.Delay(StreakLabelTime, () => rect.GameObject.SetActive(false)).SetOwner(this);
     }
 }

@@ -70,11 +70,11 @@ public sealed partial class EnemyFactory
         var vfx = stream.AddComponent<ParticleSystem>();
         vfx.Shape = ParticleShape.Box;
         vfx.BoxSize = new Vector3(0.08f, 0.08f, 0.05f);
-        vfx.RateOverTime = 90f;
+        vfx.RateOverTime = 120f;
         vfx.StartLifetime = new MinMax(0.45f, 0.7f);
         vfx.StartSpeed = new MinMax(8f, 10f);
-        vfx.StartSize = new MinMax(0.25f, 0.4f);
-        vfx.EndSizeFactor = 4f;
+        vfx.StartSize = new MinMax(0.16f, 0.26f);
+        vfx.EndSizeFactor = 3f;
         vfx.StartColorMin = new Color(1f, 0.85f, 0.3f);
         vfx.StartColorMax = new Color(1f, 0.35f, 0.08f);
         vfx.GravityModifier = -0.15f;

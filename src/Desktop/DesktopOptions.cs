@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--sandbox] [--bench-render [N]]";
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--sandbox] [--bench-render [N]] [--bench-weapon]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -27,6 +27,9 @@ public sealed class DesktopOptions
 
     /// <summary>Number of mesh renderers of the render benchmark, or null when not benchmarking.</summary>
     public int? BenchRender { get; private set; }
+
+    /// <summary>Measure what the weapon's effects (trail, glints) cost the renderer.</summary>
+    public bool BenchWeapon { get; private set; }
 
     /// <summary>Frames step by exactly 1/60 s (headless runs and runs of a fixed frame count).</summary>
     public bool FixedStep => Headless || Frames.HasValue;
@@ -82,6 +85,9 @@ public sealed class DesktopOptions
                         options.BenchRender = n;
                     }
                     break;
+                case "--bench-weapon":
+                    options.BenchWeapon = true;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return false;
@@ -90,6 +96,7 @@ public sealed class DesktopOptions
         if (options.Screenshot != null && options.Frames == null) { error = "--screenshot needs --frames N: the picture is taken after the last frame"; return false; }
         if (options.Headless && options.Screenshot != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (options.Headless && options.BenchRender != null) { error = "--bench-render needs a window; it cannot be used with --headless"; return false; }
+        if (options.Headless && options.BenchWeapon) { error = "--bench-weapon needs a window; it cannot be used with --headless"; return false; }
         return true;
     }
 

@@ -9,6 +9,11 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "enemies")
+        {
+            EnemyRunBenchmark.Measure();
+            return;
+        }
         if (args.Length > 0 && args[0] == "autoplay")
         {
             AutoplayRunBenchmark.Run(args[1..]);

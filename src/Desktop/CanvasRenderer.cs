@@ -24,8 +24,9 @@ internal sealed class CanvasRenderer
         if (_elements.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var e in _elements)
+        for (int i = 0; i < _elements.Count; i++)
         {
+            var e = _elements[i];
             if (!e.Visible || e.Alpha <= 0.002f) continue;
             switch (e.Graphic)
             {
@@ -148,31 +149,51 @@ internal sealed class CanvasRenderer
         var lines = text.Lines;
         // A line wider than its box shrinks the whole text to fit rather than running past the box.
         float widest = 0;
-        foreach (var line in lines) widest = MathF.Max(widest, LineWidth(line, size));
+        for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, LineWidth(lines[i], size));
         if (width >= 1f && widest > width) size *= width / widest;
         float lineHeight = size * 1.1f;
         float blockHeight = lineHeight * (lines.Count - 1) + size;
         int align = (int)text.Alignment;
         int col = align % 3, row = align / 3;
         float y = row switch { 0 => top, 1 => top + (height - blockHeight) / 2, _ => top + height - blockHeight };
+        // The face sits a little high in its line box; this centres capitals on the box's middle.
+        y += size * 0.08f;
         float alpha = e.Alpha / MathF.Max(text.Color.A, 1e-4f);
-        foreach (var line in lines)
+        float rim = text.Outline ? MathF.Max(1f, size * 0.055f) : 0f;
+        var rimColor = text.OutlineColor.ToRaylib(e.Alpha);
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             float lineWidth = LineWidth(line, size);
             float x = col switch { 0 => left, 1 => left + (width - lineWidth) / 2, _ => left + width - lineWidth };
-            foreach (var run in line)
+            for (int r = 0; r < line.Count; r++)
             {
-                _fonts.Draw(run.Text, new Vector2(x, y), size, run.Color.ToRaylib(alpha), centre, degrees);
+                var run = line[r];
+                var at = new Vector2(x, y);
+                if (rim > 0f)
+                {
+                    // A drop below, then the rim in eight directions, then the letters.
+                    _fonts.Draw(run.Text, at + new Vector2(0, rim * 1.6f), size, rimColor, centre, degrees);
+                    for (int k = 0; k < RimDirections.Length; k++)
+                        _fonts.Draw(run.Text, at + RimDirections[k] * rim, size, rimColor, centre, degrees);
+                }
+                _fonts.Draw(run.Text, at, size, run.Color.ToRaylib(alpha), centre, degrees);
                 x += _fonts.Advance(run.Text, size);
             }
             y += lineHeight;
         }
     }
 
+    private static readonly Vector2[] RimDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
     private float LineWidth(IReadOnlyList<TextRun> line, float size)
     {
         float w = 0;
-        foreach (var run in line) w += _fonts.Advance(run.Text, size);
+        for (int i = 0; i < line.Count; i++) w += _fonts.Advance(line[i].Text, size);
         return w;
     }
 

@@ -38,11 +38,17 @@ internal sealed class DesktopApp
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
             var status = _options.Status ? new StatusLines(Console.Out) : null;
-            if (status != null) app.PauseChanged += status.PauseChanged;
+            if (status != null)
+            {
+                app.PauseChanged += status.PauseChanged;
+                app.StatusReported += status.Reported;
+            }
             int appliedFrameRate = -1;
             bool wasFocused = Raylib.IsWindowFocused();
             if (wasFocused) status?.Focus(true);
             bool holdPointers = false;
+            bool borderless = false;
+            float appliedVolume = -1f;
             int frame = 0, width = 0, height = 0;
             bool last = false;
 
@@ -55,7 +61,8 @@ internal sealed class DesktopApp
                 canvas.Render(scene, width, height);
                 if (app.IsPaused)
                 {
-                    overlay.Draw(width, height);
+                    // The game draws its own pause menu when it has one.
+                    if (app.PauseScreen == null) overlay.Draw(width, height);
                     status?.OverlayDrawn();
                 }
                 if (last && _options.Screenshot != null && !Screenshot.Write(_options.Screenshot))
@@ -84,13 +91,19 @@ internal sealed class DesktopApp
                     if (key == (int)KeyboardKey.Escape) escape = true;
                     else if (key == (int)KeyboardKey.F11) fullScreen = true;
                 }
-                if (fullScreen) Raylib.ToggleBorderlessWindowed();
+                if (fullScreen) app.FullScreen = !app.FullScreen;
+                if (app.FullScreen != borderless)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    borderless = app.FullScreen;
+                }
+                if (app.MasterVolume != appliedVolume && Raylib.IsAudioDeviceReady()) Raylib.SetMasterVolume(appliedVolume = app.MasterVolume);
                 if (escape || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)) app.Back();
                 bool focused = Raylib.IsWindowFocused();
                 if (focused != wasFocused) status?.Focus(focused);
                 if (wasFocused && !focused) app.Pause();
                 wasFocused = focused;
-                if (app.IsPaused && Raylib.IsMouseButtonPressed(MouseButton.Left))
+                if (app.IsPaused && app.PauseScreen == null && Raylib.IsMouseButtonPressed(MouseButton.Left))
                 {
                     // The click that ends the pause is not a tap in the game.
                     app.Resume();
@@ -98,7 +111,8 @@ internal sealed class DesktopApp
                 }
                 if (holdPointers && !Raylib.IsMouseButtonDown(MouseButton.Left)) holdPointers = false;
 
-                input.Feed(scene.Input, height, acceptPointers: !app.IsPaused && !holdPointers);
+                // A pause screen of the game's own takes presses; without one the game sees none while paused.
+                input.Feed(scene.Input, height, acceptPointers: (!app.IsPaused || app.PauseScreen != null) && !holdPointers);
                 float dt = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
                 frame++;
                 last = _options.Frames is int n && frame >= n;

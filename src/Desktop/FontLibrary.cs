@@ -1,19 +1,27 @@
 using System.Numerics;
+using Kelvane.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Kelvane.Desktop;
 
-/// <summary>The interface font: a TrueType font found on the system (DejaVu first), or raylib's own when none is found.</summary>
+/// <summary>
+/// The interface font: the display face shipped in <c>content/fonts/</c> (League Spartan Bold, under the SIL Open
+/// Font License beside it). No font is looked up on the system, so every machine draws the same letters; when the
+/// file is missing or unreadable raylib's own font stands in and the fault is logged once.
+/// </summary>
 internal sealed class FontLibrary : IDisposable
 {
+    /// <summary>The face's file inside the content folder.</summary>
+    public const string FontFile = "fonts/LeagueSpartan-Bold.otf";
+
     private const int BaseSize = 96;
     private readonly bool _owned;
 
     public FontLibrary()
     {
-        var path = FindFont();
-        if (path != null)
+        var path = Path.Combine(ContentPaths.Locate(Program.App).Root, FontFile);
+        if (File.Exists(path))
         {
             var codepoints = Codepoints();
             Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
@@ -25,6 +33,7 @@ internal sealed class FontLibrary : IDisposable
                 return;
             }
         }
+        Log.Error($"The interface font {path} is missing or unreadable; raylib's own font stands in");
         Font = Raylib.GetFontDefault();
         Source = "raylib default font";
     }
@@ -32,7 +41,7 @@ internal sealed class FontLibrary : IDisposable
     public Font Font { get; }
     public string Source { get; }
 
-    private static float Spacing(float size) => size * 0.02f;
+    private static float Spacing(float size) => size * 0.01f;
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
@@ -58,35 +67,6 @@ internal sealed class FontLibrary : IDisposable
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(Symbols);
         return list.Distinct().ToArray();
-    }
-
-    private static string? FindFont()
-    {
-        string[] preferred =
-        {
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        };
-        foreach (var p in preferred) if (File.Exists(p)) return p;
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string[] roots = { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".fonts"), Path.Combine(home, ".local/share/fonts") };
-        string? any = null;
-        foreach (var root in roots)
-        {
-            if (!Directory.Exists(root)) continue;
-            try
-            {
-                foreach (var f in Directory.EnumerateFiles(root, "*.ttf", SearchOption.AllDirectories))
-                {
-                    if (Path.GetFileName(f).StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase)) return f;
-                    any ??= f;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        return any;
     }
 
     public void Dispose()

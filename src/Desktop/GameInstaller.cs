@@ -4,19 +4,13 @@ using Kelvane.Engine;
 namespace Kelvane.Desktop;
 
 /// <summary>
-/// Installs the game into the desktop's scene: the progress store in the data folder, the content read once per
-/// process, and the game's start-up subscribed to the scene so that it runs at the first load and after every
+/// Installs the game into the desktop's scene: the progress store in the data folder, the content read once for the
+/// scene (its reloads reuse it), and the game's start-up subscribed to the scene so that it runs at the first load and after every
 /// reload. Use it as <see cref="Program.Installer"/>.
 /// </summary>
 public static class GameInstaller
 {
-    private static GameContext? _context;
-
-    public static void Install(Scene scene, DesktopOptions options)
-    {
-        _context ??= CreateContext(options);
-        GameEntry.Install(scene, _context);
-    }
+    public static void Install(Scene scene, DesktopOptions options) => GameEntry.Install(scene, CreateContext(options));
 
     private static GameContext CreateContext(DesktopOptions options)
     {
@@ -28,6 +22,7 @@ public static class GameInstaller
             DataDirectory = data,
             Seed = options.Seed,
             Autoplay = options.Autoplay,
+            Development = options.Development,
         };
     }
 }

@@ -2,7 +2,8 @@ namespace Kelvane.Desktop;
 
 /// <summary>
 /// The `--status` tooling option: one line on standard output when the window's size changes, it gains or loses the
-/// focus, the pause starts or ends and the pause overlay is first drawn, so that a script driving the window can tell what it did.
+/// focus, the pause starts or ends, the pause overlay is first drawn and
+/// the game names a moment ("menu ready", "run started"), so that a script driving the window can tell what it did.
 /// </summary>
 internal sealed class StatusLines
 {
@@ -27,6 +28,9 @@ internal sealed class StatusLines
         _overlayShown = false;
         Write(paused ? "paused" : "resumed");
     }
+
+    /// <summary>A moment the game named (the menu ready for a start, a run started).</summary>
+    public void Reported(string line) => Write(line);
 
     public void OverlayDrawn()
     {

@@ -91,6 +91,60 @@ internal sealed class DrivenWindow : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Presses the left mouse button at a point of the game's window (pixels from its top-left) and lets it go a few frames later.</summary>
+    public void Click(int x, int y)
+    {
+        var window = Xdotool("search", "--name", "Longblade").Trim().Split('\n')[0];
+        Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>Waits until the game has ended by itself and gives its exit code.</summary>
+    public int WaitForExit()
+    {
+        WaitUntilEnded();
+        return _game.ExitCode;
+    }
+
+    private void WaitUntilEnded()
+    {
+        var watch = Stopwatch.StartNew();
+        while (!_game.HasExited)
+        {
+            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"the game did not end within {Patience.TotalSeconds} s\n{Transcript}");
+            Thread.Sleep(20);
+        }
+        _game.WaitForExit();
+    }
+
+    /// <summary>Waits until the game has ended, trying <paramref name="again"/> between looks.</summary>
+    public void WaitUntilExited(Action again, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!_game.HasExited)
+        {
+            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"no {what} within {Patience.TotalSeconds} s\n{Transcript}");
+            again();
+            Thread.Sleep(400);
+        }
+    }
+
+    /// <summary>Waits until <paramref name="done"/> holds, trying <paramref name="again"/> between looks.</summary>
+    public void WaitUntil(Func<bool> done, Action again, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (_game.HasExited) throw new Xunit.Sdk.XunitException($"the game ended (exit {_game.ExitCode}) before {what}\n{Transcript}");
+            if (watch.Elapsed > Patience) throw new Xunit.Sdk.XunitException($"no {what} within {Patience.TotalSeconds} s\n{Transcript}");
+            again();
+            Thread.Sleep(200);
+        }
+    }
+
     /// <summary>Gives the keyboard focus to the screen's root window, away from the game.</summary>
     public void FocusElsewhere()
     {

@@ -5,10 +5,13 @@ namespace Kelvane.Desktop.Tests;
 public class WindowBehaviourTests
 {
     [DrivenWindowFact]
-    public void EscapePausesInsteadOfQuittingAndASecondEscapeGoesOn()
+    public void EscapeInARunPausesInsteadOfQuittingAndASecondEscapeGoesOn()
     {
         using var window = new DrivenWindow();
         window.WaitUntilReady();
+        window.WaitFor("menu ready");
+        window.Press("space");
+        window.WaitFor("run started");
 
         window.Press("Escape");
         window.WaitFor("paused");
@@ -18,6 +21,47 @@ public class WindowBehaviourTests
         window.Press("Escape");
         window.WaitFor("resumed");
         Assert.False(window.HasExited, window.Transcript);
+    }
+
+    [DrivenWindowFact]
+    public void QuitFromThePauseMenuEndsTheGameWithTheProgressSaved()
+    {
+        var data = SeededDataDir("{\"CurrentLevel\":3,\"IsNotFirstInit\":1,\"TryCount\":2,\"Coins\":77}");
+        using var window = new DrivenWindow("--data-dir", data);
+        window.WaitUntilReady();
+        window.WaitFor("menu ready");
+        window.Press("space");
+        window.WaitFor("run started");
+        window.Press("Escape");
+        window.WaitFor("paused");
+
+        // The pause menu's QUIT, as laid out on the 540 × 960 window.
+        window.WaitUntilExited(() => window.Click(270, 640), "the end of the game after QUIT");
+        Assert.Equal(0, window.WaitForExit());
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Matches("\"CurrentLevel\": *3", prefs);
+        Assert.Matches("\"Coins\": *77", prefs);
+    }
+
+    [DrivenWindowFact]
+    public void APurchaseInTheUpgradePanelIsSavedAtOnce()
+    {
+        var data = SeededDataDir("{\"CurrentLevel\":0,\"IsNotFirstInit\":1,\"TryCount\":1,\"Coins\":130}");
+        using var window = new DrivenWindow("--data-dir", data);
+        window.WaitUntilReady();
+        string prefs = Path.Combine(data, "prefs.json");
+
+        // The weapon's item, left in the menu's upgrade panel; the first press may come while the scene still opens.
+        window.WaitUntil(() => System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(prefs), "\"Weapon\": *1\\b"), () => window.Click(100, 840), "a saved purchase");
+        Assert.Matches("\"Coins\": *30\\b", File.ReadAllText(prefs));
+    }
+
+    private static string SeededDataDir(string prefs)
+    {
+        var dir = Path.Combine(DesktopRunner.DataDir, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
+        return dir;
     }
 
     [DrivenWindowFact]

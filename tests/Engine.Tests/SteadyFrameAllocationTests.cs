@@ -38,4 +38,32 @@ public class SteadyFrameAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Bodies_that_keep_landing_and_bouncing_with_no_one_listening_allocate_nothing()
+    {
+        var scene = new Scene();
+        var ground = scene.CreateObject("ground", new Vector3(0, -0.5f, 0));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 10; i++)
+        {
+            var box = scene.CreateObject($"box {i}", new Vector3(i * 2f - 10f, 0.6f, 0));
+            box.AddComponent<BoxCollider>().Size = Vector3.One * 0.4f;
+            boxes.Add(box.AddComponent<Rigidbody>());
+        }
+        void Bounce(int frame)
+        {
+            // Each box is thrown up in turn, so contacts with the ground keep ending and beginning.
+            if (frame % 6 == 0) boxes[frame / 6 % boxes.Count].Velocity = new Vector3(0, 4f, 0);
+            scene.Step(1 / 60f);
+        }
+        for (int i = 0; i < 600; i++) Bounce(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 600; i < 900; i++) Bounce(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -180,6 +180,14 @@ public sealed class Transform
     /// <summary>Index of this transform among its siblings.</summary>
     public int GetSiblingIndex() => _parent == null ? GameObject.Scene.RootIndex(GameObject) : _parent._children.IndexOf(this);
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, hit first in an interface).</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
     /// <summary>True when this transform is <paramref name="other"/> or below it.</summary>
     public bool IsChildOf(Transform other)
     {

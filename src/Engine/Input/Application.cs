@@ -6,7 +6,11 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class Application
 {
-    internal Application(Scene scene) => scene.Reloaded += _ => BackHandler = null;
+    internal Application(Scene scene) => scene.Reloaded += _ =>
+    {
+        BackHandler = null;
+        PauseScreen = null;
+    };
 
     /// <summary>True while the front-end holds the scene still (nothing steps).</summary>
     public bool IsPaused { get; private set; }
@@ -20,8 +24,32 @@ public sealed class Application
     /// </summary>
     public Func<bool>? BackHandler { get; set; }
 
+    /// <summary>
+    /// The game's own pause screen, told when the pause starts (true) and ends (false). While it is set the
+    /// front-end draws no pause overlay of its own and lets pointers through to the interface during the pause, so
+    /// the screen's buttons work. A reload clears it.
+    /// </summary>
+    public Action<bool>? PauseScreen { get; set; }
+
     /// <summary>Raised when the pause starts (true) or ends (false).</summary>
     public event Action<bool>? PauseChanged;
+
+    /// <summary>The loudness of everything the front-end plays, 0..1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? MathEx.Clamp01(value) : 1f;
+    }
+    private float _masterVolume = 1f;
+
+    /// <summary>Whether the window should fill the screen; the front-end follows it, and its own toggle (F11) flips it.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Raised with a short line when the game reaches a moment a script may wait for ("menu ready").</summary>
+    public event Action<string>? StatusReported;
+
+    /// <summary>Tells the front-end (and the scripts that drive it) that the game reached a moment worth naming.</summary>
+    public void Report(string status) => StatusReported?.Invoke(status);
 
     /// <summary>True once something asked the application to end.</summary>
     public bool QuitRequested { get; private set; }
@@ -46,6 +74,7 @@ public sealed class Application
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        PauseScreen?.Invoke(paused);
         PauseChanged?.Invoke(paused);
     }
 }

@@ -23,6 +23,12 @@ internal sealed class ColliderGrid
 
     public List<Collider> Large => _large;
 
+    /// <summary>
+    /// How far past its world box a collider is filed and tested. The shapes' own tests accept a ray that grazes the
+    /// surface within a small tolerance; the walk must not rule such a ray out before they see it.
+    /// </summary>
+    public const float Pad = 1e-3f;
+
     public static int Cell(float v)
     {
         float c = MathF.Floor(v * InvCell);
@@ -38,7 +44,7 @@ internal sealed class ColliderGrid
     public void Add(Collider c)
     {
         var b = c.Shape.Bounds;
-        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        int x0 = Cell(b.Min.X - Pad), x1 = Cell(b.Max.X + Pad), z0 = Cell(b.Min.Z - Pad), z1 = Cell(b.Max.Z + Pad);
         c.CellMinX = x0; c.CellMaxX = x1; c.CellMinZ = z0; c.CellMaxZ = z1;
         c.InGrid = true;
         if (!c.Shape.Valid || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
@@ -87,7 +93,7 @@ internal sealed class ColliderGrid
         if (c.InGrid && c.Shape.Valid && !c.InLargeList)
         {
             var b = c.Shape.Bounds;
-            if (Cell(b.Min.X) == c.CellMinX && Cell(b.Max.X) == c.CellMaxX && Cell(b.Min.Z) == c.CellMinZ && Cell(b.Max.Z) == c.CellMaxZ)
+            if (Cell(b.Min.X - Pad) == c.CellMinX && Cell(b.Max.X + Pad) == c.CellMaxX && Cell(b.Min.Z - Pad) == c.CellMinZ && Cell(b.Max.Z + Pad) == c.CellMaxZ)
                 return;
         }
         Remove(c);

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
 
     private readonly List<ContactEvent> _contactEvents = new();
     private readonly Dictionary<long, ContactCount> _contacts = new();
+    // Counts of ended contacts, kept for the next ones: bodies that keep landing and bouncing allocate nothing.
+    private readonly Stack<ContactCount> _spareCounts = new();
     private readonly List<long> _scratchKeys = new();
 
     private readonly List<(Collider a, Collider b)> _pairs = new();
@@ -68,6 +70,7 @@ public sealed partial class PhysicsWorld
             var c = _contacts[key];
             _contacts.Remove(key);
             if (c.Other == p) _contactEvents.Add(new ContactEvent(c.Self, p, false, p.Primary));
+            Release(c);
         }
     }
 
@@ -81,7 +84,12 @@ public sealed partial class PhysicsWorld
             {
                 if (e.Self.Removed || e.Other.Removed) continue;
                 if (!_contacts.TryGetValue(key, out var count))
-                    _contacts[key] = count = new ContactCount { Self = e.Self, Other = e.Other };
+                {
+                    count = _spareCounts.Count > 0 ? _spareCounts.Pop() : new ContactCount();
+                    count.Self = e.Self;
+                    count.Other = e.Other;
+                    _contacts[key] = count;
+                }
                 if (++count.Count == 1) RaiseCollision(e.Self, e.Other, e.Other.Primary, enter: true);
             }
             else if (e.OtherCollider != null)
@@ -92,21 +100,32 @@ public sealed partial class PhysicsWorld
             else if (_contacts.TryGetValue(key, out var count) && --count.Count <= 0)
             {
                 _contacts.Remove(key);
+                Release(count);
                 if (!e.Self.Removed) RaiseCollision(e.Self, e.Other, e.Other.Primary, enter: false);
             }
         }
         _contactEvents.Clear();
     }
 
+    private void Release(ContactCount count)
+    {
+        count.Self = null!;
+        count.Other = null!;
+        count.Count = 0;
+        _spareCounts.Push(count);
+    }
+
     private void RaiseCollision(BodyProxy self, BodyProxy other, Collider? otherCollider, bool enter)
     {
         if (otherCollider == null) return;
-        Vector3 rel = other.Removed || self.Removed ? Vector3.Zero : (Vector3)other.Body.Velocity - (Vector3)self.Body.Velocity;
-        var collision = new Collision(otherCollider, rel);
         int start = _collisionHandlers.Count;
         var own = self.Primary;
         if (own != null) CollectHandlers(own.GameObject, _collisionHandlers);
         if (self.Rigidbody != null && self.Rigidbody.GameObject != own?.GameObject) CollectHandlers(self.Rigidbody.GameObject, _collisionHandlers);
+        // Most bodies (ragdoll bones, debris) have no one listening: their contacts make no record.
+        if (_collisionHandlers.Count == start) return;
+        Vector3 rel = other.Removed || self.Removed ? Vector3.Zero : (Vector3)other.Body.Velocity - (Vector3)self.Body.Velocity;
+        var collision = new Collision(otherCollider, rel);
         for (int i = start; i < _collisionHandlers.Count; i++)
         {
             var h = _collisionHandlers[i];

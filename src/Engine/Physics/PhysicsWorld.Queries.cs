@@ -131,9 +131,10 @@ public sealed partial class PhysicsWorld
     private static bool SegmentTouchesBox(Vector3 o, Vector3 d, float len, in Bounds b)
     {
         float t0 = 0f, t1 = len;
-        return ColliderGrid.Slab(o.X, d.X, b.Min.X, b.Max.X, ref t0, ref t1)
-            && ColliderGrid.Slab(o.Y, d.Y, b.Min.Y, b.Max.Y, ref t0, ref t1)
-            && ColliderGrid.Slab(o.Z, d.Z, b.Min.Z, b.Max.Z, ref t0, ref t1);
+        const float pad = ColliderGrid.Pad;
+        return ColliderGrid.Slab(o.X, d.X, b.Min.X - pad, b.Max.X + pad, ref t0, ref t1)
+            && ColliderGrid.Slab(o.Y, d.Y, b.Min.Y - pad, b.Max.Y + pad, ref t0, ref t1)
+            && ColliderGrid.Slab(o.Z, d.Z, b.Min.Z - pad, b.Max.Z + pad, ref t0, ref t1);
     }
 
     private struct OverlapVisitor : IColliderVisitor

@@ -67,20 +67,20 @@ public sealed class JsonFileStore : IKeyValueStore
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        _values.TryGetValue(WellFormed(key), out var v) && v is int i ? i : defaultValue;
 
     /// <inheritdoc />
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        _values.TryGetValue(WellFormed(key), out var v) && v is string s ? s : defaultValue;
 
     /// <inheritdoc />
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(WellFormed(key));
 
     /// <inheritdoc />
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
+        _values[WellFormed(key)] = value;
         _batcher.Changed();
     }
 
@@ -88,14 +88,38 @@ public sealed class JsonFileStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value ?? "";
+        _values[WellFormed(key)] = WellFormed(value ?? "");
         _batcher.Changed();
+    }
+
+    /// <summary>
+    /// The file holds UTF-8, which has no form for half of a surrogate pair: in a key or a text such a half is
+    /// stored (and so read from now on) as U+FFFD, so what is read before and after the next start is the same.
+    /// </summary>
+    private static string WellFormed(string text)
+    {
+        int lone = IndexOfLoneSurrogate(text, 0);
+        if (lone < 0) return text;
+        var chars = text.ToCharArray();
+        for (; lone >= 0; lone = IndexOfLoneSurrogate(text, lone + 1)) chars[lone] = '\uFFFD';
+        return new string(chars);
+    }
+
+    private static int IndexOfLoneSurrogate(string text, int from)
+    {
+        for (int i = from; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return i;
+        }
+        return -1;
     }
 
     /// <inheritdoc />
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _batcher.Changed();
+        if (_values.Remove(WellFormed(key))) _batcher.Changed();
     }
 
     /// <inheritdoc />

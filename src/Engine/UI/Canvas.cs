@@ -4,19 +4,16 @@ namespace Kelvane.Engine.UI;
 
 /// <summary>
 /// The root of an interface: laid out at <see cref="ReferenceResolution"/> (1080 × 1920) and scaled to the window.
-/// The scale blends fitting the width and fitting the height by <see cref="MatchWidthOrHeight"/> (0 width, 1 height)
-/// in log space, so a wider or taller window keeps the layout's proportions; but it never exceeds fitting the height,
-/// so a window wider than the reference (a desktop window in landscape) still holds the layout's full height and its
-/// top and bottom widgets do not crowd into the middle. Canvases draw in
+/// The scale fits both the width and the height: the reference box always lies whole inside the window, so a tall
+/// portrait window (400 × 1200) keeps every label of a centred column inside its sides, and a landscape window keeps
+/// the layout's full height. The canvas area is then the window divided by the scale, at least the reference in both
+/// directions; edge-anchored widgets move out to the window's edges. Canvases draw in
 /// <see cref="SortOrder"/>; within one, later siblings draw over earlier ones and are hit first.
 /// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>The layout's reference size in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
-
-    /// <summary>0 scales by width, 1 by height, between blends (log space).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Higher orders draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
@@ -27,9 +24,7 @@ public sealed class Canvas : Component
         get
         {
             var screen = Scene.Screen.Size;
-            float w = MathF.Log2(screen.X / ReferenceResolution.X);
-            float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
-            return MathF.Pow(2f, MathF.Min(h, w + (h - w) * MathEx.Clamp01(MatchWidthOrHeight)));
+            return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class Slider : Component, IPointerHandler
     /// <summary>Raised when the value changes (by drag or by code).</summary>
     public event Action<float>? OnValueChanged;
 
+    /// <summary>Raised when the finger that dragged it is lifted (a good moment to store the value).</summary>
+    public event Action<float>? OnDragEnded;
+
     /// <summary>True while a finger drags it.</summary>
     public bool IsDragging => _finger != null;
 
@@ -107,7 +110,9 @@ public sealed class Slider : Component, IPointerHandler
 
     void IPointerHandler.OnPointerUp(Finger finger, bool inside)
     {
-        if (_finger == finger) _finger = null;
+        if (_finger != finger) return;
+        _finger = null;
+        OnDragEnded?.Invoke(_value);
     }
 
     /// <inheritdoc />

@@ -29,6 +29,15 @@ public sealed class Text : Graphic
     /// <summary>Where the text sits in the rect.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>
+    /// Whether the letters get a dark rim (with a drop below it), so that a label reads on bright sky, water and
+    /// snow as well as on dark panels.
+    /// </summary>
+    public bool Outline { get; set; } = true;
+
+    /// <summary>The rim's colour (its alpha is multiplied by the label's).</summary>
+    public Color OutlineColor { get; set; } = new(0.08f, 0.07f, 0.12f, 0.85f);
+
     /// <summary>Whether colour tags are read (otherwise shown literally).</summary>
     public bool RichText
     {

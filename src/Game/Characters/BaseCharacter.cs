@@ -117,7 +117,7 @@ public class BaseCharacter : Component, ICharacter, IHittable, IBurnable
 
     public virtual void CutCharacter(WeaponeHitData hitData)
     {
-        if (DebugUtil.IsCutDebug) Log.Info(CutDebugText(hitData));
+        if (DebugSwitches.Of(Scene).IsCutDebug) Log.Info(CutDebugText(hitData));
         if (hitData.TriggerHitTypes.Contains(HitType.Front))
         {
             _soundPlayer?.Play("EnemyDirectKill");

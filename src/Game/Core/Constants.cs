@@ -14,6 +14,10 @@ public static class Constants
     public const string CoinsKey = "Coins";
     public const string IsSoundEnabledKey = "IsSoundEnabled";
     public const string IsHaptincsEnabledKey = "IsHaptincsEnabled";
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string SteeringSensitivityKey = "SteeringSensitivity";
+    public const string IsFullScreenKey = "IsFullScreen";
+    public const string IsReducedMotionKey = "IsReducedMotion";
 
     /// <summary>
     /// The kind of value each stored key holds: the random plan's four keys hold text, every other key (the

@@ -5,6 +5,10 @@ namespace Kelvane.Core;
 /// <summary>What the executable hands the game: where the progress is kept, the content, the seed and the options.</summary>
 public sealed class GameContext
 {
+    private Kelvane.Player.PlayerTuning? _playerTuning;
+    private Kelvane.Characters.EnemyTuning? _enemyTuning;
+    private Kelvane.Finish.FinishTuning? _finishTuning;
+
     public GameContext(IKeyValueStore store, GameSettings settings)
     {
         Store = store;
@@ -28,8 +32,30 @@ public sealed class GameContext
     /// <summary>True when a bot plays (it taps through the menus and steers).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>True in a development run (<c>--dev</c>): the development panel is shown.</summary>
+    public bool Development { get; init; }
+
     /// <summary>The frame rate the game asks for; the front-end's loop follows it.</summary>
     public int TargetFrameRate { get; set; }
+
+    /// <summary>The player's and its body's assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
+    public Kelvane.Player.PlayerTuning PlayerTuning => _playerTuning ??= Kelvane.Player.PlayerInstaller.Load(ContentDirectory);
+
+    /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
+    public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory);
+
+    /// <summary>The finish minigames' tuning, gathered from <see cref="Settings"/> and the player's body the first time it is asked for.</summary>
+    public Kelvane.Finish.FinishTuning FinishTuning => _finishTuning ??= new Kelvane.Finish.FinishTuning
+    {
+        QteSettings = Settings.QteSettings,
+        ChestRoadSettings = Settings.ChestRoadSettings,
+        BossFightControllerSettings = Settings.BossFightControllerSettings,
+        BossFights = Settings.BossFights,
+        CoinablesSettings = Settings.CoinablesSettings,
+        LocationIds = Settings.LocationSettingsList2.LocationsList.Select(l => l.Id).ToArray(),
+        BossBody = PlayerTuning.BodyBuilder?.Settings,
+        Animations = PlayerTuning.BodyBuilder?.Animations,
+    };
 
     /// <summary>
     /// Faults in the stored progress already logged since the game started (a level of a later version, say), so

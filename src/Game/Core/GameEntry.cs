@@ -8,10 +8,6 @@ namespace Kelvane.Core;
 /// <summary>How the executable starts the game: it registers the game's templates and builds the scene at every load.</summary>
 public static class GameEntry
 {
-    // The player's assets are read once per game context, like the rest of its settings.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Player.PlayerTuning> Players = new();
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Characters.EnemyTuning> Enemies = new();
-
     /// <summary>
     /// Registers the level templates of <paramref name="context"/> and subscribes the start-up to the scene's
     /// <see cref="Scene.Startup"/>, so that it runs at the first load and after every reload.
@@ -20,7 +16,7 @@ public static class GameEntry
     {
         Layers.Register(scene.Physics);
         RegisterTemplates(scene, context);
-        scene.Startup += s => Build(s, context, TuningOf(context));
+        scene.Startup += s => Build(s, context, context.PlayerTuning);
     }
 
     /// <summary>
@@ -34,48 +30,27 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
-        // The coins and chests of these levels are built with this game's tuning.
+        // The gates, coins and chests of these levels are built with this game's tuning.
         var kinds = LevelObjectKinds.CreateStandard();
+        Kelvane.Obstacles.GateLevelKind.Register(kinds, settings.SwordLengthModificatorSettings);
         Kelvane.Obstacles.CoinLevelKinds.Register(kinds, settings.CoinablesSettings);
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, kinds, settings.LocationSettingsList2));
-        Kelvane.Player.PlayerInstaller.Register(scene, TuningOf(context));
-        Kelvane.Characters.EnemyInstaller.Register(scene, Enemies.GetValue(context, c => Kelvane.Characters.EnemyTuning.Load(c.ContentDirectory)));
+        Kelvane.Player.PlayerInstaller.Register(scene, context.PlayerTuning);
+        Kelvane.Characters.EnemyInstaller.Register(scene, context.EnemyTuning);
     }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContext, Kelvane.Finish.FinishTuning> Finishes = new();
-
-    private static Kelvane.Finish.FinishTuning FinishTuningOf(GameContext context) => Finishes.GetValue(context, c =>
-    {
-        var s = c.Settings;
-        var body = TuningOf(c).BodyBuilder;
-        return new Kelvane.Finish.FinishTuning
-        {
-            QteSettings = s.QteSettings,
-            ChestRoadSettings = s.ChestRoadSettings,
-            BossFightControllerSettings = s.BossFightControllerSettings,
-            BossFights = s.BossFights,
-            CoinablesSettings = s.CoinablesSettings,
-            LocationIds = s.LocationSettingsList2.LocationsList.Select(l => l.Id).ToArray(),
-            BossBody = body?.Settings,
-            Animations = body?.Animations,
-        };
-    });
-
-    private static Kelvane.Player.PlayerTuning TuningOf(GameContext context) =>
-        Players.GetValue(context, c => Kelvane.Player.PlayerInstaller.Load(c.ContentDirectory));
 
     private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {
         var settings = context.Settings;
-        var canvas = scene.CreateObject("Canvas").AddComponent<CanvasManager>();
+        var canvas = scene.CreateObject("Canvas").AddComponent(new CanvasManager(settings.InterfaceSettings, tuning.Slider.AnglePerScreenWidth));
         var levelController = scene.CreateObject("LevelController").AddComponent<LevelController>();
         levelController.Configure(
             new LevelCatalogue(settings.LevelsList, settings.LocationSettingsList2, settings.PaletteSettings, scene.Random),
             settings.LevelControllerSettings,
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
-        levelController.ConfigureFinish(FinishTuningOf(context));
+        levelController.ConfigureFinish(context.FinishTuning);
         canvas.GameView.AddRushModeView();
         var references = new SceneReferences
         {

@@ -45,6 +45,7 @@ public sealed class GameManager : Component
     // The dead player whose game-over is pending or shown; a revive acts only for it, and only once.
     private PlayerCharacter? _awaitingRevive;
     private Tween? _gameOverDelay;
+    private bool _menuReadyReported;
 
     public GameManager(GameContext context, SceneReferences references)
     {
@@ -88,8 +89,7 @@ public sealed class GameManager : Component
         Analytics.Start(Environment.GetEnvironmentVariable(Analytics.KeyVariable));
         Init();
         _context.TargetFrameRate = 60;
-        Kelvane.Services.DebugUtil.IsCutDebug = _isCutDebug;
-        Kelvane.Services.DebugUtil.IsCutDebugGray = _isGrayCutDebug;
+        new Kelvane.Services.DebugSwitches(_isCutDebug, _isGrayCutDebug).Apply(Scene);
         IsStartedUp = true;
     }
 
@@ -134,6 +134,7 @@ public sealed class GameManager : Component
         _canvasManager.GameOver.OnRestartButtonClicked += FailReloadGame;
         _canvasManager.GameOver.OnReviveButtonClicked += RevivePlayer;
         _canvasManager.Menu.OnStartClicked += StartGame;
+        WireDesktopScreens();
         _cameraController?.Init(System.Numerics.Vector3.Zero);
 
         InitPlayer();
@@ -199,6 +200,7 @@ public sealed class GameManager : Component
         _levelController.GameStarted();
         _canvasManager.HideMenu();
         _canvasManager.SetGamePanel(true);
+        Scene.Application.Report("run started");
     }
 
     public void Failed(PlayerFailData playerFailData)
@@ -269,6 +271,103 @@ public sealed class GameManager : Component
         if (_isReloading) return;
         _isReloading = true;
         _canvasManager.Transition(false, Scene.RequestReload);
+    }
+
+    // The desktop's own conventions around the screens: Escape and the pause menu, the quit question on the menu,
+    // the settings applied the moment they change, and the development panel of `--dev` runs.
+    private void WireDesktopScreens()
+    {
+        var app = Scene.Application;
+        var pause = _canvasManager.PauseView;
+        var settings = _canvasManager.SettingsViewController;
+        app.BackHandler = Back;
+        app.PauseScreen = paused =>
+        {
+            if (paused) pause.ShowPauseMenu();
+            else
+            {
+                pause.Hide();
+                if (settings.IsActive) settings.Click();
+            }
+        };
+        pause.OnResumeClicked += app.Resume;
+        pause.OnRestartClicked += () =>
+        {
+            app.Resume();
+            FailReloadGame();
+        };
+        pause.OnSettingsClicked += settings.Click;
+        pause.OnQuitClicked += Quit;
+        settings.OnSettingsChanged += ApplySettings;
+        ApplySettings(_settingsState);
+        if (_context.Development) _canvasManager.DevelopmentBuildView.EnableDevelopment();
+    }
+
+    /// <summary>Escape: closes the settings or the quit question, asks to quit on the menu, else pauses or resumes.</summary>
+    private bool Back()
+    {
+        var app = Scene.Application;
+        var settings = _canvasManager.SettingsViewController;
+        var pause = _canvasManager.PauseView;
+        if (settings.IsActive)
+        {
+            settings.Click();
+            return true;
+        }
+        if (pause.IsAskingToQuit)
+        {
+            pause.Hide();
+            return true;
+        }
+        if (app.IsPaused)
+        {
+            app.Resume();
+            return true;
+        }
+        if (_canvasManager.Menu.IsShown && !_isReloading)
+        {
+            pause.AskToQuit();
+            return true;
+        }
+        app.Pause();
+        return true;
+    }
+
+    /// <summary>Ends the game. Every change is already on disk (each is written as it is made), so nothing is lost.</summary>
+    public void Quit()
+    {
+        Log.Info("Quit from the menu; the progress is saved");
+        Scene.Application.Quit();
+    }
+
+    /// <summary>Applies the user's settings to the sound, the window, the steering and the camera.</summary>
+    public void ApplySettings(SettingsState settings)
+    {
+        var app = Scene.Application;
+        app.MasterVolume = settings.MasterVolume / 100f;
+        app.FullScreen = settings.IsFullScreen;
+        var slider = (_sliderRotationInputController as Component)?.GetComponent<Kelvane.Player.SliderRotationInputController>();
+        if (slider != null) slider.Sensitivity = settings.SteeringSensitivity / 100f;
+        if (_cameraController != null) _cameraController.IsShakeEnabled = !settings.IsReducedMotion;
+    }
+
+    /// <summary>The development panel's "next location": the first level of the next block of five, then a reload.</summary>
+    public void DevelopmentNextLocation()
+    {
+        _gameState.CurrentLevel = (_gameState.CurrentLevel / 5 + 1) * 5;
+        _gameState.Save();
+        ReloadGame();
+    }
+
+    protected override void Update()
+    {
+        if (!_menuReadyReported && _levelController.IsSetUp && _canvasManager.Menu.IsShown)
+        {
+            _menuReadyReported = true;
+            Scene.Application.Report("menu ready");
+        }
+        // The window's own toggle (F11) changes full screen too; the setting follows it.
+        if (Scene.Application.FullScreen != _settingsState.IsFullScreen) _canvasManager.SettingsViewController.SetFullScreen(Scene.Application.FullScreen);
     }
 
     public void EquipmentUpgradedEvent(string upgrade)

@@ -18,6 +18,9 @@ public sealed class GameSettings
 
     public UpgradeSettings UpgradeSettings { get; init; } = new();
 
+    /// <summary>The length-modifier gates' tuning.</summary>
+    public Kelvane.Obstacles.SwordLengthModificatorSettings SwordLengthModificatorSettings { get; init; } = new();
+
     /// <summary>The coins' and chests' tuning.</summary>
     public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
     /// <summary>The camera rig's shakes.</summary>
@@ -32,6 +35,9 @@ public sealed class GameSettings
 
     /// <summary>Each boss fight's own tuning by the name the levels give it.</summary>
     public IReadOnlyDictionary<string, Kelvane.Finish.BossFightSettings> BossFights { get; init; } = new Dictionary<string, Kelvane.Finish.BossFightSettings>(StringComparer.Ordinal);
+
+    /// <summary>The look and timing of the screens' widgets.</summary>
+    public Kelvane.UI.InterfaceSettings InterfaceSettings { get; init; } = new();
 
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
@@ -85,7 +91,9 @@ public sealed class GameSettings
             GameOverSettings = loader.Load<GameOverSettings>(),
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
+            InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
             PropsList = loader.Load<PropsList>(),
+            SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             QteSettings = loader.Load<Kelvane.Finish.QteSettings>(),
             ChestRoadSettings = loader.Load<Kelvane.Finish.ChestRoadSettings>(),

@@ -136,7 +136,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
         if (_player is null || _player.IsKilled || _player.CurrentPlayerStrategy is not Kelvane.Player.PlayerDefaultStrategy) return;
         if (IsViewShown) _rushModeViewController!.ActivateRushMode();
         _isRushModeActive = true;
-        Log.Info($"Rush mode: the spin starts at frame {Time.FrameCount}");
+        Log.Info($"Rush mode: the spin starts at frame {Time.FrameCount}, {_player.Transform.Position.Z:0} units down the track");
         _player.SetPlayerStrategy(new PlayerRushModeStrategy(_player, DeactivateRushMode, RushmodeCancelled));
         _canvasManager?.GameView.SetActiveJoystickImages(false);
         if (_rushmodeUIVFX is not null)

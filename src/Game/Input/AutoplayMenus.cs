@@ -43,6 +43,6 @@ public sealed class AutoplayMenus : Component
             if (_canvas.GameOver.IsReviveShown) _canvas.GameOver.ReviveClicked();
             else _canvas.GameOver.RestartClicked();
         }
-        else _canvas.Menu.StartClicked();
+        else _canvas.Menu.StartButton.Press();
     }
 }

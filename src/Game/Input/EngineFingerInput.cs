@@ -23,6 +23,8 @@ public sealed class EngineFingerInput : IFingerInput
 
     public float ScreenWidth => _screen.Width;
 
+    public float ScreenHeight => _screen.Height;
+
     public void ResetFingers() => _input.ResetFingers();
 
     private static FingerEvent Of(Finger finger) => new(finger.Index, finger.ScreenPosition, finger.StartedOverGui);

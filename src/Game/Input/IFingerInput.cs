@@ -13,6 +13,9 @@ public interface IFingerInput
     /// <summary>The width of the screen (the window) in pixels.</summary>
     float ScreenWidth { get; }
 
+    /// <summary>The height of the screen (the window) in pixels; 0 when unknown.</summary>
+    float ScreenHeight { get; }
+
     /// <summary>Forgets the fingers being tracked.</summary>
     void ResetFingers();
 }

@@ -17,28 +17,41 @@ namespace Kelvane.Player;
 /// </summary>
 public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee, IShottable, IBurner
 {
+    /// <summary>After a sword's hit, how long further hits are ignored, in seconds.</summary>
+    private const float HitCooldown = 0.3f;
+
+    /// <summary>After the arrow that kills, how long more arrows still stick in the body, in seconds.</summary>
+    private const float ShotArrowsWindow = 0.2f;
+
+    /// <summary>After a knockback, how long the next one is ignored, in seconds.</summary>
+    private const float KnockbackCooldown = 0.29f;
+
+    /// <summary>How long a knockback turns the body, in seconds, and how far at the most, in degrees.</summary>
+    private const float KnockbackTurnDuration = 0.2f;
+    private const float KnockbackMaxAngle = 120f;
+
     internal const string ArmorKey = "Armor";
     internal const string WeaponKey = "Weapon";
     internal const string HelmetKey = "Helmet";
 
-    // Authored by the player's template.
-    internal PlayerSettings _playerSettings = new();
+    // Given by the player's template through Setup.
+    private PlayerSettings _playerSettings = new();
     private Kelvane.Finish.RushModeSettings _rushModeSettings = new();
-    internal Transform? _logsPivot;
-    internal PlayerBaseWeapone[] _playerWeapones = Array.Empty<PlayerBaseWeapone>();
-    internal PlayerArmorSettings[] _playerArmors = { new() };
-    internal PlayerHelmetSettings[] _playerHelmets = { new() };
-    internal Transform? _shieldPivot;
-    internal MeshRenderer[] _skinnedMeshRenderers = Array.Empty<MeshRenderer>();
-    internal MeshRenderer? _cylinderMesh;
-    internal AnimationCurve _defaultColorChangeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    private Transform? _logsPivot;
+    private PlayerBaseWeapone[] _playerWeapones = Array.Empty<PlayerBaseWeapone>();
+    private PlayerArmorSettings[] _playerArmors = { new() };
+    private PlayerHelmetSettings[] _playerHelmets = { new() };
+    private Transform? _shieldPivot;
+    private MeshRenderer[] _skinnedMeshRenderers = Array.Empty<MeshRenderer>();
+    private MeshRenderer? _cylinderMesh;
+    private readonly AnimationCurve _defaultColorChangeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     private int _lives;
     private IReadOnlyDictionary<string, int>? _upgradeLevels;
-    private IRotationInputController? _currentRotationInput;
-    private IPlayerStrategy? _currentPlayerStrategy;
-    private IMoveStrategy? _currentMoveStrategy;
-    private IRotateStrategy? _currentRotateStrategy;
+    private readonly StrategySlot<IRotationInputController> _rotationInput = new();
+    private readonly StrategySlot<IPlayerStrategy> _playerStrategy = new();
+    private readonly StrategySlot<IMoveStrategy> _moveStrategy = new();
+    private readonly StrategySlot<IRotateStrategy> _rotateStrategy = new();
     private PlayerBaseWeapone? _playerWeapone;
     private PlayerArmor? _playerArmor;
     private PlayerHelmet? _playerHelmet;
@@ -57,6 +70,19 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         _helmetBreaked = HelmetBreaked;
     }
 
+    /// <summary>What the player's template gives it: its tuning, its weapons, armours and helmets by upgrade level, and its pivots and meshes.</summary>
+    public void Setup(PlayerParts parts)
+    {
+        _playerSettings = parts.Settings;
+        _playerWeapones = parts.Weapones;
+        _playerArmors = parts.Armors;
+        _playerHelmets = parts.Helmets;
+        _shieldPivot = parts.ShieldPivot;
+        _logsPivot = parts.LogsPivot;
+        _skinnedMeshRenderers = parts.SkinnedMeshRenderers;
+        _cylinderMesh = parts.CylinderMesh;
+    }
+
     public event Action<PlayerFailData>? OnFailed;
     public event Action<int, int>? OnArmorUpdated;
     public event Action? OnArmorBreaked;
@@ -66,12 +92,15 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public IMeleeWeapone MeleeWeapone => _playerWeapone!;
     public PlayerBaseWeapone PlayerWeapone => _playerWeapone!;
 
+    /// <summary>The weapons by weapon upgrade level; the one in hand is <see cref="PlayerWeapone"/>.</summary>
+    public IReadOnlyList<PlayerBaseWeapone> PlayerWeapones => _playerWeapones;
+
     /// <summary>True once a weapon is in hand.</summary>
     public bool HasWeapone => _playerWeapone is not null;
-    public IMoveStrategy? CurrentMoveStrategy => _currentMoveStrategy;
-    public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
-    public IPlayerStrategy? CurrentPlayerStrategy => _currentPlayerStrategy;
-    public IRotationInputController? CurrentRotationInput => _currentRotationInput;
+    public IMoveStrategy? CurrentMoveStrategy => _moveStrategy.Current;
+    public IRotateStrategy? CurrentRotateStrategy => _rotateStrategy.Current;
+    public IPlayerStrategy? CurrentPlayerStrategy => _playerStrategy.Current;
+    public IRotationInputController? CurrentRotationInput => _rotationInput.Current;
     public PlayerShield? PlayerShield => _shield;
     public PlayerSettings PlayerSettings => _playerSettings;
 
@@ -82,7 +111,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>True once the player has died; a dead player reports nothing more.</summary>
     public bool IsKilled => _isKilled;
 
-    private bool IsRushMode => _currentPlayerStrategy is PlayerRushModeStrategy;
+    private bool IsRushMode => _playerStrategy.Current is PlayerRushModeStrategy;
 
     /// <summary>Hands the player rush mode's tuning (its template does this once).</summary>
     public void SetupRushMode(Kelvane.Finish.RushModeSettings rushModeSettings) => _rushModeSettings = rushModeSettings;
@@ -244,33 +273,13 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
 
     public void StartMoving() => SetPlayerStrategy(new PlayerDefaultStrategy(this));
 
-    public void SetPlayerStrategy(IPlayerStrategy playerStrategy)
-    {
-        _currentPlayerStrategy?.StopStrategy();
-        _currentPlayerStrategy = playerStrategy;
-        playerStrategy.StartStrategy();
-    }
+    public void SetPlayerStrategy(IPlayerStrategy playerStrategy) => _playerStrategy.Set(playerStrategy);
 
-    public void SetMoveStrategy(IMoveStrategy moveStrategy)
-    {
-        _currentMoveStrategy?.StopStrategy();
-        _currentMoveStrategy = moveStrategy;
-        moveStrategy.StartStrategy();
-    }
+    public void SetMoveStrategy(IMoveStrategy moveStrategy) => _moveStrategy.Set(moveStrategy);
 
-    public void SetRotationStrategy(IRotateStrategy rotateStrategy)
-    {
-        _currentRotateStrategy?.StopStrategy();
-        _currentRotateStrategy = rotateStrategy;
-        rotateStrategy.StartStrategy();
-    }
+    public void SetRotationStrategy(IRotateStrategy rotateStrategy) => _rotateStrategy.Set(rotateStrategy);
 
-    public void SetRotationInputController(IRotationInputController rotationInputController)
-    {
-        _currentRotationInput?.StopStrategy();
-        _currentRotationInput = rotationInputController;
-        rotationInputController.StartStrategy();
-    }
+    public void SetRotationInputController(IRotationInputController rotationInputController) => _rotationInput.Set(rotationInputController);
 
     public void StartMovingAnimation()
     {
@@ -298,7 +307,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     {
         if (IsRushMode || _isKilled || _isCuttedCooldown) return;
         _isCuttedCooldown = true;
-        Scene.Tweens.Delay(0.3f, () => _isCuttedCooldown = false).SetOwner(this);
+        Scene.Tweens.Delay(HitCooldown, () => _isCuttedCooldown = false).SetOwner(this);
 
         if (_playerArmor is not null)
         {
@@ -345,7 +354,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         Killed(new PlayerFailData(PlayerFailData.FailType.Killed, string.Format("killed_{0}", shootData.Range)));
         _soundPlayer?.Play("PlayerKillByArrow");
         _isShotted = true;
-        Scene.Tweens.Delay(0.2f, () => _isShottable = false).SetOwner(this);
+        Scene.Tweens.Delay(ShotArrowsWindow, () => _isShottable = false).SetOwner(this);
     }
 
     /// <summary>A flame.</summary>
@@ -390,7 +399,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         StopMovingAnimation();
         SetMoveStrategy(new IdleMoveStartegy());
         SetRotationStrategy(new IdleRotationStrategy());
-        _currentRotationInput?.StopStrategy();
+        _rotationInput.Current?.StopStrategy();
         OnFailed?.Invoke(playerFailData);
     }
 
@@ -432,13 +441,14 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>A stone or a shield threw the swing back: the body turns against the swing, then steering resumes.</summary>
     public void Knockback(IKnocker knocker, WeaponeHitData hitData, Vector3 target)
     {
-        if (IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _currentRotationInput is null) return;
+        // A dead player's steering is over: handing its body the steering strategy would make it answer the input again.
+        if (_isKilled || IsRushMode || _isKnockbackCooldown || _playerWeapone is null || _rotationInput.Current is not { } input) return;
         _isKnockbackCooldown = true;
-        Scene.Tweens.Delay(0.29f, () => _isKnockbackCooldown = false).SetOwner(this);
-        var steering = new InputPlayerRotateStrategy(Top, _playerWeapone, _currentRotationInput, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);
-        float angle = (hitData.DeltaAngle > 0f ? -1f : 1f) * _playerSettings.KnockbackAngleFactorByForceCurve.Evaluate(hitData.ForceFactor) * 120f;
+        Scene.Tweens.Delay(KnockbackCooldown, () => _isKnockbackCooldown = false).SetOwner(this);
+        var steering = new InputPlayerRotateStrategy(Top, _playerWeapone, input, _playerSettings.RotationSmoothness, _playerSettings.MaxRotateAngle);
+        float angle = (hitData.DeltaAngle > 0f ? -1f : 1f) * _playerSettings.KnockbackAngleFactorByForceCurve.Evaluate(hitData.ForceFactor) * KnockbackMaxAngle;
         _soundPlayer?.PlayVibrations(OperatingSystem.IsAndroid() ? HapticKind.Selection : HapticKind.Failure);
-        SetRotationStrategy(new RotateByAngleStrategy(this, Top, angle, 0.2f, _playerSettings.KnockbackRotationCurve, null, steering));
+        SetRotationStrategy(new RotateByAngleStrategy(this, Top, angle, KnockbackTurnDuration, _playerSettings.KnockbackRotationCurve, null, steering));
     }
 
     private static bool IsArrow(IProjectile projectile) => projectile is IEnemy;

@@ -28,13 +28,12 @@ public sealed class PlayerFactory : ITemplate
         var player = _body.Build<Player>(scene, "Player", Layers.Player);
         var root = player.GameObject;
         root.Tag = "Player";
-        player._playerSettings = _tuning.Player;
         player.SetupRushMode(_tuning.RushMode);
         var top = player.Top.GameObject;
         // The clothes take the tint; the rest of the body keeps its colours.
         var shirt = _body.ShirtMaterial;
-        player._skinnedMeshRenderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SharedMaterial == shirt).ToArray();
-        player._cylinderMesh = root.Transform.Find("BodyCenterCylinder")?.GameObject.GetComponent<MeshRenderer>();
+        var clothes = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.SharedMaterial == shirt).ToArray();
+        var cylinder = root.Transform.Find("BodyCenterCylinder")?.GameObject.GetComponent<MeshRenderer>();
 
         var weapons = new List<PlayerBaseWeapone>();
         foreach (var kind in _tuning.Body.WeaponeLevels)
@@ -43,7 +42,6 @@ public sealed class PlayerFactory : ITemplate
             weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponeHeight, _tuning.Body.WeaponeOffset);
             weapons.Add(weapon);
         }
-        player._playerWeapones = weapons.ToArray();
 
         var armors = new List<PlayerArmorSettings> { new() };
         for (int level = 1; level < _tuning.Body.ArmorLives.Length; level++)
@@ -51,7 +49,6 @@ public sealed class PlayerFactory : ITemplate
             var armor = PlayerEquipmentFactory.Armor(scene, top.Transform, level, _tuning.Body, _body.Settings);
             armors.Add(new PlayerArmorSettings { ArmorLives = _tuning.Body.ArmorLives[level], PlayerArmor = armor });
         }
-        player._playerArmors = armors.ToArray();
 
         var helmets = new List<PlayerHelmetSettings> { new() };
         for (int level = 1; level < _tuning.Body.HelmetLives.Length; level++)
@@ -59,16 +56,24 @@ public sealed class PlayerFactory : ITemplate
             var helmet = PlayerEquipmentFactory.Helmet(scene, top.Transform, level, _tuning.Body, _body.Settings);
             helmets.Add(new PlayerHelmetSettings { HelmetLives = _tuning.Body.HelmetLives[level], PlayerHelmet = helmet });
         }
-        player._playerHelmets = helmets.ToArray();
 
         var shieldPivot = scene.CreateObject("ShieldPivot", top.Transform);
         shieldPivot.Transform.LocalPosition = new Vector3(-0.4f, 0.35f, 0.22f);
         // A shield's face is its up axis: here it looks ahead, where arrows and flames come from.
         shieldPivot.Transform.LocalRotation = MathEx.AngleAxis(90f, Vector3.UnitX);
-        player._shieldPivot = shieldPivot.Transform;
         var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
         logsPivot.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
-        player._logsPivot = logsPivot.Transform;
+        player.Setup(new PlayerParts
+        {
+            Settings = _tuning.Player,
+            Weapones = weapons.ToArray(),
+            Armors = armors.ToArray(),
+            Helmets = helmets.ToArray(),
+            ShieldPivot = shieldPivot.Transform,
+            LogsPivot = logsPivot.Transform,
+            SkinnedMeshRenderers = clothes,
+            CylinderMesh = cylinder,
+        });
         return root;
     }
 }

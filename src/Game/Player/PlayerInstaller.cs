@@ -1,21 +1,19 @@
 using Kelvane.Characters;
 using Kelvane.Engine;
-using Kelvane.Obstacles;
 
 namespace Kelvane.Player;
 
-/// <summary>The player's part of the game's start: its assets, its body, the gates' tuning, and the template "common".</summary>
+/// <summary>The player's part of the game's start: its assets, its body, and the template "common".</summary>
 public static class PlayerInstaller
 {
     /// <summary>
-    /// Reads the player's, its body's and the gates' assets from the content folder <paramref name="contentRoot"/>
+    /// Reads the player's and its body's assets from the content folder <paramref name="contentRoot"/>
     /// (the code defaults when there is none).
     /// </summary>
     public static PlayerTuning Load(string? contentRoot)
     {
         if (contentRoot is null) return new PlayerTuning();
         var loader = new SettingsLoader(new ContentPaths(contentRoot).Settings);
-        GateLevelKind.Settings = loader.Load<SwordLengthModificatorSettings>();
         return PlayerTuning.Load(loader, CharacterBodyBuilder.Load(contentRoot));
     }
 

@@ -24,7 +24,7 @@ public sealed class PlayerSettings : ISettingsCheck
     public AnimationCurve KnockbackRotationCurve { get; init; } = AnimationCurve.Smooth((0f, 0f), (0.6f, 0.95f), (1f, 1f));
 
     /// <summary>The template id of the shield a shield pickup gives.</summary>
-    public string PlayerShield { get; set; } = "PlayerShield";
+    public string PlayerShield { get; init; } = "PlayerShield";
 
     public float SlideK { get; init; } = 10f;
 

@@ -1,15 +1,23 @@
+using System.Globalization;
 using System.Numerics;
+using Kelvane.Core;
 using Kelvane.Engine;
 using Kelvane.Engine.UI;
+using AnimatedButton = Kelvane.UI.Core.Button.Scripts.Button;
 
 namespace Kelvane.UI;
 
 /// <summary>The screen after a failure: a revive for coins when affordable, and the restart.</summary>
 public sealed class GameOverViewController : ViewController
 {
-    private GameObject? _reviveGroup;
-    private GameObject? _restartGroup;
-    private Text? _priceLabel;
+    private GameObject _reviveTransform = null!;
+    private GameObject _restartTransform = null!;
+    private AnimatedButton _restartButton = null!;
+    private AnimatedButton _reviveButton = null!;
+    private Button _reviveRestartButton = null!;
+    private Text _revivePriceText = null!;
+    private CurrencyController? _currencyController;
+    private int _shownPrice = -1;
 
     public event Action? OnReviveButtonClicked;
 
@@ -20,35 +28,60 @@ public sealed class GameOverViewController : ViewController
     /// <summary>True when the screen offers the revive; otherwise only the restart.</summary>
     public bool IsReviveShown { get; private set; }
 
+    public Text RevivePriceText => _revivePriceText;
+
+    public AnimatedButton RestartButton => _restartButton;
+
+    public AnimatedButton ReviveButton => _reviveButton;
+
+    public Button ReviveRestartButton => _reviveRestartButton;
+
+    public bool IsReviveGroupVisible => _reviveTransform.ActiveSelf;
+
+    public bool IsRestartGroupVisible => _restartTransform.ActiveSelf;
+
     protected override void Build()
     {
         UiBuilder.Panel(UiBuilder.Fill(Scene, Transform, "Shade"), UiBuilder.Shade);
         var title = UiBuilder.Rect(Scene, Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 200f));
         UiBuilder.Label(Scene, title.Transform, "<color=#FF6B5B>FAILED</color>", 140f);
 
-        _reviveGroup = UiBuilder.Fill(Scene, Transform, "ReviveGroup").GameObject;
-        var revive = UiBuilder.Button(Scene, _reviveGroup.Transform, "Revive", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(620f, 190f), UiBuilder.ButtonGold);
-        _priceLabel = revive.GameObject.GetComponentInChildren<Text>();
-        revive.OnClick += ReviveClicked;
-        var noThanks = UiBuilder.Button(Scene, _reviveGroup.Transform, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(520f, 140f), UiBuilder.ButtonGrey);
-        noThanks.OnClick += RestartClicked;
+        _reviveTransform = UiBuilder.Fill(Scene, Transform, "ReviveGroup").GameObject;
+        _reviveButton = UiBuilder.Animated(Scene, _reviveTransform.Transform, "Revive", "REVIVE", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(620f, 210f), UiBuilder.ButtonGold);
+        var label = _reviveButton.GameObject.GetComponentInChildren<Text>()!;
+        label.RectTransform.AnchoredPosition = new Vector2(0f, 32f);
+        label.FontSize = 80f;
+        var price = UiBuilder.Rect(Scene, _reviveButton.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(24f, 56f), new Vector2(300f, 80f));
+        _revivePriceText = UiBuilder.Label(Scene, price.Transform, "", 64f);
+        var coin = UiBuilder.Rect(Scene, _reviveButton.Transform, "Coin", new Vector2(0.5f, 0f), new Vector2(-110f, 56f), new Vector2(64f, 64f));
+        UiBuilder.Panel(coin, new Color(1f, 0.9f, 0.4f), ImageShape.Icon).Icon = GameIcons.Coin;
+        _reviveRestartButton = UiBuilder.Button(Scene, _reviveTransform.Transform, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(520f, 140f), UiBuilder.ButtonGrey);
 
-        _restartGroup = UiBuilder.Fill(Scene, Transform, "RestartGroup").GameObject;
-        UiBuilder.Button(Scene, _restartGroup.Transform, "Restart", "RESTART", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(620f, 190f), UiBuilder.ButtonGreen)
-            .OnClick += RestartClicked;
+        _restartTransform = UiBuilder.Fill(Scene, Transform, "RestartGroup").GameObject;
+        _restartButton = UiBuilder.Animated(Scene, _restartTransform.Transform, "Restart", "RESTART", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(620f, 190f), UiBuilder.ButtonGreen);
     }
 
-    public void SetupPrice(int price)
+    public void Init(CurrencyController currencyController)
     {
-        RevivePrice = price;
-        if (_priceLabel != null) _priceLabel.Value = $"REVIVE  <color=#5A3A00>{price}</color>";
+        _currencyController = currencyController;
+        _restartButton.UpHandler += RestartButtonClicked;
+        _reviveRestartButton.OnClick += RestartButtonClicked;
+        _reviveButton.UpHandler += ReviveButtonClicked;
+    }
+
+    public void SetupPrice(int revivePrice)
+    {
+        RevivePrice = revivePrice;
+        if (revivePrice == _shownPrice) return;
+        _shownPrice = revivePrice;
+        _revivePriceText.Value = revivePrice.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Show(bool revive)
     {
         IsReviveShown = revive;
-        _reviveGroup?.SetActive(revive);
-        _restartGroup?.SetActive(!revive);
+        _reviveTransform.SetActive(revive);
+        _restartTransform.SetActive(!revive);
         Show();
     }
 
@@ -60,7 +93,20 @@ public sealed class GameOverViewController : ViewController
         else RestartClicked();
     }
 
-    public void ReviveClicked() => OnReviveButtonClicked?.Invoke();
+    public void RestartButtonClicked()
+    {
+        // A restart is one reload however often it is pressed while the scene closes.
+        _restartButton.Lock();
+        _reviveRestartButton.Interactable = false;
+        _reviveButton.Lock();
+        OnRestartButtonClicked?.Invoke();
+    }
 
-    public void RestartClicked() => OnRestartButtonClicked?.Invoke();
+    public void ReviveButtonClicked() => OnReviveButtonClicked?.Invoke();
+
+    /// <summary>What the bot and the keys press: the revive.</summary>
+    public void ReviveClicked() => ReviveButtonClicked();
+
+    /// <summary>What the bot and the keys press: the restart.</summary>
+    public void RestartClicked() => RestartButtonClicked();
 }

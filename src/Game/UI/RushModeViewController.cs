@@ -20,8 +20,8 @@ public sealed class RushModeViewController : Component
         Fury = 2,
     }
 
-    /// <summary>Where the meter sits: centred, below the top of the screen.</summary>
-    public static readonly Vector2 MeterPosition = new(0f, -420f);
+    /// <summary>Where the meter sits when the screen keeps no place for it: centred, below the top of the screen.</summary>
+    public static readonly Vector2 MeterPosition = new(0f, -320f);
 
     private static readonly Vector2 MeterSize = new(520f, 40f);
     private const float StreakLabelTime = 1.2f;
@@ -66,15 +66,15 @@ public sealed class RushModeViewController : Component
     }
 
     /// <summary>Builds the meter under <paramref name="parent"/> (the game screen).</summary>
-    public static RushModeViewController Create(Scene scene, Transform parent, RushModeViewSettings? viewSettings = null)
+    public static RushModeViewController Create(Scene scene, Transform parent, RushModeViewSettings? viewSettings = null, Vector2? meterPosition = null)
     {
         var root = Widgets.Fill(scene, parent, "RushMode");
         var view = root.GameObject.AddComponent<RushModeViewController>();
-        view.Build(viewSettings ?? new RushModeViewSettings());
+        view.Build(viewSettings ?? new RushModeViewSettings(), meterPosition ?? MeterPosition);
         return view;
     }
 
-    private void Build(RushModeViewSettings viewSettings)
+    private void Build(RushModeViewSettings viewSettings, Vector2 meterPosition)
     {
         _viewSettings = viewSettings;
         var scene = Scene;
@@ -82,7 +82,7 @@ public sealed class RushModeViewController : Component
         _vignette.RaycastTarget = false;
         _vignette.GameObject.SetActive(false);
 
-        var bg = Widgets.Rect(scene, Transform, "MeterBackground", new Vector2(0.5f, 1f), MeterPosition, MeterSize + new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
+        var bg = Widgets.Rect(scene, Transform, "MeterBackground", new Vector2(0.5f, 1f), meterPosition, MeterSize + new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
         _indicatorBGImage = Widgets.Image(bg, viewSettings.InactiveBGImageColor, ImageShape.RoundedRectangle);
         _indicatorBGImage.CornerRadius = 30f;
         _indicatorBGImage.RaycastTarget = false;
@@ -93,8 +93,8 @@ public sealed class RushModeViewController : Component
         _indicatorImage.FillAmount = 0f;
         _indicatorImage.RaycastTarget = false;
 
-        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(620f, 90f));
-        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 64f, viewSettings.Inactive.TextColor);
+        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), new Vector2(620f, 60f));
+        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 50f, viewSettings.Inactive.TextColor);
         _furyText.GameObject.SetActive(false);
 
         for (int i = 0; i < viewSettings.KillStreaks.Length; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Engine.UI;
+using AnimatedButton = Kelvane.UI.Core.Button.Scripts.Button;
 
 namespace Kelvane.UI;
 
@@ -10,7 +11,10 @@ internal static class UiBuilder
     public static readonly Color ButtonGreen = new(0.25f, 0.75f, 0.35f);
     public static readonly Color ButtonGold = new(0.98f, 0.72f, 0.12f);
     public static readonly Color ButtonGrey = new(0.35f, 0.38f, 0.45f);
+    public static readonly Color ButtonBlue = new(0.25f, 0.52f, 0.9f);
+    public static readonly Color ButtonRed = new(0.86f, 0.3f, 0.28f);
     public static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.55f);
+    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f, 0.92f);
 
     public static RectTransform Fill(Scene scene, Transform parent, string name) => Widgets.Fill(scene, parent, name);
 
@@ -22,16 +26,27 @@ internal static class UiBuilder
 
     public static Text Label(Scene scene, Transform parent, string value, float size, Color? color = null) => Widgets.Label(scene, parent, value, size, color);
 
-    /// <summary>A rounded button with a label that shrinks a little while pressed.</summary>
-    public static Button Button(Scene scene, Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    /// <summary>A rounded plain button with a label that shrinks a little while pressed; it acts on a click.</summary>
+    public static Button Button(Scene scene, Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize = 76f)
     {
         var rect = Rect(scene, parent, name, anchor, position, size);
-        Panel(rect, color, ImageShape.RoundedRectangle).CornerRadius = 48f;
-        Label(scene, rect.Transform, label, 76f);
+        Panel(rect, color, ImageShape.RoundedRectangle).CornerRadius = MathF.Min(48f, size.Y / 2f);
+        Label(scene, rect.Transform, label, fontSize);
         var button = rect.GameObject.AddComponent<Button>();
         button.OnDown += () => rect.Scale = new Vector2(0.94f, 0.94f);
         button.OnUp += () => rect.Scale = Vector2.One;
         button.OnExit += () => rect.Scale = Vector2.One;
+        return button;
+    }
+
+    /// <summary>A rounded animated button: it shrinks on a press and acts on a release inside it.</summary>
+    public static AnimatedButton Animated(Scene scene, Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = Rect(scene, parent, name, anchor, position, size);
+        Panel(rect, color, ImageShape.RoundedRectangle).CornerRadius = MathF.Min(48f, size.Y / 2f);
+        var text = Label(scene, rect.Transform, label, 76f);
+        var button = rect.GameObject.AddComponent<AnimatedButton>();
+        button.Setup(text);
         return button;
     }
 

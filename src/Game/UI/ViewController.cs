@@ -7,7 +7,14 @@ public abstract class ViewController : Component
 {
     public bool IsShown { get; private set; }
 
-    protected override void Awake() => Build();
+    /// <summary>The widgets' look and timing, from the canvas that made the screen.</summary>
+    protected InterfaceSettings Settings { get; private set; } = new();
+
+    protected override void Awake()
+    {
+        Settings = GetComponentInParent<CanvasManager>()?.InterfaceSettings ?? new InterfaceSettings();
+        Build();
+    }
 
     /// <summary>Lays out the screen's widgets under its own object.</summary>
     protected virtual void Build() { }

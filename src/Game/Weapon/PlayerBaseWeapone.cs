@@ -21,21 +21,21 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private static readonly List<Type> StoneAndShield = new() { typeof(Stone), typeof(IShield) };
     private static readonly List<Type> StoneOnly = new() { typeof(Stone) };
 
-    // Authored by the weapon's template.
-    internal Transform _middleTransfrom = null!;
-    internal float _middleLengthPerScaleUnit = 1f;
-    internal Transform _endTransfom = null!;
-    internal float _endLengthPerScaleUnit = 0.25f;
-    internal float _endMinScale = 0.5f;
-    internal float _middleToEndScaleFactor = 0.8f;
-    internal MeleeWeaponeSettings _meleeWeaponeSettings = new();
-    internal PlayerWeaponeLengthSettings _weaponeLengthSettings = new();
-    internal WeaponeMeshController? _weaponeMeshController;
-    internal WeaponeLengthVFXController? _weaponeLengthVFXController;
-    internal Rigidbody? _jointRigidbody;
-    internal Rigidbody? _rigidbody;
-    internal BoxCollider? _boxCollider;
-    internal Rigidbody? _middleRigidbody;
+    // Given by the weapon's template through Setup.
+    private protected Transform _middleTransfrom = null!;
+    private protected float _middleLengthPerScaleUnit = 1f;
+    private protected Transform _endTransfom = null!;
+    private protected float _endLengthPerScaleUnit = 0.25f;
+    private float _endMinScale = 0.5f;
+    private protected float _middleToEndScaleFactor = 0.8f;
+    private MeleeWeaponeSettings _meleeWeaponeSettings = new();
+    private PlayerWeaponeLengthSettings _weaponeLengthSettings = new();
+    private WeaponeMeshController? _weaponeMeshController;
+    private WeaponeLengthVFXController? _weaponeLengthVFXController;
+    private Rigidbody? _jointRigidbody;
+    private Rigidbody? _rigidbody;
+    private BoxCollider? _boxCollider;
+    private Rigidbody? _middleRigidbody;
 
     private TrailRenderer? _weaponTrail;
     private ParticleSystem[] _swordRushModeVFX = Array.Empty<ParticleSystem>();
@@ -54,6 +54,25 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private float _swooshTimeOut;
     private IPlayerWeaponeTriggerStrategy _weaponeTriggerStrategy = new RaycastedWeaponeTrigger();
     private WeaponeTriggerData? _triggerData;
+
+    /// <summary>What the weapon's template gives it: its pieces and bodies, how the pieces stretch, and its tuning.</summary>
+    public void Setup(WeaponParts parts, PlayerWeaponeLengthSettings lengthSettings, MeleeWeaponeSettings meleeSettings)
+    {
+        _middleTransfrom = parts.Middle;
+        _endTransfom = parts.End;
+        _middleLengthPerScaleUnit = parts.MiddleLengthPerScaleUnit;
+        _endLengthPerScaleUnit = parts.EndLengthPerScaleUnit;
+        _endMinScale = parts.EndMinScale;
+        _middleToEndScaleFactor = parts.MiddleToEndScaleFactor;
+        _rigidbody = parts.Body;
+        _boxCollider = parts.Collider;
+        _middleRigidbody = parts.MiddleBody;
+        _jointRigidbody = parts.MiddleBody;
+        _weaponeMeshController = parts.MeshController;
+        _weaponeLengthVFXController = parts.LengthEffects;
+        _weaponeLengthSettings = lengthSettings;
+        _meleeWeaponeSettings = meleeSettings;
+    }
 
     /// <summary>The ray query of the sweep; the scene's physics unless a test gives another.</summary>
     internal ISweepRaycaster? SweepRaycaster { get; set; }

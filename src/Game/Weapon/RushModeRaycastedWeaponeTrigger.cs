@@ -131,7 +131,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         var lift = new Vector3(pivot.X, triggerData.YPosition, pivot.Z);
         var start = startRaycastLocalPosition + lift;
         var end = endRaycastLocalPosition + lift;
-        if (DebugUtil.IsCutDebug) _playerBaseWeapone.Scene.Debug.Line(start, end, triggerDataPart.DebugColor, 1000f);
+        if (DebugSwitches.Of(_playerBaseWeapone.Scene).IsCutDebug) _playerBaseWeapone.Scene.Debug.Line(start, end, triggerDataPart.DebugColor, 1000f);
         var span = end - start;
         float distance = span.Length();
         if (Raycaster is not null && distance > 0f)

@@ -30,26 +30,32 @@ public static class WeaponeFactory
             WeaponeKind.Axe => root.AddComponent<PlayerAxeWeapone>(),
             _ => root.AddComponent<PlayerHammerWeapone>(),
         };
-        weapon._middleTransfrom = middle.Transform;
-        weapon._endTransfom = end.Transform;
-        weapon._weaponeLengthSettings = lengthSettings;
-        weapon._meleeWeaponeSettings = meleeSettings;
-        weapon._middleToEndScaleFactor = 0.8f;
-        weapon._middleLengthPerScaleUnit = 1f;
-        weapon._endLengthPerScaleUnit = kind == WeaponeKind.Sword ? 0.25f : 0.35f;
-        weapon._endMinScale = kind == WeaponeKind.Sword ? 0.5f : 1f;
-        weapon._rigidbody = root.AddComponent<Rigidbody>();
-        weapon._rigidbody.IsKinematic = true;
-        weapon._boxCollider = root.AddComponent<BoxCollider>();
-        weapon._boxCollider.IsTrigger = true;
-        weapon._boxCollider.Enabled = false;
-        weapon._middleRigidbody = middle.AddComponent<Rigidbody>();
-        weapon._middleRigidbody.IsKinematic = true;
-        weapon._jointRigidbody = weapon._middleRigidbody;
-        var surface = AddLooks(scene, kind, middle.Transform, end.Transform, weapon._endLengthPerScaleUnit, weapon._boxCollider, looks);
-        weapon._weaponeMeshController = root.AddComponent<WeaponeMeshController>();
-        weapon._weaponeLengthVFXController = root.AddComponent<WeaponeLengthVFXController>();
-        AddEffects(scene, kind, weapon, surface, looks);
+        float endLength = kind == WeaponeKind.Sword ? 0.25f : 0.35f;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Enabled = false;
+        var middleBody = middle.AddComponent<Rigidbody>();
+        middleBody.IsKinematic = true;
+        var surface = AddLooks(scene, kind, middle.Transform, end.Transform, endLength, collider, looks);
+        var meshController = root.AddComponent<WeaponeMeshController>();
+        var lengthEffects = root.AddComponent<WeaponeLengthVFXController>();
+        weapon.Setup(new WeaponParts
+        {
+            Middle = middle.Transform,
+            End = end.Transform,
+            Body = body,
+            Collider = collider,
+            MiddleBody = middleBody,
+            MeshController = meshController,
+            LengthEffects = lengthEffects,
+            MiddleLengthPerScaleUnit = 1f,
+            EndLengthPerScaleUnit = endLength,
+            EndMinScale = kind == WeaponeKind.Sword ? 0.5f : 1f,
+            MiddleToEndScaleFactor = 0.8f,
+        }, lengthSettings, meleeSettings);
+        AddEffects(scene, kind, weapon, lengthEffects, surface, looks);
         weapon.SetSwordSize(lengthSettings.StartLengthPoints);
         root.SetActive(false);
         return weapon;
@@ -59,7 +65,7 @@ public static class WeaponeFactory
     /// The swing trail (its ribbon across the blade), the glints that grow with the length, emitted from
     /// <paramref name="surface"/>, and the flames of rush mode.
     /// </summary>
-    private static void AddEffects(Scene scene, WeaponeKind kind, PlayerBaseWeapone weapon, MeshRenderer surface, WeaponeLookSettings looks)
+    private static void AddEffects(Scene scene, WeaponeKind kind, PlayerBaseWeapone weapon, WeaponeLengthVFXController lengthEffects, MeshRenderer surface, WeaponeLookSettings looks)
     {
         var root = weapon.Transform;
         var trailObject = scene.CreateObject("Trail", root);
@@ -82,7 +88,7 @@ public static class WeaponeFactory
         var group = scene.CreateObject("LengthVFXs", root).AddComponent<PlayerWeaponeLengthVFX>();
         group.Setup(new[] { new PlayerWeaponeVFXSettings { VFX = glints, MinRate = 0f, MaxRate = looks.LengthVFXMaxRate } });
         var visualEffect = scene.CreateObject("LengthVisualEffect", root).AddComponent<PlayerWeaponeLengthVisualEffect>();
-        weapon._weaponeLengthVFXController!.Setup(new Dictionary<string, PlayerWeaponeLengthVFX> { ["Glints"] = group }, surface, visualEffect);
+        lengthEffects.Setup(new Dictionary<string, PlayerWeaponeLengthVFX> { ["Glints"] = group }, surface, visualEffect);
     }
 
     private static ParticleSystem Effect(Scene scene, Transform parent, string name, Color from, Color to, float rate, MinMax lifetime, MinMax size)

@@ -28,6 +28,24 @@ public sealed class RaycastTests : IDisposable
         AssertNear(new Vector3(0, 0, 8.5f), _hits[1].Point);
     }
 
+    [Theory]
+    [InlineData(-1e-37f)]
+    [InlineData(-5e-7f)]
+    [InlineData(0f)]
+    public void ARayGrazingAShapeIsFoundByTheWalkExactlyWhenTheShapeAloneFindsIt(float height)
+    {
+        // The walk tests the box around a shape before the shape itself; that test must be no stricter than the shape's.
+        var go = _scene.CreateObject("ball", new Vector3(0f, 1f, 0f));
+        var ball = go.AddComponent<SphereCollider>();
+        ball.Radius = 1f;
+        var origin = new Vector3(0f, height, -10.9f);
+
+        bool alone = ball.Raycast(origin, Vector3.UnitZ, 60f, out _);
+        int walked = _scene.Physics.RaycastAll(origin, Vector3.UnitZ, 60f, LayerMask.All, _hits);
+
+        Assert.Equal(alone ? 1 : 0, walked);
+    }
+
     [Fact]
     public void AColliderContainingTheOriginIsNotReported()
     {

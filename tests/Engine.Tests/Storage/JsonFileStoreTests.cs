@@ -230,6 +230,26 @@ public class JsonFileStoreTests
         Assert.True(File.Exists(dir.File("prefs.json.bak")));
     }
 
+    // The texts are built here: a test runner cannot carry half a surrogate pair in a test's name or data.
+    [Theory]
+    [InlineData(0xD800, "a\ufffdb")]
+    [InlineData(0xDE00, "a\ufffdb")]
+    [InlineData(0x00E9, "a\u00e9b")]
+    public void AHalfSurrogateIsKeptAsTheReplacementCharacterSoItReadsTheSameAfterReopening(int code, string read)
+    {
+        string set = "a" + (char)code + "b";
+        using var dir = new TempFolder();
+        var store = Open(dir);
+        store.SetString("Name", set);
+        store.SetInt(set, 1);
+        Assert.Equal(read, store.GetString("Name"));
+        using var cap = Log.Capture();
+        var reopened = Open(dir);
+        Assert.Empty(cap.Errors);
+        Assert.Equal(read, reopened.GetString("Name"));
+        Assert.Equal(1, reopened.GetInt(set));
+    }
+
     [Fact]
     public void TheFolderOfTheStoreCanBeSyncedHere()
     {

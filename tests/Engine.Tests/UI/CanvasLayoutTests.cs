@@ -27,10 +27,11 @@ public class CanvasLayoutTests
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 0.5f)]
     [InlineData(360, 640, 1f / 3)]
-    [InlineData(1080, 3840, 1.4142135f)] // taller than the reference: the blend
+    [InlineData(1080, 3840, 1f)]         // taller than the reference: the width still fits
+    [InlineData(400, 1200, 400f / 1080)]
     [InlineData(1080, 960, 0.5f)]        // wider than the reference: the full height still fits
     [InlineData(1280, 720, 0.375f)]
-    public void ScaleBlendsWidthAndHeight(int width, int height, float expected)
+    public void TheScaleFitsBothTheWidthAndTheHeight(int width, int height, float expected)
     {
         var (_, canvas) = MakeCanvas(width, height);
         Assert.Equal(expected, canvas.ScaleFactor, 4);

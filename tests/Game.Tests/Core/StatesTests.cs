@@ -173,7 +173,7 @@ public class StatesTests
 
     [Theory]
     [InlineData(nameof(GameState), 8)]
-    [InlineData(nameof(SettingsState), 2)]
+    [InlineData(nameof(SettingsState), 6)]
     [InlineData(nameof(UpgradesState), 3)]
     [InlineData(nameof(CurrencyState), 1)]
     public void EachStateSavesAllItsKeysInOneWrite(string name, int keys)

@@ -12,6 +12,8 @@ internal sealed class FakeFingerInput : IFingerInput
 
     public float ScreenWidth { get; set; } = 1080f;
 
+    public float ScreenHeight { get; set; }
+
     public void ResetFingers() { }
 
     public void Down(float x, int index = 0, bool overGui = false) => FingerDown?.Invoke(new FingerEvent(index, new Vector2(x, 500f), overGui));

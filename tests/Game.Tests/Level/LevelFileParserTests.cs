@@ -232,10 +232,13 @@ public class LevelFileParserTests
         var mine = LevelObjectKinds.CreateStandard();
         var other = LevelObjectKinds.CreateStandard();
         Assert.True(other.TryGet("gate", out var before));
+        Assert.True(LevelObjectKinds.Default.TryGet("gate", out var shippedBefore));
         mine.Register("gate", (context, spec) => null);
         Assert.True(other.TryGet("gate", out var after));
         Assert.Equal(before.Builder, after.Builder);
         Assert.True(LevelObjectKinds.Default.TryGet("gate", out var shipped));
-        Assert.Equal(before.Builder, shipped.Builder);
+        Assert.Equal(shippedBefore.Builder, shipped.Builder);
+        Assert.True(mine.TryGet("gate", out var changed));
+        Assert.NotEqual(before.Builder, changed.Builder);
     }
 }

@@ -61,8 +61,7 @@ public class SwordLengthModificatorTests
         using var f = new PlayerFixture();
         var left = Gate(f, "x2", "Left");
         var right = Gate(f, "-3", "Right");
-        left._connectedModificators.Add(right);
-        right._connectedModificators.Add(left);
+        left.ConnectWith(right);
         f.Player.PlayerWeapone.SetSwordSize(5);
         bool hiddenWhenSounded = false;
         f.Sound.Played.Clear();

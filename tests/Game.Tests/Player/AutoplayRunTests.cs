@@ -31,8 +31,7 @@ public class AutoplayRunTests
             var b = GateFactory.Create(scene, level, $"Gate_{z}_R", right, 2.6f, new SwordLengthModificatorSettings());
             a.Transform.Position = new Vector3(-1.5f, 0f, z);
             b.Transform.Position = new Vector3(1.5f, 0f, z);
-            a._connectedModificators.Add(b);
-            b._connectedModificators.Add(a);
+            a.ConnectWith(b);
             gates.Add(a);
             gates.Add(b);
         }

@@ -171,7 +171,7 @@ public class PlayerDamageTests
         using var log = Log.Capture();
         using var f = new PlayerFixture(weapon: stored);
         Assert.Single(log.Errors);
-        Assert.Same(f.Player._playerWeapones[used], f.Player.PlayerWeapone);
+        Assert.Same(f.Player.PlayerWeapones[used], f.Player.PlayerWeapone);
         Assert.True(f.Player.PlayerWeapone.GameObject.ActiveSelf);
     }
 }

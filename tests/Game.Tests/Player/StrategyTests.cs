@@ -65,8 +65,8 @@ public class StrategyTests
         var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         var goal = new Vector3(0f, 0f, distance);
         IMoveStrategy strategy = towardsTransform
-            ? new MoveToTargetStrategy(host, scene.CreateObject("Goal", goal).Transform, 6f, 4f, curve, null, null)
-            : new MoveToPointMoveStrategy(host, goal, 6f, 4f, curve, null, null);
+            ? new MoveToTargetStrategy(host, scene.CreateObject("Goal", goal).Transform, 6f, minTargetDistance: 4f, speedFactorByTargetDistance: curve)
+            : new MoveToPointMoveStrategy(host, goal, 6f, minTargetDistance: 4f, speedFactorByTargetDistance: curve);
         host.SetMoveStrategy(strategy);
         scene.Step(1 / 60f);
         Assert.Equal(0.1f * factor, host.Transform.Position.Z, 4);

@@ -171,6 +171,8 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
     {
         if (_isKilled) return;
         RaiseKilled();
+        // The body is no target any more: the blade's rays pass through it while it lies there.
+        if (Body?.HitCollider is { } hit) hit.Enabled = false;
         Scene.Tweens.Delay(RemoveDelay, () => Destroy(GameObject)).SetOwner(this);
     }
 

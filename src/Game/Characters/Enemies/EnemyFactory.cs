@@ -26,6 +26,8 @@ public sealed partial class EnemyFactory
     private readonly Material _darkSteel = new("DarkSteel", new Color(0.36f, 0.38f, 0.42f));
     private readonly Material _wood = new("Wood", new Color(0.45f, 0.29f, 0.15f));
     private readonly Material _leather = new("Leather", new Color(0.3f, 0.18f, 0.1f));
+    private readonly Material _cloth = new("Cloth", new Color(0.85f, 0.62f, 0.18f));
+    private readonly Material _hoodCloth = new("HoodCloth", new Color(0.18f, 0.36f, 0.16f));
     private readonly Material _string = new("String", new Color(0.93f, 0.9f, 0.82f));
     private readonly Material _gold = new("Gold", new Color(0.9f, 0.72f, 0.2f));
     private readonly Material _fur = new("Fur", new Color(0.55f, 0.42f, 0.3f));
@@ -128,9 +130,9 @@ public sealed partial class EnemyFactory
         cut.Size = new Vector3(0.3f, 1.1f, 0.8f);
         cut.Center = new Vector3(0f, -0.35f, 0f);
         var full = scene.CreateObject("FullArrow", root.Transform);
-        ArrowMeshes(scene, full.Transform, -0.35f, 0.35f, true, true);
-        var front = ArrowHalf(scene, root.Transform, "HalfArrowFront", 0f, 0.35f, tip: true);
-        var back = ArrowHalf(scene, root.Transform, "HalfArrowBack", -0.35f, 0f, tip: false);
+        ArrowMeshes(scene, full.Transform, -0.45f, 0.45f, true, true);
+        var front = ArrowHalf(scene, root.Transform, "HalfArrowFront", 0f, 0.45f, tip: true);
+        var back = ArrowHalf(scene, root.Transform, "HalfArrowBack", -0.45f, 0f, tip: false);
         arrow.Setup(0.6f, full, front, back, AnimationCurve.Smooth((0f, 0f), (0.6f, 0.85f), (1f, 1f)), AnimationCurve.Constant(-1f, 1f, 1f));
         return arrow;
     }
@@ -199,8 +201,8 @@ public sealed partial class EnemyFactory
         switch (name)
         {
             case "cap":
-                Mesh(scene, piece.Transform, "Cap", Meshes.Sphere, _leather, new Vector3(0f, 1.45f * r, -0.01f), new Vector3(2.15f * r, 1.1f * r, 2.2f * r));
-                Mesh(scene, piece.Transform, "Brim", Meshes.Cube, _leather, new Vector3(0f, 1.35f * r, 1.05f * r), new Vector3(1.6f * r, 0.12f * r, 0.8f * r));
+                Mesh(scene, piece.Transform, "Cap", Meshes.Sphere, _cloth, new Vector3(0f, 1.45f * r, -0.01f), new Vector3(2.15f * r, 1.1f * r, 2.2f * r));
+                Mesh(scene, piece.Transform, "Brim", Meshes.Cube, _cloth, new Vector3(0f, 1.35f * r, 1.05f * r), new Vector3(1.6f * r, 0.12f * r, 0.8f * r));
                 break;
             case "helmet":
                 Mesh(scene, piece.Transform, "Helmet", Meshes.Sphere, _steel, new Vector3(0f, 1.3f * r, 0f), new Vector3(2.35f * r, 1.7f * r, 2.35f * r));
@@ -216,8 +218,8 @@ public sealed partial class EnemyFactory
                 }
                 break;
             case "hood":
-                Mesh(scene, piece.Transform, "Hood", Meshes.Sphere, _leather, new Vector3(0f, 1.1f * r, -0.12f * r), new Vector3(2.45f * r, 2.3f * r, 2.4f * r));
-                Mesh(scene, piece.Transform, "Tip", Meshes.Cone, _leather, new Vector3(0f, 1.3f * r, -1.3f * r), new Vector3(0.9f * r, 1.4f * r, 0.9f * r)).Transform.LocalRotation = MathEx.Euler(-70f, 0f, 0f);
+                Mesh(scene, piece.Transform, "Hood", Meshes.Sphere, _hoodCloth, new Vector3(0f, 1.1f * r, -0.12f * r), new Vector3(2.45f * r, 2.3f * r, 2.4f * r));
+                Mesh(scene, piece.Transform, "Tip", Meshes.Cone, _hoodCloth, new Vector3(0f, 1.3f * r, -1.3f * r), new Vector3(0.9f * r, 1.4f * r, 0.9f * r)).Transform.LocalRotation = MathEx.Euler(-70f, 0f, 0f);
                 break;
             case "fur_hood":
                 Mesh(scene, piece.Transform, "Hood", Meshes.Sphere, _whiteFur, new Vector3(0f, 1.1f * r, -0.12f * r), new Vector3(2.5f * r, 2.35f * r, 2.45f * r));
@@ -245,8 +247,8 @@ public sealed partial class EnemyFactory
         var body = sword.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var solid = sword.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(0.08f, 1.05f, 0.04f);
-        solid.Center = new Vector3(0f, 0.4f, 0f);
+        solid.Size = new Vector3(0.1f, 1.2f, 0.04f);
+        solid.Center = new Vector3(0f, 0.47f, 0f);
         solid.Enabled = false;
         var (blade, tip) = SwordParts(scene, sword.Transform);
         var component = sword.AddComponent<SwordsmanEnemySword>();
@@ -254,8 +256,8 @@ public sealed partial class EnemyFactory
         var trigger = scene.CreateObject("SwordTrigger", sword.Transform);
         var volume = trigger.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(0.3f, 1.05f, 0.3f);
-        volume.Center = new Vector3(0f, 0.45f, 0f);
+        volume.Size = new Vector3(0.3f, 1.2f, 0.3f);
+        volume.Center = new Vector3(0f, 0.5f, 0f);
         trigger.AddComponent<SwordTrigger>();
     }
 
@@ -271,8 +273,8 @@ public sealed partial class EnemyFactory
         Mesh(scene, sword, "Grip", Meshes.Cylinder, _leather, new Vector3(0f, -0.02f, 0f), new Vector3(0.045f, 0.08f, 0.045f));
         Mesh(scene, sword, "Pommel", Meshes.Sphere, _gold, new Vector3(0f, -0.11f, 0f), new Vector3(0.07f));
         Mesh(scene, sword, "Guard", Meshes.Cube, _gold, new Vector3(0f, 0.07f, 0f), new Vector3(0.24f, 0.04f, 0.05f));
-        var blade = Mesh(scene, sword, "Blade", Meshes.Cube, _steel, new Vector3(0f, 0.46f, 0f), new Vector3(0.07f, 0.76f, 0.018f));
-        var tip = Mesh(scene, sword, "Tip", Meshes.Cone, _steel, new Vector3(0f, 0.9f, 0f), new Vector3(0.07f, 0.12f, 0.018f));
+        var blade = Mesh(scene, sword, "Blade", Meshes.Cube, _steel, new Vector3(0f, 0.52f, 0f), new Vector3(0.1f, 0.9f, 0.025f));
+        var tip = Mesh(scene, sword, "Tip", Meshes.Cone, _steel, new Vector3(0f, 1.04f, 0f), new Vector3(0.1f, 0.15f, 0.025f));
         return (blade, tip);
     }
 
@@ -337,15 +339,18 @@ public sealed partial class EnemyFactory
 
     private void ArrowMeshes(Scene scene, Transform parent, float from, float to, bool tip, bool fletching)
     {
-        var shaft = Mesh(scene, parent, "Shaft", Meshes.Cylinder, _wood, new Vector3(0f, 0f, (from + to) / 2f), new Vector3(0.025f, (to - from) / 2f, 0.025f));
+        var shaft = Mesh(scene, parent, "Shaft", Meshes.Cylinder, _wood, new Vector3(0f, 0f, (from + to) / 2f), new Vector3(0.07f, (to - from) / 2f, 0.07f));
         shaft.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
         if (tip)
         {
-            var head = Mesh(scene, parent, "Tip", Meshes.Cone, _darkSteel, new Vector3(0f, 0f, to + 0.04f), new Vector3(0.06f, 0.09f, 0.06f));
+            var head = Mesh(scene, parent, "Tip", Meshes.Cone, _darkSteel, new Vector3(0f, 0f, to + 0.08f), new Vector3(0.14f, 0.18f, 0.14f));
             head.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
         }
         if (fletching)
-            Mesh(scene, parent, "Fletching", Meshes.Cube, _feather, new Vector3(0f, 0f, from + 0.06f), new Vector3(0.1f, 0.1f, 0.12f));
+        {
+            Mesh(scene, parent, "Fletching", Meshes.Cube, _shieldPaint, new Vector3(0f, 0f, from + 0.1f), new Vector3(0.24f, 0.03f, 0.2f));
+            Mesh(scene, parent, "Fletching", Meshes.Cube, _feather, new Vector3(0f, 0f, from + 0.1f), new Vector3(0.03f, 0.24f, 0.2f));
+        }
     }
 
     private GameObject ArrowHalf(Scene scene, Transform parent, string name, float from, float to, bool tip)

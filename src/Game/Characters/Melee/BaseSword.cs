@@ -22,6 +22,8 @@ public class BaseSword : Component, IMeleeWeapone
     private float _deltaAngle;
     private IMelee? _melee;
     private Swoosh? _currentSwoosh;
+    // One record serves every swing of this sword in turn, so that swinging allocates nothing.
+    private readonly Swoosh _swoosh = new(Vector3.Zero);
     private ISwordTrigger? _swordTrigger;
     private Action<WeaponeHitData>? _hit;
 
@@ -90,7 +92,13 @@ public class BaseSword : Component, IMeleeWeapone
     {
         var current = PivotTransform.Up;
         if (MathF.Abs(_deltaAngle) > 1f && _currentSwoosh == null)
-            _currentSwoosh = new Swoosh(current) { StartTime = Time.TimeSinceLoad };
+        {
+            _swoosh.StartDirection = current;
+            _swoosh.EndDirection = current;
+            _swoosh.MaxAngleSpeed = 0f;
+            _swoosh.StartTime = Time.TimeSinceLoad;
+            _currentSwoosh = _swoosh;
+        }
         if (_currentSwoosh != null)
         {
             if (_deltaAngle != 0f)
@@ -126,7 +134,7 @@ public class BaseSword : Component, IMeleeWeapone
     /// <summary>What the blade's trigger touched; the plain sword only reports it.</summary>
     public virtual void Hit(WeaponeHitData weaponeHitData)
     {
-        if (!DebugUtil.IsCutDebug) return;
+        if (!DebugSwitches.Of(Scene).IsCutDebug) return;
         Log.Info($"{weaponeHitData.Hittable}  {_isFalled}");
         if (!_isFalled) Log.Info(weaponeHitData.Transform.GameObject.Name);
     }

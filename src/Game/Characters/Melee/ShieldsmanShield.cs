@@ -93,7 +93,7 @@ public sealed class ShieldsmanShield : Component, IShield, IFallable, IKnocker, 
         Destroy(GameObject, 1f);
     }
 
-    /// <summary>The man died: the whole shield drops from his arm.</summary>
+    /// <summary>The man died: the whole shield drops from his arm, and goes when his body goes.</summary>
     public void WeaponeFall()
     {
         if (_isFalled) return;
@@ -105,6 +105,7 @@ public sealed class ShieldsmanShield : Component, IShield, IFallable, IKnocker, 
             box.Enabled = true;
         }
         Transform.SetParent(null, true);
+        Destroy(GameObject, BaseEnemyCharacter.RemoveDelay);
         if (_body == null) return;
         _body.IsKinematic = false;
         var up = Transform.Up;

@@ -16,6 +16,8 @@ public sealed class SwordTrigger : Component, ISwordTrigger, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.GetComponent<IHittable>() is not { } hittable) return;
+        // The blade passing its own wielder's body is no hit.
+        if (_meleeWeapone != null && ReferenceEquals(other.Transform, _meleeWeapone.Melee.Transform)) return;
         var hitData = new WeaponeHitData(hittable, other.Transform.Position, other.Transform) { Direction = -Vector3.UnitZ };
         if (_meleeWeapone != null) hitData.Melee = _meleeWeapone.Melee;
         SwordTriggered?.Invoke(hitData);

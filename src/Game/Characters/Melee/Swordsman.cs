@@ -103,7 +103,12 @@ public class Swordsman : BaseEnemyCharacter, IEnemyMelee, IHittable
         SetEnemyMeleeStrategy(new IdleEnemyMeleeStrategy());
         SetMoveStrategy(new IdleMoveStartegy());
         SetRotationStrategy(new IdleRotationStrategy());
-        _sword?.WeaponeFall();
+        if (_sword != null)
+        {
+            _sword.WeaponeFall();
+            // The dropped sword has left the hand; it goes with the body.
+            Scene.Destroy(_sword.GameObject, RemoveDelay);
+        }
         base.Killed();
     }
 

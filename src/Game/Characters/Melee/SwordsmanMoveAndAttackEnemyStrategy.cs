@@ -52,8 +52,8 @@ public sealed class SwordsmanMoveAndAttackEnemyStrategy : IEnemyMeleeStrategy
                 _swordsman.TopAnimator?.SetTrigger("Kill");
                 _swordsman.BottomAnimator?.SetTrigger("Kill");
                 var target = _player.Transform.Position + DashPast;
-                _swordsman.SetMoveStrategy(new MoveToPointMoveStrategy(_swordsman, _swordsman.Transform, target, s.MovementSpeed,
-                    s.MinDistanceForReducingSpeed, s.GoToPointSpeedFactorCurve, _swordsman.DashEnded, null));
+                _swordsman.SetMoveStrategy(new MoveToPointMoveStrategy(_swordsman, target, s.MovementSpeed, _swordsman.DashEnded,
+                    minTargetDistance: s.MinDistanceForReducingSpeed, speedFactorByTargetDistance: s.GoToPointSpeedFactorCurve, transform: _swordsman.Transform));
                 _swordsman.StartMovingAnimation();
                 yield break;
             }

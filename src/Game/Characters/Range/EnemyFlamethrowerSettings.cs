@@ -22,9 +22,9 @@ public sealed class EnemyFlamethrowerSettings : EnemyRangeBase, ISettingsCheck
 
     public Color PlayerFlameShadomColor { get; init; } = new(0.55f, 0.12f, 0.02f);
 
-    public AnimationCurve ColorInCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public AnimationCurve ColorInCurve { get; init; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
-    public AnimationCurve ColorOutCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public AnimationCurve ColorOutCurve { get; init; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     /// <summary>The flame itself: its reach, how its streams bend and when it burns.</summary>
     public FlamethrowerFlameSettings Flame { get; init; } = new();

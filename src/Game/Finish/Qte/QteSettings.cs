@@ -57,7 +57,7 @@ public sealed class QteSettings : ISettingsCheck
     public AnimationCurve MinigameslowMotionOutCurve { get; init; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     /// <summary>Seconds of the player's step up to the statue.</summary>
-    public float MoveDuration { get; set; } = 0.5f;
+    public float MoveDuration { get; init; } = 0.5f;
 
     public AnimationCurve PlayerMoveAnimatinonCurve { get; init; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 

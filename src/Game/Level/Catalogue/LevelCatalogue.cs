@@ -114,10 +114,9 @@ public sealed class LevelCatalogue
         var levels = new LevelSettings[Block];
         for (int i = 0; i < Block; i++)
         {
-            var clone = (AuthoredLevel(_levelsList, gameState.RandomLevels![i]) ?? new LevelSettings()).Clone();
+            var authored = AuthoredLevel(_levelsList, gameState.RandomLevels![i]) ?? new LevelSettings();
             // The boss is drawn at every look-up and never stored.
-            if (bosses.Length > 0) clone.BossId = bosses[_random.Range(0, bosses.Length)];
-            levels[i] = clone;
+            levels[i] = authored.Clone(bosses.Length > 0 ? bosses[_random.Range(0, bosses.Length)] : null);
         }
         var block = new LevelLocationSettings { LocationId = gameState.CurrentRandomLocation, LocationPallete = gameState.CurrentPalette, Levels = levels };
         block.SetLocationSettings(location);

@@ -10,7 +10,7 @@ public sealed class LevelSettings
 
     public FinishType FinishType { get; init; } = FinishType.Qte;
 
-    public string BossId { get; set; } = "";
+    public string BossId { get; init; } = "";
 
     /// <summary>The tuning of the boss fight, by the name of its settings asset.</summary>
     public string BossFightSettings { get; init; } = "";
@@ -19,13 +19,16 @@ public sealed class LevelSettings
 
     public string PalleteId { get; init; } = "";
 
-    /// <summary>A copy for a random block: everything but the palette id, which the block decides.</summary>
-    public LevelSettings Clone() => new()
+    /// <summary>
+    /// A copy for a random block: everything but the palette id, which the block decides, and the boss when
+    /// <paramref name="bossId"/> gives one.
+    /// </summary>
+    public LevelSettings Clone(string? bossId = null) => new()
     {
         LevelTemplate = LevelTemplate,
         FinishType = FinishType,
         UseLocationPallete = UseLocationPallete,
-        BossId = BossId,
+        BossId = bossId ?? BossId,
         BossFightSettings = BossFightSettings,
     };
 }

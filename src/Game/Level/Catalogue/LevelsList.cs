@@ -15,7 +15,7 @@ public sealed class LevelsList
     /// <summary>The stored (0-based) number of the debug level; a debug number below 1 plays the first level.</summary>
     public int DebugLevelIndex => Math.Max(DebugLevelNumber, 1) - 1;
 
-    public LevelLocationSettings[] LocationsLevels { get; set; } = [];
+    public LevelLocationSettings[] LocationsLevels { get; init; } = [];
 
     public int MinBossFigthsInRandomGeneration { get; init; } = 1;
 

@@ -8,6 +8,7 @@ public sealed class LevelBuildContext
     private PathSetting? _paths;
     private readonly Dictionary<(string group, string variant), PathObjectRandomData> _variants = new();
     private readonly Dictionary<string, PathObjectRandomDatas> _groups = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> _buildState = new();
 
     public LevelBuildContext(Scene scene, GameObject root, LevelFile file, LocationSettingsList2? locations)
     {
@@ -26,6 +27,16 @@ public sealed class LevelBuildContext
 
     /// <summary>The location catalogue, where scenery finds the pieces of the location it was placed for.</summary>
     public LocationSettingsList2? Locations { get; }
+
+    /// <summary>
+    /// What the builders of a kind keep while this one level builds (the gates of each group, say): made on first
+    /// use, gone with the build.
+    /// </summary>
+    public T BuildState<T>() where T : class, new()
+    {
+        if (!_buildState.TryGetValue(typeof(T), out var state)) _buildState[typeof(T)] = state = new T();
+        return (T)state;
+    }
 
     /// <summary>Creates an object under the level root at the line's place and turn.</summary>
     public GameObject Place(string name, LevelObjectSpec spec)

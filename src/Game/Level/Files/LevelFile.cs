@@ -23,7 +23,10 @@ public sealed class LevelFile
     /// <summary>Distance along the track of the finish placeholder.</summary>
     public float FinishZ { get; }
 
-    /// <summary>Every good line in file order (the track and finish lines included).</summary>
+    /// <summary>
+    /// Every good line in file order (the track and finish lines included). A file without a usable finish line gets
+    /// one at the end of the track, last in the list, numbered as its faulty finish line (0 when there was none).
+    /// </summary>
     public IReadOnlyList<LevelObjectSpec> Lines { get; }
 
     /// <summary>One text per fault, each naming the file and line.</summary>

@@ -25,7 +25,7 @@ public sealed class LevelObjectKinds
         // Each registry gets its own kinds: registering a builder in one must not change what another builds.
         foreach (var kind in StandardKinds.All) kinds._kinds[kind.Name] = new LevelObjectKind(kind.Name, kind.Parameters, kind.Builder);
         LevelBuilders.RegisterOwn(kinds);
-        Kelvane.Obstacles.GateLevelKind.Register(kinds);
+        Kelvane.Obstacles.GateLevelKind.Register(kinds, new Kelvane.Obstacles.SwordLengthModificatorSettings());
         Kelvane.Characters.EnemyLevelKinds.Register(kinds);
         Kelvane.Obstacles.CoinLevelKinds.Register(kinds, new Kelvane.Obstacles.CoinablesSettings());
         Kelvane.Player.ShieldFactory.Register(kinds);

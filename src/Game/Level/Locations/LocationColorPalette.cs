@@ -8,7 +8,7 @@ public sealed class LocationColorPalette
     private Dictionary<string, Color>? _locationColorsDictionary;
 
     /// <summary>The palette's id (its key in <see cref="PaletteSettings"/>).</summary>
-    public string Name { get; set; } = "";
+    public string Name { get; internal set; } = "";
 
     public LocationColorSerialized[] LocationsColors { get; init; } = [];
 

@@ -62,9 +62,7 @@ public class LocationSettableBaseItem : Component, ILocationSettable
         replacement.Name = GameObject.Name;
         replacement.Transform.LocalScale = Transform.LocalScale;
         var item = replacement.GetComponent<LocationSettableBaseItem>() ?? replacement.AddComponent<LocationSettableBaseItem>();
-        item._settableId = _settableId;
-        item._namedAt = _namedAt;
-        item.SetLocationId(locationSettings.Id);
+        item.Setup(_settableId, locationSettings.Id, item.ColorSettings, _namedAt);
         item.Init(locationSettings, palette);
         Destroy(GameObject);
         return item;

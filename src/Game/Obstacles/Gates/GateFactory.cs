@@ -22,13 +22,7 @@ public static class GateFactory
         label.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.12f);
 
         var gate = root.AddComponent<SwordLengthModificator>();
-        gate._formula = formula;
-        gate._top = top.Transform;
-        gate._bottom = bottom.Transform;
-        gate._textLabelPivot = label.Transform;
-        gate._settings = settings;
-        gate.Width = width;
-        GateLooks.Build(scene, gate, width);
+        gate.Setup(formula, settings, width, GateLooks.Build(scene, root, top.Transform, bottom.Transform, label.Transform, width));
         return gate;
     }
 }

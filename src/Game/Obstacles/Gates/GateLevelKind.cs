@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kelvane.Engine;
 using Kelvane.Level;
 
@@ -12,28 +11,24 @@ public static class GateLevelKind
 {
     public const string Kind = "gate";
 
-    private static readonly ConditionalWeakTable<LevelBuildContext, Dictionary<int, List<SwordLengthModificator>>> Groups = new();
+    /// <summary>The gates of each group number built so far in one level.</summary>
+    private sealed class Groups : Dictionary<int, List<SwordLengthModificator>> { }
 
-    /// <summary>The gates' tuning, read once from the settings folder by the game's start-up.</summary>
-    public static SwordLengthModificatorSettings Settings { get; set; } = new();
+    /// <summary>Registers the builder of gates tuned by <paramref name="settings"/>.</summary>
+    public static void Register(LevelObjectKinds kinds, SwordLengthModificatorSettings settings) =>
+        kinds.Register(Kind, (context, spec) => Build(context, spec, settings));
 
-    public static void Register(LevelObjectKinds kinds) => kinds.Register(Kind, Build);
-
-    private static GameObject? Build(LevelBuildContext context, LevelObjectSpec spec)
+    private static GameObject? Build(LevelBuildContext context, LevelObjectSpec spec, SwordLengthModificatorSettings settings)
     {
-        var gate = GateFactory.Create(context.Scene, context.Root.Transform, $"Gate_{spec.Line}", spec.GetText("formula"), spec.GetFloat("width"), Settings);
+        var gate = GateFactory.Create(context.Scene, context.Root.Transform, $"Gate_{spec.Line}", spec.GetText("formula"), spec.GetFloat("width"), settings);
         gate.Transform.LocalPosition = spec.Position;
         gate.Transform.LocalRotation = spec.Rotation;
         int group = spec.GetInt("group");
         if (group > 0)
         {
-            var groups = Groups.GetOrCreateValue(context);
+            var groups = context.BuildState<Groups>();
             if (!groups.TryGetValue(group, out var members)) groups[group] = members = new List<SwordLengthModificator>();
-            foreach (var other in members)
-            {
-                other._connectedModificators.Add(gate);
-                gate._connectedModificators.Add(other);
-            }
+            foreach (var other in members) gate.ConnectWith(other);
             members.Add(gate);
         }
         return gate.GameObject;

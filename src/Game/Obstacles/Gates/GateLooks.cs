@@ -8,17 +8,14 @@ internal static class GateLooks
 {
     private static readonly Color Frame = new(0.85f, 0.85f, 0.88f);
 
-    public static void Build(Scene scene, SwordLengthModificator gate, float width)
+    public static GateParts Build(Scene scene, GameObject root, Transform top, Transform bottom, Transform labelPivot, float width)
     {
-        var root = gate.GameObject;
         root.Layer = Layers.Hittable;
         var volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(width, GateFactory.Height, 0.3f);
         volume.Center = new Vector3(0f, GateFactory.Height / 2f, 0f);
 
-        var bottom = gate._bottom!;
-        var top = gate._top!;
         var panel = Shape(scene, "Panel", bottom, Meshes.Cube, new Material("GatePanel", Frame) { Unlit = true },
             new Vector3(0f, GateFactory.Height / 2f, 0f), new Vector3(width - 0.1f, GateFactory.Height - 0.1f, 0.04f));
         var posts = Shape(scene, "PostLeft", bottom, Meshes.Cube, new Material("GatePost", Frame),
@@ -33,14 +30,12 @@ internal static class GateLooks
         var piece = top.GameObject.AddComponent<BoxCollider>();
         piece.Size = new Vector3(width, 0.5f, 0.25f);
         top.GameObject.Layer = Layers.Pieces;
-        gate._topRigidbody = body;
 
-        var text = gate._textLabelPivot!.GameObject.AddComponent<TextMesh>();
+        var text = labelPivot.GameObject.AddComponent<TextMesh>();
         text.Size = 0.7f;
         text.Color = Color.White;
         text.Billboard = true;
-        gate._text = text;
-        gate._meshes = new[] { panel, beam };
+        return new GateParts(top, bottom, labelPivot, body, text, new[] { panel, beam });
     }
 
     private static MeshRenderer Shape(Scene scene, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)

@@ -21,17 +21,17 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         Bad = 1,
     }
 
-    // Authored by the gate's template.
-    internal string _formula = "";
-    internal LengthModificatorType _modificatorType;
-    internal List<SwordLengthModificator> _connectedModificators = new();
-    internal Transform? _top;
-    internal Transform? _bottom;
-    internal Transform? _textLabelPivot;
-    internal Rigidbody? _topRigidbody;
-    internal TextMesh? _text;
-    internal MeshRenderer[] _meshes = Array.Empty<MeshRenderer>();
-    internal SwordLengthModificatorSettings _settings = new();
+    // Given by the gate's template through Setup.
+    private string _formula = "";
+    private LengthModificatorType _modificatorType;
+    private readonly List<SwordLengthModificator> _connectedModificators = new();
+    private Transform? _top;
+    private Transform? _bottom;
+    private Transform? _textLabelPivot;
+    private Rigidbody? _topRigidbody;
+    private TextMesh? _text;
+    private MeshRenderer[] _meshes = Array.Empty<MeshRenderer>();
+    private SwordLengthModificatorSettings _settings = new();
 
     private ISoundPlayer? _soundPlayer;
     private PlayerCharacter? _player;
@@ -47,7 +47,10 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
     public string Formula => _formula;
 
     /// <summary>Width of the gate across the track.</summary>
-    public float Width { get; internal set; } = 3f;
+    public float Width { get; private set; } = 3f;
+
+    /// <summary>The gates' tuning this one was built with.</summary>
+    public SwordLengthModificatorSettings Settings => _settings;
 
     public LengthModificatorType ModificatorType => _modificatorType;
 
@@ -62,7 +65,29 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
     public IReadOnlyList<SwordLengthModificator> ConnectedModificators => _connectedModificators;
 
+    /// <summary>Makes this gate and <paramref name="other"/> one choice: taking either hides the other.</summary>
+    public void ConnectWith(SwordLengthModificator other)
+    {
+        if (other == this || _connectedModificators.Contains(other)) return;
+        _connectedModificators.Add(other);
+        other._connectedModificators.Add(this);
+    }
+
     private GateKindSettings KindSettings => _modificatorType == LengthModificatorType.Good ? _settings.Good : _settings.Bad;
+
+    /// <summary>What the gate's template gives it: the formula as authored, the tuning, the width and the built parts.</summary>
+    public void Setup(string formula, SwordLengthModificatorSettings settings, float width, GateParts parts)
+    {
+        _formula = formula;
+        _settings = settings;
+        Width = width;
+        _top = parts.Top;
+        _bottom = parts.Bottom;
+        _textLabelPivot = parts.LabelPivot;
+        _topRigidbody = parts.TopRigidbody;
+        _text = parts.Text;
+        _meshes = parts.Meshes;
+    }
 
     public void Init(ISoundPlayer soundPlayer, PlayerCharacter player)
     {

@@ -20,7 +20,7 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     public float ThreatLookahead { get; set; } = 2.5f;
 
     /// <summary>How far to the side of an enemy the bot winds up, and swings through to, so that its kills fill the rush meter.</summary>
-    public float RushSweep { get; set; } = 40f;
+    public float RushSweep { get; set; } = 60f;
 
     /// <summary>Degrees of clearance the bot keeps between the blade and a gate it avoids.</summary>
     public float Clearance { get; set; } = 6f;
@@ -148,6 +148,10 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     }
 
     private float _rushSweepSide = 1f;
+    private Kelvane.Finish.RushModeController? _rushMode;
+
+    private Kelvane.Finish.RushModeController? RushMode() =>
+        _rushMode is { IsDestroyed: false } ? _rushMode : _rushMode = Scene.FindObjectOfType<Kelvane.Finish.RushModeController>();
     private bool _isRushSwing;
 
     // A kill counts towards rush mode only when its swing turned far enough. While an enemy (not an arrow) comes
@@ -155,7 +159,15 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     // to the other side, and the next enemy is met from there.
     private float SweepForRush(Player player, System.Numerics.Vector3 pivot, float reach, float threat)
     {
-        if (player.CurrentPlayerStrategy is not PlayerDefaultStrategy || !HasEnemyWithin(pivot, reach + ThreatLookahead)) return threat;
+        if (player.CurrentPlayerStrategy is not PlayerDefaultStrategy || !HasEnemyWithin(pivot, reach + ThreatLookahead) || HasGateWithin(pivot, reach + ThreatLookahead))
+            return threat;
+        // The kill that fills the meter starts a spin that takes whatever gate it meets: the bot makes it only where
+        // no gate lies within the spin's run.
+        var rush = RushMode();
+        var settings = player.RushModeSettings;
+        if (rush is not null && rush.CurrentPercent + settings.PercentByKill >= 100f
+            && HasGateWithin(pivot, settings.RushModeDuration * player.PlayerSettings.MovementSpeed + reach))
+            return threat;
         if (HasEnemyWithin(pivot, reach))
         {
             _isRushSwing = true;
@@ -167,6 +179,19 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
             _rushSweepSide = -_rushSweepSide;
         }
         return threat + _rushSweepSide * RushSweep;
+    }
+
+    // A wide swing near a row of gates could take the wrong one.
+    private bool HasGateWithin(System.Numerics.Vector3 pivot, float reach)
+    {
+        var gates = Scene.Registry<SwordLengthModificator>();
+        for (int i = 0; i < gates.Count; i++)
+        {
+            if (!gates[i].IsActive) continue;
+            float dz = gates[i].Transform.Position.Z - pivot.Z;
+            if (dz > -1f && dz < reach) return true;
+        }
+        return false;
     }
 
     private bool HasEnemyWithin(System.Numerics.Vector3 pivot, float reach)

@@ -34,6 +34,24 @@ public class SliderRotationInputController : Component, ISteeringInput
 
     public bool IsEngaged => _isDragging;
 
+    /// <summary>The user's steering sensitivity: 1 turns the blade by the angle per screen width for a full-width drag.</summary>
+    public float Sensitivity
+    {
+        get => _sensitivity;
+        set => _sensitivity = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+    private float _sensitivity = 1f;
+
+    /// <summary>
+    /// The width a drag is measured against: the window's, but never more than a portrait window of the same height
+    /// would have, so a wide landscape window does not steer less for the same movement of the hand.
+    /// </summary>
+    public static float SteeringWidth(float screenWidth, float screenHeight)
+    {
+        float width = screenWidth > 0f ? screenWidth : 1f;
+        return screenHeight > 0f ? MathF.Min(width, screenHeight * 1080f / 1920f) : width;
+    }
+
     public void Init(SliderRotationInputSettings settings, IFingerInput input)
     {
         _settings = settings;
@@ -100,8 +118,8 @@ public class SliderRotationInputController : Component, ISteeringInput
     {
         if (finger.Index != _fingerIndex || _input is null) return;
         _currentFingerPosition = finger.ScreenPosition;
-        float width = _input.ScreenWidth > 0f ? _input.ScreenWidth : 1f;
-        float angle = _startAngle + (_currentFingerPosition.X - _startFingerPosition.X) / width * _settings.AnglePerScreenWidth;
+        float width = SteeringWidth(_input.ScreenWidth, _input.ScreenHeight);
+        float angle = _startAngle + (_currentFingerPosition.X - _startFingerPosition.X) / width * _settings.AnglePerScreenWidth * _sensitivity;
         _lastAngle = angle % 360f;
         Raise(angle);
     }

@@ -20,20 +20,17 @@ public class MoveToPointMoveStrategy : RoutineStrategy, IMoveStrategy
     private readonly IMoveStrategy? _nextMoveStrategy;
     private readonly Vector3 _targetPosition;
 
-    public MoveToPointMoveStrategy(IMovable movable, Vector3 targetPosition, float speed, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : this(movable, movable.Transform, targetPosition, speed, 0f, null, callback, nextMoveStrategy) { }
-
-    public MoveToPointMoveStrategy(IMovable movable, Transform transform, Vector3 targetPosition, float speed, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : this(movable, transform, targetPosition, speed, 0f, null, callback, nextMoveStrategy) { }
-
-    public MoveToPointMoveStrategy(IMovable movable, Vector3 targetPosition, float speed, float minTargetDistance, AnimationCurve? speedFactorByTargetDistance, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : this(movable, movable.Transform, targetPosition, speed, minTargetDistance, speedFactorByTargetDistance, callback, nextMoveStrategy) { }
-
-    public MoveToPointMoveStrategy(IMovable movable, Transform transform, Vector3 targetPosition, float speed, float minTargetDistance, AnimationCurve? speedFactorByTargetDistance, Action? callback, IMoveStrategy? nextMoveStrategy)
+    /// <summary>
+    /// Moves <paramref name="transform"/> (the host's own when not given) to <paramref name="targetPosition"/> at
+    /// <paramref name="speed"/>; within <paramref name="minTargetDistance"/> the speed follows
+    /// <paramref name="speedFactorByTargetDistance"/> (full speed when not given).
+    /// </summary>
+    public MoveToPointMoveStrategy(IMovable movable, Vector3 targetPosition, float speed, Action? callback = null, IMoveStrategy? nextMoveStrategy = null,
+        float minTargetDistance = 0f, AnimationCurve? speedFactorByTargetDistance = null, Transform? transform = null)
         : base(movable)
     {
         _movable = movable;
-        _transform = transform;
+        _transform = transform ?? movable.Transform;
         _targetPosition = targetPosition;
         _speed = speed;
         _minTargetDistance = minTargetDistance;

@@ -9,17 +9,10 @@ public sealed class MoveToTargetStrategy : MoveToPointMoveStrategy
 {
     private readonly Transform _targetTransform;
 
-    public MoveToTargetStrategy(IMovable movable, Transform targetTransform, float speed, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : this(movable, movable.Transform, targetTransform, speed, 0f, null, callback, nextMoveStrategy) { }
-
-    public MoveToTargetStrategy(IMovable movable, Transform transform, Transform targetTransform, float speed, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : this(movable, transform, targetTransform, speed, 0f, null, callback, nextMoveStrategy) { }
-
-    public MoveToTargetStrategy(IMovable movable, Transform targetTransform, float speed, float minTargetDistance, AnimationCurve? speedFactorByTargetDistance, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : this(movable, movable.Transform, targetTransform, speed, minTargetDistance, speedFactorByTargetDistance, callback, nextMoveStrategy) { }
-
-    public MoveToTargetStrategy(IMovable movable, Transform transform, Transform targetTransform, float speed, float minTargetDistance, AnimationCurve? speedFactorByTargetDistance, Action? callback, IMoveStrategy? nextMoveStrategy)
-        : base(movable, transform, Vector3.Zero, speed, minTargetDistance, speedFactorByTargetDistance, callback, nextMoveStrategy)
+    /// <summary>As <see cref="MoveToPointMoveStrategy"/>, towards where <paramref name="targetTransform"/> is at each frame.</summary>
+    public MoveToTargetStrategy(IMovable movable, Transform targetTransform, float speed, Action? callback = null, IMoveStrategy? nextMoveStrategy = null,
+        float minTargetDistance = 0f, AnimationCurve? speedFactorByTargetDistance = null, Transform? transform = null)
+        : base(movable, Vector3.Zero, speed, callback, nextMoveStrategy, minTargetDistance, speedFactorByTargetDistance, transform)
     {
         _targetTransform = targetTransform;
     }

@@ -74,9 +74,12 @@ public class CameraController : Component, IRevivable
         StartFollowPlayer();
     }
 
+    /// <summary>False under the user's "reduced motion": shakes are asked for but not played.</summary>
+    public bool IsShakeEnabled { get; set; } = true;
+
     public void ShakeCamera(ShakeMode mode)
     {
-        if (_camera == null || !_shakeSettingsDictionary.TryGetValue(mode, out var settings)) return;
+        if (!IsShakeEnabled || _camera == null || !_shakeSettingsDictionary.TryGetValue(mode, out var settings)) return;
         _cameraShakeSequence?.Kill();
         _cameraLocalMoveSequence?.Kill();
         var camera = _camera;

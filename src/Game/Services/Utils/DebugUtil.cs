@@ -3,17 +3,11 @@ using Kelvane.Engine;
 
 namespace Kelvane.Services;
 
-/// <summary>Debug switches (copied from the game manager's scene switches at start-up) and debug-line drawing.</summary>
+/// <summary>Debug-line drawing. The switches of a run are <see cref="DebugSwitches"/>.</summary>
 public static class DebugUtil
 {
     private const float LineLifetime = 1000f;
     private const float ArrowHeadAngle = 25f;
-
-    /// <summary>When on, every character cut writes its values to the log.</summary>
-    public static bool IsCutDebug { get; set; }
-
-    /// <summary>When on, cut pieces are tinted grey for inspection.</summary>
-    public static bool IsCutDebugGray { get; set; }
 
     /// <summary>A debug line from <paramref name="position"/> along <paramref name="direction"/> × <paramref name="distance"/>.</summary>
     public static void DrawRayWithDistance(Vector3 position, Vector3 direction, float distance, Color color, float duration) =>

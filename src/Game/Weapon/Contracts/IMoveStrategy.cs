@@ -1,9 +1,6 @@
 namespace Kelvane.Weapon.Contracts;
 
 /// <summary>Drives a host's position for a phase.</summary>
-public interface IMoveStrategy
+public interface IMoveStrategy : IStrategy
 {
-    void StartStrategy();
-
-    void StopStrategy();
 }

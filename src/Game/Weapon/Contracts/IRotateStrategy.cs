@@ -1,9 +1,6 @@
 namespace Kelvane.Weapon.Contracts;
 
 /// <summary>Drives a host's orientation for a phase.</summary>
-public interface IRotateStrategy
+public interface IRotateStrategy : IStrategy
 {
-    void StartStrategy();
-
-    void StopStrategy();
 }

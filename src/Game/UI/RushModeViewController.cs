@@ -93,8 +93,9 @@ public sealed class RushModeViewController : Component
         _indicatorImage.FillAmount = 0f;
         _indicatorImage.RaycastTarget = false;
 
-        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), new Vector2(620f, 60f));
-        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 50f, viewSettings.Inactive.TextColor);
+        // The fury label sits on the bar itself, out of the way of what is above it.
+        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 40f));
+        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 36f, viewSettings.Inactive.TextColor);
         _furyText.GameObject.SetActive(false);
 
         for (int i = 0; i < viewSettings.KillStreaks.Length; i++)

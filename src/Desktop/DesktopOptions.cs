@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--sandbox] [--bench-render [N]] [--bench-weapon]";
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--bench-weapon]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -21,6 +21,9 @@ public sealed class DesktopOptions
 
     /// <summary>Prints a status line on standard output at pause, resume and window size changes (for scripts).</summary>
     public bool Status { get; private set; }
+
+    /// <summary>The screen to bring the game to for a picture (menu, hud, victory, gameover, pause, settings), or null.</summary>
+    public string? Show { get; private set; }
 
     /// <summary>Shows the renderer's sandbox scene instead of the game.</summary>
     public bool Sandbox { get; private set; }
@@ -72,6 +75,14 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     options.Screenshot = Next();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) { error = "--screenshot needs a file name"; return false; }
+                    break;
+                case "--show":
+                    options.Show = Next();
+                    if (options.Show == null || Array.IndexOf(Kelvane.Input.ScreenDirector.Screens, options.Show) < 0)
+                    {
+                        error = "--show needs one of " + string.Join(", ", Kelvane.Input.ScreenDirector.Screens);
+                        return false;
+                    }
                     break;
                 case "--data-dir":
                     options.DataDir = Next();

@@ -23,6 +23,7 @@ public static class GameInstaller
             Seed = options.Seed,
             Autoplay = options.Autoplay,
             Development = options.Development,
+            ShowScreen = options.Show,
         };
     }
 }

@@ -94,7 +94,8 @@ public sealed class CharacterBodyBuilder
         var legColliders = new List<Collider>();
         var upperColliders = new List<Collider>();
         var hipsBody = Bone(hips, new Vector3(0f, -s.HipsSize.Y / 2f, 0f), s.HipsSize);
-        Mesh(scene, "HipsMesh", hips.Transform, Meshes.Cube, _pants, new Vector3(0f, -s.HipsSize.Y / 2f, 0f), s.HipsSize);
+        var hipsMesh = Mesh(scene, "HipsMesh", hips.Transform, Meshes.Cube, _pants, new Vector3(0f, -s.HipsSize.Y / 2f, 0f), s.HipsSize);
+        root.AddComponent<Kelvane.Services.BlobShadowCaster>().Setup(hipsMesh.GetComponent<MeshRenderer>()!, s.HitColliderRadius * 1.8f);
         foreach (var (side, sign) in Sides)
         {
             var leg = Node(scene, "Leg" + side, hips.Transform, new Vector3(sign * s.LegSpread, -s.HipsSize.Y, 0f));

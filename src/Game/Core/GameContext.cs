@@ -8,6 +8,7 @@ public sealed class GameContext
     private Kelvane.Player.PlayerTuning? _playerTuning;
     private Kelvane.Characters.EnemyTuning? _enemyTuning;
     private Kelvane.Finish.FinishTuning? _finishTuning;
+    private Kelvane.Obstacles.ObstacleFactories? _obstacleFactories;
 
     public GameContext(IKeyValueStore store, GameSettings settings)
     {
@@ -32,6 +33,9 @@ public sealed class GameContext
     /// <summary>True when a bot plays (it taps through the menus and steers).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The screen a tooling run brings the game to for a picture (<c>--show</c>), or null.</summary>
+    public string? ShowScreen { get; init; }
+
     /// <summary>True in a development run (<c>--dev</c>): the development panel is shown.</summary>
     public bool Development { get; init; }
 
@@ -43,6 +47,9 @@ public sealed class GameContext
 
     /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
     public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory);
+
+    /// <summary>The obstacles' templates, made from <see cref="Settings"/> the first time they are asked for.</summary>
+    public Kelvane.Obstacles.ObstacleFactories ObstacleFactories => _obstacleFactories ??= new Kelvane.Obstacles.ObstacleFactories(Settings.Obstacles, Settings.PropsList);
 
     /// <summary>The finish minigames' tuning, gathered from <see cref="Settings"/> and the player's body the first time it is asked for.</summary>
     public Kelvane.Finish.FinishTuning FinishTuning => _finishTuning ??= new Kelvane.Finish.FinishTuning

@@ -30,10 +30,13 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
-        // The gates, coins and chests of these levels are built with this game's tuning.
+        // The gates, coins and chests, and the other things on the track, of these levels are built with this game's tuning.
         var kinds = LevelObjectKinds.CreateStandard();
         Kelvane.Obstacles.GateLevelKind.Register(kinds, settings.SwordLengthModificatorSettings);
         Kelvane.Obstacles.CoinLevelKinds.Register(kinds, settings.CoinablesSettings);
+        var obstacles = context.ObstacleFactories;
+        Kelvane.Obstacles.ObstacleLevelKinds.Register(kinds, obstacles);
+        obstacles.Explosives.RegisterTemplates(scene, settings.LocationSettingsList2.LocationsList.Select(l => l.Id));
         foreach (var (name, file) in settings.Levels)
             scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, kinds, settings.LocationSettingsList2));
         Kelvane.Player.PlayerInstaller.Register(scene, context.PlayerTuning);
@@ -67,6 +70,7 @@ public static class GameEntry
             bot.AddComponent<Kelvane.Input.AutoplayMenus>().Init(canvas, levelController);
             bot.AddComponent<Kelvane.Input.AutoplayMinigames>().Init(canvas, levelController);
         }
+        if (context.ShowScreen != null) scene.CreateObject("ScreenDirector").AddComponent<Kelvane.Input.ScreenDirector>().Init(context.ShowScreen, canvas, levelController);
         scene.CreateObject("GameManager").AddComponent(new GameManager(context, references));
     }
 

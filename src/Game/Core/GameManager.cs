@@ -39,6 +39,7 @@ public sealed class GameManager : Component
     private Kelvane.Obstacles.CoinableController _coinableController = null!;
     private Level.Level? _level;
     private PlayerCharacter _player = null!;
+    private Kelvane.Obstacles.LogController _logController = null!;
     private int _revivesCount;
     private float _startTime;
     private bool _isReloading;
@@ -137,12 +138,25 @@ public sealed class GameManager : Component
         WireDesktopScreens();
         _cameraController?.Init(System.Numerics.Vector3.Zero);
 
+        CreateLogController();
         InitPlayer();
         _coinableController = new Kelvane.Obstacles.CoinableController();
         InitLevel();
         _coinableController.Init(_player, _levelController, _currencyController, _canvasManager, _context.Settings.CoinablesSettings, _audioManager);
         _levelController.OnPlayerRevived += _coinableController.PlayerRevived;
     }
+
+    /// <summary>The logs of the bridges: the runner's pile and the flights into the slots.</summary>
+    public Kelvane.Obstacles.LogController LogController => _logController;
+
+    private void CreateLogController()
+    {
+        _logController = Scene.CreateObject("LogController").AddComponent<Kelvane.Obstacles.LogController>();
+        _logController.Setup(_context.Settings.Obstacles.Log, new Kelvane.Obstacles.ObstacleLooks(_context.Settings.PropsList));
+    }
+
+    /// <summary>The runner stepped on an empty slot of a bridge.</summary>
+    public void PlayerFallFromBridge(Kelvane.Obstacles.Bridge bridge) => _player.FallFromBridge(bridge);
 
     private void InitPlayer()
     {
@@ -158,6 +172,10 @@ public sealed class GameManager : Component
         }
         _player = body.GetComponentInChildren<PlayerCharacter>() ?? body.AddComponent<PlayerCharacter>();
         _player.InitBaseCharacter(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance);
+        var healthBar = _canvasManager.GameView.PlayerHealthBar;
+        _player.OnArmorUpdated += healthBar.InitLivesCount;
+        _player.OnHealthUpdated += healthBar.HealthUpdated;
+        _player.OnArmorBreaked += healthBar.ArmorBreaked;
         _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
         _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
         _player.ReportedFaults = _context.ReportedFaults;
@@ -168,14 +186,20 @@ public sealed class GameManager : Component
         _upgradeController.OnUpgradeEvent -= EquipmentUpgradedEvent;
         _upgradeController.OnUpgradeEvent += EquipmentUpgradedEvent;
         _cameraController?.SetPlayerTransform(_player.Transform);
+        _logController.SetPlayerTransfrom(_player.Top, _player.LogsPivot);
     }
 
     private void InitLevel()
     {
         _levelController.TrySetLevel(_gameState.CurrentLevel, out var level);
         _level = level;
+        _levelController.InitObstacles(_logController);
         _levelController.InitLevel(_audioManager, _player, _cameraController, _canvasManager, _currencyController, _coinableController);
         _levelController.OnLevelCompleted += LevelCompleted;
+        _logController.Init(_audioManager ?? Kelvane.Audio.SilentSoundPlayer.Instance, _levelController.CurrentLocationSettings);
+        _logController.OnLogFall = PlayerFallFromBridge;
+        // Only the first player's failure reaches the logs: a revived player reports to the manager alone.
+        _player.OnFailed += _logController.PlayerFailed;
     }
 
     /// <summary>The menu's start: ignored until the level's set-up has ended, so that everything it wires hears the start.</summary>

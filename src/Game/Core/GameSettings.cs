@@ -21,6 +21,9 @@ public sealed class GameSettings
     /// <summary>The length-modifier gates' tuning.</summary>
     public Kelvane.Obstacles.SwordLengthModificatorSettings SwordLengthModificatorSettings { get; init; } = new();
 
+    /// <summary>The tuning of the things on the track (towers, explosives, trees, stones, dummies, logs and bridges).</summary>
+    public Kelvane.Obstacles.ObstacleTuning Obstacles { get; init; } = new();
+
     /// <summary>The coins' and chests' tuning.</summary>
     public Kelvane.Obstacles.CoinablesSettings CoinablesSettings { get; init; } = new();
     /// <summary>The camera rig's shakes.</summary>
@@ -94,6 +97,7 @@ public sealed class GameSettings
             InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
             PropsList = loader.Load<PropsList>(),
             SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
+            Obstacles = Kelvane.Obstacles.ObstacleTuning.Load(loader),
             CoinablesSettings = loader.Load<Kelvane.Obstacles.CoinablesSettings>(),
             QteSettings = loader.Load<Kelvane.Finish.QteSettings>(),
             ChestRoadSettings = loader.Load<Kelvane.Finish.ChestRoadSettings>(),

@@ -168,6 +168,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         yield return null;
 
         foreach (var path in level.GameObject.GetComponentsInChildren<PathSetting>()) path.Init();
+        SetUpTreesStonesAndBridges(level.GameObject);
 
         level.Init(_player, _currentLocationSettings, _currentLevelSettings);
         level.OnLevelCompleted += LevelCompleted;
@@ -179,6 +180,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
             if (modifier is Kelvane.Obstacles.SwordLengthModificator gate) gate.SetCameraTransform(camera);
             if (modifier is Kelvane.Player.IRevivable revivable) OnPlayerRevived += revivable.PlayerRevived;
         }
+        SetUpDummiesAndExplosives(level.GameObject);
         if (level.Finish is { } finish)
         {
             if (_finishTuning is { } tuning && _player != null)
@@ -245,6 +247,45 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     public float GetPlayerProgression() => _player == null || _player.IsDestroyed ? 0f : GetProgression(_player.Transform.Position);
 
     public float GetProgression(Vector3 position) => _level == null ? 0f : _level.GetProgress(position);
+
+    private Kelvane.Obstacles.LogController? _logController;
+    private Kelvane.Obstacles.ExplosionController? _explosionController;
+
+    /// <summary>The level's explosion controller, made by its set-up.</summary>
+    public Kelvane.Obstacles.ExplosionController? ExplosionController => _explosionController;
+
+    /// <summary>What the trees and bridges need from the scene: the runner's logs.</summary>
+    public void InitObstacles(Kelvane.Obstacles.LogController? logController) => _logController = logController;
+
+    private Kelvane.Audio.ISoundPlayer Sounds => _soundPlayer ?? Kelvane.Audio.SilentSoundPlayer.Instance;
+
+    private void SetUpTreesStonesAndBridges(GameObject level)
+    {
+        foreach (var tree in level.GetComponentsInChildren<Kelvane.Obstacles.Tree>())
+        {
+            tree.SetWeaponeChangePoints(_levelControllerSettings.HitTreeChangePoints);
+            tree.Init(Sounds, _logController);
+        }
+        foreach (var stone in level.GetComponentsInChildren<Kelvane.Obstacles.Stone>())
+        {
+            stone.SetWeaponeChangePoints(_levelControllerSettings.HitStoneChangePoints);
+            stone.Init(Sounds, _cameraController);
+        }
+        int count = 0;
+        foreach (var bridge in level.GetComponentsInChildren<Kelvane.Obstacles.Bridge>())
+        {
+            bridge.GameObject.Name = $"Bridge_{++count}";
+            bridge.Init(Sounds, _logController);
+            OnPlayerRevived += bridge.PlayerRevived;
+        }
+    }
+
+    private void SetUpDummiesAndExplosives(GameObject level)
+    {
+        foreach (var dummy in level.GetComponentsInChildren<Kelvane.Obstacles.Dummy>()) dummy.Init(Sounds, _player);
+        _explosionController = new Kelvane.Obstacles.ExplosionController();
+        _explosionController.Init(level, _cameraController, Sounds);
+    }
 
     Routine IRoutineHost.StartRoutine(string methodName) => RoutineHosts.StartByName(this, methodName);
 

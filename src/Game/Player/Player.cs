@@ -23,8 +23,8 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     /// <summary>After the arrow that kills, how long more arrows still stick in the body, in seconds.</summary>
     private const float ShotArrowsWindow = 0.2f;
 
-    /// <summary>After a knockback, how long the next one is ignored, in seconds.</summary>
-    private const float KnockbackCooldown = 0.29f;
+    /// <summary>After a knockback, how long the next one is ignored, in seconds (a stone pays once per blow by it).</summary>
+    public const float KnockbackCooldown = 0.29f;
 
     /// <summary>How long a knockback turns the body, in seconds, and how far at the most, in degrees.</summary>
     private const float KnockbackTurnDuration = 0.2f;
@@ -103,6 +103,9 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public IRotationInputController? CurrentRotationInput => _rotationInput.Current;
     public PlayerShield? PlayerShield => _shield;
     public PlayerSettings PlayerSettings => _playerSettings;
+
+    /// <summary>Where the carried logs pile up on the back (the upper body when the template has no pivot).</summary>
+    public Transform LogsPivot => _logsPivot ?? Top;
 
     /// <summary>Rush mode's tuning, read by its strategy.</summary>
     public Kelvane.Finish.RushModeSettings RushModeSettings => _rushModeSettings;

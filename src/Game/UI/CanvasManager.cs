@@ -46,15 +46,6 @@ public sealed class CanvasManager : Component
 
     public VictoryViewController VictoryView { get; private set; } = null!;
 
-    /// <summary>The statue's dial.</summary>
-    public QTEViewController QteView { get; private set; } = null!;
-
-    /// <summary>The duel's health bars and damage numbers.</summary>
-    public BossFightViewController BossFightView { get; private set; } = null!;
-
-    /// <summary>The taps the finish minigames wait for.</summary>
-    public MinigameTap Tap { get; private set; } = null!;
-
     public VictoryViewController VictoryViewController => VictoryView;
 
     public CurrencyBarView CurrencyBarView { get; private set; } = null!;
@@ -68,6 +59,15 @@ public sealed class CanvasManager : Component
     public DevelopmentBuildView DevelopmentBuildView { get; private set; } = null!;
 
     public TransitionPanel TransitionPanel => transitionPanel;
+
+    /// <summary>The statue's dial.</summary>
+    public QTEViewController QteView { get; private set; } = null!;
+
+    /// <summary>The duel's health bars and damage numbers.</summary>
+    public BossFightViewController BossFightView { get; private set; } = null!;
+
+    /// <summary>The taps the finish minigames wait for.</summary>
+    public MinigameTap Tap { get; private set; } = null!;
 
     /// <summary>True while the screen is covered by the closing transition.</summary>
     public bool IsTransitionClosed { get; private set; }
@@ -83,7 +83,7 @@ public sealed class CanvasManager : Component
         Menu = Screen<MenuViewController>("Menu");
         VictoryView = Screen<VictoryViewController>("Victory");
         GameOver = Screen<GameOverViewController>("GameOver");
-        // The rush meter, the boss fight's and the statue's screens go here, above the run's screens.
+        // The minigames' screens lie above the run's screens (the rush meter lives on the game screen).
         QteView = Screen<QTEViewController>("Qte");
         BossFightView = Screen<BossFightViewController>("BossFight");
         Tap = GameObject.AddComponent<MinigameTap>();
@@ -123,6 +123,7 @@ public sealed class CanvasManager : Component
         Menu.Setup(levelController, _interfaceSettings, _anglePerScreenWidth);
         Menu.Init(gameState.CurrentLevel);
         GameView.Init(levelController);
+        GameView.ShowLevel(gameState.CurrentLevel);
         GameOver.Init(currencyController);
         CurrencyBarView.Init(currencyController, currencyController.CurrencyState);
         PlayerUpgaresViewController.Init(upgradeController, currencyController.CurrencyState);

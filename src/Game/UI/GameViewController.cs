@@ -26,6 +26,8 @@ public sealed class GameViewController : ViewController
 
     public ProgressBar ProgressBar => _progressBar;
 
+    public Text LevelText => _levelText;
+
     public PlayerHealthBar PlayerHealthBar
     {
         get => _playerHealthBar;
@@ -87,7 +89,6 @@ public sealed class GameViewController : ViewController
     {
         _progressBar.Init(levelController);
         OnCoinsAdded += _coinsPickupView.CoinsAdded;
-        ShowLevel(levelController.CurrentLevel);
     }
 
     /// <summary>Shows the level's number (the stored one + 1).</summary>

@@ -14,6 +14,7 @@ public sealed class MenuViewController : ViewController
 {
     private Text _levelText = null!;
     private Text _hint = null!;
+    private CanvasGroup _hintGroup = null!;
     private StartButton _startButton = null!;
     private LocationProgressBar _locationProgressBar = null!;
     private LevelController? _levelController;
@@ -42,9 +43,12 @@ public sealed class MenuViewController : ViewController
         var top = UiBuilder.Rect(Scene, Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(760f, 150f));
         _levelText = UiBuilder.Label(Scene, top.Transform, "", 120f);
 
-        var hint = UiBuilder.Rect(Scene, Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 130f));
+        var hint = UiBuilder.Rect(Scene, Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(900f, 130f));
         _hint = UiBuilder.Label(Scene, hint.Transform, "TAP TO START", 96f);
-        var drag = UiBuilder.Rect(Scene, Transform, "DragHint", new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(900f, 80f));
+        // The hint breathes through a group's alpha, so its text is never laid out again.
+        _hintGroup = hint.GameObject.AddComponent<CanvasGroup>();
+        _hintGroup.BlocksRaycasts = false;
+        var drag = UiBuilder.Rect(Scene, Transform, "DragHint", new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(900f, 80f));
         UiBuilder.Label(Scene, drag.Transform, "drag left and right to swing", 52f, new Color(0.9f, 0.93f, 0.97f));
         PanelsRoot = UiBuilder.Fill(Scene, Transform, "Panels").Transform;
     }
@@ -56,7 +60,7 @@ public sealed class MenuViewController : ViewController
         var catalogue = levelController?.Catalogue;
         _locationProgressBar = LocationProgressBar.Create(Scene, Transform, new Vector2(0f, -420f), settings);
         if (catalogue != null) _locationProgressBar.Init(catalogue);
-        SlideControlTutorial.Create(Scene, Transform, new Vector2(0f, 60f), settings, anglePerScreenWidth, new Vector2(0.5f, 0.5f));
+        SlideControlTutorial.Create(Scene, Transform, new Vector2(0f, 150f), settings, anglePerScreenWidth, new Vector2(0.5f, 0.5f));
         // The panels stay above what was added after them.
         PanelsRoot.SetAsLastSibling();
     }
@@ -71,7 +75,7 @@ public sealed class MenuViewController : ViewController
 
     protected override void Update()
     {
-        _hint.Color = _hint.Color.WithAlpha(0.75f + 0.25f * MathF.Sin(Time.UnscaledTime * 4f));
+        _hintGroup.Alpha = 0.75f + 0.25f * MathF.Sin(Time.UnscaledTime * 4f);
         // A key press before the level is set up would spend the one start on nothing.
         if (UiBuilder.ConfirmPressed(Scene) && (_levelController?.IsSetUp ?? true)) _startButton.Press();
     }

@@ -36,8 +36,8 @@ public sealed class TransitionPanel : Component
         var root = Widgets.Fill(scene, parent, "TransitionPanel");
         var disc = Widgets.Rect(scene, root.Transform, "Cover", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 4000f), new Vector2(0.5f, 0.5f));
         var image = Widgets.Image(disc, new Color(0.1f, 0.11f, 0.18f), ImageShape.Circle);
-        var label = Widgets.Label(scene, disc.Transform, "LONGBLADE", 150f, new Color(1f, 0.86f, 0.3f));
-        label.RectTransform.SizeDelta = Vector2.Zero;
+        var title = Widgets.Rect(scene, disc.Transform, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 200f), new Vector2(0.5f, 0.5f));
+        Widgets.Label(scene, title.Transform, "LONGBLADE", 150f, new Color(1f, 0.86f, 0.3f));
         var panel = root.GameObject.AddComponent<TransitionPanel>();
         panel._disc = disc;
         panel._image = image;

@@ -15,7 +15,7 @@ internal sealed class GameFixture : IDisposable
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
@@ -39,12 +39,12 @@ internal sealed class GameFixture : IDisposable
             },
             PaletteSettings = new PaletteSettings { LocationPalletes = new() { ["plain"] = new LocationColorPalette() } },
             GameOverSettings = new GameOverSettings { RevivePrice = revivePrices ?? [50, 100] },
-            UpgradeSettings = new UpgradeSettings { PlayerUpgrades = [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }] },
+            UpgradeSettings = new UpgradeSettings { PlayerUpgrades = upgrades ?? [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }] },
             Levels = levels,
             CameraControllerSettings = camera ?? new Kelvane.Services.CameraControllerSettings(),
         };
         settings.Validate();
-        Context = new GameContext(Store, settings);
+        Context = new GameContext(Store, settings) { Development = development };
         Scene = new Scene(seed: 1);
         GameEntry.Install(Scene, Context);
         Scene.Load();

@@ -31,7 +31,7 @@ public class CoinTests
     [InlineData(9, -3, new[] { 9 })]
     public void AChestPaysItsWorthInSharesWhoseLastTakesTheRemainder(int worth, int coins, int[] paid)
     {
-        var game = Game();
+        using var game = Game();
         var chest = CoinFactory.CreateChest(game.Scene, game.LevelController.Level!.Transform, "Chest_test",
             new CoinChestTuning { CoinParticlesAmount = coins }, worth);
         chest.Transform.Position = game.Manager.Player.Transform.Position + new Vector3(1f, 0f, 3f);
@@ -51,7 +51,7 @@ public class CoinTests
     [Fact]
     public void ACoinTakenByThePlayerPaysOnceIsSavedAtOnceAndShowsOnTheCounter()
     {
-        var game = Game();
+        using var game = Game();
         var coin = Find<Coin>(game, "Coin_2");
         var shown = new List<int>();
         game.Canvas.GameView.OnCoinsAdded += shown.Add;
@@ -72,7 +72,7 @@ public class CoinTests
     [Fact]
     public void HitsByAnythingButThePlayerTakeNoCoinAndOpenNoChest()
     {
-        var game = Game();
+        using var game = Game();
         var coin = Find<Coin>(game, "Coin_2");
         var chest = Find<CoinChest>(game, "Chest_3");
         coin.Hitted(Hit(coin, coin, null));
@@ -86,7 +86,7 @@ public class CoinTests
     [Fact]
     public void TheLevelsCoinsAndChestsAreBuiltFromTheirLinesAndAKnockedChestTumblesOnce()
     {
-        var game = Game();
+        using var game = Game();
         Assert.Equal(20, Find<CoinChest>(game, "Chest_3").CoinAddAmount);
         var loose = Find<CoinChestPhysical>(game, "Chest_4");
         Assert.Equal(7, loose.CoinAddAmount);
@@ -112,7 +112,7 @@ public class CoinTests
     [Fact]
     public void ThrownCoinsLandNearestThePlayerFirst()
     {
-        var game = Game();
+        using var game = Game();
         var chest = Find<CoinChest>(game, "Chest_3");
         chest.Hitted(Hit(chest, chest, game.Manager.Player));
         var from = game.Manager.Player.Transform.Position;
@@ -125,7 +125,7 @@ public class CoinTests
     [Fact]
     public void EveryPaymentRestartsTheGoldFlashSoARunOfCoinsKeepsItOn()
     {
-        var game = Game();
+        using var game = Game();
         var settings = new CoinablesSettings();
         var layers = game.Manager.Player.MeshColors!.Layers;
         var coinable = game.Manager.CoinableController;

@@ -32,8 +32,9 @@ public class AutoplayGameTests
         Assert.Equal(5, stored);
         Assert.Empty(log.Errors);
         Assert.Equal(0, badGatesTaken);
-        // The first level: 5 x2, a swordsman cut +1, +3, x2, a swordsman cut +1, +5.
-        Assert.Equal(34, pointsAtFinish[0]);
+        // The first level: 5, x2, two felled trees +1 each, a swordsman cut +1, +3, the tower in the way +2, x2, a
+        // swordsman cut +1, +5, held at the longest blade of 40 (the stone and the wall left alone).
+        Assert.Equal(40, pointsAtFinish[0]);
         Assert.All(pointsAtFinish, p => Assert.True(p > 5));
     }
 }

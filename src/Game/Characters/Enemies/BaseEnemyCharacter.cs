@@ -13,7 +13,7 @@ namespace Kelvane.Characters;
 /// the player's blade its length points, is thrown by explosions, reports its death and is removed three seconds
 /// later. A dead body can still be thrown again, but it dies once.
 /// </summary>
-public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeLengthChanger, Kelvane.Player.IRevivable
+public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeLengthChanger, Kelvane.Player.IRevivable, Kelvane.Obstacles.IExplodable
 {
     /// <summary>Seconds between the death and the removal of the body.</summary>
     public const float RemoveDelay = 3f;
@@ -200,6 +200,22 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
         if (Rigidbody is not { } body) return;
         body.AddForce(force * distanceFactor * ForceFactor, ForceMode.Acceleration);
         body.AddTorque(Vector3.Cross(push, Vector3.UnitY) * distanceFactor * ForceFactor, ForceMode.Acceleration);
+    }
+
+    /// <summary>Raised when the body is removed, so that blasts no longer look for it.</summary>
+    public Action<Kelvane.Obstacles.IExplodable>? OnExplotableDestroyAction { get; set; }
+
+    /// <summary>A blast reached the body's middle: its push there, away from the blast, weaker with distance.</summary>
+    public void HandleExplosion(Kelvane.Obstacles.IExplosion explosion)
+    {
+        var push = Kelvane.Obstacles.ExplosionController.GetExplosionForceVector(CenterTransform.Position, explosion, out float k);
+        HandleExplosionPush(push, k);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnExplotableDestroyAction?.Invoke(this);
     }
 
     public override void FrontCharacterBodyCut(WeaponeHitData hitData)

@@ -28,6 +28,7 @@ public sealed class LevelObjectKinds
         Kelvane.Obstacles.GateLevelKind.Register(kinds, new Kelvane.Obstacles.SwordLengthModificatorSettings());
         Kelvane.Characters.EnemyLevelKinds.Register(kinds);
         Kelvane.Obstacles.CoinLevelKinds.Register(kinds, new Kelvane.Obstacles.CoinablesSettings());
+        Kelvane.Obstacles.ObstacleLevelKinds.Register(kinds, new Kelvane.Obstacles.ObstacleFactories());
         Kelvane.Player.ShieldFactory.Register(kinds);
         return kinds;
     }

@@ -49,6 +49,8 @@ public sealed class PropTemplate : ITemplate
             }
             colors.Add(new LocationSettableColorSettings { LocationColorKey = color.LocationColorKey, MaterialColorKey = color.MaterialColorKey, TargetMesh = renderers[color.Part] });
         }
+        if (_prop.BlobShadow > 0f && renderers.Length > 0)
+            root.AddComponent<Kelvane.Services.BlobShadowCaster>().Setup(renderers[0], _prop.BlobShadow);
         root.AddComponent<LocationSettableBaseItem>().Setup(_id, LocationSettableBaseItem.AnyLocation, colors.ToArray());
         return root;
     }

@@ -120,7 +120,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
     internal const string MatCapColor = "_MatCapColor";
 
     /// <summary>How far below the gate's foot a thrown top may fall before it is removed (off the ground's side it would fall for ever).</summary>
-    internal const float FallenTopDepth = 10f;
+    internal const float FallenTopDepth = ObstacleParts.FallenPieceDepth;
 
     protected override void OnEnable() => Scene.Registry<SwordLengthModificator>().Add(this);
 
@@ -153,25 +153,14 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         if (_top is not null)
         {
             _top.SetParent(null, true);
-            StartRoutine(RemoveWhenFallen(_top, Transform.Position.Y - FallenTopDepth));
+            StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - FallenTopDepth));
         }
         PlayEffect(KindSettings.ActivateVFXEffect, null);
-        float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
-        var fly = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
-        float c = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.ForceFactor);
-        float t = _settings.ForceFactorBySpeedCurve.Evaluate(hitData.TorqueFactor);
-        var spinAxis = Vector3.Cross(fly, Vector3.UnitY);
-        if (_topRigidbody is not null)
-        {
-            _topRigidbody.IsKinematic = false;
-            _topRigidbody.AddForce(fly * c * 300f);
-            _topRigidbody.MaxAngularVelocity *= 1.5f;
-            _topRigidbody.AddTorque(spinAxis * t * -1000f);
-        }
+        var (t, spinAxis) = ObstacleParts.ThrowTop(_topRigidbody, hitData, _settings.ForceFactorBySpeedCurve);
 
         foreach (var gate in _connectedModificators) gate.Hide();
         _soundPlayer?.Play(KindSettings.SoundKey);
-        StartRoutine(BottomAnimation(t * _settings.BottomAnimationAngle, spinAxis));
+        StartRoutine(ObstacleParts.Wobble(this, _bottom, t * _settings.BottomAnimationAngle, spinAxis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
     }
 
     protected override void Update()
@@ -182,30 +171,6 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         var flat = MathEx.Flat(d);
         float elevation = MathEx.Angle(d, flat);
         _textLabelPivot.Rotation = MathEx.AngleAxis(elevation, Vector3.UnitX);
-    }
-
-    private IEnumerator BottomAnimation(float angle, Vector3 axis)
-    {
-        if (_bottom is null) yield break;
-        float duration = _settings.BottomAnimationDuration;
-        float timer = 0f;
-        var start = _bottom.Rotation;
-        var target = axis.LengthSquared() > 1e-12f ? MathEx.AngleAxis(angle, Vector3.Normalize(axis)) : Quaternion.Identity;
-        while (true)
-        {
-            timer = Math.Clamp(timer + Time.DeltaTime, 0f, MathF.Max(duration, 0f));
-            float k = duration > 0f ? _settings.BottomAnimationCurve.Evaluate(timer / duration) : 1f;
-            _bottom.Rotation = LerpUnclamped(start, target, k);
-            yield return null;
-            if (timer >= duration) yield break;
-        }
-    }
-
-    /// <summary>A thrown top that went off the side of the track is removed once it is well below it.</summary>
-    private IEnumerator RemoveWhenFallen(Transform top, float depth)
-    {
-        while (!top.GameObject.IsDestroyed && top.Position.Y > depth) yield return null;
-        Scene.Destroy(top.GameObject);
     }
 
     /// <summary>The hidden gate sinks into the ground and goes out.</summary>
@@ -228,12 +193,5 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         if (string.IsNullOrEmpty(key) || !Kelvane.Services.VFX.TryGetVFXTemplate(key, out var template)) return;
         var at = (_top ?? Transform).Position;
         Scene.Instantiate(template, at, Quaternion.Identity, parent);
-    }
-
-    private static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)
-    {
-        if (Quaternion.Dot(a, b) < 0f) b = -b;
-        var q = new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
-        return q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : a;
     }
 }

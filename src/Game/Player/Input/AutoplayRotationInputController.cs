@@ -6,9 +6,11 @@ namespace Kelvane.Player;
 /// <summary>
 /// The bot's steering: it turns the blade into the nearest enemy or arrow coming within reach before it can strike,
 /// and otherwise aims the blade at the gate ahead that makes the weapon longest and keeps it away from gates that
-/// would shorten it. It steers through the same strategy as the user's inputs.
+/// would shorten it; it fells the towers in its way, the trees it needs for the next bridge, and the barrels, trees
+/// and dummies it passes, and keeps the blade off stones and walls. It steers through the same strategy as the
+/// user's inputs.
 /// </summary>
-public sealed class AutoplayRotationInputController : HeldAngleRotationInputController
+public sealed partial class AutoplayRotationInputController : HeldAngleRotationInputController
 {
     /// <summary>How far beyond the blade's reach the bot starts lining up for a gate.</summary>
     public float Lookahead { get; set; } = 8f;
@@ -26,6 +28,13 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     public float Clearance { get; set; } = 6f;
 
     protected override bool TryGetLiveAngle(float heldAngle, float deltaTime, out float angle)
+    {
+        bool live = TryGetGateAngle(heldAngle, out angle);
+        SteerForObstacles(heldAngle, ref angle);
+        return live;
+    }
+
+    private bool TryGetGateAngle(float heldAngle, out float angle)
     {
         angle = 0f;
         var player = Player.Living(Scene);
@@ -159,7 +168,8 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
     // to the other side, and the next enemy is met from there.
     private float SweepForRush(Player player, System.Numerics.Vector3 pivot, float reach, float threat)
     {
-        if (player.CurrentPlayerStrategy is not PlayerDefaultStrategy || !HasEnemyWithin(pivot, reach + ThreatLookahead) || HasGateWithin(pivot, reach + ThreatLookahead))
+        float near = reach + ThreatLookahead;
+        if (player.CurrentPlayerStrategy is not PlayerDefaultStrategy || !HasEnemyWithin(pivot, near) || HasGateWithin(pivot, reach + Lookahead) || HasObstacleWithin(pivot, near))
             return threat;
         // The kill that fills the meter starts a spin that takes whatever gate it meets: the bot makes it only where
         // no gate lies within the spin's run.
@@ -193,6 +203,24 @@ public sealed class AutoplayRotationInputController : HeldAngleRotationInputCont
         }
         return false;
     }
+
+    // A wide swing into a stone or a barrel costs blade points or sets off a blast; a tower must be felled straight ahead.
+    private bool HasObstacleWithin(System.Numerics.Vector3 pivot, float reach)
+    {
+        var stones = Scene.Registry<Stone>();
+        for (int i = 0; i < stones.Count; i++)
+            if (Within(stones[i].Transform.Position - pivot, reach)) return true;
+        var barrels = Scene.Registry<Barrel>();
+        for (int i = 0; i < barrels.Count; i++)
+            if (Within(barrels[i].Transform.Position - pivot, reach)) return true;
+        var towers = Scene.Registry<BaseTower>();
+        for (int i = 0; i < towers.Count; i++)
+            if (Within(towers[i].Transform.Position - pivot, reach)) return true;
+        return false;
+    }
+
+    private static bool Within(System.Numerics.Vector3 offset, float reach) =>
+        offset.Z > -1f && offset.X * offset.X + offset.Z * offset.Z <= reach * reach;
 
     private bool HasEnemyWithin(System.Numerics.Vector3 pivot, float reach)
     {

@@ -62,7 +62,7 @@ public sealed class SettingsViewController : Component
         UiBuilder.Panel(blocker, new Color(0f, 0f, 0f, 0.35f));
         blocker.GameObject.AddComponent<Button>().OnClick += view.Click;
         view._blocker = blocker.GameObject;
-        var panel = Widgets.Rect(scene, root.Transform, "Panel", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, 1280f), new Vector2(0f, 0.5f));
+        var panel = Widgets.Rect(scene, root.Transform, "Panel", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, 1400f), new Vector2(0f, 0.5f));
         UiBuilder.Panel(panel, UiBuilder.PanelColor, ImageShape.RoundedRectangle).CornerRadius = 48f;
         view._panel = panel;
         var title = UiBuilder.Rect(scene, panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(760f, 110f));

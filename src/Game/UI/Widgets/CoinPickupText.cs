@@ -8,7 +8,7 @@ namespace Kelvane.UI;
 /// <summary>The "+N" pop-up: "Activate" pops it up and lets it rise a little, "Deactivate" fades it out.</summary>
 public sealed class CoinPickupText : Component
 {
-    private const float PopTime = 0.15f, FadeTime = 0.3f, Rise = 40f;
+    private const float PopTime = 0.15f, FadeTime = 0.3f, Rise = 30f;
 
     private Text _coinsAmountText = null!;
     private RectTransform _rect = null!;

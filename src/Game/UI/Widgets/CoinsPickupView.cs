@@ -25,7 +25,7 @@ public sealed class CoinsPickupView : Component
         var area = Engine.UI.Widgets.Fill(scene, parent, "CoinsPickup");
         var view = area.GameObject.AddComponent<CoinsPickupView>();
         view._settings = settings;
-        var rect = Engine.UI.Widgets.Rect(scene, area.Transform, "CoinPickupText", new Vector2(1f, 1f), new Vector2(-160f, -190f), new Vector2(300f, 110f));
+        var rect = Engine.UI.Widgets.Rect(scene, area.Transform, "CoinPickupText", new Vector2(1f, 1f), new Vector2(-380f, -60f), new Vector2(300f, 110f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var label = Engine.UI.Widgets.Label(scene, rect.Transform, "", 84f, new Color(1f, 0.86f, 0.25f));

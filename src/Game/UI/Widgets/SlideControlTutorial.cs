@@ -19,12 +19,12 @@ public sealed class SlideControlTutorial : Component
 
     public static SlideControlTutorial Create(Scene scene, Transform parent, Vector2 position, InterfaceSettings settings, float anglePerScreenWidth, Vector2 anchor)
     {
-        var rect = Engine.UI.Widgets.Rect(scene, parent, "SlideControlTutorial", anchor, position, new Vector2(620f, 260f), new Vector2(0.5f, 0f));
+        var rect = Engine.UI.Widgets.Rect(scene, parent, "SlideControlTutorial", anchor, position, new Vector2(620f, 240f), new Vector2(0.5f, 0f));
         var hint = rect.GameObject.AddComponent<SlideControlTutorial>();
         hint._cycleDuration = MathF.Max(0.05f, settings.SlideHintCycle);
         hint._angle = settings.SlideHintAngle != 0f ? settings.SlideHintAngle : anglePerScreenWidth * 0.5f;
         hint._timer = hint._cycleDuration / 2f;
-        var bar = Engine.UI.Widgets.Rect(scene, rect.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(520f, 16f));
+        var bar = Engine.UI.Widgets.Rect(scene, rect.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 16f));
         var barImage = Engine.UI.Widgets.Image(bar, new Color(1f, 1f, 1f, 0.55f), ImageShape.RoundedRectangle);
         barImage.CornerRadius = 8f;
         barImage.RaycastTarget = false;
@@ -32,7 +32,7 @@ public sealed class SlideControlTutorial : Component
         hint._handRectTransfrom = Engine.UI.Widgets.Rect(scene, bar.Transform, "Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f));
         var hand = Engine.UI.Widgets.Image(hint._handRectTransfrom, new Color(1f, 1f, 1f, 0.95f), ImageShape.Circle);
         hand.RaycastTarget = false;
-        hint._swordRecttransform = Engine.UI.Widgets.Rect(scene, rect.Transform, "Sword", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(150f, 150f));
+        hint._swordRecttransform = Engine.UI.Widgets.Rect(scene, rect.Transform, "Sword", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(130f, 130f));
         var sword = Engine.UI.Widgets.Image(hint._swordRecttransform, new Color(0.92f, 0.95f, 1f), ImageShape.Icon);
         sword.Icon = GameIcons.Sword;
         sword.RaycastTarget = false;

@@ -24,8 +24,8 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>One authored clip: the scale from start to end over a duration, with its ease.</summary>
     private readonly record struct Clip(string Name, float From, float To, float Duration, Ease Ease);
 
-    private static readonly Clip Up = new("Up", 0.92f, 1f, 0.1f, Ease.OutQuad);
-    private static readonly Clip Down = new("Down", 1f, 0.92f, 0.1f, Ease.OutQuad);
+    private static readonly Clip Up = new("Up", 0.92f, 1f, 0.1f, Ease.Linear);
+    private static readonly Clip Down = new("Down", 1f, 0.92f, 0.1f, Ease.Linear);
     private static readonly Clip ShowClip = new("Show", 0f, 1f, 0.3f, Ease.OutBack);
     private static readonly Clip HideClip = new("Hide", 1f, 0f, 0.2f, Ease.InQuad);
 

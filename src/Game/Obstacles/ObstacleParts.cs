@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.Services;
+using Kelvane.Weapon.Contracts;
+
+namespace Kelvane.Obstacles;
+
+/// <summary>The small pieces of work every obstacle shares: effects, pushes, run-time colliders, palette colours.</summary>
+internal static class ObstacleParts
+{
+    /// <summary>An effect of the registry at <paramref name="position"/>, facing <paramref name="direction"/> when given.</summary>
+    public static void PlayEffect(string key, Vector3 position, Vector3? direction = null)
+    {
+        if (string.IsNullOrEmpty(key) || !VFX.TryGetVFXTemplate(key, out var template)) return;
+        if (direction is { } d && d.LengthSquared() > 1e-12f) Util.InstantiateInDirection(template, position, d);
+        else Scene.Current.Instantiate(template, position, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// Adds a box collider fitted to the object's mesh (a unit box when it draws none), its width and depth shrunk by
+    /// <paramref name="shrinkXZ"/>.
+    /// </summary>
+    public static BoxCollider AddFittedBox(GameObject obj, float shrinkXZ = 1f)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        if (obj.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        {
+            var size = mesh.BoundsMax - mesh.BoundsMin;
+            box.Size = new Vector3(size.X * shrinkXZ, size.Y, size.Z * shrinkXZ);
+            box.Center = (mesh.BoundsMax + mesh.BoundsMin) / 2f;
+        }
+        else box.Size = new Vector3(shrinkXZ, 1f, shrinkXZ);
+        return box;
+    }
+
+    /// <summary>The object's own body, or a new one.</summary>
+    public static Rigidbody BodyOf(GameObject obj) => obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>();
+
+    /// <summary>Every transform from <paramref name="root"/> down, the root first, in hierarchy order.</summary>
+    public static void Collect(Transform root, List<Transform> into)
+    {
+        into.Add(root);
+        for (int i = 0; i < root.ChildCount; i++) Collect(root.GetChild(i), into);
+    }
+
+    /// <summary>Writes the palette into the props the obstacle is drawn with.</summary>
+    public static void ColourProps(GameObject obj, LocationColorPalette? palette)
+    {
+        foreach (var item in obj.GetComponentsInChildren<LocationSettableBaseItem>(includeInactive: true))
+            item.SetLocationSettablePallet(palette);
+    }
+
+    /// <summary>
+    /// A blast reaching a loose body: pushed away from the blast, weaker with distance, and set spinning about the
+    /// undeviated push (an explosive reached by another's blast).
+    /// </summary>
+    public static void PushExplosive(Rigidbody? body, Vector3 at, IExplosion explosion, float forceFactor)
+    {
+        var f = ExplosionController.GetExplosionForceVector(at, explosion, out float k);
+        var v = VectorUtil.VectorRandomDeviation(f, -5f, 5f, 20f, 30f);
+        if (body is null) return;
+        body.IsKinematic = false;
+        body.AddForce(v * k * forceFactor);
+        body.AddTorque(Vector3.Cross(f, Vector3.UnitY) * k * forceFactor);
+    }
+
+    /// <summary>A shape of the library under <paramref name="parent"/>, scaled to <paramref name="size"/>.</summary>
+    public static MeshRenderer Shape(Scene scene, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 size)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
+    }
+
+    /// <summary>How far below its foot a thrown piece may fall before it is removed (off the ground's side it would fall for ever).</summary>
+    public const float FallenPieceDepth = 10f;
+
+    /// <summary>Removes <paramref name="piece"/> once it has fallen below <paramref name="depth"/>.</summary>
+    public static IEnumerator RemoveWhenBelow(Transform piece, float depth)
+    {
+        while (!piece.GameObject.IsDestroyed && piece.Position.Y > depth) yield return null;
+        piece.GameObject.Scene.Destroy(piece.GameObject);
+    }
+
+    /// <summary>
+    /// Wobbles <paramref name="target"/> once, one step per frame: from its rotation at start towards the turn of
+    /// <paramref name="angle"/> degrees about <paramref name="axis"/>, by <paramref name="curve"/> over normalised time.
+    /// The first step always runs.
+    /// </summary>
+    public static IEnumerator Wobble(Component host, Transform? target, float angle, Vector3 axis, float duration, AnimationCurve curve)
+    {
+        if (target is null) yield break;
+        float timer = 0f;
+        var start = target.Rotation;
+        var goal = axis.LengthSquared() > 1e-12f ? MathEx.AngleAxis(angle, Vector3.Normalize(axis)) : Quaternion.Identity;
+        while (true)
+        {
+            timer = Math.Clamp(timer + host.Time.DeltaTime, 0f, MathF.Max(duration, 0f));
+            float k = duration > 0f ? curve.Evaluate(timer / duration) : 1f;
+            target.Rotation = LerpUnclamped(start, goal, k);
+            yield return null;
+            if (timer >= duration) yield break;
+        }
+    }
+
+    /// <summary>Component-wise interpolation of two turns, not clamped to [0, 1], normalised.</summary>
+    public static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        var q = new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
+        return q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : a;
+    }
+
+    /// <summary>
+    /// Sends a struck top (a gate's beam, a dummy's sack) flying: the blow's direction turned 30° to 50° away from
+    /// the swing's side and tilted 30° to 50° up, pushed and spun by the curve of the blow's factors. Gives the
+    /// torque factor's multiplier and the spin axis, with which the base wobbles.
+    /// </summary>
+    public static (float TorqueMultiplier, Vector3 Axis) ThrowTop(Rigidbody? top, WeaponeHitData hitData, AnimationCurve factorCurve)
+    {
+        float s = hitData.DeltaAngle >= 0f ? -1f : 1f;
+        var v = VectorUtil.VectorRandomDeviation(hitData.Direction, s * 30f, s * 50f, 30f, 50f);
+        float c = factorCurve.Evaluate(hitData.ForceFactor);
+        float t = factorCurve.Evaluate(hitData.TorqueFactor);
+        var axis = Vector3.Cross(v, Vector3.UnitY);
+        if (top is not null)
+        {
+            top.IsKinematic = false;
+            top.AddForce(v * c * 300f);
+            top.MaxAngularVelocity *= 1.5f;
+            top.AddTorque(axis * t * -1000f);
+        }
+        return (t, axis);
+    }
+
+    /// <summary>
+    /// Puts the location's own variant of <paramref name="self"/> in its place when it was made for another
+    /// location: a copy of the variant's template at the same place, turn and parent, told its location and the
+    /// palette, and handed what it must keep by <paramref name="keep"/>. False when <paramref name="self"/> stays.
+    /// </summary>
+    public static bool ReplaceForLocation<T>(T self, LocationSettings locationSettings, LocationColorPalette? palette, Action<T> keep)
+        where T : Component, ILocationSettable
+    {
+        if (self.LocationId == LocationSettableBaseItem.AnyLocation || self.LocationId == locationSettings.Id) return false;
+        if (locationSettings.GetSettables(self.SettableId, self.Name) is not { } variant) return false;
+        var scene = self.Scene;
+        if (!scene.HasTemplate(variant.Template))
+        {
+            Log.Error($"{self.Name}: location \"{locationSettings.Id}\" builds the {self.SettableId} from \"{variant.Template}\", which does not exist");
+            return false;
+        }
+        var copy = scene.Instantiate(variant.Template, self.Transform.Position, self.Transform.Rotation, self.Transform.Parent);
+        copy.Name = self.GameObject.Name;
+        if (copy.GetComponent<T>() is { } replacement)
+        {
+            replacement.SetLocationId(locationSettings.Id);
+            replacement.Init(locationSettings, palette);
+            keep(replacement);
+        }
+        scene.Destroy(self.GameObject);
+        return true;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kelvane.Engine;
+
+namespace Kelvane.Obstacles;
+
+/// <summary>Builds a tree to fell: the stump that stays with the blade's volume, and the crown on a still body above the cut.</summary>
+public sealed class TreeFactory
+{
+    private readonly TreeSettings _settings;
+    private readonly ObstacleLooks _looks;
+
+    public TreeFactory(TreeSettings settings, ObstacleLooks looks)
+    {
+        _settings = settings;
+        _looks = looks;
+    }
+
+    public Tree Create(Scene scene, Transform parent, string name, int points = 0)
+    {
+        var s = _settings;
+        var root = scene.CreateObject(name, parent);
+        root.Layer = Layers.Hittable;
+        var tree = root.AddComponent<Tree>();
+        var hit = root.AddComponent<BoxCollider>();
+        hit.IsTrigger = true;
+        hit.Size = s.HitSize;
+        hit.Center = new Vector3(0f, s.HitSize.Y / 2f, 0f);
+
+        var trunk = scene.CreateObject("Trunk", root.Transform);
+        if (_looks.Prop(scene, s.TrunkProp, trunk) is null)
+            ObstacleParts.Shape(scene, "TrunkShape", trunk.Transform, Meshes.Cylinder, _looks.Material(scene, "wood", new Color(0.55f, 0.36f, 0.2f)),
+                new Vector3(0f, s.CutHeight / 2f, 0f), new Vector3(0.35f, s.CutHeight / 2f, 0.35f));
+
+        var crown = scene.CreateObject("Top", root.Transform);
+        crown.Layer = Layers.Pieces;
+        crown.Transform.LocalPosition = new Vector3(0f, s.CutHeight, 0f);
+        if (_looks.Prop(scene, s.CrownProp, crown) is null)
+            ObstacleParts.Shape(scene, "CrownShape", crown.Transform, Meshes.Cone, _looks.Material(scene, "leaves", new Color(0.24f, 0.55f, 0.23f)),
+                new Vector3(0f, s.CrownSize.Y / 2f, 0f), s.CrownSize);
+        var crownCollider = crown.AddComponent<BoxCollider>();
+        crownCollider.Size = s.CrownSize;
+        crownCollider.Center = new Vector3(0f, s.CrownSize.Y / 2f, 0f);
+        var body = crown.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        tree.Setup(crown.Transform, s.Force, s.Torque, s.RemoveDepth, points);
+        return tree;
+    }
+}

@@ -90,6 +90,7 @@ public static class Program
             return 1;
         }
         if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
+        if (options.BenchWeapon) return WeaponEffectsBenchmark.Run(options);
         return new DesktopApp(options, installer, recorder, player).Run();
     }
 }

@@ -73,7 +73,7 @@ public static class EnemyRunBenchmark
             var player = PlayerCharacter.Living(scene);
             // The run along the track, from the start to the finish line (the finish's minigame is not measured).
             float finishZ = scene.FindObjectOfType<LevelController>()?.Level?.Finish?.Transform.Position.Z ?? float.MaxValue;
-            bool moving = player is { HasWeapone: true } && player.Transform.Position.Z > 0f && player.Transform.Position.Z < finishZ;
+            bool moving = player is { HasWeapon: true } && player.Transform.Position.Z > 0f && player.Transform.Position.Z < finishZ;
             if (moving)
             {
                 var weapon = player!.PlayerWeapone;

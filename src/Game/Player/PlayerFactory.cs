@@ -36,10 +36,10 @@ public sealed class PlayerFactory : ITemplate
         var cylinder = root.Transform.Find("BodyCenterCylinder")?.GameObject.GetComponent<MeshRenderer>();
 
         var weapons = new List<PlayerBaseWeapone>();
-        foreach (var kind in _tuning.Body.WeaponeLevels)
+        foreach (var kind in _tuning.Body.WeaponLevels)
         {
-            var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponeLook);
-            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponeHeight, _tuning.Body.WeaponeOffset);
+            var weapon = WeaponFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponLook);
+            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponHeight, _tuning.Body.WeaponeOffset);
             weapons.Add(weapon);
         }
 

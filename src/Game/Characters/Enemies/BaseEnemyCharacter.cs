@@ -116,7 +116,7 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
         }
         else if (types.Contains(HitType.Kick)) Kicked(hitData);
         else if (types.Contains(HitType.Crash)) Crashed(hitData);
-        if (hitData.Melee is PlayerCharacter player && player.HasWeapone) player.PlayerWeapone.AddSwordSize(WeaponeChangePoints, true);
+        if (hitData.Melee is PlayerCharacter player && player.HasWeapon) player.PlayerWeapone.AddSwordSize(WeaponeChangePoints, true);
         OnCutted?.Invoke(this, hitData);
     }
 

@@ -60,7 +60,7 @@ public sealed class PlayerFactory : ITemplate
         var shieldPivot = scene.CreateObject("ShieldPivot", top.Transform);
         shieldPivot.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0.2f);
         var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
-        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.3f);
         player.Setup(new PlayerParts
         {
             Settings = _tuning.Player,

@@ -96,7 +96,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public IReadOnlyList<PlayerBaseWeapone> PlayerWeapones => _playerWeapones;
 
     /// <summary>True once a weapon is in hand.</summary>
-    public bool HasWeapone => _playerWeapone is not null;
+    public bool HasWeapon => _playerWeapone is not null;
     public IMoveStrategy? CurrentMoveStrategy => _moveStrategy.Current;
     public IRotateStrategy? CurrentRotateStrategy => _rotateStrategy.Current;
     public IPlayerStrategy? CurrentPlayerStrategy => _playerStrategy.Current;

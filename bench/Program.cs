@@ -24,6 +24,11 @@ public static class Program
             BarrelChainBenchmark.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "finish")
+        {
+            FinishMinigamesBenchmark.Run();
+            return;
+        }
         // Jobs run in process: no generated project to build, so a run takes seconds and works offline.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsMutator());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

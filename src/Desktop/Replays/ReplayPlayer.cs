@@ -72,6 +72,21 @@ internal sealed class ReplayPlayer
         _frame++;
     }
 
+    // The progress file on one line, for the tester to read what the run left behind.
+    private static string StoredState(string prefsPath)
+    {
+        try
+        {
+            if (!File.Exists(prefsPath)) return "(nothing)";
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefsPath));
+            return System.Text.Json.JsonSerializer.Serialize(doc.RootElement);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return "(unreadable: " + e.Message + ")";
+        }
+    }
+
     /// <summary>
     /// The closing report: whether every checkpoint and the stored state at the end matched. Returns the exit
     /// code (0 same, 3 different).
@@ -88,6 +103,7 @@ internal sealed class ReplayPlayer
         else
             output.WriteLine($"replay: same: {Checked} checkpoints matched over {_frame} frames" +
                              (stateChecked ? ", and the stored state at the end" : "") + cut);
+        output.WriteLine("replay: stored at the end: " + StoredState(prefsPath));
         return FirstDifference == null && stateSame ? 0 : 3;
     }
 }

@@ -1,4 +1,5 @@
 using Kelvane.Core;
+using Kelvane.Desktop.Replays;
 using Kelvane.Engine;
 using Raylib_cs;
 
@@ -10,10 +11,15 @@ internal sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly Action<Scene, DesktopOptions> _installer;
 
-    public DesktopApp(DesktopOptions options, Action<Scene, DesktopOptions> installer)
+    private readonly ReplayRecorder? _recorder;
+    private readonly ReplayPlayer? _player;
+
+    public DesktopApp(DesktopOptions options, Action<Scene, DesktopOptions> installer, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
         _options = options;
         _installer = installer;
+        _recorder = recorder;
+        _player = player;
     }
 
     public int Run()
@@ -34,7 +40,11 @@ internal sealed class DesktopApp
         {
             var canvas = new CanvasRenderer(fonts);
             var input = new RaylibInput();
-            using var scene = SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
+            // A replay runs at the size it was recorded at, whatever the window manager made of the window.
+            using var scene = _player != null
+                ? SceneFactory.Create(_options, _installer, _options.Width, _options.Height, audio)
+                : SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
+            _recorder?.Attach(scene);
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
             var status = _options.Status ? new StatusLines(Console.Out) : null;
@@ -59,6 +69,7 @@ internal sealed class DesktopApp
                 Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
                 renderer.Render(scene, width, height);
                 canvas.Render(scene, width, height);
+                status?.FrameDrawn(scene, width, height);
                 if (app.IsPaused)
                 {
                     // The game draws its own pause menu when it has one.
@@ -74,10 +85,20 @@ internal sealed class DesktopApp
             }
             Action draw = Draw;
 
-            while (!Raylib.WindowShouldClose() && !app.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !app.QuitRequested && _player?.Finished != true)
             {
                 width = Raylib.GetScreenWidth();
                 height = Raylib.GetScreenHeight();
+                if (_player != null)
+                {
+                    // The recording is the input: the window only shows it.
+                    if (appliedFrameRate != 60) Raylib.SetTargetFPS(appliedFrameRate = 60);
+                    float replayDt = _player.BeforeStep(scene);
+                    frame++;
+                    FrameLoop.Tick(scene, replayDt, draw);
+                    _player.AfterStep(scene);
+                    continue;
+                }
                 scene.Screen.SetSize(width, height);
                 status?.Size(width, height);
                 // Runs of a fixed frame count go as fast as they can; others follow the game's wanted rate.
@@ -116,7 +137,9 @@ internal sealed class DesktopApp
                 float dt = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
                 frame++;
                 last = _options.Frames is int n && frame >= n;
+                _recorder?.BeforeStep(dt);
                 FrameLoop.Tick(scene, dt, draw);
+                _recorder?.AfterStep();
                 if (last) break;
             }
         }

@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--bench-weapon]";
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--record FILE] [--replay FILE] [--bench-weapon]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -33,6 +33,25 @@ public sealed class DesktopOptions
 
     /// <summary>Measure what the weapon's effects (trail, glints) cost the renderer.</summary>
     public bool BenchWeapon { get; private set; }
+    /// <summary>Where the run is recorded (<c>--record</c>), or null.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>The recording to play back (<c>--replay</c>), or null.</summary>
+    public string? Replay { get; private set; }
+
+    /// <summary>
+    /// Takes a recording's seed, bot, development switch and screen size, and puts the run in
+    /// <paramref name="dataDirectory"/> (a fresh folder of the replay's own, never the player's).
+    /// </summary>
+    internal void UseRecording(int seed, bool autoplay, bool development, int width, int height, string dataDirectory)
+    {
+        Seed = seed;
+        Autoplay = autoplay;
+        Development = development;
+        Width = width;
+        Height = height;
+        DataDir = dataDirectory;
+    }
 
     /// <summary>Frames step by exactly 1/60 s (headless runs and runs of a fixed frame count).</summary>
     public bool FixedStep => Headless || Frames.HasValue;
@@ -88,6 +107,14 @@ public sealed class DesktopOptions
                     options.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(options.DataDir)) { error = "--data-dir needs a folder"; return false; }
                     break;
+                case "--record":
+                    options.Record = Next();
+                    if (string.IsNullOrWhiteSpace(options.Record)) { error = "--record needs a file name"; return false; }
+                    break;
+                case "--replay":
+                    options.Replay = Next();
+                    if (string.IsNullOrWhiteSpace(options.Replay)) { error = "--replay needs a file name"; return false; }
+                    break;
                 case "--bench-render":
                     options.BenchRender = 2000;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -108,6 +135,8 @@ public sealed class DesktopOptions
         if (options.Headless && options.Screenshot != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (options.Headless && options.BenchRender != null) { error = "--bench-render needs a window; it cannot be used with --headless"; return false; }
         if (options.Headless && options.BenchWeapon) { error = "--bench-weapon needs a window; it cannot be used with --headless"; return false; }
+        if (options.Replay != null && (options.Sandbox || options.BenchRender != null)) { error = "--replay plays the game; it cannot be used with --sandbox or --bench-render"; return false; }
+        if (options.Replay != null && options.DataDir != null) { error = "--replay plays in a fresh data folder of its own; it cannot be used with --data-dir"; return false; }
         return true;
     }
 

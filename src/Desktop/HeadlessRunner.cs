@@ -1,4 +1,5 @@
 using Kelvane.Core;
+using Kelvane.Desktop.Replays;
 using Kelvane.Engine;
 
 namespace Kelvane.Desktop;
@@ -6,15 +7,20 @@ namespace Kelvane.Desktop;
 /// <summary>Runs the scene with no window, as fast as it goes, on a fixed 1/60 s frame.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer)
+    public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
         using var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
+        recorder?.Attach(scene);
         long frame = 0;
         double gameTime = 0;
-        while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested)
+        while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested && player?.Finished != true)
         {
-            FrameLoop.Tick(scene, 1f / 60f, null);
+            float dt = player?.BeforeStep(scene) ?? 1f / 60f;
+            recorder?.BeforeStep(dt);
+            FrameLoop.Tick(scene, dt, null);
+            recorder?.AfterStep();
+            player?.AfterStep(scene);
             // Summed here: the scene's own clock starts again at every level load.
             gameTime += scene.Time.DeltaTime;
             frame++;

@@ -14,6 +14,16 @@ internal static class DesktopRunner
 
     public static readonly string DataDir = Path.Combine(Path.GetTempPath(), "longblade-desktop-tests", Environment.ProcessId.ToString());
 
+    /// <summary>The repository's root folder (five folders above the test assembly).</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            return here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        }
+    }
+
     private static string FindDll()
     {
         // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ → the repository root is five folders up.

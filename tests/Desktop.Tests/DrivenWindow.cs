@@ -91,6 +91,14 @@ internal sealed class DrivenWindow : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Holds a key down for <paramref name="milliseconds"/>.</summary>
+    public void Hold(string key, int milliseconds)
+    {
+        Xdotool("keydown", key);
+        Thread.Sleep(milliseconds);
+        Xdotool("keyup", key);
+    }
+
     /// <summary>Presses the left mouse button at a point of the game's window (pixels from its top-left) and lets it go a few frames later.</summary>
     public void Click(int x, int y)
     {

@@ -54,11 +54,25 @@ public sealed class Application
     /// <summary>True once something asked the application to end.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Raised at every call of <see cref="Back"/>, <see cref="Pause"/> or <see cref="Resume"/>, before it acts, so
+    /// that a recording can keep what the front-end asked for and when.
+    /// </summary>
+    public event Action<ApplicationRequest>? Requested;
+
     /// <summary>Holds the scene still.</summary>
-    public void Pause() => SetPaused(true);
+    public void Pause()
+    {
+        Requested?.Invoke(ApplicationRequest.Pause);
+        SetPaused(true);
+    }
 
     /// <summary>Lets the scene run again.</summary>
-    public void Resume() => SetPaused(false);
+    public void Resume()
+    {
+        Requested?.Invoke(ApplicationRequest.Resume);
+        SetPaused(false);
+    }
 
     /// <summary>Asks the front-end to close at the end of this frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -66,6 +80,7 @@ public sealed class Application
     /// <summary>Goes back: the game's handler first, otherwise the pause is toggled.</summary>
     public void Back()
     {
+        Requested?.Invoke(ApplicationRequest.Back);
         if (BackHandler?.Invoke() == true) return;
         SetPaused(!IsPaused);
     }

@@ -117,6 +117,28 @@ public sealed class Input
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
+    // ------------------------------------------------------------------ reading back the raw state (recordings)
+
+    /// <summary>The raw key state the front-end set last (not this frame's processed state).</summary>
+    public bool RawKey(Key key) => _keysRaw[(int)key];
+
+    /// <summary>The raw gamepad button state the front-end set last.</summary>
+    public bool RawGamepadButton(GamepadButton button) => _padRaw[(int)button];
+
+    /// <summary>The raw left stick the front-end set last.</summary>
+    public Vector2 RawGamepadLeftStick => _stickRaw;
+
+    /// <summary>
+    /// Copies the pointers the input holds now (index, position and down state as last set, before processing)
+    /// into <paramref name="into"/>, sorted by index. A pointer lifted and processed is no longer held.
+    /// </summary>
+    public void CopyRawPointers(List<RawPointer> into)
+    {
+        into.Clear();
+        foreach (var f in _pointers.Values) into.Add(new RawPointer(f.Index, f.PendingPosition, f.PendingDown));
+        into.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+    }
+
     /// <summary>
     /// Lifts every held finger (raising their up events) and forgets them. Called from a pointer handler (a tap that
     /// starts the run resets the steering's fingers), the lifts are raised once the current events are through.

@@ -16,16 +16,26 @@ public sealed class RandomSource
     /// <summary>The seed the source started from (or was last reset to).</summary>
     public int Seed { get; private set; }
 
+    /// <summary>How many numbers were drawn since the source started (a reset does not clear it): a cheap witness
+    /// that two runs drew the same sequence.</summary>
+    public long Draws { get; private set; }
+
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reset(int seed) { Seed = seed; _random = new Random(seed); }
 
     /// <summary>An int in [<paramref name="min"/>, <paramref name="max"/>); <paramref name="min"/> when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return _random.Next(min, max);
+    }
 
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>], both ends included; the bounds may be given in either order.</summary>
     public float Range(float min, float max)
     {
         // Draw 2^24 + 1 evenly spaced values so that both ends can come up.
+        Draws++;
         double t = _random.Next(0, (1 << 24) + 1) / (double)(1 << 24);
         return (float)(min + (max - min) * t);
     }

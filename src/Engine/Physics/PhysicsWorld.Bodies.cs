@@ -21,7 +21,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_world != null) return _world;
-        _world = new World { SubstepCount = 2, Gravity = _gravity };
+        // Deterministic solving: the same input gives the same motion in every process, not only within one,
+        // so a recorded run replays exactly.
+        _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerFilter(this);
         return _world;
     }

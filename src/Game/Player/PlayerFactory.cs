@@ -36,10 +36,10 @@ public sealed class PlayerFactory : ITemplate
         var cylinder = root.Transform.Find("BodyCenterCylinder")?.GameObject.GetComponent<MeshRenderer>();
 
         var weapons = new List<PlayerBaseWeapone>();
-        foreach (var kind in _tuning.Body.WeaponeLevels)
+        foreach (var kind in _tuning.Body.WeaponLevels)
         {
-            var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponeLook);
-            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponeHeight, _tuning.Body.WeaponeOffset);
+            var weapon = WeaponFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponLook);
+            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponHeight, _tuning.Body.WeaponeOffset);
             weapons.Add(weapon);
         }
 
@@ -62,7 +62,7 @@ public sealed class PlayerFactory : ITemplate
         // A shield's face is its up axis: here it looks ahead, where arrows and flames come from.
         shieldPivot.Transform.LocalRotation = MathEx.AngleAxis(90f, Vector3.UnitX);
         var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
-        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.3f);
         player.Setup(new PlayerParts
         {
             Settings = _tuning.Player,

@@ -26,6 +26,9 @@ public class SteadyScreenAllocationTests
         var elements = new List<UIElement>();
         for (int i = 0; i < 10; i++) { game.Step(); UIEvents.Collect(game.Scene, elements); }
 
+        // A collection now, not in the middle of the count.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {

@@ -169,7 +169,7 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
         _t = 1f - MathEx.Clamp01((v.Length() + s.DistanceOffset) / s.FlameDistance);
         _targetAngle = s.MinAngle + (s.MaxAngle - s.MinAngle) * MathEx.Clamp01(s.AngleByDistanceCurve.Evaluate(_t));
         var shield = player.PlayerShield;
-        var reference = shield is not null ? MathEx.Flat(shield.Transform.Up) : player.HasWeapone ? player.PlayerWeapone.DirectionXZ : Vector3.UnitZ;
+        var reference = shield is not null ? MathEx.Flat(shield.Transform.Up) : player.HasWeapon ? player.PlayerWeapone.DirectionXZ : Vector3.UnitZ;
         _deltaAngle = MathEx.SignedAngle(-reference, v, Vector3.UnitY);
 
         float right = s.MinAngle + (_targetAngle - s.MinAngle) * MathEx.Clamp01(1f - s.Curve.Evaluate(MathF.Abs(_deltaAngle + s.RaycastAngle)));

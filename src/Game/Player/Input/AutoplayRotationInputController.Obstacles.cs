@@ -125,6 +125,9 @@ public sealed partial class AutoplayRotationInputController
             foreach (var stone in Scene.Registry<Stone>())
             {
                 if (stone.IsHitted || stone.Blocker is not { } box) continue;
+                // Only the stones near enough to matter have their box looked up.
+                float near = stone.Transform.Position.Z - pivot.Z;
+                if (near < -4f || near > reach + 4f) continue;
                 var b = box.Bounds;
                 float dz = b.Min.Z - pivot.Z;
                 if (b.Max.Z < pivot.Z || dz > reach + 1f) continue;

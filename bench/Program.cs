@@ -14,6 +14,11 @@ public static class Program
             EnemyRunBenchmark.Measure();
             return;
         }
+        if (args.Length > 0 && args[0] == "allocations")
+        {
+            SteadyAllocationRun.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "autoplay")
         {
             AutoplayRunBenchmark.Run(args[1..]);

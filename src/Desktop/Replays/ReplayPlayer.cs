@@ -45,6 +45,7 @@ internal sealed class ReplayPlayer
                 case ReplayEventKind.Button: scene.Input.SetGamepadButton((GamepadButton)e.A, e.Down); break;
                 case ReplayEventKind.Stick: scene.Input.SetGamepadLeftStick(new(e.X, e.Y)); break;
                 case ReplayEventKind.Size: scene.Screen.SetSize(e.A, e.B); break;
+                case ReplayEventKind.FullScreen: scene.Application.FullScreen = e.Down; break;
                 case ReplayEventKind.Request:
                     switch ((ApplicationRequest)e.A)
                     {

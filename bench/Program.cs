@@ -46,6 +46,16 @@ public static class Program
             BarrelChainBenchmark.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "finish")
+        {
+            FinishMinigamesBenchmark.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "rush")
+        {
+            RushModeSpinBenchmark.Run(spin: args.Length < 2 || args[1] != "run", rows: args.Length > 2 && int.TryParse(args[2], out int rows) ? rows : 12);
+            return;
+        }
         // Jobs run in process: no generated project to build, so a run takes seconds and works offline.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsMutator());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

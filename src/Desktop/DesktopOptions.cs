@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--record FILE] [--replay FILE]";
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--bench-weapon] [--record FILE] [--replay FILE]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -50,6 +50,9 @@ public sealed class DesktopOptions
         Height = height;
         DataDir = dataDirectory;
     }
+
+    /// <summary>Measure what the weapon's effects (trail, glints) cost the renderer.</summary>
+    public bool BenchWeapon { get; private set; }
 
     /// <summary>Frames step by exactly 1/60 s (headless runs and runs of a fixed frame count).</summary>
     public bool FixedStep => Headless || Frames.HasValue;
@@ -121,6 +124,9 @@ public sealed class DesktopOptions
                         options.BenchRender = n;
                     }
                     break;
+                case "--bench-weapon":
+                    options.BenchWeapon = true;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return false;
@@ -131,6 +137,7 @@ public sealed class DesktopOptions
         if (options.Headless && options.BenchRender != null) { error = "--bench-render needs a window; it cannot be used with --headless"; return false; }
         if (options.Replay != null && (options.Sandbox || options.BenchRender != null)) { error = "--replay plays the game; it cannot be used with --sandbox or --bench-render"; return false; }
         if (options.Replay != null && options.DataDir != null) { error = "--replay plays in a fresh data folder of its own; it cannot be used with --data-dir"; return false; }
+        if (options.Headless && options.BenchWeapon) { error = "--bench-weapon needs a window; it cannot be used with --headless"; return false; }
         return true;
     }
 

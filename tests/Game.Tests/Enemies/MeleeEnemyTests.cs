@@ -61,6 +61,18 @@ public class MeleeEnemyTests
         Assert.Equal(Layers.Pieces, man.Sword.GameObject.Layer);
     }
 
+    [Theory]
+    [InlineData(EnemyFactory.SwordsmanKind)]
+    [InlineData(EnemyFactory.ArcherKind)]
+    public void ACutEnemyGivesAMediumImpactOffAndroid(string kind)
+    {
+        using var f = new EnemyFixture();
+        var enemy = f.Place<BaseEnemyCharacter>(kind, 4f);
+        f.InitEnemies();
+        enemy.Hitted(f.Hit(enemy));
+        Assert.Equal([Kelvane.Audio.HapticKind.MediumImpact], f.Sounds.Haptics);
+    }
+
     public static TheoryData<float, bool, bool> ShieldSides => new()
     {
         // degrees between the man's right and where the blow came from; does the man take it; does the shield

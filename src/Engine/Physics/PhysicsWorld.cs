@@ -91,7 +91,11 @@ public sealed partial class PhysicsWorld
         rb.Registered = false;
         _rigidbodies.Remove(rb);
         RemoveBodyProxy(rb);
-        for (int i = rb.Owned.Count - 1; i >= 0; i--) rb.Owned[i].Owner = null;
+        for (int i = rb.Owned.Count - 1; i >= 0; i--)
+        {
+            rb.Owned[i].Owner = null;
+            _grid.OwnerChanged(rb.Owned[i]);
+        }
         rb.Owned.Clear();
         _ownersDirty = true;
     }
@@ -118,6 +122,7 @@ public sealed partial class PhysicsWorld
         if (c.Owner == owner) return;
         if (c.Owner != null) { c.Owner.Owned.Remove(c); c.Owner.ShapesDirty = true; }
         c.Owner = owner;
+        _grid.OwnerChanged(c);
         if (owner != null) { owner.Owned.Add(c); owner.ShapesDirty = true; }
     }
 

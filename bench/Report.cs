@@ -58,6 +58,10 @@ public static class Report
             Row(table, name, $"{median * 1000:0.000} / {p95 * 1000:0.000} ms", copies == 1 ? "≤ 0.1 ms median" : copies == 16 ? "≤ 2 × one copy" : "", copies == 1 ? median <= 0.0001 : copies == 16 ? median <= 2 * one : null);
             if (copies > 1) Row(table, $"{copies} copies / one copy", $"{median / one:0.00} ×", "", null);
         }
+        Console.WriteLine("reload ...");
+        double small = ReloadRun.Measure(2000), large = ReloadRun.Measure(16000);
+        Row(table, "Reload of a 2,000-object scene (build excluded)", $"{small:0.00} ms", "≤ 10 ms", small <= 10);
+        Row(table, "Reload of a 16,000-object scene / 2,000", $"{large:0.00} ms, {large / small:0.0} ×", "≤ 10 ×", large <= 10 * small);
         table.AppendLine();
         table.AppendLine(string.Create(inv, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} cores (shared), .NET {Environment.Version}, Release, by `-- report`."));
 

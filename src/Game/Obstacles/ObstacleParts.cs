@@ -18,6 +18,24 @@ internal static class ObstacleParts
         else Scene.Current.Instantiate(template, position, Quaternion.Identity);
     }
 
+    /// <summary>A new object on the hittable layer under <paramref name="parent"/>, with its <typeparamref name="T"/>.</summary>
+    public static T CreateHittable<T>(Scene scene, Transform? parent, string name) where T : Component, new()
+    {
+        var root = scene.CreateObject(name, parent);
+        root.Layer = Layers.Hittable;
+        return root.AddComponent<T>();
+    }
+
+    /// <summary>Adds a box collider of <paramref name="size"/> standing on the object's origin.</summary>
+    public static BoxCollider AddStandingBox(GameObject obj, Vector3 size, bool isTrigger = false)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        if (isTrigger) box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        return box;
+    }
+
     /// <summary>
     /// Adds a box collider fitted to the object's mesh (a unit box when it draws none), its width and depth shrunk by
     /// <paramref name="shrinkXZ"/>.

@@ -95,6 +95,16 @@ internal static class ObstacleParts
         body.AddTorque(Vector3.Cross(f, Vector3.UnitY) * k * forceFactor);
     }
 
+    /// <summary>
+    /// An explosive reached by another's blast: pushed as <see cref="PushExplosive"/> does, then set off by
+    /// <paramref name="explode"/> after a delay drawn between <paramref name="delayMin"/> and <paramref name="delayMax"/>.
+    /// </summary>
+    public static void SetOffByBlast(Component self, Rigidbody? body, IExplosion explosion, float forceFactor, float delayMin, float delayMax, Action explode)
+    {
+        PushExplosive(body, self.Transform.Position, explosion, forceFactor);
+        self.Scene.Tweens.Delay(self.Scene.Random.Range(delayMin, delayMax), explode).SetOwner(self);
+    }
+
     /// <summary>A shape of the library under <paramref name="parent"/>, scaled to <paramref name="size"/>.</summary>
     public static MeshRenderer Shape(Scene scene, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 size)
     {

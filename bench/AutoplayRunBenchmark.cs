@@ -75,7 +75,7 @@ public static class AutoplayRunBenchmark
             for (int frame = 0; frame < 60 * 120 && store.GetInt("CurrentLevel") == index; frame++)
             {
                 var player = PlayerCharacter.Living(scene);
-                bool moving = player is { HasWeapone: true } && player.Transform.Position.Z > 0f;
+                bool moving = player is { HasWeapon: true } && player.Transform.Position.Z > 0f;
                 if (moving) player!.PlayerWeapone.SetSwordSize(40);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Kelvane.Characters;
 using Kelvane.Core;
 using Kelvane.Engine;
@@ -24,6 +25,7 @@ public static class EnemyRunBenchmark
     private sealed class Run
     {
         public readonly List<double> Update = new(8192);
+        public readonly List<double> Cpu = new(8192);
         public readonly List<double> Quiet = new(8192);
         public readonly List<double> Events = new(1024);
         public readonly List<double> Aftermath = new(4096);
@@ -69,7 +71,9 @@ public static class EnemyRunBenchmark
                 controller.OnEnemyHitted += (_, _) => { eventful = true; run.Hits++; };
             }
             var player = PlayerCharacter.Living(scene);
-            bool moving = player is { HasWeapone: true } && player.Transform.Position.Z > 0f;
+            // The run along the track, from the start to the finish line (the finish's minigame is not measured).
+            float finishZ = scene.FindObjectOfType<LevelController>()?.Level?.Finish?.Transform.Position.Z ?? float.MaxValue;
+            bool moving = player is { HasWeapon: true } && player.Transform.Position.Z > 0f && player.Transform.Position.Z < finishZ;
             if (moving)
             {
                 var weapon = player!.PlayerWeapone;
@@ -78,9 +82,11 @@ public static class EnemyRunBenchmark
             }
             var before = Snapshot(scene);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = ThreadCpuSeconds();
             long start = Stopwatch.GetTimestamp();
             scene.Step(1 / 60f);
             long end = Stopwatch.GetTimestamp();
+            double cpuEnd = ThreadCpuSeconds();
             long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var after = Snapshot(scene);
             run.Shots += Math.Max(0, after.Arrows - before.Arrows);
@@ -89,6 +95,7 @@ public static class EnemyRunBenchmark
             if (moving && ++running > 60)
             {
                 run.Update.Add((end - start) / (double)ticks);
+                run.Cpu.Add(cpuEnd - cpuStart);
                 (eventful ? run.Events : after.Dead > 0 ? run.Aftermath : run.Quiet).Add(used);
             }
             eventful = false;
@@ -102,8 +109,10 @@ public static class EnemyRunBenchmark
         run.Events.Sort();
         run.Aftermath.Sort();
         var u = run.Update;
-        Console.WriteLine($"Frames measured: {u.Count} (from the second second of the run to the finish); blows {run.Hits}, arrows shot {run.Shots}, enemies dead {run.Deaths}");
+        Console.WriteLine($"Frames measured: {u.Count} (from the second second of the run to the finish line); blows {run.Hits}, arrows shot {run.Shots}, enemies dead {run.Deaths}");
         Console.WriteLine($"Game update per frame: median {Median(u) * 1000:0.000} ms, 95th percentile {u[(int)(u.Count * 0.95)] * 1000:0.000} ms, max {u[^1] * 1000:0.000} ms");
+        run.Cpu.Sort();
+        if (run.Cpu[^1] > 0) Console.WriteLine($"The main thread's own time per frame (without the waits of a busy machine): median {Median(run.Cpu) * 1000:0.000} ms, 95th percentile {run.Cpu[(int)(run.Cpu.Count * 0.95)] * 1000:0.000} ms");
         Line("quiet frames", run.Quiet);
         Line("frames where the blade meets something or an enemy or arrow changes", run.Events);
         Line("frames while a cut body's pieces fly and lie", run.Aftermath);
@@ -163,6 +172,24 @@ public static class EnemyRunBenchmark
         }
 
         public void Init(PlayerBaseWeapone playerBaseWeapone) => inner.Init(playerBaseWeapone);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Timespec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGettime(int clock, out Timespec time);
+
+    // The CPU time the calling thread has used (Linux); 0 where the clock is not there.
+    private static double ThreadCpuSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        const int threadCpuTimeClock = 3;
+        return ClockGettime(threadCpuTimeClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0;
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];

@@ -19,6 +19,16 @@ public static class Program
             AutoplayRunBenchmark.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "chain")
+        {
+            BarrelChainBenchmark.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "finish")
+        {
+            FinishMinigamesBenchmark.Run();
+            return;
+        }
         // Jobs run in process: no generated project to build, so a run takes seconds and works offline.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsMutator());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

@@ -69,6 +69,7 @@ internal sealed class DesktopApp
                 Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
                 renderer.Render(scene, width, height);
                 canvas.Render(scene, width, height);
+                status?.FrameDrawn(scene, width, height);
                 if (app.IsPaused)
                 {
                     // The game draws its own pause menu when it has one.

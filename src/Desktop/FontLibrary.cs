@@ -43,16 +43,36 @@ internal sealed class FontLibrary : IDisposable
 
     private static float Spacing(float size) => size * 0.01f;
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+    }
 
-    public void Draw(string text, Vector2 topLeft, float size, RColor color) =>
-        Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), color);
+    public unsafe void Draw(string text, Vector2 topLeft, float size, RColor color)
+    {
+        fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
+    }
 
     /// <summary>Draws text laid out upright at <paramref name="topLeft"/>, turned about <paramref name="pivot"/> (degrees clockwise on screen).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, RColor color, Vector2 pivot, float degrees)
+    public unsafe void Draw(string text, Vector2 topLeft, float size, RColor color, Vector2 pivot, float degrees)
     {
         if (MathF.Abs(degrees) < 0.01f) { Draw(text, topLeft, size, color); return; }
-        Raylib.DrawTextPro(Font, text, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
+        fixed (byte* p = Utf8(text)) Raylib.DrawTextPro(Font, (sbyte*)p, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
+    }
+
+    // The texts drawn every frame are the same strings frame after frame (labels keep their runs until they change),
+    // so their zero-ended UTF-8 copies are kept rather than made at every draw. A label that counts (a coin total)
+    // makes new strings; the cache starts again when it has grown large.
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (_utf8.Count >= 2048) _utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        _utf8[text] = bytes;
+        return bytes;
     }
 
     public float Advance(string text, float size) => text.Length == 0 ? 0 : Measure(text, size).X + Spacing(size);

@@ -13,7 +13,9 @@ internal sealed class PauseOverlay
     public void Draw(int width, int height)
     {
         Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 150));
-        float size = MathF.Max(24, width / 10f);
+        // Sized like the interface: the 1080 × 1920 layout fitted to both the width and the height.
+        float scale = MathF.Min(width / 1080f, height / 1920f);
+        float size = MathF.Max(24, 140f * scale);
         const string title = "PAUSED";
         var t = _fonts.Measure(title, size);
         _fonts.Draw(title, new Vector2((width - t.X) / 2, height / 2f - size), size, Color.White);

@@ -43,6 +43,18 @@ public class ArchitectureTests
     }
 
     [Fact]
+    public void TheEngineNamesNothingOfTheGame()
+    {
+        string[] words = ["Hittable", "Coin", "Sword", "Blade", "Longblade", "Skull", "Enemy", "Weapon"];
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        var names = Engine.GetTypes()
+            .Where(t => !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+            .SelectMany(t => t.GetMembers(all).Select(m => $"{t.FullName}.{m.Name}").Prepend(t.FullName!));
+        var found = names.Where(n => words.Any(w => n.Contains(w, StringComparison.OrdinalIgnoreCase))).ToList();
+        Assert.Empty(found);
+    }
+
+    [Fact]
     public void InternalsAreOpenOnlyToTestsAndBenchmarks()
     {
         foreach (var assembly in new[] { Engine, Game, Front })

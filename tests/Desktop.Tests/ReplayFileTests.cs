@@ -20,6 +20,7 @@ public class ReplayFileTests
             new(4, ReplayEventKind.Stick, X: -1f, Y: 0.333333343f),
             new(4, ReplayEventKind.Size, A: 400, B: 1200),
             new(5, ReplayEventKind.Request, A: (int)ApplicationRequest.Back),
+            new(5, ReplayEventKind.FullScreen, Down: true),
             new(59, ReplayEventKind.Digest, Digest: 0xfedcba9876543210),
         };
         string text = Header + string.Join("", events.Select(e => ReplayFile.EventText(e) + "\n")) + "end 60 0000000000000001\n";

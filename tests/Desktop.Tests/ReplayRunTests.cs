@@ -84,6 +84,7 @@ public class ReplayRunTests
             window.Press("Escape");
             window.WaitFor("resumed");
             window.Hold("Right", 500);
+            window.Press("F11");
             Thread.Sleep(300);
         }
         // The window was killed: its recording ends at its last whole line.
@@ -92,6 +93,7 @@ public class ReplayRunTests
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         Assert.Contains("replay: same:", r.Stdout);
         Assert.Contains(" k D 1", File.ReadAllText(replay));
+        Assert.Contains(" f 1", File.ReadAllText(replay));
     }
 
     private static Dictionary<string, string> Snapshot(string folder) =>

@@ -56,6 +56,24 @@ public class WindowBehaviourTests
         Assert.Matches("\"Coins\": *30\\b", File.ReadAllText(prefs));
     }
 
+    [DrivenWindowTheory]
+    [InlineData(400, 1200)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void NoLabelOfTheMenuOrTheRunIsCutByTheWindowsEdge(int width, int height)
+    {
+        var data = SeededDataDir("{\"CurrentLevel\":7,\"IsNotFirstInit\":1,\"TryCount\":1,\"Coins\":123456}");
+        using var window = new DrivenWindow("--data-dir", data, "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        window.WaitFor($"window {width}x{height}");
+        window.FocusGame();
+        window.WaitFor("menu ready");
+        window.WaitFor($"labels inside {width}x{height}");
+        window.Press("space");
+        window.WaitFor("run started");
+        window.WaitFor($"labels inside {width}x{height}", times: 2);
+        Assert.DoesNotContain(window.StatusLines(), l => l.StartsWith("label cut", StringComparison.Ordinal));
+    }
+
     private static string SeededDataDir(string prefs)
     {
         var dir = Path.Combine(DesktopRunner.DataDir, Guid.NewGuid().ToString("N"));

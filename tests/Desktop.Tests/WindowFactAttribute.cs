@@ -26,3 +26,12 @@ public sealed class DrivenWindowFactAttribute : FactAttribute
         if (DrivenWindow.UnavailableReason is { } reason) Skip = reason;
     }
 }
+
+/// <summary>The table form of <see cref="DrivenWindowFactAttribute"/>.</summary>
+public sealed class DrivenWindowTheoryAttribute : TheoryAttribute
+{
+    public DrivenWindowTheoryAttribute()
+    {
+        if (DrivenWindow.UnavailableReason is { } reason) Skip = reason;
+    }
+}

@@ -339,4 +339,22 @@ public class SceneLifecycleTests
         Assert.Equal(1, looper!.Steps);
         Assert.True(looper.GameObject.IsGone);
     }
+
+    [Fact]
+    public void ADisposedSceneLetsGoOfItsSimulationAndRefusesToStep()
+    {
+        var scene = new Scene();
+        var box = scene.CreateObject("box");
+        box.AddComponent<BoxCollider>();
+        box.AddComponent<Rigidbody>();
+        scene.Step(0.02f);
+        Assert.Equal(1, scene.Physics.RigidbodyCount);
+
+        scene.Dispose();
+        scene.Dispose();
+
+        Assert.Equal(0, scene.Physics.RigidbodyCount);
+        Assert.Null(Scene.CurrentOrNull);
+        Assert.Throws<ObjectDisposedException>(() => scene.Step(0.02f));
+    }
 }

@@ -42,7 +42,7 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void Bodies_that_keep_landing_and_bouncing_with_no_one_listening_allocate_nothing()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var ground = scene.CreateObject("ground", new Vector3(0, -0.5f, 0));
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
         var boxes = new List<Rigidbody>();

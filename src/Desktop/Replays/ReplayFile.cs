@@ -25,6 +25,8 @@ internal enum ReplayEventKind
     Request,
     /// <summary>The scene's digest after the frame's step.</summary>
     Digest,
+    /// <summary>The front-end switched full screen on or off (F11).</summary>
+    FullScreen,
 }
 
 /// <summary>One line of a recording after its header.</summary>
@@ -107,6 +109,7 @@ internal sealed class ReplayFile
             ReplayEventKind.Size => dest.TryWrite(c, $"{e.Frame} z {e.A} {e.B}", out written),
             ReplayEventKind.Request => dest.TryWrite(c, $"{e.Frame} {RequestWord((ApplicationRequest)e.A)}", out written),
             ReplayEventKind.Digest => dest.TryWrite(c, $"{e.Frame} d {e.Digest:x16}", out written),
+            ReplayEventKind.FullScreen => dest.TryWrite(c, $"{e.Frame} f {d}", out written),
             _ => throw new ArgumentOutOfRangeException(nameof(e)),
         };
     }
@@ -289,6 +292,9 @@ internal sealed class ReplayFile
             case "back" or "pause" or "resume" when p.Length == 2:
                 var r = p[1] == "back" ? ApplicationRequest.Back : p[1] == "pause" ? ApplicationRequest.Pause : ApplicationRequest.Resume;
                 e = new ReplayEvent(frame, ReplayEventKind.Request, A: (int)r);
+                return true;
+            case "f" when p.Length == 3 && p[2] is "0" or "1":
+                e = new ReplayEvent(frame, ReplayEventKind.FullScreen, Down: p[2] == "1");
                 return true;
             case "d" when p.Length == 3 && TryHex(p[2], out ulong d):
                 e = new ReplayEvent(frame, ReplayEventKind.Digest, Digest: d);

@@ -45,6 +45,7 @@ internal sealed class ReplayPlayer
                 case ReplayEventKind.Button: scene.Input.SetGamepadButton((GamepadButton)e.A, e.Down); break;
                 case ReplayEventKind.Stick: scene.Input.SetGamepadLeftStick(new(e.X, e.Y)); break;
                 case ReplayEventKind.Size: scene.Screen.SetSize(e.A, e.B); break;
+                case ReplayEventKind.FullScreen: scene.Application.FullScreen = e.Down; break;
                 case ReplayEventKind.Request:
                     switch ((ApplicationRequest)e.A)
                     {
@@ -72,6 +73,21 @@ internal sealed class ReplayPlayer
         _frame++;
     }
 
+    // The progress file on one line, for the tester to read what the run left behind.
+    private static string StoredState(string prefsPath)
+    {
+        try
+        {
+            if (!File.Exists(prefsPath)) return "(nothing)";
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefsPath));
+            return System.Text.Json.JsonSerializer.Serialize(doc.RootElement);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return "(unreadable: " + e.Message + ")";
+        }
+    }
+
     /// <summary>
     /// The closing report: whether every checkpoint and the stored state at the end matched. Returns the exit
     /// code (0 same, 3 different).
@@ -88,6 +104,7 @@ internal sealed class ReplayPlayer
         else
             output.WriteLine($"replay: same: {Checked} checkpoints matched over {_frame} frames" +
                              (stateChecked ? ", and the stored state at the end" : "") + cut);
+        output.WriteLine("replay: stored at the end: " + StoredState(prefsPath));
         return FirstDifference == null && stateSame ? 0 : 3;
     }
 }

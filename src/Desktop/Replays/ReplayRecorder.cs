@@ -29,6 +29,7 @@ internal sealed class ReplayRecorder : IDisposable
     private int _width, _height;
     private int _frame;
     private bool _frontEnd = true;
+    private bool _fullScreen;
     private Scene? _scene;
 
     private readonly ReplayFile _header;
@@ -102,6 +103,7 @@ internal sealed class ReplayRecorder : IDisposable
         }));
         scene.Application.Requested += OnRequested;
         scene.Input.CopyRawPointers(_baseline);
+        _fullScreen = scene.Application.FullScreen;
     }
 
     // Requests made by the game itself while it steps replay by themselves; only the front-end's are kept.
@@ -123,6 +125,8 @@ internal sealed class ReplayRecorder : IDisposable
             _height = screen.Height;
             Write(new ReplayEvent(_frame, ReplayEventKind.Size, A: _width, B: _height));
         }
+        if (_scene.Application.FullScreen != _fullScreen)
+            Write(new ReplayEvent(_frame, ReplayEventKind.FullScreen, Down: _fullScreen = _scene.Application.FullScreen));
         input.CopyRawPointers(_now);
         for (int i = 0; i < _now.Count; i++)
         {
@@ -161,6 +165,7 @@ internal sealed class ReplayRecorder : IDisposable
     {
         if (_scene == null) return;
         _scene.Input.CopyRawPointers(_baseline);
+        _fullScreen = _scene.Application.FullScreen;
         if ((_frame + 1) % ReplayFile.DigestEvery == 0)
             Write(new ReplayEvent(_frame, ReplayEventKind.Digest, Digest: SceneDigest.Compute(_scene)));
         _frame++;

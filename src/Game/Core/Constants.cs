@@ -4,6 +4,11 @@ namespace Kelvane.Core;
 public static class Constants
 {
     public const string CurrentLevelKey = "CurrentLevel";
+    /// <summary>
+    /// The stored key of <see cref="GameState.IsNotFirstInit"/>: the constant's name says "first init", the key
+    /// and its value say the opposite (1 once the first-start defaults have been applied). Both names are the design's
+    /// and stored progress relies on the key, so neither is changed.
+    /// </summary>
     public const string IsFirstInit = "IsNotFirstInit";
     public const string TryCountKey = "TryCount";
     public const string CurrentRandomLocationKey = "CurrentRandomLocation";

@@ -16,6 +16,9 @@ public sealed class GameManager : Component
     /// <summary>The character template the player is built from.</summary>
     public const string PlayerTemplate = "common";
 
+    /// <summary>How far flashes go under the user's "reduced motion".</summary>
+    public const float ReducedFlash = 0.35f;
+
     /// <summary>Delay between the failure and the game-over screen.</summary>
     public const float GameOverDelay = 1.5f;
 
@@ -179,6 +182,7 @@ public sealed class GameManager : Component
         _player.OnArmorBreaked += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Armor);
         _player.OnHelmetShooted += () => _upgradeController.ResetUpgradeLevel(UpgradeNames.Helmet);
         _player.ReportedFaults = _context.ReportedFaults;
+        _player.FlashStrength = _settingsState.IsReducedMotion ? ReducedFlash : 1f;
         _player.Init(_upgradeState.UpgradesLevels);
         _player.OnFailed += Failed;
         _upgradeController.OnUpgraded += _player.SetEquipment;
@@ -373,6 +377,7 @@ public sealed class GameManager : Component
         var slider = (_sliderRotationInputController as Component)?.GetComponent<Kelvane.Player.SliderRotationInputController>();
         if (slider != null) slider.Sensitivity = settings.SteeringSensitivity / 100f;
         if (_cameraController != null) _cameraController.IsShakeEnabled = !settings.IsReducedMotion;
+        if (_player != null) _player.FlashStrength = settings.IsReducedMotion ? ReducedFlash : 1f;
     }
 
     /// <summary>The development panel's "next location": the first level of the next block of five, then a reload.</summary>

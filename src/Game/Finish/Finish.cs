@@ -119,8 +119,17 @@ public class Finish : Component, Kelvane.Player.IRevivable
     {
         if (_isCrossed) return;
         _isCrossed = true;
+        if (_currentFinishMinigame is not null) Log.Info($"Finish: the {MinigameName(_currentFinishMinigame)} takes over");
         OnFinish?.Invoke();
     }
+
+    private static string MinigameName(IFinishMinigame minigame) => minigame switch
+    {
+        QTEStatueController => "statue",
+        Kelvane.Finish.BossFightController => "boss fight",
+        ChestRoadMinigameController => "chest road",
+        _ => "run-out",
+    };
 
     /// <summary>Lets the confetti go: the end of a won statue.</summary>
     public void ActivateConfetti() => _confetti?.SetActive(true);

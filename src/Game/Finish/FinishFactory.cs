@@ -212,7 +212,7 @@ public static class FinishFactory
 
         var headPivot = body.Body?.HeadPivot ?? top;
         var headwears = scene.CreateObject("Headwears", headPivot);
-        headwears.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        headwears.Transform.LocalPosition = new Vector3(0f, 0.24f, 0f);
         var horns = scene.CreateObject("horns", headwears.Transform);
         var hornMaterial = new Material("BossHorn", new Color(0.93f, 0.9f, 0.8f));
         Headgear(scene, horns.Transform, "Helm", armour, new Vector3(0f, 0.02f, 0f), new Vector3(0.34f, 0.16f, 0.34f), Meshes.Sphere);
@@ -220,11 +220,11 @@ public static class FinishFactory
         Headgear(scene, horns.Transform, "HornR", hornMaterial, new Vector3(0.2f, 0.12f, 0f), new Vector3(0.07f, 0.26f, 0.07f), Meshes.Cone).Transform.LocalRotation = MathEx.AngleAxis(-35f, Vector3.UnitZ);
         var crown = scene.CreateObject("crown", headwears.Transform);
         var gold = new Material("BossCrown", new Color(1f, 0.8f, 0.2f));
-        Headgear(scene, crown.Transform, "Band", gold, new Vector3(0f, 0.06f, 0f), new Vector3(0.32f, 0.1f, 0.32f), Meshes.Cylinder);
+        Headgear(scene, crown.Transform, "Band", gold, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.08f, 0.3f), Meshes.Cylinder);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2f / 5f;
-            Headgear(scene, crown.Transform, $"Spike{i}", gold, new Vector3(MathF.Sin(a) * 0.14f, 0.17f, MathF.Cos(a) * 0.14f), new Vector3(0.05f, 0.12f, 0.05f), Meshes.Cone);
+            Headgear(scene, crown.Transform, $"Spike{i}", gold, new Vector3(MathF.Sin(a) * 0.13f, 0.19f, MathF.Cos(a) * 0.13f), new Vector3(0.05f, 0.11f, 0.05f), Meshes.Cone);
         }
         var look = new BossLookParts
         {

@@ -28,7 +28,7 @@ public class PlayerRushModeStrategy : IPlayerStrategy
     {
         _player = player;
         _rushModeSettings = player.RushModeSettings;
-        _playerWeapone = player.HasWeapone ? player.PlayerWeapone : null;
+        _playerWeapone = player.HasWeapon ? player.PlayerWeapone : null;
         _callback = callback;
         _cancelledRushmodeCallback = cancelledRushmodeCallback;
     }

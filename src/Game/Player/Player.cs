@@ -96,7 +96,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public IReadOnlyList<PlayerBaseWeapone> PlayerWeapones => _playerWeapones;
 
     /// <summary>True once a weapon is in hand.</summary>
-    public bool HasWeapone => _playerWeapone is not null;
+    public bool HasWeapon => _playerWeapone is not null;
     public IMoveStrategy? CurrentMoveStrategy => _moveStrategy.Current;
     public IRotateStrategy? CurrentRotateStrategy => _rotateStrategy.Current;
     public IPlayerStrategy? CurrentPlayerStrategy => _playerStrategy.Current;
@@ -161,7 +161,19 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
     public void SetMeshColorLayerWeight(int layer, float weight) => _meshColors?.SetMeshColorLayerWeight(layer, weight);
 
     public void SetMeshColorLayerWeigth(int layer, float weigth, float duration, AnimationCurve? curve = null) =>
-        _meshColors?.SetMeshColorLayerWeigth(layer, weigth, duration, curve);
+        _meshColors?.SetMeshColorLayerWeigth(layer, layer > 0 ? weigth * _flashStrength : weigth, duration, curve);
+
+    /// <summary>How far the body's and the weapon's flashes go (1 fully; less under the user's "reduced motion").</summary>
+    public float FlashStrength
+    {
+        get => _flashStrength;
+        set
+        {
+            _flashStrength = MathEx.Clamp01(value);
+            if (_playerWeapone?.MeshController is { } mesh) mesh.FlashStrength = _flashStrength;
+        }
+    }
+    private float _flashStrength = 1f;
 
     public void SetEquipment()
     {
@@ -183,6 +195,7 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         if (_playerWeapone is not null) _playerWeapone.GameObject.SetActive(false);
         _playerWeapone = _playerWeapones[ClampLevel(WeaponKey, level, _playerWeapones.Length)];
         _playerWeapone.GameObject.SetActive(true);
+        if (_playerWeapone.MeshController is { } mesh) mesh.FlashStrength = _flashStrength;
         InitMelee();
     }
 

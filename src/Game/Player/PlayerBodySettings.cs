@@ -9,11 +9,11 @@ public sealed class PlayerBodySettings
     public float WeaponeOffset { get; init; } = 0.4f;
 
     /// <summary>How far above the waist the weapon is held; its hit rays stay at the waist's height.</summary>
-    public float WeaponeHeight { get; init; } = 0.25f;
+    public float WeaponHeight { get; init; } = 0.25f;
 
     /// <summary>The weapon of each weapon upgrade level, from level 0.</summary>
-    public WeaponeFactory.WeaponeKind[] WeaponeLevels { get; init; } =
-        { WeaponeFactory.WeaponeKind.Sword, WeaponeFactory.WeaponeKind.Axe, WeaponeFactory.WeaponeKind.Hammer, WeaponeFactory.WeaponeKind.Sword };
+    public WeaponFactory.WeaponKind[] WeaponLevels { get; init; } =
+        { WeaponFactory.WeaponKind.Sword, WeaponFactory.WeaponKind.Axe, WeaponFactory.WeaponKind.Hammer, WeaponFactory.WeaponKind.Sword };
 
     /// <summary>Armour lives per armour upgrade level; level 0 wears none.</summary>
     public int[] ArmorLives { get; init; } = { 0, 1, 2, 3 };

@@ -36,10 +36,10 @@ public sealed class PlayerFactory : ITemplate
         var cylinder = root.Transform.Find("BodyCenterCylinder")?.GameObject.GetComponent<MeshRenderer>();
 
         var weapons = new List<PlayerBaseWeapone>();
-        foreach (var kind in _tuning.Body.WeaponeLevels)
+        foreach (var kind in _tuning.Body.WeaponLevels)
         {
-            var weapon = WeaponeFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponeLook);
-            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponeHeight, _tuning.Body.WeaponeOffset);
+            var weapon = WeaponFactory.Create(scene, kind, top.Transform, _tuning.WeaponeLength, _tuning.MeleeWeapone, _tuning.WeaponLook);
+            weapon.Transform.LocalPosition = new Vector3(0f, _tuning.Body.WeaponHeight, _tuning.Body.WeaponeOffset);
             weapons.Add(weapon);
         }
 
@@ -60,7 +60,7 @@ public sealed class PlayerFactory : ITemplate
         var shieldPivot = scene.CreateObject("ShieldPivot", top.Transform);
         shieldPivot.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0.2f);
         var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
-        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        logsPivot.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.3f);
         player.Setup(new PlayerParts
         {
             Settings = _tuning.Player,

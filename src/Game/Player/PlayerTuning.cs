@@ -11,7 +11,7 @@ public sealed class PlayerTuning
     public PlayerBodySettings Body { get; init; } = new();
     public PlayerWeaponeLengthSettings WeaponeLength { get; init; } = new();
     public MeleeWeaponeSettings MeleeWeapone { get; init; } = new();
-    public WeaponeLookSettings WeaponeLook { get; init; } = new();
+    public WeaponLookSettings WeaponLook { get; init; } = new();
     public SliderRotationInputSettings Slider { get; init; } = new();
     public DeviceSteeringSettings DeviceSteering { get; init; } = new();
     public Kelvane.Finish.RushModeSettings RushMode { get; init; } = new();
@@ -27,7 +27,7 @@ public sealed class PlayerTuning
         Body = loader.Load<PlayerBodySettings>(),
         WeaponeLength = loader.Load<PlayerWeaponeLengthSettings>(),
         MeleeWeapone = loader.Load<MeleeWeaponeSettings>(),
-        WeaponeLook = loader.Load<WeaponeLookSettings>(),
+        WeaponLook = loader.Load<WeaponLookSettings>(),
         Slider = loader.Load<SliderRotationInputSettings>(),
         DeviceSteering = loader.Load<DeviceSteeringSettings>(),
         RushMode = loader.Load<Kelvane.Finish.RushModeSettings>(),

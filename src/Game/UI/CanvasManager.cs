@@ -18,7 +18,6 @@ public sealed class CanvasManager : Component
     private readonly InterfaceSettings _interfaceSettings;
     private readonly float _anglePerScreenWidth;
     private TransitionPanel transitionPanel = null!;
-    private CurrencyController? _currencyController;
 
     public CanvasManager() : this(new InterfaceSettings(), 180f) { }
 
@@ -114,7 +113,6 @@ public sealed class CanvasManager : Component
 
     public void Init(SettingsState settingsState, GameState gameState, CurrencyController currencyController, UpgradeController upgradeController, GameManager gameManager, Kelvane.Level.LevelController levelController)
     {
-        _currencyController = currencyController;
         Menu.Show();
         transitionPanel.HoldWhile = () => !levelController.IsSetUp;
         Transition(true, null);

@@ -83,6 +83,8 @@ public sealed class GameOverViewController : ViewController
         _reviveTransform.SetActive(revive);
         _restartTransform.SetActive(!revive);
         Show();
+        // The group's main button pops in and takes presses once it is whole.
+        (revive ? _reviveButton : _restartButton).ShowAnimated();
     }
 
     protected override void Update()

@@ -13,7 +13,6 @@ namespace Kelvane.UI;
 public sealed class MenuViewController : ViewController
 {
     private Text _levelText = null!;
-    private Text _hint = null!;
     private CanvasGroup _hintGroup = null!;
     private StartButton _startButton = null!;
     private LocationProgressBar _locationProgressBar = null!;
@@ -44,7 +43,7 @@ public sealed class MenuViewController : ViewController
         _levelText = UiBuilder.Label(Scene, top.Transform, "", 120f);
 
         var hint = UiBuilder.Rect(Scene, Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(900f, 130f));
-        _hint = UiBuilder.Label(Scene, hint.Transform, "TAP TO START", 96f);
+        UiBuilder.Label(Scene, hint.Transform, "TAP TO START", 96f);
         // The hint breathes through a group's alpha, so its text is never laid out again.
         _hintGroup = hint.GameObject.AddComponent<CanvasGroup>();
         _hintGroup.BlocksRaycasts = false;

@@ -29,6 +29,13 @@ public sealed class VictoryViewController : ViewController
 
     public void Init() => _nextButton.UpHandler += NextButtonClicked;
 
+    /// <summary>Shows the screen; its button pops in and takes presses once it is whole.</summary>
+    public override void Show()
+    {
+        base.Show();
+        _nextButton.ShowAnimated();
+    }
+
     protected override void Update()
     {
         if (UiBuilder.ConfirmPressed(Scene)) NextButtonClicked();

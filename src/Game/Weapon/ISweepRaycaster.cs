@@ -10,5 +10,5 @@ namespace Kelvane.Weapon;
 public interface ISweepRaycaster
 {
     /// <summary>Clears <paramref name="results"/> and fills it; returns the count.</summary>
-    int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponeRaycastHit> results);
+    int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponRaycastHit> results);
 }

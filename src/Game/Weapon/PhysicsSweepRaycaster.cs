@@ -16,11 +16,11 @@ public sealed class PhysicsSweepRaycaster : ISweepRaycaster
         _physics = physics;
     }
 
-    public int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponeRaycastHit> results)
+    public int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponRaycastHit> results)
     {
         results.Clear();
         _physics.RaycastAll(origin, direction, distance, _hittableLayerMask, _hits);
-        foreach (var hit in _hits) results.Add(new WeaponeRaycastHit(hit.Point, hit.Normal, hit.Distance, hit.Transform));
+        foreach (var hit in _hits) results.Add(new WeaponRaycastHit(hit.Point, hit.Normal, hit.Distance, hit.Transform));
         return results.Count;
     }
 }

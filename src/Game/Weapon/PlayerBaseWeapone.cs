@@ -31,6 +31,9 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private MeleeWeaponeSettings _meleeWeaponeSettings = new();
     private PlayerWeaponeLengthSettings _weaponeLengthSettings = new();
     private WeaponeMeshController? _weaponeMeshController;
+
+    /// <summary>The flashes of the weapon's materials, when it has any.</summary>
+    public WeaponeMeshController? MeshController => _weaponeMeshController;
     private WeaponeLengthVFXController? _weaponeLengthVFXController;
     private Rigidbody? _jointRigidbody;
     private Rigidbody? _rigidbody;

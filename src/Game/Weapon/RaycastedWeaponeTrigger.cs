@@ -19,7 +19,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     private readonly List<HittableRaycastHit> _swingHits = new();
     private readonly List<HittableRaycastHit> _rayHits = new();
     private readonly List<HittableRaycastHit> _frontHits = new();
-    private readonly List<WeaponeRaycastHit> _physicsHits = new();
+    private readonly List<WeaponRaycastHit> _physicsHits = new();
 
     public void Init(PlayerBaseWeapone playerBaseWeapone)
     {
@@ -117,7 +117,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     /// nearest first; with <paramref name="stopByMask"/> the part's stop mask ends the ray at the first such hit.
     /// </summary>
     internal static void FrontRaycast(ISweepRaycaster? raycaster, float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart part, bool stopByMask,
-        List<WeaponeRaycastHit> physicsHits, List<HittableRaycastHit> hits)
+        List<WeaponRaycastHit> physicsHits, List<HittableRaycastHit> hits)
     {
         hits.Clear();
         var pivot = triggerData.PivotTransfrom.Position;
@@ -170,7 +170,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     internal static Vector3 Place(Vector3 local, Quaternion turn, WeaponeTriggerData data, Vector3 pivot) =>
         Vector3.Transform(new Vector3(local.X, local.Y, local.Z + data.WeaponeOffset), turn) + new Vector3(pivot.X, data.YPosition, pivot.Z);
 
-    internal static IHittable? FindHittable(WeaponeRaycastHit hit)
+    internal static IHittable? FindHittable(WeaponRaycastHit hit)
     {
         var hittable = hit.GameObject.GetComponent<IHittable>();
         if (hittable is null) Log.Error(string.Format(NoHittableError, hit.GameObject.Name, hit.GameObject.Layer));

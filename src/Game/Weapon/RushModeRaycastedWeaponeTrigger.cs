@@ -22,7 +22,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
     private readonly List<float> _swingAngles = new();
     private readonly List<HittableRaycastHit> _rayHits = new();
     private readonly List<HittableRaycastHit> _frontHits = new();
-    private readonly List<WeaponeRaycastHit> _physicsHits = new();
+    private readonly List<WeaponRaycastHit> _physicsHits = new();
     // One marked list per part, made once: the part's own list stays as it is, and receivers only read these.
     private readonly Dictionary<WeaponeTriggerDataPart, List<HitType>> _rushTypes = new();
 

@@ -14,6 +14,14 @@ public class WeaponeMeshController : Component
 
     public IReadOnlyList<WeaponeMeshMaterialData> MaterialDatas => _weaponeMeshMaterialDatas;
 
+    /// <summary>How far a flash goes towards its colour (1 fully; less under the user's "reduced motion").</summary>
+    public float FlashStrength
+    {
+        get => _flashStrength;
+        set => _flashStrength = MathEx.Clamp01(value);
+    }
+    private float _flashStrength = 1f;
+
     public void Init(PlayerWeaponeLengthSettings playerWeaponeLengthSettings)
     {
         _playerWeaponeLengthSettings = playerWeaponeLengthSettings;
@@ -33,13 +41,13 @@ public class WeaponeMeshController : Component
     {
         if (!TryGetData(animationKey, out var data)) return;
         var emission = data.EmissionColor * LinearToGamma(data.EmissionIntensity);
-        StartFade(data, callBack, m => (data.Color, data.ShadowColor, emission));
+        StartFade(data, callBack, m => (data.Color, data.ShadowColor, emission), _flashStrength);
     }
 
     public void ChangeColorToDefault(string animationKey, Action? callBack)
     {
         if (!TryGetData(animationKey, out var data)) return;
-        StartFade(data, callBack, m => (m.DefaultColor, m.DefaultShadowColor, m.DefaultEmissionColor));
+        StartFade(data, callBack, m => (m.DefaultColor, m.DefaultShadowColor, m.DefaultEmissionColor), 1f);
     }
 
     private bool TryGetData(string animationKey, out WeaponeMeshColorAnimationData data)
@@ -52,14 +60,14 @@ public class WeaponeMeshController : Component
         return false;
     }
 
-    private void StartFade(WeaponeMeshColorAnimationData data, Action? callBack, Func<WeaponeMeshMaterialData, (Color color, Color shadow, Color emission)> target)
+    private void StartFade(WeaponeMeshColorAnimationData data, Action? callBack, Func<WeaponeMeshMaterialData, (Color color, Color shadow, Color emission)> target, float reach)
     {
         foreach (var material in _weaponeMeshMaterialDatas) material.SetAnimationStartColors();
         float t = 0f;
         var fade = Scene.Tweens.To(() => t, value =>
         {
             t = value;
-            float k = MathEx.Clamp01(value);
+            float k = MathEx.Clamp01(value) * reach;
             foreach (var material in _weaponeMeshMaterialDatas)
             {
                 var (color, shadow, emission) = target(material);

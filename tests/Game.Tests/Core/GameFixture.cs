@@ -15,7 +15,7 @@ internal sealed class GameFixture : IDisposable
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false, bool content = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
@@ -29,7 +29,7 @@ internal sealed class GameFixture : IDisposable
                 {
                     LocationId = "loc" + l,
                     LocationPallete = "plain",
-                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = finishes?[i] ?? (FinishType)(i % 3) }).ToArray(),
+                    Levels = Enumerable.Range(0, 5).Select(i => new LevelSettings { LevelTemplate = "short_" + i, FinishType = finishes?[i] ?? (FinishType)(i % 3), BossId = "meadow_knight" }).ToArray(),
                 }).ToArray(),
             },
             LocationSettingsList2 = new LocationSettingsList2
@@ -44,7 +44,8 @@ internal sealed class GameFixture : IDisposable
             CameraControllerSettings = camera ?? new Kelvane.Services.CameraControllerSettings(),
         };
         settings.Validate();
-        Context = new GameContext(Store, settings) { Development = development };
+        // With the content folder the bodies get their clips (the duel's moves have their lengths).
+        Context = new GameContext(Store, settings) { Development = development, ContentDirectory = content ? TestContent.Root : null };
         Scene = new Scene(seed: 1);
         GameEntry.Install(Scene, Context);
         Scene.Load();
@@ -67,6 +68,22 @@ internal sealed class GameFixture : IDisposable
         float end = Scene.Time.TimeSinceLoad + seconds;
         int loads = Scene.LoadCount;
         while (Scene.Time.TimeSinceLoad < end - 1e-4f && Scene.LoadCount == loads) Scene.Step(Frame);
+    }
+
+    /// <summary>
+    /// Steps <paramref name="realSeconds"/> of frames, tapping whenever a finish minigame waits for a tap (the dial
+    /// as soon as it takes one, the duel whenever the player may strike). Game time may stand still meanwhile.
+    /// </summary>
+    public void StepTapping(float realSeconds)
+    {
+        int loads = Scene.LoadCount;
+        for (int i = 0; i < realSeconds * 60f && Scene.LoadCount == loads; i++)
+        {
+            var canvas = Canvas;
+            bool duel = LevelController.Level?.Finish?.BossFightController is { IsFighting: true, PlayerInBossFight.IsReadyToHit: true };
+            if (canvas.QteView.AcceptsTap || duel) canvas.Tap.Tap();
+            Scene.Step(Frame);
+        }
     }
 
     /// <summary>Steps past the level's set-up and taps start.</summary>

@@ -29,6 +29,45 @@ public class EnemyControllerTests
     }
 
     [Theory]
+    [InlineData(0, 5)]   // none authored: the level's tower points
+    [InlineData(3, 3)]
+    public void TowersAreNamedAndWiredAndForgottenOnceTheyHaveFallen(int authored, int expected)
+    {
+        using var f = new EnemyFixture(points: new LevelControllerSettings { KillTowerChangePoints = 5 });
+        var first = f.Scene.CreateObject("Tower", f.Level.Transform).AddComponent<FakeTower>();
+        var second = f.Scene.CreateObject("Tower", f.Level.Transform).AddComponent<FakeTower>();
+        first.SetWeaponeChangePoints(authored);
+        f.InitEnemies();
+
+        Assert.Equal(["Tower_1", "Tower_2"], new[] { first.Name, second.Name });
+        Assert.Equal(expected, first.WeaponeChangePoints);
+        Assert.Same(f.Sounds, first.Sounds);
+        first.Cut(f.Hit(f.Swordsman(30f)));
+        Assert.Single(f.Hitted);
+
+        first.Collapse();
+        f.Controller.PlayerRevived(f.Player);
+        Assert.Equal(0, first.Revives);
+        Assert.Equal(1, second.Revives);
+    }
+
+    private sealed class FakeTower : Component, ITower
+    {
+        private int _points;
+        public int Revives;
+        public Kelvane.Audio.ISoundPlayer? Sounds;
+        public BaseEnemyCharacter? TowerCharacter => null;
+        public int WeaponeChangePoints => _points;
+        public event Action<Kelvane.Weapon.Contracts.IHittable, Kelvane.Weapon.Contracts.WeaponeHitData>? OnCutted;
+        public event Action<ITower>? OnTowerCollapse;
+        public void SetSoundPlayer(Kelvane.Audio.ISoundPlayer soundPlayer) => Sounds = soundPlayer;
+        public void SetWeaponeChangePoints(int weaponeChangePoints) => _points = weaponeChangePoints;
+        public void PlayerRevived(Kelvane.Player.Player player) => Revives++;
+        public void Cut(Kelvane.Weapon.Contracts.WeaponeHitData hit) => OnCutted?.Invoke(hit.Hittable, hit);
+        public void Collapse() => OnTowerCollapse?.Invoke(this);
+    }
+
+    [Theory]
     [InlineData(7, 7)]   // authored points stay
     [InlineData(0, 2)]   // none authored: the level's kill points
     public void AKillPaysTheEnemysPointsOrTheLevelsDefault(int authored, int expected)
@@ -158,6 +197,26 @@ public class EnemyControllerTests
             Assert.Equal(joints, body.GameObject.GetComponentsInChildren<FixedJoint>().Count);
         }
         Assert.Equal(2, deaths.Count);
+    }
+
+    [Fact]
+    public void AFarEnemyHoldsStillUntilThePlayerComesNearAndADeadOneIsNotWokenAgain()
+    {
+        using var f = new EnemyFixture();
+        var far = f.Swordsman(BaseEnemyCharacter.AnimateDistance + 5f);
+        var dead = f.Swordsman(BaseEnemyCharacter.AnimateDistance + 5f, 2f);
+        f.InitEnemies();
+        dead.Hitted(f.Hit(dead));
+        f.Step();
+        Assert.False(far.TopAnimator!.Enabled);
+        Assert.False(far.BottomAnimator!.Enabled);
+
+        f.Player.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
+        f.Step();
+
+        Assert.True(far.TopAnimator.Enabled);
+        Assert.True(far.BottomAnimator.Enabled);
+        Assert.False(dead.TopAnimator!.Enabled);
     }
 
     [Fact]

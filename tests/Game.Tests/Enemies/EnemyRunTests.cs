@@ -11,7 +11,7 @@ public class EnemyRunTests
     [Fact]
     public void ARunnerWhoNeverSteersFallsToASwordsmanTheOthersCheerAndTheGameOverComesAfterOneAndAHalfSeconds()
     {
-        var game = new GameFixture(levelText: Level);
+        using var game = new GameFixture(levelText: Level);
         game.Start();
         var player = game.Manager.Player;
         var enemies = game.LevelController.EnemyController!;
@@ -34,7 +34,7 @@ public class EnemyRunTests
     [Fact]
     public void ARevivedRunnerIsFoughtAgainByTheEnemiesThatWereNotNextToIt()
     {
-        var game = new GameFixture(levelText: Level);
+        using var game = new GameFixture(levelText: Level);
         game.Start();
         var enemies = game.LevelController.EnemyController!;
         var far = (Swordsman)enemies.Enemies[1];

@@ -12,7 +12,7 @@ public class MeleeEnemyTests
     [InlineData(-0.01f, true)]   // just inside it: running in
     public void TheSwordsmanRunsInOnlyWhenThePlayerIsStrictlyCloserThanTheRunDistance(float offset, bool runs)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Swordsman(EnemyFixture.Tuning.Melee.MeleeRunDistance + offset);
         f.InitEnemies();
         f.Controller.GameStarted();
@@ -24,7 +24,7 @@ public class MeleeEnemyTests
     [Fact]
     public void ASwordTouchingThePlayerTwiceInOneSwingHitsOnce()
     {
-        var f = new EnemyFixture(lives: 3);
+        using var f = new EnemyFixture(lives: 3);
         var man = f.Swordsman(2f);
         f.InitEnemies();
         var health = new List<int>();
@@ -42,7 +42,7 @@ public class MeleeEnemyTests
     [Fact]
     public void APlayerWhoNeverSteersIsCutDownByAChargingSwordsmanWhoThenDiesAtTheEndOfHisDash()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         f.Player.PlayerWeapone.GameObject.SetActive(false);
         var man = f.Swordsman(10f, 0.5f);
         f.InitEnemies();
@@ -61,6 +61,18 @@ public class MeleeEnemyTests
         Assert.Equal(Layers.Pieces, man.Sword.GameObject.Layer);
     }
 
+    [Theory]
+    [InlineData(EnemyFactory.SwordsmanKind)]
+    [InlineData(EnemyFactory.ArcherKind)]
+    public void ACutEnemyGivesAMediumImpactOffAndroid(string kind)
+    {
+        using var f = new EnemyFixture();
+        var enemy = f.Place<BaseEnemyCharacter>(kind, 4f);
+        f.InitEnemies();
+        enemy.Hitted(f.Hit(enemy));
+        Assert.Equal([Kelvane.Audio.HapticKind.MediumImpact], f.Sounds.Haptics);
+    }
+
     public static TheoryData<float, bool, bool> ShieldSides => new()
     {
         // degrees between the man's right and where the blow came from; does the man take it; does the shield
@@ -74,7 +86,7 @@ public class MeleeEnemyTests
     [MemberData(nameof(ShieldSides))]
     public void ABlowIsTakenByTheManOrTheShieldByTheSideItComesFrom(float fromRight, bool manTakes, bool shieldTakes)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         f.InitEnemies();
         var direction = BlowFrom(man, fromRight);
@@ -94,7 +106,7 @@ public class MeleeEnemyTests
     [InlineData(HitType.RushMode)]
     public void FrontCrusherAndRushBlowsPassTheShieldSide(HitType type)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         var shield = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f, 2f).Shield!;
         f.InitEnemies();
@@ -115,7 +127,7 @@ public class MeleeEnemyTests
     [Fact]
     public void OneSweepOverManAndShieldPaysTheShieldOnceAndShattersItOnce()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
         f.InitEnemies();
         var direction = BlowFrom(man, 150f);
@@ -137,6 +149,26 @@ public class MeleeEnemyTests
         Assert.False(man.IsHitted);
         f.Seconds(1f);
         Assert.False(man.Shield.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShieldThrowsBackALivingRunnersSwingButLeavesADeadOnesBodyAlone(bool dead)
+    {
+        using var f = new EnemyFixture();
+        var man = f.Place<Shieldsman>(EnemyFactory.ShieldsmanKind, 4f);
+        f.InitEnemies();
+        var input = new Kelvane.Game.Tests.Player.CountingInput();
+        f.Player.SetRotationInputController(input);
+        if (dead) f.Player.Killed(new Kelvane.Player.PlayerFailData(Kelvane.Player.PlayerFailData.FailType.Killed, "test"));
+        int starts = input.Starts;
+
+        man.Shield!.Hitted(f.Hit(man.Shield, man.Shield.Transform, BlowFrom(man, 150f)));
+        f.Step();
+
+        Assert.Equal(!dead, f.Player.CurrentRotateStrategy is Kelvane.Player.RotateByAngleStrategy);
+        Assert.Equal(starts, input.Starts);
     }
 
     // The swing direction whose reverse makes the given angle with the man's right axis.

@@ -14,7 +14,7 @@ public class RangeEnemyTests
     [InlineData(2.5f, 0, true)]
     public void TheArcherShootsUntilThePlayerIsMoreThanTwoUnitsPastThenLeavesOnce(float past, int arrows, bool leaves)
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var archer = f.Place<Archer>(EnemyFactory.ArcherKind, 0f, 3f);
         f.InitEnemies();
         f.Player.Transform.Position = new Vector3(0f, 0f, past);
@@ -36,7 +36,7 @@ public class RangeEnemyTests
     [Fact]
     public void AnArcherAimsWhereTheRunningPlayerWillBeAndTheArrowArrives()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var archer = f.Place<Archer>(EnemyFactory.ArcherKind, 30f, 3f);
         f.InitEnemies();
         f.Player.StartMoving();
@@ -66,7 +66,7 @@ public class RangeEnemyTests
     [Fact]
     public void AnArrowAimedStraightUpFliesOnWithoutLosingItsPlace()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var arrow = Shot(f, new Vector3(0f, 1.5f, 10f), new Vector3(0f, 5f, 10f));
         f.Step(30);
         Assert.True(float.IsFinite(arrow.Transform.Position.X + arrow.Transform.Position.Y + arrow.Transform.Position.Z));
@@ -75,7 +75,7 @@ public class RangeEnemyTests
     [Fact]
     public void ARayMeetingShieldAndPlayerShootsOnlyTheShieldWhicheverComesFirst()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         // The shield behind the player along the arrow's way: the ray meets the player first.
         var shield = f.Scene.CreateObject("PlayerShield", new Vector3(0f, 1.2f, -0.35f));
         shield.Layer = Layers.Hittable;
@@ -95,7 +95,7 @@ public class RangeEnemyTests
     [Fact]
     public void WithoutAShieldTheFirstShottableOnTheRayIsShot()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var helmet = f.Scene.CreateObject("Helmet", new Vector3(0f, 1.3f, 0.45f));
         helmet.Layer = Layers.Hittable;
         helmet.AddComponent<SphereCollider>().Radius = 0.15f;
@@ -113,7 +113,7 @@ public class RangeEnemyTests
     [Fact]
     public void AnArrowCutTwiceInAFrameSplitsOnceAndItsHalvesFlyEvenFromAWeakBlow()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         var arrow = Shot(f, new Vector3(0f, 1.3f, 10f), new Vector3(0f, 1.3f, 0f));
         f.Step();
         var halves = arrow.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true);
@@ -138,7 +138,7 @@ public class RangeEnemyTests
     [Fact]
     public void RunningIntoAnArcherIsACollisionThatKillsThePlayer()
     {
-        var f = new EnemyFixture();
+        using var f = new EnemyFixture();
         f.Place<Archer>(EnemyFactory.ArcherKind, 3f);
         f.InitEnemies();
         f.Player.StartMoving();

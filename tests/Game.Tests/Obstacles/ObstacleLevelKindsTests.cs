@@ -94,4 +94,43 @@ public class ObstacleLevelKindsTests
         f.StepSeconds(1f);
         Assert.False(revived.IsKilled);
     }
+
+    [Fact]
+    public void ABlastKillsTheEnemiesInItsReachLeavesTheOthersAndForgetsTheBodiesOnceTheyAreGone()
+    {
+        using var f = new GameFixture(levelText: "track length=100 width=8\nbarrel z=40 x=-2\nswordsman z=40 x=0\nswordsman z=40 x=5\nfinish z=90\n");
+        f.Step(3);
+        var level = f.LevelController.Level!.GameObject;
+        var barrel = Assert.Single(level.GetComponentsInChildren<Barrel>());
+        var enemies = level.GetComponentsInChildren<Kelvane.Characters.BaseEnemyCharacter>();
+        var explosions = f.LevelController.ExplosionController!;
+        Assert.All(enemies, e => Assert.Contains(e, explosions.Explodables));
+
+        barrel.Explode();
+        f.Step();
+
+        Assert.True(enemies[0].IsKilled);
+        Assert.False(enemies[1].IsKilled);
+        // A second blast only throws the body again.
+        enemies[0].HandleExplosion(barrel);
+        Assert.True(enemies[0].IsKilled);
+        f.StepSeconds(Kelvane.Characters.BaseEnemyCharacter.RemoveDelay + 0.2f);
+        Assert.True(enemies[0].IsDestroyed);
+        Assert.DoesNotContain(enemies[0], explosions.Explodables);
+        Assert.Contains(enemies[1], explosions.Explodables);
+    }
+
+    [Fact]
+    public void TheRunnerWhoEntersADropZoneFallsWithItAsTheCause()
+    {
+        using var f = new GameFixture(levelText: "track length=100 width=8\ndropzone z=12 length=3\nfinish z=90\n");
+        f.Start();
+        var fails = new List<Kelvane.Player.PlayerFailData>();
+        f.Manager.Player.OnFailed += fails.Add;
+        f.StepSeconds(2.5f);
+        var fail = Assert.Single(fails);
+        Assert.Equal(Kelvane.Player.PlayerFailData.FailType.Bridge, fail.PlayerFailType);
+        Assert.StartsWith("DropZone_", fail.FailLog);
+        Assert.InRange(f.Manager.Player.Transform.Position.Z, 11.5f, 13f);
+    }
 }

@@ -22,7 +22,7 @@ public class PlayerContentTests
         Assert.Equal(70f, tuning.Player.MaxRotateAngle);
         Assert.Equal(40, tuning.WeaponeLength.LengthPointsMax);
         Assert.Equal(3, tuning.WeaponeLength.WeaponeMeshColorAnimationDatas.Count);
-        Assert.Equal(4, tuning.Body.WeaponeLevels.Length);
+        Assert.Equal(4, tuning.Body.WeaponLevels.Length);
         Assert.Equal("BadGate", gates.Bad.SoundKey);
     }
 

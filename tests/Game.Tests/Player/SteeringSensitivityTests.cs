@@ -28,7 +28,7 @@ public class SteeringSensitivityTests
     }
 
     [Fact]
-    public void TheSensitivitySettingReachesTheSliderAtOnce()
+    public void TheSettingsReachTheSteeringTheCameraAndTheFlashesAtOnce()
     {
         using var game = new Kelvane.Game.Tests.Core.GameFixture();
         var state = game.Manager.SettingsState;
@@ -42,5 +42,7 @@ public class SteeringSensitivityTests
         var camera = game.Scene.FindObjectOfType<Kelvane.Services.CameraController>();
         Assert.NotNull(camera);
         Assert.False(camera.IsShakeEnabled);
+        Assert.Equal(Kelvane.Core.GameManager.ReducedFlash, game.Manager.Player.FlashStrength);
+        Assert.Equal(Kelvane.Core.GameManager.ReducedFlash, game.Manager.Player.PlayerWeapone.MeshController?.FlashStrength ?? Kelvane.Core.GameManager.ReducedFlash);
     }
 }

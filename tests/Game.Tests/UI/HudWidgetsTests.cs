@@ -128,4 +128,18 @@ public class HudWidgetsTests
         Assert.NotEqual(1f, bar.ProgressDots[2].Rect.Scale.X);
         Assert.Equal(passed, bar.ProgressDots[0].DotImage.Color);
     }
+
+    [Theory]
+    [InlineData(0f, 2f, 0f)]                 // the right loop's tip
+    [InlineData(MathF.PI / 2f, 0f, 0f)]      // the crossing
+    [InlineData(MathF.PI, -2f, 0f)]          // the left loop's tip
+    [InlineData(MathF.PI / 4f, 0.9428f, 0.6667f)] // b = 2 / 3 where cos 2φ = 0
+    public void TheFingerHintTracesAFigureEight(float time, float x, float y)
+    {
+        using var scene = new Engine.Scene();
+        var hint = scene.CreateObject("Hint").AddComponent<LemniscateOfBernoulli>();
+        var p = hint.PositionAt(time);
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(y, p.Y, 3);
+    }
 }

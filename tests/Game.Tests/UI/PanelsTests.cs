@@ -33,8 +33,11 @@ public class PanelsTests
         Assert.Equal("50", item.PriceText);
         int reEquipped = 0;
         game.Manager.UpgradeController.OnUpgraded += () => reEquipped++;
+        int writes = game.Store.WriteCount;
 
         ScreensTests.TapAt(game, ScreensTests.CentreOf(item));
+        // The coins paid and the level bought are one write: a crash keeps both or neither.
+        Assert.Equal(writes + 1, game.Store.WriteCount);
 
         Assert.Equal("Level 2", item.LevelText);
         Assert.Equal("80", item.PriceText);
@@ -94,6 +97,20 @@ public class PanelsTests
         using var again = new GameFixture(store: game.Store);
         Assert.True(again.Scene.Application.FullScreen);
         Assert.True(again.Canvas.SettingsViewController.ReducedMotionInfo.onObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWindowsOwnFullScreenToggleIsStoredAsTheSetting()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.Scene.Application.FullScreen = true;
+        game.Step();
+        Assert.Equal(1, game.Store.GetInt(Constants.IsFullScreenKey));
+        Assert.True(game.Canvas.SettingsViewController.FullScreenInfo.onObject.ActiveSelf);
+        game.Scene.Application.FullScreen = false;
+        game.Step();
+        Assert.Equal(0, game.Store.GetInt(Constants.IsFullScreenKey));
     }
 
     [Fact]

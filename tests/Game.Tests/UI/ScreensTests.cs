@@ -77,6 +77,10 @@ public class ScreensTests
         Assert.Equal("50", screen.RevivePriceText.Value);
         if (!revive) return;
 
+        // While the button pops in it takes no press; once whole, it does.
+        TapAt(game, CentreOf(screen.ReviveButton));
+        Assert.Equal(coins, game.Store.GetInt(Constants.CoinsKey));
+        game.StepSeconds(0.4f);
         TapAt(game, CentreOf(screen.ReviveButton));
         Assert.Equal(coins - 50, game.Store.GetInt(Constants.CoinsKey));
         Assert.False(screen.IsShown);

@@ -24,7 +24,7 @@ internal sealed class FakeSweepRaycaster : ISweepRaycaster
 
     public void AddWall(GameObject obj, Vector2 a, Vector2 b) => _walls.Add((obj, a, b));
 
-    public int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponeRaycastHit> results)
+    public int RaycastAll(Vector3 origin, Vector3 direction, float distance, List<WeaponRaycastHit> results)
     {
         Rays++;
         Origins.Add(origin);
@@ -44,7 +44,7 @@ internal sealed class FakeSweepRaycaster : ISweepRaycaster
             if (t > 0f && t <= distance && u >= 0f && u <= 1f) found.Add((t, obj));
         }
         foreach (var (t, obj) in found.OrderBy(f => f.t))
-            results.Add(new WeaponeRaycastHit(origin + direction * t, -direction, t, obj.Transform));
+            results.Add(new WeaponRaycastHit(origin + direction * t, -direction, t, obj.Transform));
         return results.Count;
     }
 }

@@ -30,7 +30,7 @@ public class FormulaPropertyTests
             scene.MakeCurrent();
             var top = scene.CreateObject("Top").Transform;
             var settings = new PlayerWeaponeLengthSettings { LengthPointsMin = min, LengthPointsMax = max };
-            var weapon = WeaponeFactory.Create(scene, WeaponeFactory.WeaponeKind.Sword, top, settings, new MeleeWeaponeSettings());
+            var weapon = WeaponFactory.Create(scene, WeaponFactory.WeaponKind.Sword, top, settings, new MeleeWeaponeSettings());
             weapon.SetSwordSize(start);
             int p = weapon.CurrentLengthPoints;
             Assert.InRange(p, min, max);

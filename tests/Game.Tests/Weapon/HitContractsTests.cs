@@ -35,7 +35,7 @@ public class HitContractsTests
         Assert.Equal(a.GetHashCode(), b.GetHashCode());
         Assert.NotEqual(a, new WeaponeHitData(new Target(), Vector3.Zero, t));
 
-        var hit = new WeaponeRaycastHit(Vector3.Zero, Vector3.UnitZ, 1f, t);
+        var hit = new WeaponRaycastHit(Vector3.Zero, Vector3.UnitZ, 1f, t);
         var r1 = new HittableRaycastHit(1f, target, hit);
         var r2 = new HittableRaycastHit(1f, target, hit);
         Assert.True(r1.Equals(a));

@@ -21,7 +21,7 @@ public class PlayerBaseWeaponeTests
     {
         scene.MakeCurrent();
         var top = scene.CreateObject("Top").Transform;
-        var weapon = WeaponeFactory.Create(scene, WeaponeFactory.WeaponeKind.Sword, top, settings, new MeleeWeaponeSettings());
+        var weapon = WeaponFactory.Create(scene, WeaponFactory.WeaponKind.Sword, top, settings, new MeleeWeaponeSettings());
         weapon.GameObject.SetActive(true);
         return weapon;
     }

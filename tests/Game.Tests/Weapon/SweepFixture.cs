@@ -21,7 +21,7 @@ internal sealed class SweepFixture : IDisposable
         Scene.MakeCurrent();
         Layers.Register(Scene.Physics);
         Top = Scene.CreateObject("Top").Transform;
-        Weapon = WeaponeFactory.Create(Scene, WeaponeFactory.WeaponeKind.Sword, Top, new PlayerWeaponeLengthSettings(), new MeleeWeaponeSettings());
+        Weapon = WeaponFactory.Create(Scene, WeaponFactory.WeaponKind.Sword, Top, new PlayerWeaponeLengthSettings(), new MeleeWeaponeSettings());
         Weapon.GameObject.SetActive(true);
         Weapon.SweepRaycaster = Rays;
         Weapon.SetSwordSize(points);

@@ -22,7 +22,7 @@ public class WeaponeMeshControllerTests
                 }
                 : new(),
         };
-        var weapon = WeaponeFactory.Create(scene, WeaponeFactory.WeaponeKind.Sword, scene.CreateObject("Top").Transform, settings, new MeleeWeaponeSettings());
+        var weapon = WeaponFactory.Create(scene, WeaponFactory.WeaponKind.Sword, scene.CreateObject("Top").Transform, settings, new MeleeWeaponeSettings());
         weapon.GameObject.SetActive(true);
         weapon.GetComponent<WeaponeMeshController>()!.Init(settings);
         var blade = weapon.GetComponentInChildren<MeshRenderer>()!.GetMaterial(0);

@@ -25,7 +25,7 @@ public class WeaponeVisualsTests
                 ["LengthDefaultColors"] = new WeaponeMeshColorAnimationData { Duration = 0.2f, Delay = 0.1f },
             },
         };
-        var weapon = WeaponeFactory.Create(scene, WeaponeFactory.WeaponeKind.Sword, scene.CreateObject("Top").Transform, settings, new MeleeWeaponeSettings());
+        var weapon = WeaponFactory.Create(scene, WeaponFactory.WeaponKind.Sword, scene.CreateObject("Top").Transform, settings, new MeleeWeaponeSettings());
         weapon.GameObject.SetActive(true);
         weapon.Init(new NoMelee());
         weapon.SetSwordSize(5);

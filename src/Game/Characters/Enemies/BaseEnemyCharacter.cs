@@ -18,12 +18,19 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
     /// <summary>Seconds between the death and the removal of the body.</summary>
     public const float RemoveDelay = 3f;
 
+    /// <summary>
+    /// Farther than this from the player along the track a living enemy holds still: at that distance nobody sees it
+    /// move, and its body's bones then cost the physics nothing.
+    /// </summary>
+    public const float AnimateDistance = 45f;
+
     private int _weaponeChangePoints;
     protected PlayerCharacter? _player;
     private float _forceFactor = 1f;
     protected bool _isCanHandleExplosions;
     private bool _isKilled;
     private bool _isBodyLoose;
+    private bool _isStill;
 
     /// <summary>Raised after every accepted hit.</summary>
     public event Action<BaseEnemyCharacter, WeaponeHitData>? OnCutted;
@@ -69,6 +76,16 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
         _isCanHandleExplosions = true;
     }
 
+    protected override void Update()
+    {
+        if (_player == null || _isHitted || _isKilled) return;
+        bool still = MathF.Abs(Transform.Position.Z - _player.Transform.Position.Z) > AnimateDistance;
+        if (still == _isStill) return;
+        _isStill = still;
+        if (TopAnimator != null) TopAnimator.Enabled = !still;
+        if (BottomAnimator != null) BottomAnimator.Enabled = !still;
+    }
+
     /// <summary>Sets the length points only while none are set.</summary>
     public void SetWeaponeChangePoints(int weaponeChangePoints)
     {
@@ -99,7 +116,7 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
         }
         else if (types.Contains(HitType.Kick)) Kicked(hitData);
         else if (types.Contains(HitType.Crash)) Crashed(hitData);
-        if (hitData.Melee is PlayerCharacter player && player.HasWeapone) player.PlayerWeapone.AddSwordSize(WeaponeChangePoints, true);
+        if (hitData.Melee is PlayerCharacter player && player.HasWeapon) player.PlayerWeapone.AddSwordSize(WeaponeChangePoints, true);
         OnCutted?.Invoke(this, hitData);
     }
 

@@ -1,9 +1,6 @@
 namespace Kelvane.Characters;
 
 /// <summary>One phase of a melee enemy's behaviour.</summary>
-public interface IEnemyMeleeStrategy
+public interface IEnemyMeleeStrategy : Kelvane.Weapon.Contracts.IStrategy
 {
-    void StartStrategy();
-
-    void StopStrategy();
 }

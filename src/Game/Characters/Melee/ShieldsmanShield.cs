@@ -60,7 +60,7 @@ public sealed class ShieldsmanShield : Component, IShield, IFallable, IKnocker, 
         if (!types.Contains(HitType.ShieldCrusher) && !types.Contains(HitType.RushMode))
         {
             hitData.Melee?.Knockback(this, hitData, _shieldsman.Transform.Position);
-            if (hitData.Melee is PlayerCharacter player && player.HasWeapone) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
+            if (hitData.Melee is PlayerCharacter player && player.HasWeapon) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
         }
         if (VFX.TryGetVFXTemplate("Sparkles", out var sparkles)) Util.InstantiateInDirection(sparkles, Transform.Position, Transform.Up);
         _soundPlayer?.Play("ShieldHit");

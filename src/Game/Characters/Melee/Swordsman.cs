@@ -17,9 +17,9 @@ public class Swordsman : BaseEnemyCharacter, IEnemyMelee, IHittable
     private SwordsmanEnemySword? _sword;
     private MeleeWeaponeSettings _meleeWeaponeSettings = new();
     private EnemyMeleeSettings _enemySettings = new();
-    private IEnemyMeleeStrategy? _currentEnemyMeleeStrategy;
-    private IRotateStrategy? _currentRotateStrategy;
-    private IMoveStrategy? _currentMoveStrategy;
+    private readonly StrategySlot<IEnemyMeleeStrategy> _enemyMeleeStrategy = new();
+    private readonly StrategySlot<IRotateStrategy> _rotateStrategy = new();
+    private readonly StrategySlot<IMoveStrategy> _moveStrategy = new();
 
     /// <summary>The authored tuning: how the sword's hits push and how the man runs in and strikes.</summary>
     public void SetupMelee(MeleeWeaponeSettings meleeWeaponeSettings, EnemyMeleeSettings enemySettings)
@@ -37,11 +37,11 @@ public class Swordsman : BaseEnemyCharacter, IEnemyMelee, IHittable
 
     public EnemyMeleeSettings EnemySettings => _enemySettings;
 
-    public IEnemyMeleeStrategy? CurrentEnemyMeleeStrategy => _currentEnemyMeleeStrategy;
+    public IEnemyMeleeStrategy? CurrentEnemyMeleeStrategy => _enemyMeleeStrategy.Current;
 
-    public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
+    public IRotateStrategy? CurrentRotateStrategy => _rotateStrategy.Current;
 
-    public IMoveStrategy? CurrentMoveStrategy => _currentMoveStrategy;
+    public IMoveStrategy? CurrentMoveStrategy => _moveStrategy.Current;
 
     public override void Init(PlayerCharacter player)
     {
@@ -62,26 +62,11 @@ public class Swordsman : BaseEnemyCharacter, IEnemyMelee, IHittable
         SetEnemyMeleeStrategy(new SeekTargetEnemyMeleeStrategy(_player.Transform, this, _enemySettings, null, attack));
     }
 
-    public void SetEnemyMeleeStrategy(IEnemyMeleeStrategy enemyMeleeStrategy)
-    {
-        _currentEnemyMeleeStrategy?.StopStrategy();
-        _currentEnemyMeleeStrategy = enemyMeleeStrategy;
-        enemyMeleeStrategy.StartStrategy();
-    }
+    public void SetEnemyMeleeStrategy(IEnemyMeleeStrategy enemyMeleeStrategy) => _enemyMeleeStrategy.Set(enemyMeleeStrategy);
 
-    public void SetMoveStrategy(IMoveStrategy moveStrategy)
-    {
-        _currentMoveStrategy?.StopStrategy();
-        _currentMoveStrategy = moveStrategy;
-        moveStrategy.StartStrategy();
-    }
+    public void SetMoveStrategy(IMoveStrategy moveStrategy) => _moveStrategy.Set(moveStrategy);
 
-    public void SetRotationStrategy(IRotateStrategy rotateStrategy)
-    {
-        _currentRotateStrategy?.StopStrategy();
-        _currentRotateStrategy = rotateStrategy;
-        rotateStrategy.StartStrategy();
-    }
+    public void SetRotationStrategy(IRotateStrategy rotateStrategy) => _rotateStrategy.Set(rotateStrategy);
 
     public void StartMovingAnimation()
     {

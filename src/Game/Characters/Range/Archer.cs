@@ -23,8 +23,8 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
 
     private EnemyArcherRangeSettings _enemyRangeSettings = new();
     private Transform? _arrowTransformPivot;
-    private IRotateStrategy? _currentRotateStrategy;
-    private IEnemyRangeStrategy? _currentEnemyRangeStrategy;
+    private readonly StrategySlot<IRotateStrategy> _rotateStrategy = new();
+    private readonly StrategySlot<IEnemyRangeStrategy> _enemyRangeStrategy = new();
     private bool _isLeaving;
 
     /// <summary>The authored tuning and the point arrows leave from.</summary>
@@ -36,9 +36,9 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
 
     public EnemyArcherRangeSettings EnemyRangeSettings => _enemyRangeSettings;
 
-    public IRotateStrategy? CurrentRotateStrategy => _currentRotateStrategy;
+    public IRotateStrategy? CurrentRotateStrategy => _rotateStrategy.Current;
 
-    public IEnemyRangeStrategy? CurrentEnemyRangeStrategy => _currentEnemyRangeStrategy;
+    public IEnemyRangeStrategy? CurrentEnemyRangeStrategy => _enemyRangeStrategy.Current;
 
     /// <summary>The arrows shot so far (the last one may still fly).</summary>
     public int ShotCount { get; private set; }
@@ -54,19 +54,9 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
         SetEnemyRangeStrategy(new SeekTargetEnemyRangeStrategy(_player.Transform, this, _enemyRangeSettings, null, attack));
     }
 
-    public void SetEnemyRangeStrategy(IEnemyRangeStrategy enemyRangeStrategy)
-    {
-        _currentEnemyRangeStrategy?.StopStrategy();
-        _currentEnemyRangeStrategy = enemyRangeStrategy;
-        enemyRangeStrategy.StartStrategy();
-    }
+    public void SetEnemyRangeStrategy(IEnemyRangeStrategy enemyRangeStrategy) => _enemyRangeStrategy.Set(enemyRangeStrategy);
 
-    public void SetRotationStrategy(IRotateStrategy rotateStrategy)
-    {
-        _currentRotateStrategy?.StopStrategy();
-        _currentRotateStrategy = rotateStrategy;
-        rotateStrategy.StartStrategy();
-    }
+    public void SetRotationStrategy(IRotateStrategy rotateStrategy) => _rotateStrategy.Set(rotateStrategy);
 
     /// <summary>The string is let go: one arrow at where the player will be, then a re-aim two seconds later.</summary>
     public void Shoot()

@@ -1,9 +1,6 @@
 namespace Kelvane.Characters;
 
 /// <summary>One phase of a ranged enemy's behaviour.</summary>
-public interface IEnemyRangeStrategy
+public interface IEnemyRangeStrategy : Kelvane.Weapon.Contracts.IStrategy
 {
-    void StartStrategy();
-
-    void StopStrategy();
 }

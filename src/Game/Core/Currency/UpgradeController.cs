@@ -30,9 +30,13 @@ public sealed class UpgradeController
         // At the top of the ladder (or past a gap in it) there is nothing to buy.
         var entry = playerUpgrade.GetUpgradeLevel(next);
         if (entry == null) return false;
-        if (!_currencyController.TryBuy(entry.Price)) return false;
-        _upgradeState.UpgradesLevels[playerUpgrade.Name] = next;
-        _upgradeState.Save();
+        // The coins paid and the level bought reach the disk together, so a crash cannot keep one without the other.
+        using (_upgradeState.Batch())
+        {
+            if (!_currencyController.TryBuy(entry.Price)) return false;
+            _upgradeState.UpgradesLevels[playerUpgrade.Name] = next;
+            _upgradeState.Save();
+        }
         OnUpgraded?.Invoke();
         OnUpgradeEvent?.Invoke(string.Format("{0}_{1}", playerUpgrade.Name, next));
         return true;

@@ -26,6 +26,9 @@ public sealed class UpgradesState : IUpgradesStateProvider
         }
     }
 
+    /// <summary>Groups the sets made until it is disposed (a purchase's coins and level) into one write.</summary>
+    public IDisposable Batch() => _store.Batch();
+
     public void Save()
     {
         using (_store.Batch())

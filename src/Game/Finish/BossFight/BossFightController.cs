@@ -92,7 +92,7 @@ public class BossFightController : Component, IFinishMinigame
         if (_isTriggered || _player is null) return;
         _isTriggered = true;
         _player.SetPlayerStrategy(new PlayerBossFightStrategy(_player, this));
-        if (_player.HasWeapone) _player.PlayerWeapone.SetSwordSizeAnimated(_bossFigthControllerSettings.PlayerWeaponeLenghtInBossFigth);
+        if (_player.HasWeapon) _player.PlayerWeapone.SetSwordSizeAnimated(_bossFigthControllerSettings.PlayerWeaponeLenghtInBossFigth);
         MoveInCamera(StartBossFight);
     }
 

@@ -50,7 +50,11 @@ public sealed class BossFightControllerSettings : ISettingsCheck
     public Dictionary<string, BossFightAnimations> BossAnimationsDictionary { get; init; } = DefaultMoves(withFinalHit: false);
 
     /// <summary>The bosses' looks by id.</summary>
-    public BossLocationSettings[] BossLocationSettings { get; init; } = [];
+    public BossLocationSettings[] BossLocationSettings { get; init; } =
+    [
+        new() { BossId = "meadow_knight" },
+        new() { BossId = "frost_jarl", ShirtColor = "#2E5E8C", PantsColor = "#1E2A36", SkinColor = "#E8C4AA", MaterialsPool = ["#C8D8E8", "#9FB4C8"], Headwear = "crown", Scale = 1.7f },
+    ];
 
     private static Dictionary<string, BossFightAnimations> DefaultMoves(bool withFinalHit)
     {

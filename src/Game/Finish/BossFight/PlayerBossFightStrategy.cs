@@ -17,7 +17,7 @@ public sealed class PlayerBossFightStrategy : IPlayerStrategy
     public PlayerBossFightStrategy(PlayerCharacter player, BossFightController bossFightController)
     {
         _player = player;
-        _playerWeapone = player.HasWeapone ? player.PlayerWeapone : null;
+        _playerWeapone = player.HasWeapon ? player.PlayerWeapone : null;
         _bossFightController = bossFightController;
     }
 

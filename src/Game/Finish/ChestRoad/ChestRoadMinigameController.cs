@@ -170,7 +170,7 @@ public class ChestRoadMinigameController : Component, IFinishMinigame
             }
             int reward = ChestReward(s, c);
             chest.Init(_soundPlayer);
-            chest.Init(reward, ChestParticles(s, reward), s.ChestWeaponeChangePoints);
+            chest.Init(reward, ChestParticles(s, reward), s.ChestWeaponChangePoints);
             chest.OnChestOpened += ChestOpened;
             if (_coinableController is not null) chest.OnCoinableCollected += _coinableController.CoinCollected;
             _chests.Add(chest);
@@ -214,7 +214,7 @@ public class ChestRoadMinigameController : Component, IFinishMinigame
         _isTriggered = true;
         var player = _player;
         player.SetPlayerStrategy(new PlayerChestRoadStrategy());
-        if (player.CurrentRotationInput is { } input && player.HasWeapone)
+        if (player.CurrentRotationInput is { } input && player.HasWeapon)
         {
             var ps = player.PlayerSettings;
             player.SetRotationStrategy(new InputPlayerRotateStrategy(player.Top, player.PlayerWeapone, input, ps.RotationSmoothness, ps.MaxRotateAngle));

@@ -9,7 +9,7 @@ namespace Kelvane.Finish;
 public sealed class ChestRoadSettings : ISettingsCheck
 {
     /// <summary>Weapon length points each opened chest gives.</summary>
-    public int ChestWeaponeChangePoints { get; init; } = 1;
+    public int ChestWeaponChangePoints { get; init; } = 1;
 
     /// <summary>Coins of chest 0, 1, 2, …; past the end the last entry grows by <see cref="CoinsAddPerChest"/> per chest.</summary>
     public int[] ChestsCoinReward { get; init; } = [10, 15, 20, 25, 30, 40, 50, 60, 80, 100];

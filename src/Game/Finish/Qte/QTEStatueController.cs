@@ -61,7 +61,7 @@ public class QTEStatueController : Component, IFinishMinigame
     public PlayerCharacter? Player => _player;
 
     /// <summary>The parts the tap chose; they fly when the statue breaks.</summary>
-    public IReadOnlyList<Transform> PartsTransfroms => _partsTransfroms;
+    public IReadOnlyList<Transform> PartsTransforms => _partsTransfroms;
 
     public IReadOnlyList<StatuePart> StatueParts => _statueParts;
 

@@ -59,7 +59,7 @@ public class Dummy : Component, IHittable, IEnemy, IWeaponeLengthChanger
         StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - ObstacleParts.FallenPieceDepth));
         _soundPlayer?.Play(_settings.SoundKey);
         StartRoutine(ObstacleParts.Wobble(this, _bottom, t * _settings.BottomAnimationAngle, axis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
-        if (hitData.Melee is PlayerCharacter { HasWeapone: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
+        if (hitData.Melee is PlayerCharacter { HasWeapon: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
     }
 
     Routine IRoutineHost.StartRoutine(string methodName) => RoutineHosts.StartByName(this, methodName);

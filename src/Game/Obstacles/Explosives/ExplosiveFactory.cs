@@ -55,7 +55,7 @@ public sealed class ExplosiveFactory
         var centre = new Vector3(0f, s.Height / 2f, 0f);
         var pivot = scene.CreateObject("BarrelParts", root.Transform);
         pivot.Transform.LocalPosition = centre;
-        pivot.Layer = Layers.Pieces;
+        pivot.Layer = Layers.Ragdoll;
         Piece(scene, "Bottom", pivot.Transform, material, new Vector3(0f, -s.Height / 2f + 0.05f, 0f), new Vector3(s.Diameter * 0.9f, 0.1f, s.Diameter * 0.9f));
         Piece(scene, "Lid", pivot.Transform, material, new Vector3(0f, s.Height / 2f - 0.05f, 0f), new Vector3(s.Diameter * 0.9f, 0.1f, s.Diameter * 0.9f));
         float stave = MathF.PI * s.Diameter / s.Staves;
@@ -71,11 +71,12 @@ public sealed class ExplosiveFactory
         return barrel;
     }
 
-    // A piece keeps its size in its mesh, not its scale, so that detached it falls as a box of its own looks.
+    // A piece keeps its size in its mesh, not its scale, so that detached it falls as a box of its own looks. The
+    // pieces meet the ground only: a chain of barrels throws dozens at once, and they need not pile on each other.
     private GameObject Piece(Scene scene, string name, Transform parent, Material material, Vector3 position, Vector3 size)
     {
         var obj = scene.CreateObject(name, parent);
-        obj.Layer = Layers.Pieces;
+        obj.Layer = Layers.Ragdoll;
         obj.Transform.LocalPosition = position - new Vector3(0f, size.Y / 2f, 0f);
         obj.AddComponent<MeshRenderer>().Set(_looks.StandingBox(size), material);
         ObstacleParts.AddFittedBox(obj);

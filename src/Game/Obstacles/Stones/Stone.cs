@@ -71,7 +71,7 @@ public class Stone : Component, IHittable, IEnemy, IKnocker, IWeaponeLengthChang
             _isBlowCooldown = true;
             Scene.Tweens.Delay(PlayerCharacter.KnockbackCooldown, () => _isBlowCooldown = false).SetOwner(this);
             hitData.Melee?.Knockback(this, hitData, hitData.Point);
-            if (hitData.Melee is PlayerCharacter { HasWeapone: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
+            if (hitData.Melee is PlayerCharacter { HasWeapon: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
         }
         _soundPlayer?.Play("StoneHit");
     }

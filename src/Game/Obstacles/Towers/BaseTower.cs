@@ -94,7 +94,7 @@ public abstract class BaseTower : Component, Kelvane.Characters.ITower, IHittabl
         Fall();
         CollapseTower(hitData.Direction, hitData.ForceFactor, hitData.TorqueFactor);
         OnTowerCollapse?.Invoke(this);
-        if (hitData.Melee is PlayerCharacter { HasWeapone: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
+        if (hitData.Melee is PlayerCharacter { HasWeapon: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
         Scene.Destroy(GameObject, DestroyDelay);
         OnCutted?.Invoke(this, hitData);
     }

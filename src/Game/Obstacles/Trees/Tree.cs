@@ -65,7 +65,7 @@ public class Tree : Component, IHittable, IEnemy, IWeaponeLengthChanger
         _soundPlayer?.Play("TreeHit");
         _soundPlayer?.PlayVibrations(HapticKind.LightImpact);
         _logController?.AddLog(Transform);
-        if (hitData.Melee is PlayerCharacter { HasWeapone: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
+        if (hitData.Melee is PlayerCharacter { HasWeapon: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
     }
 
     /// <summary>Throws the crown off to the outside of the track: right of the middle to the right, else to the left.</summary>

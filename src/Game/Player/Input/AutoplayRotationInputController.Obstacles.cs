@@ -26,6 +26,12 @@ public sealed partial class AutoplayRotationInputController
             angle = Math.Clamp(AngleTo(tower.X - pivot.X, MathF.Max(tower.Z - pivot.Z, 0.1f)), -MaxAngle, MaxAngle);
             return;
         }
+        // A barrel whose blast would take enemies with it is worth more than cutting them one by one.
+        if (BarrelAmongEnemies(pivot, reach, out var barrel))
+        {
+            angle = AwayFromStones(pivot, reach, heldAngle, Math.Clamp(AngleTo(barrel.X - pivot.X, barrel.Z - pivot.Z), -MaxAngle, MaxAngle));
+            return;
+        }
         // An enemy about to strike comes first; then a thing to fell comes before the next row of gates when it is
         // nearer, or when the next bridge needs logs.
         if (TryAimAtThreat(pivot, reach + ThreatLookahead, out _))
@@ -73,6 +79,28 @@ public sealed partial class AutoplayRotationInputController
             if (dz > 0.2f && dz < reach + Lookahead && dz < row) row = dz;
         }
         return row;
+    }
+
+    /// <summary>The nearest barrel ahead within the blade's reach whose blast would reach a living enemy.</summary>
+    private bool BarrelAmongEnemies(Vector3 pivot, float reach, out Vector3 at)
+    {
+        at = default;
+        float best = float.MaxValue;
+        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
+        foreach (var barrel in Scene.Registry<Barrel>())
+        {
+            if (barrel.IsHitted || barrel.IsExplosed) continue;
+            var p = barrel.Transform.Position;
+            var offset = new Vector3(p.X - pivot.X, 0f, p.Z - pivot.Z);
+            if (offset.Z < 0.3f || offset.Z >= best || offset.Length() > reach + 0.5f) continue;
+            bool crowded = false;
+            for (int i = 0; i < enemies.Count && !crowded; i++)
+                crowded = !enemies[i].IsKilled && Vector3.Distance(enemies[i].Transform.Position, p) <= barrel.Radius;
+            if (!crowded) continue;
+            best = offset.Z;
+            at = p;
+        }
+        return best < float.MaxValue;
     }
 
     /// <summary>True when the next bridge ahead has more empty slots than the runner carries logs.</summary>
@@ -125,6 +153,9 @@ public sealed partial class AutoplayRotationInputController
             foreach (var stone in Scene.Registry<Stone>())
             {
                 if (stone.IsHitted || stone.Blocker is not { } box) continue;
+                // Only the stones near enough to matter have their box looked up.
+                float near = stone.Transform.Position.Z - pivot.Z;
+                if (near < -4f || near > reach + 4f) continue;
                 var b = box.Bounds;
                 float dz = b.Min.Z - pivot.Z;
                 if (b.Max.Z < pivot.Z || dz > reach + 1f) continue;

@@ -16,7 +16,7 @@ public sealed class PlayerDefaultStrategy : IPlayerStrategy
     {
         var settings = _player.PlayerSettings;
         _player.SetMoveStrategy(new MoveForwardStrategy(_player, settings.MovementSpeed));
-        if (_player.CurrentRotationInput is { } input && _player.HasWeapone)
+        if (_player.CurrentRotationInput is { } input && _player.HasWeapon)
             _player.SetRotationStrategy(new InputPlayerRotateStrategy(_player.Top, _player.PlayerWeapone, input, settings.RotationSmoothness, settings.MaxRotateAngle));
     }
 

@@ -28,7 +28,8 @@ public sealed class BossFightViewController : ViewController
         _panel = UiBuilder.Fill(Scene, Transform, "Bars");
         _healthBars[PlayerInBossFight.Id] = Bar("PlayerBar", "YOU", -1f, new Color(0.3f, 0.85f, 0.4f));
         _healthBars[BossInBossFight.Id] = Bar("BossBar", "BOSS", 1f, new Color(0.95f, 0.25f, 0.2f));
-        var tap = UiBuilder.Rect(Scene, Transform, "TapToHit", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(900f, 160f));
+        var tap = UiBuilder.Rect(Scene, Transform, "TapToHit", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 150f));
+        UiBuilder.Panel(tap, UiBuilder.Shade, ImageShape.RoundedRectangle).CornerRadius = 60f;
         _tapToHit = UiBuilder.Label(Scene, tap.Transform, "TAP TO HIT", 96f);
     }
 
@@ -56,7 +57,7 @@ public sealed class BossFightViewController : ViewController
         _hide?.Kill();
         _panel.Scale = new Vector2(0.8f, 0.8f);
         Scene.Tweens.To(() => _panel.Scale.X, s => _panel.Scale = new Vector2(s, s), 1f, 0.3f).SetEase(Ease.OutBack).SetOwner(this);
-        _tapToHit.GameObject.SetActive(true);
+        _tapToHit.Transform.Parent!.GameObject.SetActive(true);
         _healthBars[PlayerInBossFight.Id].Init(1f, bossFightSettings.PlayerHealthPointsTextCount);
         _healthBars[BossInBossFight.Id].Init(1f, bossFightSettings.BossHealthPointsTextCount);
     }
@@ -84,13 +85,13 @@ public sealed class BossFightViewController : ViewController
 
     public void EndBossFight()
     {
-        _tapToHit.GameObject.SetActive(false);
+        _tapToHit.Transform.Parent!.GameObject.SetActive(false);
         Scene.Tweens.To(() => _panel.Scale.X, s => _panel.Scale = new Vector2(s, s), 0f, 0.3f).SetEase(Ease.InBack).SetOwner(this);
         _hide = Scene.Tweens.Delay(1f, Hide).SetOwner(this);
     }
 
     protected override void Update()
     {
-        if (_tapToHit.GameObject.ActiveSelf) _tapToHit.Color = Color.White.WithAlpha(0.7f + 0.3f * MathF.Sin(Time.UnscaledTime * 6f));
+        if (_tapToHit.GameObject.ActiveInHierarchy) _tapToHit.Color = Color.White.WithAlpha(0.7f + 0.3f * MathF.Sin(Time.UnscaledTime * 6f));
     }
 }

@@ -8,9 +8,9 @@ public sealed class HittableRaycastHit
 {
     public float Angle;
     public IHittable Hittable;
-    public WeaponeRaycastHit RaycastHit;
+    public WeaponRaycastHit RaycastHit;
 
-    public HittableRaycastHit(float angle, IHittable hittable, WeaponeRaycastHit raycastHit)
+    public HittableRaycastHit(float angle, IHittable hittable, WeaponRaycastHit raycastHit)
     {
         Angle = angle;
         Hittable = hittable;

@@ -1,6 +1,4 @@
-using Kelvane.Weapon.Contracts;
-
-namespace Kelvane.Player;
+namespace Kelvane.Weapon.Contracts;
 
 /// <summary>One of a character's strategy slots: setting a strategy stops the one before it and starts the new one.</summary>
 public sealed class StrategySlot<T> where T : class, IStrategy

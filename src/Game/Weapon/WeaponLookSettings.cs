@@ -3,7 +3,7 @@ using Kelvane.Engine;
 namespace Kelvane.Weapon;
 
 /// <summary>How the player's weapons look: colours and the sizes of their pieces across the blade.</summary>
-public sealed class WeaponeLookSettings
+public sealed class WeaponLookSettings
 {
     public Color BladeColor { get; init; } = new(0.82f, 0.87f, 0.93f);
     public Color HiltColor { get; init; } = new(0.45f, 0.28f, 0.14f);

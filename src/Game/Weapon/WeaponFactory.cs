@@ -4,9 +4,9 @@ using Kelvane.Engine;
 namespace Kelvane.Weapon;
 
 /// <summary>Builds the player's weapons: a root under the upper body, a stretching middle and an end piece.</summary>
-public static class WeaponeFactory
+public static class WeaponFactory
 {
-    public enum WeaponeKind
+    public enum WeaponKind
     {
         Sword,
         Axe,
@@ -14,23 +14,23 @@ public static class WeaponeFactory
     }
 
     /// <summary>Builds a weapon of <paramref name="kind"/> under <paramref name="top"/>, inactive until it is equipped.</summary>
-    public static PlayerBaseWeapone Create(Scene scene, WeaponeKind kind, Transform top, PlayerWeaponeLengthSettings lengthSettings, MeleeWeaponeSettings meleeSettings, WeaponeLookSettings? looks = null)
+    public static PlayerBaseWeapone Create(Scene scene, WeaponKind kind, Transform top, PlayerWeaponeLengthSettings lengthSettings, MeleeWeaponeSettings meleeSettings, WeaponLookSettings? looks = null)
     {
-        looks ??= new WeaponeLookSettings();
+        looks ??= new WeaponLookSettings();
         var root = scene.CreateObject(kind.ToString(), top);
         // The sword grows along its local up, the axe and the hammer along their local left: both point forward.
-        root.Transform.LocalRotation = kind == WeaponeKind.Sword
+        root.Transform.LocalRotation = kind == WeaponKind.Sword
             ? MathEx.AngleAxis(90f, Vector3.UnitX)
             : MathEx.AngleAxis(90f, Vector3.UnitY);
         var middle = scene.CreateObject("Middle", root.Transform);
         var end = scene.CreateObject("End", root.Transform);
         PlayerBaseWeapone weapon = kind switch
         {
-            WeaponeKind.Sword => root.AddComponent<PlayerBaseWeapone>(),
-            WeaponeKind.Axe => root.AddComponent<PlayerAxeWeapone>(),
+            WeaponKind.Sword => root.AddComponent<PlayerBaseWeapone>(),
+            WeaponKind.Axe => root.AddComponent<PlayerAxeWeapone>(),
             _ => root.AddComponent<PlayerHammerWeapone>(),
         };
-        float endLength = kind == WeaponeKind.Sword ? 0.25f : 0.35f;
+        float endLength = kind == WeaponKind.Sword ? 0.25f : 0.35f;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var collider = root.AddComponent<BoxCollider>();
@@ -52,7 +52,7 @@ public static class WeaponeFactory
             LengthEffects = lengthEffects,
             MiddleLengthPerScaleUnit = 1f,
             EndLengthPerScaleUnit = endLength,
-            EndMinScale = kind == WeaponeKind.Sword ? 0.5f : 1f,
+            EndMinScale = kind == WeaponKind.Sword ? 0.5f : 1f,
             MiddleToEndScaleFactor = 0.8f,
         }, lengthSettings, meleeSettings);
         AddEffects(scene, kind, weapon, lengthEffects, surface, looks);
@@ -65,12 +65,12 @@ public static class WeaponeFactory
     /// The swing trail (its ribbon across the blade), the glints that grow with the length, emitted from
     /// <paramref name="surface"/>, and the flames of rush mode.
     /// </summary>
-    private static void AddEffects(Scene scene, WeaponeKind kind, PlayerBaseWeapone weapon, WeaponeLengthVFXController lengthEffects, MeshRenderer surface, WeaponeLookSettings looks)
+    private static void AddEffects(Scene scene, WeaponKind kind, PlayerBaseWeapone weapon, WeaponeLengthVFXController lengthEffects, MeshRenderer surface, WeaponLookSettings looks)
     {
         var root = weapon.Transform;
         var trailObject = scene.CreateObject("Trail", root);
         // The trail spans its own up axis: along the blade for each kind.
-        if (kind != WeaponeKind.Sword) trailObject.Transform.LocalRotation = MathEx.AngleAxis(90f, Vector3.UnitZ);
+        if (kind != WeaponKind.Sword) trailObject.Transform.LocalRotation = MathEx.AngleAxis(90f, Vector3.UnitZ);
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.Lifetime = looks.TrailLifetime;
         trail.StartColor = looks.TrailColor;
@@ -109,12 +109,12 @@ public static class WeaponeFactory
     /// The pieces' meshes: each sits under the middle or the end so that the piece's scale stretches it; the middle
     /// grows from the root, the end from where the middle stops. Returns the one the blade's effects emit from.
     /// </summary>
-    private static MeshRenderer AddLooks(Scene scene, WeaponeKind kind, Transform middle, Transform end, float endLength, BoxCollider collider, WeaponeLookSettings looks)
+    private static MeshRenderer AddLooks(Scene scene, WeaponKind kind, Transform middle, Transform end, float endLength, BoxCollider collider, WeaponLookSettings looks)
     {
         var blade = new Material("WeaponBlade", looks.BladeColor);
         var hilt = new Material("WeaponHilt", looks.HiltColor);
         var head = new Material("WeaponHead", looks.HeadColor);
-        if (kind == WeaponeKind.Sword)
+        if (kind == WeaponKind.Sword)
         {
             var bladeMesh = Piece(scene, "Blade", middle, Meshes.Cube, blade, new Vector3(0f, 0.5f, 0f), new Vector3(looks.BladeWidth, 1f, looks.BladeThickness));
             Piece(scene, "Tip", end, Meshes.Cone, blade, new Vector3(0f, 0.5f * endLength, 0f), new Vector3(looks.BladeWidth, endLength, looks.BladeThickness));
@@ -125,7 +125,7 @@ public static class WeaponeFactory
             return bladeMesh;
         }
         var shaft = Piece(scene, "Shaft", middle, Meshes.Cube, hilt, new Vector3(-0.5f, 0f, 0f), new Vector3(1f, looks.ShaftWidth, looks.ShaftWidth));
-        if (kind == WeaponeKind.Axe)
+        if (kind == WeaponKind.Axe)
             Piece(scene, "Head", end, Meshes.Cube, head, new Vector3(-0.5f * endLength, 0f, looks.AxeHeadWidth * 0.35f), new Vector3(endLength, 0.06f, looks.AxeHeadWidth));
         else
             Piece(scene, "Head", end, Meshes.Cube, head, new Vector3(-0.5f * endLength, 0f, 0f), new Vector3(endLength, looks.HammerHeadSize, looks.HammerHeadSize));

@@ -15,11 +15,14 @@ namespace Kelvane.Bench;
 /// points. It measures the game update per frame and the bytes allocated per frame in three kinds of frame: those in
 /// which something is met or happens (the blade touches something, a blow lands, an arrow is shot, cut or stops, an
 /// enemy wakes, strikes or dies), those in which a cut body's pieces are still flying or lying (until the body is
-/// removed), and the quiet rest. Five runs; the one with the lowest median is reported (the first warms the code,
-/// and a busy machine only ever adds time). Run: <c>dotnet run -c Release --project bench -- enemies</c>.
+/// removed), and the quiet rest. Eight runs; the one with the lowest median is reported (the first ones warm the
+/// code, and a busy machine only ever adds time). Run: <c>dotnet run -c Release --project bench -- enemies</c>.
 /// </summary>
 public static class EnemyRunBenchmark
 {
+    // Enough runs for the compiler's later tiers to have replaced the first code even when the machine is busy.
+    private const int Runs = 8;
+
     private static readonly string[] Kinds = [EnemyFactory.SwordsmanKind, EnemyFactory.ShieldsmanKind, EnemyFactory.ArcherKind];
 
     private sealed class Run
@@ -39,7 +42,7 @@ public static class EnemyRunBenchmark
         var (name, number, enemies) = MostEnemies(settings);
         Console.WriteLine($"The game, level {name} (number {number + 1}): {enemies} enemies");
         Run? best = null;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < Runs; i++)
         {
             var run = Play(content, settings, number);
             run.Update.Sort();

@@ -14,6 +14,11 @@ public static class Program
             EnemyRunBenchmark.Measure();
             return;
         }
+        if (args.Length > 0 && args[0] == "allocations")
+        {
+            SteadyAllocationRun.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "autoplay")
         {
             AutoplayRunBenchmark.Run(args[1..]);
@@ -27,6 +32,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "finish")
         {
             FinishMinigamesBenchmark.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "rush")
+        {
+            RushModeSpinBenchmark.Run(spin: args.Length < 2 || args[1] != "run", rows: args.Length > 2 && int.TryParse(args[2], out int rows) ? rows : 12);
             return;
         }
         // Jobs run in process: no generated project to build, so a run takes seconds and works offline.

@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--record FILE] [--replay FILE] " +
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--bench-weapon] [--record FILE] [--replay FILE] " +
         "[--check-content [DIR]] [--level NAME|FILE [--watch]]";
 
     public bool Headless { get; private set; }
@@ -60,6 +60,9 @@ public sealed class DesktopOptions
 
     /// <summary>Rebuilds the <see cref="Level"/> from its file whenever the file is saved.</summary>
     public bool Watch { get; private set; }
+
+    /// <summary>Measure what the weapon's effects (trail, glints) cost the renderer.</summary>
+    public bool BenchWeapon { get; private set; }
 
     /// <summary>Frames step by exactly 1/60 s (headless runs and runs of a fixed frame count).</summary>
     public bool FixedStep => Headless || Frames.HasValue;
@@ -139,6 +142,9 @@ public sealed class DesktopOptions
                         options.BenchRender = n;
                     }
                     break;
+                case "--bench-weapon":
+                    options.BenchWeapon = true;
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return false;
@@ -151,6 +157,7 @@ public sealed class DesktopOptions
         if (options.Replay != null && options.DataDir != null) { error = "--replay plays in a fresh data folder of its own; it cannot be used with --data-dir"; return false; }
         if (options.Watch && options.Level == null) { error = "--watch needs --level: it rebuilds that level when its file is saved"; return false; }
         if (options.Level != null && options.Replay != null) { error = "--level cannot be used with --replay"; return false; }
+        if (options.Headless && options.BenchWeapon) { error = "--bench-weapon needs a window; it cannot be used with --headless"; return false; }
         return true;
     }
 

@@ -13,7 +13,7 @@ public static class Program
     /// Fills a fresh scene with the game: called once before the first load, it registers templates and subscribes
     /// the scene's start-up (which runs again at every reload). `--sandbox` puts the renderer's test scene in its place.
     /// </summary>
-    public static Action<Scene, DesktopOptions> Installer { get; set; } = GameInstaller.Install;
+    public static Action<Scene, DesktopOptions> Installer { get; } = GameInstaller.Install;
 
     public static int Main(string[] args)
     {
@@ -91,6 +91,7 @@ public static class Program
             return 1;
         }
         if (options.BenchRender is int count) return RenderBenchmark.Run(options, count);
+        if (options.BenchWeapon) return WeaponEffectsBenchmark.Run(options);
         return new DesktopApp(options, installer, recorder, player).Run();
     }
 }

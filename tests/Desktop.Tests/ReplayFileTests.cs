@@ -15,6 +15,7 @@ public class ReplayFileTests
         {
             new(0, ReplayEventKind.Delta, X: 0.0171234f),
             new(0, ReplayEventKind.Pointer, A: 0, X: 270.25f, Y: -3.5e-7f, Down: true),
+            new(1, ReplayEventKind.Delta, X: 1.0580515f), // a frame held up by a busy machine
             new(3, ReplayEventKind.Key, A: (int)Key.Escape, Down: true),
             new(3, ReplayEventKind.Button, A: (int)GamepadButton.South, Down: false),
             new(4, ReplayEventKind.Stick, X: -1f, Y: 0.333333343f),

@@ -271,7 +271,7 @@ internal sealed class ReplayFile
         }
         switch (p[1])
         {
-            case "t" when p.Length == 3 && TryFloat(p[2], out float dt) && dt >= 0f && dt <= 1f:
+            case "t" when p.Length == 3 && TryFloat(p[2], out float dt) && dt >= 0f && dt <= 3600f:
                 e = new ReplayEvent(frame, ReplayEventKind.Delta, X: dt);
                 return true;
             case "p" when p.Length == 6 && TryInt(p[2], out int idx) && idx >= 0 && TryFloat(p[3], out float x) && TryFloat(p[4], out float y) && p[5] is "0" or "1":

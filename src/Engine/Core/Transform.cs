@@ -30,8 +30,8 @@ public sealed class Transform
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => _parent;
 
-    /// <summary>The direct children, in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The direct children, in order; <c>foreach</c> over it allocates nothing.</summary>
+    public ChildList Children => new(_children);
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;

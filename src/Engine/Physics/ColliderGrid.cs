@@ -18,6 +18,13 @@ internal sealed class ColliderGrid
     private readonly List<Collider>?[] _buckets = new List<Collider>?[BucketCount];
     private readonly List<Collider> _large = new();
 
+    // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
+    // entered before (the runner, every few steps) files itself without allocating.
+    public ColliderGrid()
+    {
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(4);
+    }
+
     /// <summary>The range of columns that ever held a collider since the last clear.</summary>
     public int MinX = int.MaxValue, MaxX = int.MinValue, MinZ = int.MaxValue, MaxZ = int.MinValue;
 
@@ -102,7 +109,7 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        Array.Clear(_buckets);
+        for (int i = 0; i < BucketCount; i++) _buckets[i]!.Clear();
         _large.Clear();
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;

@@ -9,7 +9,8 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] _particles = new Particle[64];
+    // Sized at the first particle: a one-shot burst of ten holds ten, not a fixed block.
+    private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _cycleTime;
     private float _rateAccumulator;
@@ -193,9 +194,16 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private int FirstCapacity()
+    {
+        int bursts = 0;
+        for (int i = 0; i < Bursts.Count; i++) bursts += Math.Max(Bursts[i].Count, 0);
+        return Math.Max(bursts, 8);
+    }
+
     private void Spawn()
     {
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(MaxParticles, 1)));
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(Math.Max(_particles.Length * 2, FirstCapacity()), Math.Max(MaxParticles, 1)));
         var r = Random;
         var (pos, dir) = Origin(r);
         var c = Color.Lerp(StartColorMin, StartColorMax, r.Value);

@@ -63,7 +63,6 @@ public static class GameEntry
             Surround(scene, "Buildings"));
         levelController.ConfigureFinish(context.FinishTuning);
         canvas.GameView.AddRushModeView();
-        levelController.ConfigureRushMode(canvas);
         var references = new SceneReferences
         {
             LevelController = levelController,
@@ -71,7 +70,7 @@ public static class GameEntry
             CameraController = CameraRig(scene, settings.CameraControllerSettings),
             AudioManager = Sounds(scene, settings),
             VfxContainer = Kelvane.Services.VFXContainer.FromSettings(settings.Effects),
-            SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay),
+            SliderRotationInputController = Kelvane.Player.SteeringInputs.Create(scene, tuning, context.Autoplay, canvas.GameView),
         };
         if (context.Autoplay)
         {

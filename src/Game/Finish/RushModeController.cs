@@ -23,11 +23,14 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
     private int _currentStreak;
     private Routine? _killTimerRoutine;
     private bool _isRushModeActive;
+    private Kelvane.Characters.EnemyController? _enemyController;
     private readonly Action _onIndicatorFilled;
+    private readonly Action<IHittable, WeaponeHitData> _onEnemyHitted;
 
     public RushModeController()
     {
         _onIndicatorFilled = IndicatorFilled;
+        _onEnemyHitted = EnemyCutted;
     }
 
     /// <summary>The meter, 0 to 100.</summary>
@@ -52,11 +55,13 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
         if (_rushmodeUIVFX is not null) _rushmodeUIVFX.GameObject.SetActive(false);
     }
 
-    /// <summary>Stores the player and the canvas; kills then arrive through <see cref="EnemyCutted"/>.</summary>
-    public void Init(PlayerCharacter player, CanvasManager? canvasManager)
+    /// <summary>Stores the player, the registry and the canvas; the registry's accepted hits are the kills counted.</summary>
+    public void Init(PlayerCharacter player, Kelvane.Characters.EnemyController? enemyController, CanvasManager? canvasManager)
     {
         _player = player;
+        _enemyController = enemyController;
         _canvasManager = canvasManager;
+        if (_enemyController is not null) _enemyController.OnEnemyHitted += _onEnemyHitted;
         _isRushModeActive = false;
     }
 
@@ -131,6 +136,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
         if (_player is null || _player.IsKilled || _player.CurrentPlayerStrategy is not Kelvane.Player.PlayerDefaultStrategy) return;
         if (IsViewShown) _rushModeViewController!.ActivateRushMode();
         _isRushModeActive = true;
+        Log.Info($"Rush mode: the spin starts at frame {Time.FrameCount}, {_player.Transform.Position.Z:0} units down the track");
         _player.SetPlayerStrategy(new PlayerRushModeStrategy(_player, DeactivateRushMode, RushmodeCancelled));
         _canvasManager?.GameView.SetActiveJoystickImages(false);
         if (_rushmodeUIVFX is not null)

@@ -35,12 +35,12 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     private LocationSettings _currentLocationSettings = new();
     private LocationSettings? _nextLocationSettings;
     private LocationColorPalette? _currentLocationPallete;
+    private Kelvane.Characters.EnemyController? _enemyController;
     private Kelvane.Finish.FinishTuning? _finishTuning;
     private Kelvane.Services.CameraController? _cameraController;
     private Kelvane.UI.CanvasManager? _canvasManager;
     private CurrencyController? _currencyController;
     private Kelvane.Obstacles.CoinableController? _coinableController;
-    private Kelvane.Characters.EnemyController? _enemyController;
     private Kelvane.Finish.RushModeController? _rushModeController;
 
     public event Action? OnGameStarted;
@@ -53,9 +53,6 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
 
     /// <summary>The level's rush meter, once the set-up has made it.</summary>
     public Kelvane.Finish.RushModeController? RushModeController => _rushModeController;
-
-    /// <summary>The screens rush mode shows its meter on and hides the steering images of.</summary>
-    public void ConfigureRushMode(Kelvane.UI.CanvasManager canvasManager) => _canvasManager = canvasManager;
 
     public int CurrentLevel => _currentLevel;
 
@@ -214,7 +211,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
     {
         if (_player == null) return;
         _rushModeController = Kelvane.Finish.RushModeFactory.Create(Scene, Transform, _player.RushModeSettings, _canvasManager?.GameView.RushModeView);
-        _rushModeController.Init(_player, _canvasManager);
+        _rushModeController.Init(_player, _enemyController, _canvasManager);
         OnPlayerRevived += _rushModeController.PlayerRevived;
     }
 

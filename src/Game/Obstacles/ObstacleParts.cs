@@ -35,6 +35,17 @@ internal static class ObstacleParts
         return box;
     }
 
+    /// <summary>
+    /// Lays a soft shadow of <paramref name="radius"/> under the obstacle at the first renderer of
+    /// <paramref name="part"/> (the piece that stays standing), unless the prop it is drawn with casts one already.
+    /// </summary>
+    public static void CastShadow(GameObject root, GameObject part, float radius)
+    {
+        if (part.GetComponentInChildren<BlobShadowCaster>() != null) return;
+        if (part.GetComponentInChildren<MeshRenderer>() is not { } renderer) return;
+        root.AddComponent<BlobShadowCaster>().Setup(renderer, radius);
+    }
+
     /// <summary>The object's own body, or a new one.</summary>
     public static Rigidbody BodyOf(GameObject obj) => obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>();
 

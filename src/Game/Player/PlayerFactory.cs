@@ -58,7 +58,9 @@ public sealed class PlayerFactory : ITemplate
         }
 
         var shieldPivot = scene.CreateObject("ShieldPivot", top.Transform);
-        shieldPivot.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0.2f);
+        shieldPivot.Transform.LocalPosition = new Vector3(-0.4f, 0.35f, 0.22f);
+        // A shield's face is its up axis: here it looks ahead, where arrows and flames come from.
+        shieldPivot.Transform.LocalRotation = MathEx.AngleAxis(90f, Vector3.UnitX);
         var logsPivot = scene.CreateObject("LogsPivot", top.Transform);
         logsPivot.Transform.LocalPosition = new Vector3(0f, 0.15f, -0.3f);
         player.Setup(new PlayerParts

@@ -16,6 +16,10 @@ public class PlayerShieldModifier : Component, IPlayerModifier, IRevivable
 
     public void Init(ISoundPlayer soundPlayer, Player player) => _player = player;
 
+    protected override void OnEnable() => Scene.Registry<PlayerShieldModifier>().Add(this);
+
+    protected override void OnDisable() => Scene.Registry<PlayerShieldModifier>().Remove(this);
+
     /// <summary>A pickup taken after a revive goes to the new runner, not to the body left lying.</summary>
     public void PlayerRevived(Player player) => _player = player;
 
@@ -24,6 +28,7 @@ public class PlayerShieldModifier : Component, IPlayerModifier, IRevivable
         if (_isHitted) return;
         _isHitted = true;
         _player?.AddShield();
+        Log.Info($"{Name}: the runner takes a shield");
         Destroy(GameObject);
     }
 }

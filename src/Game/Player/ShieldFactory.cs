@@ -23,7 +23,7 @@ public static class ShieldFactory
         kinds.Register("shielddrop", BuildDropZone);
     }
 
-    /// <summary>The carried shield: a round board facing forward, on the player's layer, kinematic until it is dropped.</summary>
+    /// <summary>The carried shield: a round board facing along its up axis, on the player's layer, kinematic until it is dropped.</summary>
     public sealed class Template : ITemplate
     {
         public GameObject Build(Scene scene)
@@ -36,21 +36,18 @@ public static class ShieldFactory
             body.IsKinematic = true;
             var box = root.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(0.62f, 0.62f, 0.1f);
+            box.Size = new Vector3(0.62f, 0.1f, 0.62f);
             shield.Setup(body, box);
             return root;
         }
     }
 
+    /// <summary>A round board whose face is <paramref name="parent"/>'s up axis.</summary>
     private static void Board(Scene scene, Transform parent, float scale)
     {
-        // A cylinder stands on its end; turned a quarter about x it faces along z.
-        var face = MathEx.AngleAxis(90f, Vector3.UnitX);
-        var board = PlayerEquipmentFactory.Shape(scene, parent, "Board", Meshes.Cylinder, new Material("ShieldWood", Wood), Vector3.Zero, new Vector3(0.6f, 0.05f, 0.6f) * scale);
-        board.Transform.LocalRotation = face;
-        var rim = PlayerEquipmentFactory.Shape(scene, parent, "Rim", Meshes.Cylinder, new Material("ShieldRim", Rim), new Vector3(0f, 0f, -0.005f), new Vector3(0.66f, 0.035f, 0.66f) * scale);
-        rim.Transform.LocalRotation = face;
-        PlayerEquipmentFactory.Shape(scene, parent, "Boss", Meshes.Sphere, new Material("ShieldBoss", Boss), new Vector3(0f, 0f, 0.04f * scale), new Vector3(0.16f, 0.16f, 0.1f) * scale);
+        PlayerEquipmentFactory.Shape(scene, parent, "Board", Meshes.Cylinder, new Material("ShieldWood", Wood), Vector3.Zero, new Vector3(0.6f, 0.05f, 0.6f) * scale);
+        PlayerEquipmentFactory.Shape(scene, parent, "Rim", Meshes.Cylinder, new Material("ShieldRim", Rim), new Vector3(0f, -0.005f, 0f), new Vector3(0.66f, 0.035f, 0.66f) * scale);
+        PlayerEquipmentFactory.Shape(scene, parent, "Boss", Meshes.Sphere, new Material("ShieldBoss", Boss), new Vector3(0f, 0.04f * scale, 0f), new Vector3(0.16f, 0.1f, 0.16f) * scale);
     }
 
     private static GameObject BuildPickup(LevelBuildContext context, LevelObjectSpec spec)
@@ -67,7 +64,7 @@ public static class ShieldFactory
         var board = context.Scene.CreateObject("Shield", root.Transform);
         board.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         // It faces the runner coming down the track.
-        board.Transform.LocalRotation = MathEx.AngleAxis(180f, Vector3.UnitY);
+        board.Transform.LocalRotation = MathEx.AngleAxis(-90f, Vector3.UnitX);
         Board(context.Scene, board.Transform, 1.3f);
         return root;
     }

@@ -87,7 +87,7 @@ public sealed class CanvasManager : Component
         BossFightView = Screen<BossFightViewController>("BossFight");
         Tap = GameObject.AddComponent<MinigameTap>();
         CurrencyBarView = CurrencyBarView.Create(Scene, Transform, _interfaceSettings);
-        PlayerUpgaresViewController = PlayerUpgaresViewController.Create(Scene, Menu.PanelsRoot, 3);
+        PlayerUpgaresViewController = PlayerUpgaresViewController.Create(Scene, Menu.PanelsRoot);
         DevelopmentBuildView = DevelopmentBuildView.Create(Scene, Transform);
         transitionPanel = TransitionPanel.Create(Scene, Transform, TransitionDuration);
         // A pause can come while the cover still opens (the held game runs no frames): its menu lies above it.

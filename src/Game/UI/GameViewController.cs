@@ -46,7 +46,20 @@ public sealed class GameViewController : ViewController
 
     /// <summary>Puts the rush meter on this screen (its bar sits in the place kept under the progress bar).</summary>
     public RushModeViewController AddRushModeView(RushModeViewSettings? settings = null) =>
-        RushModeView ??= RushModeViewController.Create(Scene, Transform, settings);
+        RushModeView ??= RushModeViewController.Create(Scene, Transform, settings, RushMeterSlot.AnchoredPosition);
+
+    /// <summary>Puts an on-screen stick at the bottom of this screen; its images hide while the body steers itself.</summary>
+    public Joystick AddJoystick()
+    {
+        var rect = Widgets.Rect(Scene, Transform, "Joystick", new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(340f, 340f), new Vector2(0.5f, 0.5f));
+        Widgets.Image(rect, new Color(1f, 1f, 1f, 0.18f), ImageShape.Circle);
+        var knob = Widgets.Rect(Scene, rect.Transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
+        Widgets.Image(knob, new Color(1f, 1f, 1f, 0.6f), ImageShape.Circle).RaycastTarget = false;
+        var joystick = rect.GameObject.AddComponent<Joystick>();
+        joystick.HandleRect = knob;
+        AddJoystickImage(rect.GameObject);
+        return joystick;
+    }
 
     private readonly List<GameObject> _joystickImages = new();
 

@@ -20,25 +20,27 @@ public sealed class PlayerUpgaresViewController : Component
     /// <summary>The handlers gathered in <see cref="OnCurrencyChanged"/>, one per item.</summary>
     public Delegate[] CurrencyChangedHandlers => OnCurrencyChanged?.GetInvocationList() ?? [];
 
-    public static PlayerUpgaresViewController Create(Scene scene, Transform parent, int itemsCount)
+    public static PlayerUpgaresViewController Create(Scene scene, Transform parent)
     {
         var rect = UiBuilder.Rect(scene, parent, "PlayerUpgrades", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(1040f, 400f));
-        var panel = rect.GameObject.AddComponent<PlayerUpgaresViewController>();
-        float step = 340f;
-        for (int i = 0; i < itemsCount; i++)
-            panel._upgradeItemView.Add(PlayerUpgradeItemView.Create(scene, rect.Transform, "Upgrade" + i, new Vector2((i - (itemsCount - 1) / 2f) * step, 0f)));
-        return panel;
+        return rect.GameObject.AddComponent<PlayerUpgaresViewController>();
     }
 
+    /// <summary>Lays out one item per upgrade of the settings, side by side, and shows each at its stored level.</summary>
     public void Init(UpgradeController controller, CurrencyState currency)
     {
         _upgradeController = controller;
         _currencyState = currency;
         _upgradeSettings = controller.UpgradeSettings;
-        for (int i = 0; i < _upgradeItemView.Count && i < _upgradeSettings.PlayerUpgrades.Length; i++)
+        var upgrades = _upgradeSettings.PlayerUpgrades;
+        // Three fit the panel's width at full size; more share it.
+        float step = upgrades.Length <= 3 ? 340f : 1020f / upgrades.Length;
+        for (int i = 0; i < upgrades.Length; i++)
         {
-            var item = _upgradeItemView[i];
-            var upgrade = _upgradeSettings.PlayerUpgrades[i];
+            var upgrade = upgrades[i];
+            var item = PlayerUpgradeItemView.Create(Scene, Transform, "Upgrade" + i, new Vector2((i - (upgrades.Length - 1) / 2f) * step, 0f));
+            if (upgrades.Length > 3) item.GetComponent<Engine.UI.RectTransform>()!.Scale = new Vector2(step / 340f, step / 340f);
+            _upgradeItemView.Add(item);
             item.Init(upgrade, currency);
             item.Setup(controller.GetCurrentLevel(upgrade.Name));
             item.OnClick += OnItemClicked;

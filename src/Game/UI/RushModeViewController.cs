@@ -20,10 +20,11 @@ public sealed class RushModeViewController : Component
         Fury = 2,
     }
 
-    /// <summary>Where the meter sits: centred, below the top of the screen.</summary>
-    public static readonly Vector2 MeterPosition = new(0f, -300f);
+    /// <summary>Where the meter sits when the screen keeps no place for it: centred, below the top of the screen.</summary>
+    public static readonly Vector2 MeterPosition = new(0f, -320f);
 
-    private static readonly Vector2 MeterSize = new(620f, 46f);
+    private static readonly Vector2 MeterSize = new(520f, 40f);
+    private const float StreakLabelTime = 1.2f;
     private const float BackgroundFadeDuration = 0.4f;
 
     private RushModeSettings _settings = new();
@@ -38,6 +39,7 @@ public sealed class RushModeViewController : Component
     private int _indicatorGeneration;
     private Tween? _backgroundTween;
     private Tween? _streakPop;
+    private Tween? _streakHide;
     private float _currentPercent;
     private Color _currentColor;
     private Color _currentTextColor;
@@ -64,15 +66,15 @@ public sealed class RushModeViewController : Component
     }
 
     /// <summary>Builds the meter under <paramref name="parent"/> (the game screen).</summary>
-    public static RushModeViewController Create(Scene scene, Transform parent, RushModeViewSettings? viewSettings = null)
+    public static RushModeViewController Create(Scene scene, Transform parent, RushModeViewSettings? viewSettings = null, Vector2? meterPosition = null)
     {
         var root = Widgets.Fill(scene, parent, "RushMode");
         var view = root.GameObject.AddComponent<RushModeViewController>();
-        view.Build(viewSettings ?? new RushModeViewSettings());
+        view.Build(viewSettings ?? new RushModeViewSettings(), meterPosition ?? MeterPosition);
         return view;
     }
 
-    private void Build(RushModeViewSettings viewSettings)
+    private void Build(RushModeViewSettings viewSettings, Vector2 meterPosition)
     {
         _viewSettings = viewSettings;
         var scene = Scene;
@@ -80,7 +82,7 @@ public sealed class RushModeViewController : Component
         _vignette.RaycastTarget = false;
         _vignette.GameObject.SetActive(false);
 
-        var bg = Widgets.Rect(scene, Transform, "MeterBackground", new Vector2(0.5f, 1f), MeterPosition, MeterSize + new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
+        var bg = Widgets.Rect(scene, Transform, "MeterBackground", new Vector2(0.5f, 1f), meterPosition, MeterSize + new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
         _indicatorBGImage = Widgets.Image(bg, viewSettings.InactiveBGImageColor, ImageShape.RoundedRectangle);
         _indicatorBGImage.CornerRadius = 30f;
         _indicatorBGImage.RaycastTarget = false;
@@ -91,8 +93,9 @@ public sealed class RushModeViewController : Component
         _indicatorImage.FillAmount = 0f;
         _indicatorImage.RaycastTarget = false;
 
-        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(620f, 90f));
-        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 64f, viewSettings.Inactive.TextColor);
+        // The fury label sits on the bar itself, out of the way of what is above it.
+        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 40f));
+        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 36f, viewSettings.Inactive.TextColor);
         _furyText.GameObject.SetActive(false);
 
         for (int i = 0; i < viewSettings.KillStreaks.Length; i++)
@@ -238,10 +241,13 @@ public sealed class RushModeViewController : Component
         return string.Format(CultureInfo.InvariantCulture, entry.Format, number).Trim();
     }
 
+    // The label pops in and goes again a little later; a new streak shows its own at once.
     private void ShowText(RectTransform rect)
     {
         _streakPop?.Kill();
+        _streakHide?.Kill();
         rect.Scale = new Vector2(1.4f, 1.4f);
         _streakPop = Scene.Tweens.To(() => rect.Scale.X, v => rect.Scale = new Vector2(v, v), 1f, 0.25f).SetOwner(this);
+        _streakHide = Scene.Tweens.Delay(StreakLabelTime, () => rect.GameObject.SetActive(false)).SetOwner(this);
     }
 }

@@ -30,7 +30,7 @@ public sealed class RushModeViewSettings
 
     public IndicatorAnimationSettings Inactive { get; init; } = new() { Color = new Color(0.62f, 0.64f, 0.68f), TextColor = new Color(0.8f, 0.8f, 0.8f) };
     public IndicatorAnimationSettings Active { get; init; } = new() { Color = new Color(1f, 0.82f, 0.15f), TextColor = new Color(1f, 0.9f, 0.3f) };
-    public IndicatorAnimationSettings Fury { get; init; } = new() { Color = new Color(1f, 0.25f, 0.1f), TextColor = new Color(1f, 0.45f, 0.15f) };
+    public IndicatorAnimationSettings Fury { get; init; } = new() { Color = new Color(1f, 0.25f, 0.1f), TextColor = new Color(1f, 0.95f, 0.7f) };
 
     public Color ActiveBGImageColor { get; init; } = new(0.25f, 0.12f, 0.05f, 0.85f);
     public Color InactiveBGImageColor { get; init; } = new(0.08f, 0.09f, 0.12f, 0.6f);

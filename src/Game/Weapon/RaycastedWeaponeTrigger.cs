@@ -15,8 +15,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     private PlayerBaseWeapone _playerBaseWeapone = null!;
     private Vector3? _previousPivot;
     private readonly List<WeaponeHitData> _records = new();
-    private readonly List<WeaponeHitData> _swingRecords = new();
-    private readonly List<HittableRaycastHit> _swingHits = new();
+    private readonly SweepRecords _sweep = new();
     private readonly List<HittableRaycastHit> _rayHits = new();
     private readonly List<HittableRaycastHit> _frontHits = new();
     private readonly List<WeaponRaycastHit> _physicsHits = new();
@@ -33,6 +32,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         var data = weaponeTriggerData;
         float d = candidateAngle - previousAngle;
         _records.Clear();
+        _sweep.Begin();
         hittablesTriggered = _records;
         var pivot = data.PivotTransfrom.Position;
         _previousPivot ??= pivot + Vector3.UnitZ;
@@ -41,19 +41,13 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         if (swoosh is null || MathF.Abs(d) < 1.5f)
         {
             var direction = MathEx.SafeNormalize(2f * Vector3.UnitZ + _playerBaseWeapone.DirectionXZ);
-            foreach (var part in data.FrontWeaponeTriggerPart)
+            for (int p = 0; p < data.FrontWeaponeTriggerPart.Count; p++)
             {
-                foreach (var hit in CheckFrontRaycast(candidateAngle, data, part))
-                {
-                    _records.Add(new WeaponeHitData(hit.Hittable, hit.RaycastHit.Point, hit.RaycastHit.Transform)
-                    {
-                        Direction = direction,
-                        TriggerHitTypes = part.TriggerHitTypes,
-                        DeltaAngle = d,
-                        Swoosh = swoosh,
-                    });
-                }
+                var part = data.FrontWeaponeTriggerPart[p];
+                var hits = CheckFrontRaycast(candidateAngle, data, part);
+                for (int i = 0; i < hits.Count; i++) _sweep.Add(hits[i], direction, part.TriggerHitTypes, 0f);
             }
+            _sweep.Emit(_records, d, swoosh, true, 1f, 0f);
             _previousPivot = pivot;
             return d;
         }
@@ -63,10 +57,9 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         float frameTime = _playerBaseWeapone.Time.DeltaTime;
         var turnFrom = MathEx.AngleAxis(previousAngle, Vector3.UnitY);
         var turnTo = MathEx.AngleAxis(candidateAngle, Vector3.UnitY);
-        _swingRecords.Clear();
-        _swingHits.Clear();
-        foreach (var part in data.SideWeaponeTriggerParts)
+        for (int p = 0; p < data.SideWeaponeTriggerParts.Count; p++)
         {
+            var part = data.SideWeaponeTriggerParts[p];
             var q = new Vector3(0f, part.TriggerStartPosition.Y, part.TriggerStartPosition.Z);
             var goal = new Vector3(0f, part.TriggerEndPosition.Y, part.TriggerEndPosition.Z);
             while (Vector3.DistanceSquared(q, goal) >= 1e-10f)
@@ -77,18 +70,11 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
                 var b = Vector3.Transform(local, turnTo);
                 float r = Raycast(a, b, data, part, out var hits);
                 float speed = (a - b).Length() * frameTime;
-                foreach (var hit in hits)
+                for (int i = 0; i < hits.Count; i++)
                 {
+                    var hit = hits[i];
                     var rel = MathEx.Flat(hit.RaycastHit.Point - pivot);
-                    _swingRecords.Add(new WeaponeHitData(hit.Hittable, hit.RaycastHit.Point, hit.RaycastHit.Transform)
-                    {
-                        Direction = -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)),
-                        TriggerHitTypes = part.TriggerHitTypes,
-                        DeltaAngle = d,
-                        Speed = speed,
-                        Swoosh = swoosh,
-                    });
-                    _swingHits.Add(hit);
+                    _sweep.Add(hit, -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)), part.TriggerHitTypes, speed);
                 }
                 float size = MathF.Abs(r);
                 if (size < m) m = size;
@@ -96,11 +82,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         }
 
         // A stop in the first few degrees keeps everything found: the blade still got there.
-        for (int i = 0; i < _swingRecords.Count; i++)
-        {
-            float angle = _swingHits[i].Angle;
-            if (m < 3f || (s > 0f ? angle <= m : angle >= -m)) _records.Add(_swingRecords[i]);
-        }
+        _sweep.Emit(_records, d, swoosh, m < 3f, s, m);
         _previousPivot = pivot;
         return s * m;
     }
@@ -108,7 +90,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     /// <summary>The hits along one front part at <paramref name="angle"/>; a stopping hit ends the ray.</summary>
     public List<HittableRaycastHit> CheckFrontRaycast(float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart weaponeTriggerDataPart)
     {
-        FrontRaycast(Raycaster, angle, triggerData, weaponeTriggerDataPart, true, _physicsHits, _frontHits);
+        FrontRaycast(Raycaster, angle, triggerData, weaponeTriggerDataPart, true, _physicsHits, _frontHits, _sweep);
         return _frontHits;
     }
 
@@ -117,7 +99,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     /// nearest first; with <paramref name="stopByMask"/> the part's stop mask ends the ray at the first such hit.
     /// </summary>
     internal static void FrontRaycast(ISweepRaycaster? raycaster, float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart part, bool stopByMask,
-        List<WeaponRaycastHit> physicsHits, List<HittableRaycastHit> hits)
+        List<WeaponRaycastHit> physicsHits, List<HittableRaycastHit> hits, SweepRecords sweep)
     {
         hits.Clear();
         var pivot = triggerData.PivotTransfrom.Position;
@@ -132,7 +114,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         {
             var hittable = FindHittable(physicsHits[i]);
             if (hittable is null) continue;
-            hits.Add(new HittableRaycastHit(angle, hittable, physicsHits[i]));
+            hits.Add(sweep.Take(angle, hittable, physicsHits[i]));
             if (stopByMask && part.IsStopped(hittable)) break;
         }
     }
@@ -154,13 +136,14 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         if (Raycaster is not null && distance > 0f)
         {
             Raycaster.RaycastAll(start, span / distance, distance, _physicsHits);
-            foreach (var hit in _physicsHits)
+            for (int i = 0; i < _physicsHits.Count; i++)
             {
+                var hit = _physicsHits[i];
                 var hittable = FindHittable(hit);
                 if (hittable is null) continue;
                 var rel = MathEx.Flat(hit.Point - pivot);
                 float angle = MathEx.SignedAngle(startRaycastLocalPosition, rel, Vector3.UnitY);
-                _rayHits.Add(new HittableRaycastHit(angle, hittable, hit));
+                _rayHits.Add(_sweep.Take(angle, hittable, hit));
                 if (triggerDataPart.IsStopped(hittable)) return angle;
             }
         }

@@ -18,8 +18,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
 
     private PlayerBaseWeapone _playerBaseWeapone = null!;
     private readonly List<WeaponeHitData> _records = new();
-    private readonly List<WeaponeHitData> _swingRecords = new();
-    private readonly List<float> _swingAngles = new();
+    private readonly SweepRecords _sweep = new();
     private readonly List<HittableRaycastHit> _rayHits = new();
     private readonly List<HittableRaycastHit> _frontHits = new();
     private readonly List<WeaponRaycastHit> _physicsHits = new();
@@ -39,6 +38,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         float d = candidateAngle - previousAngle;
         float c = MathUtil.Sign(d, 0.5f);
         _records.Clear();
+        _sweep.Begin();
         hittablesTriggered = _records;
         var swoosh = _playerBaseWeapone.CurrentSwoosh;
         var pivot = data.PivotTransfrom.Position;
@@ -50,18 +50,9 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
                 var part = data.FrontWeaponeTriggerPart[p];
                 var direction = MathEx.SafeNormalize(part.TriggerEndPosition - part.TriggerStartPosition);
                 var hits = CheckFrontRaycast(candidateAngle, data, part);
-                for (int i = 0; i < hits.Count; i++)
-                {
-                    var hit = hits[i];
-                    _records.Add(new WeaponeHitData(hit.Hittable, hit.RaycastHit.Point, hit.RaycastHit.Transform)
-                    {
-                        Direction = direction,
-                        TriggerHitTypes = RushTypes(part),
-                        DeltaAngle = d,
-                        Swoosh = swoosh,
-                    });
-                }
+                for (int i = 0; i < hits.Count; i++) _sweep.Add(hits[i], direction, RushTypes(part), 0f);
             }
+            _sweep.Emit(_records, d, swoosh, true, 1f, 0f);
             return d;
         }
 
@@ -70,8 +61,6 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         float frameTime = _playerBaseWeapone.Time.DeltaTime;
         var turnFrom = MathEx.AngleAxis(previousAngle, Vector3.UnitY);
         var turnTo = MathEx.AngleAxis(candidateAngle, Vector3.UnitY);
-        _swingRecords.Clear();
-        _swingAngles.Clear();
         for (int p = 0; p < data.SideWeaponeTriggerParts.Count; p++)
         {
             var part = data.SideWeaponeTriggerParts[p];
@@ -92,30 +81,22 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
                 {
                     var hit = hits[i];
                     var rel = MathEx.Flat(hit.RaycastHit.Point - pivot);
-                    _swingRecords.Add(new WeaponeHitData(hit.Hittable, hit.RaycastHit.Point, hit.RaycastHit.Transform)
-                    {
-                        Direction = -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)),
-                        TriggerHitTypes = RushTypes(part),
-                        DeltaAngle = d,
-                        Speed = speed,
-                        Swoosh = swoosh,
-                    });
-                    _swingAngles.Add(hit.Angle);
+                    _sweep.Add(hit, -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)), RushTypes(part), speed);
                 }
                 // A blade point beyond its own distance gives no number; it must not spoil the limit for the rest.
                 float limit = r - lateral;
                 if (limit < m) m = limit;
             }
         }
-        for (int i = 0; i < _swingRecords.Count; i++)
-            if (_swingAngles[i] <= m) _records.Add(_swingRecords[i]);
+        // The spin's angles have no sign: a contact counts up to the limit on either side.
+        _sweep.Emit(_records, d, swoosh, false, 1f, m);
         return s * m;
     }
 
     /// <summary>Every hittable along one front part at <paramref name="angle"/>; nothing stops the ray.</summary>
     public List<HittableRaycastHit> CheckFrontRaycast(float angle, WeaponeTriggerData triggerData, WeaponeTriggerDataPart weaponeTriggerDataPart)
     {
-        RaycastedWeaponeTrigger.FrontRaycast(Raycaster, angle, triggerData, weaponeTriggerDataPart, false, _physicsHits, _frontHits);
+        RaycastedWeaponeTrigger.FrontRaycast(Raycaster, angle, triggerData, weaponeTriggerDataPart, false, _physicsHits, _frontHits, _sweep);
         return _frontHits;
     }
 
@@ -143,7 +124,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
                 var hittable = RaycastedWeaponeTrigger.FindHittable(hit);
                 if (hittable is null) continue;
                 var rel = MathEx.Flat(hit.Point - pivot);
-                _rayHits.Add(new HittableRaycastHit(MathEx.Angle(startRaycastLocalPosition, rel), hittable, hit));
+                _rayHits.Add(_sweep.Take(MathEx.Angle(startRaycastLocalPosition, rel), hittable, hit));
             }
         }
         return MathEx.Angle(startRaycastLocalPosition, endRaycastLocalPosition);

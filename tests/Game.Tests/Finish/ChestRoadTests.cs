@@ -140,6 +140,9 @@ public class ChestRoadTests
             Assert.Equal(i < road.ChestPlatformIndex ? 0f : -ChestRoadMinigameController.SunkDepth, road.Platforms[i].Transform.Position.Y, 2);
         Assert.False(road.Chests[1].IsHitted);
         Assert.Equal(points + 2 * road.Settings.ChestWeaponChangePoints, player.PlayerWeapone.CurrentLengthPoints);
+        // Their coins fly the length of the road to the player, then reach the wallet, which saves them.
+        game.StepSeconds(12f);
+        Assert.Equal(road.Chests[0].CoinAddAmount + road.Chests[2].CoinAddAmount, game.Store.GetInt("Coins"));
     }
 
     [Fact]

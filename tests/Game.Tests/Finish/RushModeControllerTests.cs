@@ -148,6 +148,21 @@ public class RushModeControllerTests
     }
 
     [Fact]
+    public void AnEnemyCutDownByAWideSwingCountsThroughTheRegistry()
+    {
+        using var f = new Kelvane.Game.Tests.Enemies.EnemyFixture();
+        var swordsman = f.Swordsman(4f);
+        f.InitEnemies();
+        var rush = RushModeFactory.Create(f.Scene, f.Level.Transform, new RushModeSettings { PercentByKill = 25f, SwooshAngleMin = 30f }, null);
+        rush.Init(f.Player, f.Controller, null);
+        var hit = f.Hit(swordsman);
+        hit.Swoosh = new Kelvane.Weapon.Contracts.Swoosh(System.Numerics.Vector3.UnitZ) { EndDirection = System.Numerics.Vector3.UnitX };
+        swordsman.Hitted(hit);
+        Assert.Equal(25f, rush.CurrentPercent);
+        Assert.Equal(1, rush.CurrentStreak);
+    }
+
+    [Fact]
     public void KillsDuringTheSpinAreNotCounted()
     {
         using var f = new RushModeFixture();

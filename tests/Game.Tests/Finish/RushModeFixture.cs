@@ -36,7 +36,7 @@ internal sealed class RushModeFixture : IDisposable
         View = Canvas.GameView.AddRushModeView();
         Canvas.SetGamePanel(true);
         Rush = RushModeFactory.Create(Scene, Scene.CreateObject("Level").Transform, Settings, View);
-        Rush.Init(P.Player, Canvas);
+        Rush.Init(P.Player, null, Canvas);
         P.Player.SetRotationInputController(Input);
         P.Player.StartMoving();
         P.Step();

@@ -142,6 +142,25 @@ public class CoinTests
         Assert.Equal(1f, layers[0].Weight, 2);
     }
 
+    [Fact]
+    public void AfterAReviveThePaymentsFlashTheNewPlayer()
+    {
+        var game = new GameFixture(revivePrices: [0], levelText: CoinLevel);
+        game.Start();
+        var dead = game.Manager.Player;
+        game.Fail();
+        game.StepSeconds(2f);
+        game.Manager.RevivePlayer();
+        var revived = game.Manager.Player;
+        Assert.NotSame(dead, revived);
+        Assert.Same(revived, game.Manager.CoinableController.Player);
+        game.Manager.CoinableController.CoinCollected(3);
+        game.StepSeconds(new CoinablesSettings().DurationIn + 0.05f);
+        Assert.Equal(1f, revived.MeshColors!.Layers[CoinableController.FlashLayer].Weight, 2);
+        Assert.Equal(0f, dead.MeshColors!.Layers[CoinableController.FlashLayer].Weight, 2);
+        Assert.Equal(3, game.Store.GetInt("Coins"));
+    }
+
     [Theory]
     [InlineData("{ \"Chest\": { \"CoinParticlesAmount\": 0 } }", "Chest.CoinParticlesAmount")]
     [InlineData("{ \"Chest\": { \"Duration1\": 0.3, \"Delay\": 0.4 } }", "Chest.Duration1")]

@@ -80,11 +80,13 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
         }
     }
 
-    /// <summary>Ranged enemies, each kind numbered from 1: "Archer_1", "Archer_2" ….</summary>
+    /// <summary>Ranged enemies, each kind numbered from 1: "Archer_1", "Archer_2" …, "Flamethrower_1" ….</summary>
     public void InitRange()
     {
         int number = 1;
         foreach (var archer in Active<Archer>()) Register(archer, "Archer_" + number++);
+        number = 1;
+        foreach (var flamethrower in Active<FlamethrowerEnemyRange>()) Register(flamethrower, "Flamethrower_" + number++);
     }
 
     /// <summary>Towers, named "Tower_1" …; their guards get their bodies ready but are not registered as enemies.</summary>

@@ -9,7 +9,7 @@ namespace Kelvane.Characters;
 /// and the arrow. Each kind is dressed per location by its looks. A kind is one entry of <see cref="Kinds"/>; a
 /// tower's guard is any kind's look on a plain enemy that stays where it is put (<see cref="GuardTemplateId"/>).
 /// </summary>
-public sealed class EnemyFactory
+public sealed partial class EnemyFactory
 {
     public const string TemplatePrefix = "enemy:";
     public const string GuardTemplatePrefix = "enemy-guard:";
@@ -47,6 +47,7 @@ public sealed class EnemyFactory
             [SwordsmanKind] = BuildSwordsman,
             [ShieldsmanKind] = BuildShieldsman,
             [ArcherKind] = BuildArcher,
+            [FlamethrowerKind] = BuildFlamethrower,
         };
     }
 
@@ -110,9 +111,10 @@ public sealed class EnemyFactory
     /// <summary>A kind's look and weapon on a plain enemy: a tower's guard, which the registry does not set moving.</summary>
     public BaseEnemyCharacter BuildGuard(Scene scene, string kind)
     {
-        var guard = Body<BaseEnemyCharacter>(scene, kind, kind == ArcherKind ? "archer_top" : "enemy_top");
+        var guard = Body<BaseEnemyCharacter>(scene, kind, kind == ArcherKind ? "archer_top" : kind == FlamethrowerKind ? FlamethrowerTopController : "enemy_top");
         var body = guard.Body!;
         if (kind == ArcherKind) Bow(scene, body.OffHandPivot ?? guard.Top);
+        else if (kind == FlamethrowerKind) FlameGun(scene, guard.Top);
         else SwordMesh(scene, body.WeaponPivot ?? guard.Top);
         return guard;
     }

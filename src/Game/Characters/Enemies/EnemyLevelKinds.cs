@@ -5,7 +5,7 @@ using Kelvane.Level;
 namespace Kelvane.Characters;
 
 /// <summary>
-/// The level-file lines "swordsman", "shieldsman" and "archer": an enemy of that kind from its template, standing at
+/// The level-file lines "swordsman", "shieldsman", "archer" and "flamethrower": an enemy of that kind from its template, standing at
 /// its place and facing down the track towards the runner (rot turns it from there).
 /// </summary>
 public static class EnemyLevelKinds
@@ -15,7 +15,7 @@ public static class EnemyLevelKinds
 
     public static void Register(LevelObjectKinds kinds)
     {
-        foreach (var kind in new[] { EnemyFactory.SwordsmanKind, EnemyFactory.ShieldsmanKind, EnemyFactory.ArcherKind })
+        foreach (var kind in new[] { EnemyFactory.SwordsmanKind, EnemyFactory.ShieldsmanKind, EnemyFactory.ArcherKind, EnemyFactory.FlamethrowerKind })
             kinds.Register(kind, (context, spec) => Build(context, spec, kind));
     }
 

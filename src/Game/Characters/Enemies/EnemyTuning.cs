@@ -8,6 +8,7 @@ public sealed class EnemyTuning
 {
     public EnemyMeleeSettings Melee { get; init; } = new();
     public EnemyArcherRangeSettings Archer { get; init; } = new();
+    public EnemyFlamethrowerSettings Flamethrower { get; init; } = new();
     public MeleeWeaponeSettings Sword { get; init; } = new();
     public EnemyLookSettings Looks { get; init; } = new();
 
@@ -27,6 +28,7 @@ public sealed class EnemyTuning
         {
             Melee = settings.Load<EnemyMeleeSettings>(),
             Archer = settings.Load<EnemyArcherRangeSettings>(),
+            Flamethrower = settings.Load<EnemyFlamethrowerSettings>(),
             Sword = settings.Load<MeleeWeaponeSettings>(),
             Looks = characters.Load<EnemyLookSettings>(),
             BodyBuilder = CharacterBodyBuilder.Load(contentRoot),

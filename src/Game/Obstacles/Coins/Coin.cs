@@ -16,6 +16,8 @@ public class Coin : Component, IHittable, ICoinable
     /// <summary>The effect played where a coin is taken and where a thrown coin arrives.</summary>
     public const string CollectedEffect = "CoinCollected";
 
+    private static readonly string[] CoinSounds = ["Coin_1", "Coin_2"];
+
     /// <summary>Distance at which a homing coin counts as arrived.</summary>
     public const float MinDistance = 0.1f;
 
@@ -55,12 +57,14 @@ public class Coin : Component, IHittable, ICoinable
     {
         if (hitData.Melee is not PlayerCharacter player || _isHitted) return;
         _isHitted = true;
+        // A coin on its way to the counter is no longer something the blade meets.
+        if (GetComponent<Collider>() is { } volume) volume.Enabled = false;
         Collected(hitData, player.Transform);
     }
 
     public void Collected(WeaponeHitData hitData, Transform target)
     {
-        _soundPlayer.PlayInOneShot(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Coin_{0}", Scene.Random.Range(1, 3)));
+        _soundPlayer.PlayInOneShot(CoinSounds[Scene.Random.Range(1, 3) - 1]);
         SpawnEffect(Scene, _coinTransform.Position);
         StartRoutine(MoveToTransform(hitData, target, TargetOffset, HomingSpeed, UpdateCurrency));
     }

@@ -40,6 +40,7 @@ public sealed class DummyFactory
         collider.Center = new Vector3(0f, 0.55f, 0f);
         var body = top.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        ObstacleParts.CastShadow(root, bottom, 0.5f);
         dummy.Setup(top.Transform, body, bottom.Transform, s);
         return dummy;
     }

@@ -51,6 +51,7 @@ public sealed class ExplosiveFactory
             ObstacleParts.Shape(scene, "Body", full.Transform, Meshes.Cylinder, _looks.Material(scene, s.PiecesMaterial, new Color(0.72f, 0.25f, 0.18f)),
                 new Vector3(0f, s.Height / 2f, 0f), new Vector3(s.Diameter, s.Height / 2f, s.Diameter));
 
+        ObstacleParts.CastShadow(root, full, s.Diameter * 0.7f);
         var material = _looks.Material(scene, s.PiecesMaterial, new Color(0.72f, 0.25f, 0.18f));
         var centre = new Vector3(0f, s.Height / 2f, 0f);
         var pivot = scene.CreateObject("BarrelParts", root.Transform);

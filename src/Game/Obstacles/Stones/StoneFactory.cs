@@ -29,6 +29,7 @@ public sealed class StoneFactory
         if (_looks.Prop(scene, s.StoneProp, looks) is null)
             ObstacleParts.Shape(scene, "Rock", looks.Transform, Meshes.Sphere, _looks.Material(scene, "rock", new Color(0.6f, 0.6f, 0.58f)),
                 new Vector3(0f, s.StoneSize.Y / 2f, 0f), s.StoneSize);
+        ObstacleParts.CastShadow(root, looks, MathF.Max(s.StoneSize.X, s.StoneSize.Z) * 0.65f);
         stone.Setup(solid, looks, points);
         return stone;
     }

@@ -42,6 +42,7 @@ public sealed class TreeFactory
         crownCollider.Center = new Vector3(0f, s.CrownSize.Y / 2f, 0f);
         var body = crown.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        ObstacleParts.CastShadow(root, trunk, MathF.Max(s.HitSize.X, s.HitSize.Z) * 0.7f);
         tree.Setup(crown.Transform, s.Force, s.Torque, s.RemoveDepth, points);
         return tree;
     }

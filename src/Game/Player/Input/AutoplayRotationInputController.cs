@@ -21,6 +21,9 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
     /// <summary>How far beyond the blade's reach the bot starts turning the blade towards an enemy or an arrow.</summary>
     public float ThreatLookahead { get; set; } = 2.5f;
 
+    /// <summary>How far to the side of an enemy the bot winds up, and swings through to, so that its kills fill the rush meter.</summary>
+    public float RushSweep { get; set; } = 60f;
+
     /// <summary>Degrees of clearance the bot keeps between the blade and a gate it avoids.</summary>
     public float Clearance { get; set; } = 6f;
 
@@ -42,7 +45,13 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
 
         if (TryAimAtThreat(pivot, reach + ThreatLookahead, out float threat))
         {
-            angle = Math.Clamp(threat, -MaxAngle, MaxAngle);
+            angle = Math.Clamp(SweepForRush(player, pivot, reach, threat), -MaxAngle, MaxAngle);
+            return true;
+        }
+
+        if (TryAimAtShieldPickup(player, pivot, reach + Lookahead, out float pickup))
+        {
+            angle = Math.Clamp(pickup, -MaxAngle, MaxAngle);
             return true;
         }
 
@@ -143,6 +152,101 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
             var enemy = enemies[i];
             if (enemy.IsHitted || enemy.IsKilled) continue;
             Consider(enemy.Transform.Position - pivot, range, ref nearest, ref angle);
+        }
+        return nearest < float.MaxValue;
+    }
+
+    private float _rushSweepSide = 1f;
+    private Kelvane.Finish.RushModeController? _rushMode;
+
+    private Kelvane.Finish.RushModeController? RushMode() =>
+        _rushMode is { IsDestroyed: false } ? _rushMode : _rushMode = Scene.FindObjectOfType<Kelvane.Finish.RushModeController>();
+    private bool _isRushSwing;
+
+    // A kill counts towards rush mode only when its swing turned far enough. While an enemy (not an arrow) comes
+    // closer, the bot holds the blade wound up to one side of it; once the enemy is within reach it swings through
+    // to the other side, and the next enemy is met from there.
+    private float SweepForRush(Player player, System.Numerics.Vector3 pivot, float reach, float threat)
+    {
+        float near = reach + ThreatLookahead;
+        if (player.CurrentPlayerStrategy is not PlayerDefaultStrategy || !HasEnemyWithin(pivot, near) || HasGateWithin(pivot, reach + Lookahead) || HasObstacleWithin(pivot, near))
+            return threat;
+        // The kill that fills the meter starts a spin that takes whatever gate it meets: the bot makes it only where
+        // no gate lies within the spin's run.
+        var rush = RushMode();
+        var settings = player.RushModeSettings;
+        if (rush is not null && rush.CurrentPercent + settings.PercentByKill >= 100f
+            && HasGateWithin(pivot, settings.RushModeDuration * player.PlayerSettings.MovementSpeed + reach))
+            return threat;
+        if (HasEnemyWithin(pivot, reach))
+        {
+            _isRushSwing = true;
+            return threat - _rushSweepSide * RushSweep;
+        }
+        if (_isRushSwing)
+        {
+            _isRushSwing = false;
+            _rushSweepSide = -_rushSweepSide;
+        }
+        return threat + _rushSweepSide * RushSweep;
+    }
+
+    // A wide swing near a row of gates could take the wrong one.
+    private bool HasGateWithin(System.Numerics.Vector3 pivot, float reach)
+    {
+        var gates = Scene.Registry<SwordLengthModificator>();
+        for (int i = 0; i < gates.Count; i++)
+        {
+            if (!gates[i].IsActive) continue;
+            float dz = gates[i].Transform.Position.Z - pivot.Z;
+            if (dz > -1f && dz < reach) return true;
+        }
+        return false;
+    }
+
+    // A wide swing into a stone or a barrel costs blade points or sets off a blast; a tower must be felled straight ahead.
+    private bool HasObstacleWithin(System.Numerics.Vector3 pivot, float reach)
+    {
+        var stones = Scene.Registry<Stone>();
+        for (int i = 0; i < stones.Count; i++)
+            if (Within(stones[i].Transform.Position - pivot, reach)) return true;
+        var barrels = Scene.Registry<Barrel>();
+        for (int i = 0; i < barrels.Count; i++)
+            if (Within(barrels[i].Transform.Position - pivot, reach)) return true;
+        var towers = Scene.Registry<BaseTower>();
+        for (int i = 0; i < towers.Count; i++)
+            if (Within(towers[i].Transform.Position - pivot, reach)) return true;
+        return false;
+    }
+
+    private static bool Within(System.Numerics.Vector3 offset, float reach) =>
+        offset.Z > -1f && offset.X * offset.X + offset.Z * offset.Z <= reach * reach;
+
+    private bool HasEnemyWithin(System.Numerics.Vector3 pivot, float reach)
+    {
+        var arrows = Kelvane.Characters.Arrow.All(Scene);
+        for (int i = 0; i < arrows.Count; i++)
+            if (arrows[i].IsActive) return false;
+        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var offset = enemies[i].Transform.Position - pivot;
+            if (!enemies[i].IsHitted && offset.Z > -0.3f && offset.X * offset.X + offset.Z * offset.Z <= reach * reach) return true;
+        }
+        return false;
+    }
+
+    // A shield standing ahead on the track, while the runner carries none: it catches arrows and shelters from flames.
+    private bool TryAimAtShieldPickup(Player player, System.Numerics.Vector3 pivot, float range, out float angle)
+    {
+        angle = 0f;
+        if (player.PlayerShield is not null) return false;
+        float nearest = float.MaxValue;
+        var pickups = Scene.Registry<PlayerShieldModifier>();
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            if (pickups[i].IsHitted) continue;
+            Consider(pickups[i].Transform.Position - pivot, range, ref nearest, ref angle);
         }
         return nearest < float.MaxValue;
     }

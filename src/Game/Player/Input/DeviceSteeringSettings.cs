@@ -14,6 +14,9 @@ public sealed class DeviceSteeringSettings : ISettingsCheck
     /// <summary>Stick travel below which the stick counts as centred; the travel past it spans 0 to <see cref="MaxAngle"/>.</summary>
     public float StickDeadZone { get; init; } = 0.2f;
 
+    /// <summary>Steer with an on-screen stick instead of the slide (the keys and the gamepad still steer).</summary>
+    public bool UseScreenJoystick { get; init; }
+
     public IEnumerable<(string Field, string Problem)> Check()
     {
         if (!(MaxAngle >= 0f)) yield return (nameof(MaxAngle), $"must not be negative, got {MaxAngle}");

@@ -9,7 +9,11 @@ namespace Kelvane.Player;
 /// </summary>
 public static class SteeringInputs
 {
-    public static IRotationInputController Create(Scene scene, PlayerTuning tuning, bool autoplay)
+    /// <summary>
+    /// The steering of a run; with <see cref="DeviceSteeringSettings.UseScreenJoystick"/> an on-screen stick on
+    /// <paramref name="gameView"/> takes the slide's place.
+    /// </summary>
+    public static IRotationInputController Create(Scene scene, PlayerTuning tuning, bool autoplay, Kelvane.UI.GameViewController? gameView = null)
     {
         var holder = scene.CreateObject("SteeringInput");
         var all = holder.AddComponent<CompositeRotationInputController>();
@@ -20,9 +24,18 @@ public static class SteeringInputs
             all.Add(bot);
             return all;
         }
-        var slider = holder.AddComponent<SliderRotationInputController>();
-        slider.Init(tuning.Slider, new EngineFingerInput(scene));
-        all.Add(slider);
+        if (tuning.DeviceSteering.UseScreenJoystick && gameView is not null)
+        {
+            var joystick = holder.AddComponent<JoystickRotationInputController>();
+            joystick.Init(new EngineFingerInput(scene), gameView.AddJoystick());
+            all.Add(joystick);
+        }
+        else
+        {
+            var slider = holder.AddComponent<SliderRotationInputController>();
+            slider.Init(tuning.Slider, new EngineFingerInput(scene));
+            all.Add(slider);
+        }
         var device = new EngineDeviceSteering(scene);
         var keys = holder.AddComponent<KeyboardRotationInputController>();
         keys.Init(tuning.DeviceSteering, device);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Kelvane.Weapon.Contracts;
+using static Kelvane.Weapon.Contracts.WeaponeHitData;
+
+namespace Kelvane.Weapon;
+
+/// <summary>
+/// What one sweep of the blade met, kept in buffers that live as long as the weapon's trigger: ray contacts come from
+/// a pool that the next sweep reuses, and the records handed on are made only at the end, one per hittable (its
+/// first contact that counts), however many of the sweep's rays crossed it. A record may be kept by its receiver,
+/// so records are never reused.
+/// </summary>
+internal sealed class SweepRecords
+{
+    private struct Contact
+    {
+        public HittableRaycastHit Hit;
+        public Vector3 Direction;
+        public List<HitType> Types;
+        public float Speed;
+    }
+
+    private readonly List<HittableRaycastHit> _pool = new();
+    private int _used;
+    private readonly List<Contact> _contacts = new();
+    private readonly HashSet<IHittable> _recorded = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Starts a sweep: the contacts of the last one return to the pool.</summary>
+    public void Begin()
+    {
+        _used = 0;
+        _contacts.Clear();
+        _recorded.Clear();
+    }
+
+    /// <summary>A ray contact from the pool, valid until the next <see cref="Begin"/>.</summary>
+    public HittableRaycastHit Take(float angle, IHittable hittable, WeaponRaycastHit hit)
+    {
+        if (_used == _pool.Count) _pool.Add(new HittableRaycastHit(angle, hittable, hit));
+        var h = _pool[_used++];
+        h.Angle = angle;
+        h.Hittable = hittable;
+        h.RaycastHit = hit;
+        return h;
+    }
+
+    /// <summary>Holds <paramref name="hit"/> as a candidate of this sweep, with what its record would carry.</summary>
+    public void Add(HittableRaycastHit hit, Vector3 direction, List<HitType> types, float speed) =>
+        _contacts.Add(new Contact { Hit = hit, Direction = direction, Types = types, Speed = speed });
+
+    /// <summary>
+    /// Adds to <paramref name="records"/> one record per hittable whose first candidate within the stop is met: with
+    /// <paramref name="keepAll"/> every candidate counts, otherwise those at or before <paramref name="limit"/> in
+    /// the turn's direction <paramref name="sign"/>.
+    /// </summary>
+    public void Emit(List<WeaponeHitData> records, float deltaAngle, Swoosh? swoosh, bool keepAll, float sign, float limit)
+    {
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var c = _contacts[i];
+            float angle = c.Hit.Angle;
+            if (!keepAll && !(sign > 0f ? angle <= limit : angle >= -limit)) continue;
+            if (!_recorded.Add(c.Hit.Hittable)) continue;
+            records.Add(new WeaponeHitData(c.Hit.Hittable, c.Hit.RaycastHit.Point, c.Hit.RaycastHit.Transform)
+            {
+                Direction = c.Direction,
+                TriggerHitTypes = c.Types,
+                DeltaAngle = deltaAngle,
+                Speed = c.Speed,
+                Swoosh = swoosh,
+            });
+        }
+    }
+}

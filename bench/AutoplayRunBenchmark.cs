@@ -64,12 +64,7 @@ public static class AutoplayRunBenchmark
         {
             update.Clear();
             allocated.Clear();
-            var store = new MemoryKeyValueStore();
-            store.SetInt("IsNotFirstInit", 1);
-            store.SetInt("CurrentLevel", index);
-            using var scene = new Scene(11);
-            GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
-            scene.Load();
+            using var scene = AutoplayGame.Start(content, settings, index, out var store);
             int running = 0;
             long ticks = Stopwatch.Frequency;
             for (int frame = 0; frame < 60 * 120 && store.GetInt("CurrentLevel") == index; frame++)

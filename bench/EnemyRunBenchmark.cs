@@ -55,12 +55,7 @@ public static class EnemyRunBenchmark
     private static Run Play(ContentPaths content, GameSettings settings, int number)
     {
         var run = new Run();
-        var store = new MemoryKeyValueStore();
-        store.SetInt("IsNotFirstInit", 1);
-        store.SetInt("CurrentLevel", number);
-        var scene = new Scene(11);
-        GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
-        scene.Load();
+        var scene = AutoplayGame.Start(content, settings, number, out var store);
         int running = 0;
         bool eventful = false;
         EnemyController? watched = null;

@@ -46,12 +46,7 @@ public static class FinishMinigamesBenchmark
         for (int run = 0; run < 4; run++)
         {
             update.Clear();
-            var store = new MemoryKeyValueStore();
-            store.SetInt("IsNotFirstInit", 1);
-            store.SetInt("CurrentLevel", index);
-            using var scene = new Scene(11);
-            GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
-            scene.Load();
+            using var scene = AutoplayGame.Start(content, settings, index, out var store);
             float brokenFor = 0f;
             for (int frame = 0; frame < 60 * 180 && store.GetInt("CurrentLevel") == index; frame++)
             {

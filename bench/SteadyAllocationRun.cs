@@ -44,12 +44,7 @@ public static class SteadyAllocationRun
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
         var result = new Result();
-        var store = new MemoryKeyValueStore();
-        store.SetInt("IsNotFirstInit", 1);
-        store.SetInt("CurrentLevel", 0);
-        using var scene = new Scene(11);
-        GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });
-        scene.Load();
+        using var scene = AutoplayGame.Start(content, settings, 0, out var store);
         using var listener = sampleTypes ? new AllocationSampler() : null;
         int loads = scene.LoadCount;
         int sinceLoad = 0;

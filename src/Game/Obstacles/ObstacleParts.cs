@@ -18,6 +18,24 @@ internal static class ObstacleParts
         else Scene.Current.Instantiate(template, position, Quaternion.Identity);
     }
 
+    /// <summary>A new object on the hittable layer under <paramref name="parent"/>, with its <typeparamref name="T"/>.</summary>
+    public static T CreateHittable<T>(Scene scene, Transform? parent, string name) where T : Component, new()
+    {
+        var root = scene.CreateObject(name, parent);
+        root.Layer = Layers.Hittable;
+        return root.AddComponent<T>();
+    }
+
+    /// <summary>Adds a box collider of <paramref name="size"/> standing on the object's origin.</summary>
+    public static BoxCollider AddStandingBox(GameObject obj, Vector3 size, bool isTrigger = false)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        if (isTrigger) box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        return box;
+    }
+
     /// <summary>
     /// Adds a box collider fitted to the object's mesh (a unit box when it draws none), its width and depth shrunk by
     /// <paramref name="shrinkXZ"/>.
@@ -75,6 +93,16 @@ internal static class ObstacleParts
         body.IsKinematic = false;
         body.AddForce(v * k * forceFactor);
         body.AddTorque(Vector3.Cross(f, Vector3.UnitY) * k * forceFactor);
+    }
+
+    /// <summary>
+    /// An explosive reached by another's blast: pushed as <see cref="PushExplosive"/> does, then set off by
+    /// <paramref name="explode"/> after a delay drawn between <paramref name="delayMin"/> and <paramref name="delayMax"/>.
+    /// </summary>
+    public static void SetOffByBlast(Component self, Rigidbody? body, IExplosion explosion, float forceFactor, float delayMin, float delayMax, Action explode)
+    {
+        PushExplosive(body, self.Transform.Position, explosion, forceFactor);
+        self.Scene.Tweens.Delay(self.Scene.Random.Range(delayMin, delayMax), explode).SetOwner(self);
     }
 
     /// <summary>A shape of the library under <paramref name="parent"/>, scaled to <paramref name="size"/>.</summary>

@@ -18,13 +18,9 @@ public sealed class DummyFactory
     public Dummy Create(Scene scene, Transform parent, string name)
     {
         var s = _settings;
-        var root = scene.CreateObject(name, parent);
-        root.Layer = Layers.Hittable;
-        var dummy = root.AddComponent<Dummy>();
-        var hit = root.AddComponent<BoxCollider>();
-        hit.IsTrigger = true;
-        hit.Size = new Vector3(0.8f, 2f, 0.5f);
-        hit.Center = new Vector3(0f, 1f, 0f);
+        var dummy = ObstacleParts.CreateHittable<Dummy>(scene, parent, name);
+        var root = dummy.GameObject;
+        ObstacleParts.AddStandingBox(root, new Vector3(0.8f, 2f, 0.5f), isTrigger: true);
         var bottom = scene.CreateObject("Bottom", root.Transform);
         if (_looks.Prop(scene, s.BottomProp, bottom) is null)
             ObstacleParts.Shape(scene, "Post", bottom.Transform, Meshes.Cylinder, _looks.Material(scene, "wood", new Color(0.55f, 0.36f, 0.2f)),
@@ -35,9 +31,7 @@ public sealed class DummyFactory
         if (_looks.Prop(scene, s.TopProp, top) is null)
             ObstacleParts.Shape(scene, "Sack", top.Transform, Meshes.Capsule, _looks.Material(scene, "straw", new Color(0.85f, 0.74f, 0.45f)),
                 new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.4f));
-        var collider = top.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.6f, 1.1f, 0.45f);
-        collider.Center = new Vector3(0f, 0.55f, 0f);
+        ObstacleParts.AddStandingBox(top, new Vector3(0.6f, 1.1f, 0.45f));
         var body = top.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         ObstacleParts.CastShadow(root, bottom, 0.5f);

@@ -161,11 +161,8 @@ public class Barrel : Component, IEnemy, IHittable, IExplosion, ILocationSettabl
         Scene.Destroy(GameObject);
     }
 
-    public void HandleExplosion(IExplosion explosion)
-    {
-        ObstacleParts.PushExplosive(_rigidbody, Transform.Position, explosion, _forceFactor);
-        Scene.Tweens.Delay(Scene.Random.Range(_exploseTimeDelayMin, _exploseTimeDelayMax), Explode).SetOwner(this);
-    }
+    public void HandleExplosion(IExplosion explosion) =>
+        ObstacleParts.SetOffByBlast(this, _rigidbody, explosion, _forceFactor, _exploseTimeDelayMin, _exploseTimeDelayMax, Explode);
 
     protected override void OnDestroy()
     {

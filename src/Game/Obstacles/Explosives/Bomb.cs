@@ -83,11 +83,8 @@ public class Bomb : Component, IExplosion
         OnExplose?.Invoke(this);
     }
 
-    public void HandleExplosion(IExplosion explosion)
-    {
-        ObstacleParts.PushExplosive(_rigidbody, Transform.Position, explosion, _forceFactor);
-        Scene.Tweens.Delay(Scene.Random.Range(ExploseTimeDelayMin, ExploseTimeDelayMax), Explode).SetOwner(this);
-    }
+    public void HandleExplosion(IExplosion explosion) =>
+        ObstacleParts.SetOffByBlast(this, _rigidbody, explosion, _forceFactor, ExploseTimeDelayMin, ExploseTimeDelayMax, Explode);
 
     protected override void OnDestroy() => OnExplotableDestroyAction?.Invoke(this);
 }

@@ -37,12 +37,9 @@ public sealed class ExplosiveFactory
     public Barrel CreateBarrel(Scene scene, Transform? parent, string name, string locationId)
     {
         var s = _barrel;
-        var root = scene.CreateObject(name, parent);
-        root.Layer = Layers.Hittable;
-        var barrel = root.AddComponent<Barrel>();
-        var hit = root.AddComponent<BoxCollider>();
-        hit.Size = new Vector3(s.Diameter, s.Height, s.Diameter);
-        hit.Center = new Vector3(0f, s.Height / 2f, 0f);
+        var barrel = ObstacleParts.CreateHittable<Barrel>(scene, parent, name);
+        var root = barrel.GameObject;
+        ObstacleParts.AddStandingBox(root, new Vector3(s.Diameter, s.Height, s.Diameter));
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
 

@@ -19,12 +19,9 @@ public sealed class StoneFactory
     public Stone CreateStone(Scene scene, Transform parent, string name, int points = 0)
     {
         var s = _settings;
-        var root = scene.CreateObject(name, parent);
-        root.Layer = Layers.Hittable;
-        var stone = root.AddComponent<Stone>();
-        var solid = root.AddComponent<BoxCollider>();
-        solid.Size = s.StoneSize;
-        solid.Center = new Vector3(0f, s.StoneSize.Y / 2f, 0f);
+        var stone = ObstacleParts.CreateHittable<Stone>(scene, parent, name);
+        var root = stone.GameObject;
+        var solid = ObstacleParts.AddStandingBox(root, s.StoneSize);
         var looks = scene.CreateObject("Looks", root.Transform);
         if (_looks.Prop(scene, s.StoneProp, looks) is null)
             ObstacleParts.Shape(scene, "Rock", looks.Transform, Meshes.Sphere, _looks.Material(scene, "rock", new Color(0.6f, 0.6f, 0.58f)),
@@ -37,13 +34,10 @@ public sealed class StoneFactory
     public StoneWall CreateWall(Scene scene, Transform parent, string name, float width, float height)
     {
         var s = _settings;
-        var root = scene.CreateObject(name, parent);
-        root.Layer = Layers.Hittable;
-        var wall = root.AddComponent<StoneWall>();
+        var wall = ObstacleParts.CreateHittable<StoneWall>(scene, parent, name);
+        var root = wall.GameObject;
         var size = new Vector3(width, height, s.WallDepth);
-        var solid = root.AddComponent<BoxCollider>();
-        solid.Size = size;
-        solid.Center = new Vector3(0f, height / 2f, 0f);
+        var solid = ObstacleParts.AddStandingBox(root, size);
         var looks = scene.CreateObject("Looks", root.Transform);
         var body = looks.AddComponent<MeshRenderer>().Set(_looks.StandingBox(size), _looks.Material(scene, s.WallMaterial, new Color(0.72f, 0.7f, 0.65f)));
         body.CastsBlobShadow = true;

@@ -18,13 +18,9 @@ public sealed class TreeFactory
     public Tree Create(Scene scene, Transform parent, string name, int points = 0)
     {
         var s = _settings;
-        var root = scene.CreateObject(name, parent);
-        root.Layer = Layers.Hittable;
-        var tree = root.AddComponent<Tree>();
-        var hit = root.AddComponent<BoxCollider>();
-        hit.IsTrigger = true;
-        hit.Size = s.HitSize;
-        hit.Center = new Vector3(0f, s.HitSize.Y / 2f, 0f);
+        var tree = ObstacleParts.CreateHittable<Tree>(scene, parent, name);
+        var root = tree.GameObject;
+        ObstacleParts.AddStandingBox(root, s.HitSize, isTrigger: true);
 
         var trunk = scene.CreateObject("Trunk", root.Transform);
         if (_looks.Prop(scene, s.TrunkProp, trunk) is null)
@@ -37,9 +33,7 @@ public sealed class TreeFactory
         if (_looks.Prop(scene, s.CrownProp, crown) is null)
             ObstacleParts.Shape(scene, "CrownShape", crown.Transform, Meshes.Cone, _looks.Material(scene, "leaves", new Color(0.24f, 0.55f, 0.23f)),
                 new Vector3(0f, s.CrownSize.Y / 2f, 0f), s.CrownSize);
-        var crownCollider = crown.AddComponent<BoxCollider>();
-        crownCollider.Size = s.CrownSize;
-        crownCollider.Center = new Vector3(0f, s.CrownSize.Y / 2f, 0f);
+        ObstacleParts.AddStandingBox(crown, s.CrownSize);
         var body = crown.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         ObstacleParts.CastShadow(root, trunk, MathF.Max(s.HitSize.X, s.HitSize.Z) * 0.7f);

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Kelvane.Engine;
 using Kelvane.Input;
 
 namespace Kelvane.Player;
@@ -9,30 +7,13 @@ namespace Kelvane.Player;
 /// Steering by sliding one finger sideways: the angle moves by the slide's share of the screen width times the
 /// angle per screen width. Lifting the finger keeps the angle reached; the next slide continues from it.
 /// </summary>
-public class SliderRotationInputController : Component, ISteeringInput
+public class SliderRotationInputController : FingerRotationInputController
 {
     private SliderRotationInputSettings _settings = new();
-    private IFingerInput? _input;
-    private int _fingerIndex;
-    private Routine? _idle;
-    private float _startAngle;
+    // The held angle is the one the slide started from; this is where the slide has got to.
     private float _lastAngle;
     private Vector2 _startFingerPosition;
     private Vector2 _currentFingerPosition;
-    private bool _isDragging;
-    private readonly RotationInputEventArgs _args = new(0f);
-    private readonly Action<FingerEvent> _onDown, _onUpdate, _onUp;
-
-    public SliderRotationInputController()
-    {
-        _onDown = HandleFingerDown;
-        _onUpdate = HandleFingerUpdate;
-        _onUp = HandleFingerUp;
-    }
-
-    public EventHandler<RotationInputEventArgs>? OnInputUpdated { get; set; }
-
-    public bool IsEngaged => _isDragging;
 
     /// <summary>The user's steering sensitivity: 1 turns the blade by the angle per screen width for a full-width drag.</summary>
     public float Sensitivity
@@ -55,97 +36,29 @@ public class SliderRotationInputController : Component, ISteeringInput
     public void Init(SliderRotationInputSettings settings, IFingerInput input)
     {
         _settings = settings;
-        _input = input;
+        SetInput(input);
     }
 
-    public void StartStrategy()
+    protected override void OnStarting(IFingerInput input) => input.ResetFingers();
+
+    protected override bool Accepts(FingerEvent finger) => !finger.IsOverGui && finger.Index <= 0;
+
+    protected override void OnFingerDown(FingerEvent finger)
     {
-        if (_input is null) return;
-        _input.ResetFingers();
-        _input.FingerDown -= _onDown;
-        _input.FingerDown += _onDown;
-        StartIdle();
-    }
-
-    public void StopStrategy()
-    {
-        StopIdle();
-        Unsubscribe();
-    }
-
-    public void SetCurrentAngle(float currentAngle) => _startAngle = currentAngle;
-
-    protected override void OnDisable() => Unsubscribe();
-
-    private void StartIdle()
-    {
-        StopIdle();
-        if (IsActiveAndEnabled) _idle = StartRoutine(Idle());
-    }
-
-    private void StopIdle()
-    {
-        StopRoutine(_idle);
-        _idle = null;
-    }
-
-    private IEnumerator Idle()
-    {
-        while (true)
-        {
-            if (OnInputUpdated is not null) Raise(_startAngle);
-            yield return null;
-        }
-    }
-
-    private void HandleFingerDown(FingerEvent finger)
-    {
-        if (finger.IsOverGui || finger.Index > 0 || _input is null) return;
-        _fingerIndex = finger.Index;
-        StopIdle();
         _startFingerPosition = finger.ScreenPosition;
         _currentFingerPosition = finger.ScreenPosition;
         // A tap that never moves keeps the angle it started from.
-        _lastAngle = _startAngle % 360f;
-        _isDragging = true;
-        _input.FingerUpdate -= _onUpdate;
-        _input.FingerUp -= _onUp;
-        _input.FingerUpdate += _onUpdate;
-        _input.FingerUp += _onUp;
+        _lastAngle = HeldAngle % 360f;
     }
 
-    private void HandleFingerUpdate(FingerEvent finger)
+    protected override bool TryGetAngle(FingerEvent finger, IFingerInput input, out float angle)
     {
-        if (finger.Index != _fingerIndex || _input is null) return;
         _currentFingerPosition = finger.ScreenPosition;
-        float width = SteeringWidth(_input.ScreenWidth, _input.ScreenHeight);
-        float angle = _startAngle + (_currentFingerPosition.X - _startFingerPosition.X) / width * _settings.AnglePerScreenWidth * _sensitivity;
+        float width = SteeringWidth(input.ScreenWidth, input.ScreenHeight);
+        angle = HeldAngle + (_currentFingerPosition.X - _startFingerPosition.X) / width * _settings.AnglePerScreenWidth * _sensitivity;
         _lastAngle = angle % 360f;
-        Raise(angle);
+        return true;
     }
 
-    private void HandleFingerUp(FingerEvent finger)
-    {
-        if (_input is null) return;
-        _input.FingerUpdate -= _onUpdate;
-        _input.FingerUp -= _onUp;
-        _isDragging = false;
-        _startAngle = _lastAngle;
-        StartIdle();
-    }
-
-    private void Unsubscribe()
-    {
-        _isDragging = false;
-        if (_input is null) return;
-        _input.FingerDown -= _onDown;
-        _input.FingerUpdate -= _onUpdate;
-        _input.FingerUp -= _onUp;
-    }
-
-    private void Raise(float angle)
-    {
-        _args.CurrentAngle = angle;
-        OnInputUpdated?.Invoke(this, _args);
-    }
+    protected override void OnFingerUp() => HeldAngle = _lastAngle;
 }

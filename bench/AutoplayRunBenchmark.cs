@@ -91,6 +91,69 @@ public static class AutoplayRunBenchmark
         Console.WriteLine($"Allocated per frame: median {Median(allocated):0} B, max {allocated[^1]:0} B, total {allocated.Sum():0} B");
     }
 
+    /// <summary>
+    /// The densest level of the first location laid out 1, 4 and 16 times along one track (each copy shifted by the
+    /// level's length, the finish after the last): the median game update per frame of each, level, player and bot
+    /// alone, weapon at 40 points, each after two warm runs. Returns the medians in seconds.
+    /// </summary>
+    public static IReadOnlyList<(int copies, int lines, double median, double p95)> Scaling(ContentPaths content, GameSettings settings, int[] copies)
+    {
+        var densest = Densest(settings);
+        string text = File.ReadAllText(Path.Combine(content.Root, "levels", densest.Name + ".level"));
+        var levels = new List<LevelFile>();
+        foreach (int n in copies)
+        {
+            var level = LevelFileParser.Parse(densest.Name + "_x" + n, densest.Name + ".level", Repeat(text, densest.TrackLength, n));
+            if (level.Errors.Count > 0) throw new InvalidOperationException(string.Join("\n", level.Errors));
+            levels.Add(level);
+        }
+        // Warm every path first, then three rounds side by side; each case keeps its best round (a busy machine only
+        // ever adds time).
+        Measure(levels[0], 4);
+        var results = new (int, int, double, double)[levels.Count];
+        for (int round = 0; round < 3; round++)
+            for (int i = 0; i < levels.Count; i++)
+            {
+                var (update, _, _) = Measure(levels[i], 0);
+                update.Sort();
+                double median = Median(update);
+                if (round == 0 || median < results[i].Item3)
+                    results[i] = (copies[i], levels[i].Lines.Count, median, update.Count == 0 ? 0 : update[(int)(update.Count * 0.95)]);
+            }
+        return results;
+    }
+
+    /// <summary>The level's lines <paramref name="copies"/> times, each copy <paramref name="length"/> further on.</summary>
+    private static string Repeat(string text, float length, int copies)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var z = new System.Text.RegularExpressions.Regex(@"(?<=(^|\s)z=)(-?[0-9.]+)");
+        var output = new System.Text.StringBuilder();
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            string trimmed = line.TrimStart();
+            if (trimmed.StartsWith("track ", StringComparison.Ordinal))
+            {
+                output.AppendLine(new System.Text.RegularExpressions.Regex(@"length=[0-9.]+").Replace(line, "length=" + (length * copies).ToString(inv)));
+                continue;
+            }
+            if (trimmed.StartsWith("finish", StringComparison.Ordinal))
+            {
+                output.AppendLine(z.Replace(line, m => (float.Parse(m.Value, inv) + length * (copies - 1)).ToString(inv)));
+                continue;
+            }
+            if (trimmed.Length == 0 || trimmed.StartsWith('#') || !z.IsMatch(line))
+            {
+                output.AppendLine(line);
+                continue;
+            }
+            for (int k = 0; k < copies; k++)
+                output.AppendLine(z.Replace(line, m => (float.Parse(m.Value, inv) + length * k).ToString(inv)));
+        }
+        return output.ToString();
+    }
+
     private static LevelFile Densest(GameSettings settings)
     {
         var first = settings.LevelsList.LocationsLevels.FirstOrDefault();

@@ -19,6 +19,28 @@ public static class Program
             SteadyAllocationRun.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "startup-phases")
+        {
+            StartupPhases.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "reload")
+        {
+            foreach (int n in new[] { 2000, 16000 }) Console.WriteLine($"{n} objects: reload {ReloadRun.Measure(n):0.00} ms");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "report")
+        {
+            Report.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "scaling")
+        {
+            var content = Kelvane.Engine.ContentPaths.Locate(new Kelvane.Engine.AppName(Kelvane.Core.GameInfo.Title));
+            foreach (var (copies, lines, median, p95) in AutoplayRunBenchmark.Scaling(content, Kelvane.Core.GameSettings.Load(content), [1, 4, 16]))
+                Console.WriteLine($"{copies,3} copies, {lines,5} lines: median {median * 1000:0.000} ms, 95th pct {p95 * 1000:0.000} ms");
+            return;
+        }
         if (args.Length > 0 && args[0] == "autoplay")
         {
             AutoplayRunBenchmark.Run(args[1..]);

@@ -13,6 +13,7 @@ public sealed partial class Scene : IDisposable
     [ThreadStatic] private static Scene? _current;
 
     private readonly List<GameObject> _roots = new();
+    private bool _dropping;
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _lateUpdaters = new();
@@ -466,7 +467,8 @@ public sealed partial class Scene : IDisposable
     private void Unhook(GameObject go)
     {
         var parent = go.Transform.Parent;
-        if (parent == null) _roots.Remove(go);
+        // A reload drops the roots all at once afterwards; one search each would make it quadratic.
+        if (parent == null) { if (!_dropping) _roots.Remove(go); }
         else if (!parent.GameObject.IsGone) go.Transform.DetachFromParentForDestroy();
     }
 
@@ -509,12 +511,24 @@ public sealed partial class Scene : IDisposable
     public void Reload()
     {
         _current = this;
-        // Hooks may move objects about, or make new ones, while the old scene goes: a few more passes take those too.
-        for (int pass = 0; pass < 4 && _roots.Count > 0; pass++)
+        _dropping = true;
+        Physics.BeginDrop();
+        // Emptied first, so that each component leaving its registry finds nothing to search.
+        foreach (var list in _registries.Values) ((System.Collections.IList)list).Clear();
+        try
         {
-            var roots = _roots.ToArray();
-            for (int i = roots.Length - 1; i >= 0; i--)
-                if (!roots[i].IsGone) DestroyTree(roots[i].Transform);
+            // Hooks may move objects about, or make new ones, while the old scene goes: a few more passes take those too.
+            for (int pass = 0; pass < 4 && _roots.Count > 0; pass++)
+            {
+                var roots = _roots.ToArray();
+                for (int i = roots.Length - 1; i >= 0; i--)
+                    if (!roots[i].IsGone) DestroyTree(roots[i].Transform);
+                _roots.RemoveAll(static r => r.IsGone);
+            }
+        }
+        finally
+        {
+            _dropping = false;
         }
         _roots.Clear();
         _updaters.Clear(); _fixedUpdaters.Clear(); _lateUpdaters.Clear(); _startQueue.Clear();

@@ -22,6 +22,9 @@ public abstract class Collider : Component
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMaxX, CellMinZ, CellMaxZ;
     internal bool InGrid, InLargeList, InChangedList;
+
+    /// <summary>Whether the grid counted this collider as a body's when it filed it.</summary>
+    internal bool FiledOwned;
     internal int QueryStamp;
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;

@@ -18,6 +18,11 @@ internal sealed class ColliderGrid
     private readonly List<Collider>?[] _buckets = new List<Collider>?[BucketCount];
     private readonly List<Collider> _large = new();
 
+    // How many colliders of bodies each bucket holds: a trigger with none near it cannot meet anything, since two
+    // colliders without a body never make a pair.
+    private readonly int[] _owned = new int[BucketCount];
+    private int _largeOwned;
+
     // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
     // entered before (the runner, every few steps) files itself without allocating.
     public ColliderGrid()
@@ -54,10 +59,12 @@ internal sealed class ColliderGrid
         int x0 = Cell(b.Min.X - Pad), x1 = Cell(b.Max.X + Pad), z0 = Cell(b.Min.Z - Pad), z1 = Cell(b.Max.Z + Pad);
         c.CellMinX = x0; c.CellMaxX = x1; c.CellMinZ = z0; c.CellMaxZ = z1;
         c.InGrid = true;
+        c.FiledOwned = c.Owner != null;
         if (!c.Shape.Valid || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             c.InLargeList = true;
             _large.Add(c);
+            if (c.FiledOwned) _largeOwned++;
             return;
         }
         c.InLargeList = false;
@@ -66,6 +73,7 @@ internal sealed class ColliderGrid
             {
                 int h = Hash(x, z);
                 (_buckets[h] ??= new List<Collider>(8)).Add(c);
+                if (c.FiledOwned) _owned[h]++;
             }
         if (x0 < MinX) MinX = x0;
         if (x1 > MaxX) MaxX = x1;
@@ -80,15 +88,18 @@ internal sealed class ColliderGrid
         if (c.InLargeList)
         {
             _large.Remove(c);
+            if (c.FiledOwned) _largeOwned--;
             return;
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                var list = _buckets[Hash(x, z)];
+                int h = Hash(x, z);
+                var list = _buckets[h];
                 if (list == null) continue;
                 int i = list.IndexOf(c);
                 if (i < 0) continue;
+                if (c.FiledOwned) _owned[h]--;
                 list[i] = list[^1];
                 list.RemoveAt(list.Count - 1);
             }
@@ -107,8 +118,37 @@ internal sealed class ColliderGrid
         Add(c);
     }
 
+    /// <summary>Counts a filed collider again after it joined or left a body; its place in the buckets stays.</summary>
+    public void OwnerChanged(Collider c)
+    {
+        bool owned = c.Owner != null;
+        if (!c.InGrid || owned == c.FiledOwned) return;
+        c.FiledOwned = owned;
+        int delta = owned ? 1 : -1;
+        if (c.InLargeList)
+        {
+            _largeOwned += delta;
+            return;
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                _owned[Hash(x, z)] += delta;
+    }
+
+    /// <summary>Whether a collider of a body may lie in the columns x0..x1, z0..z1 or among the large ones.</summary>
+    public bool AnyOwned(int x0, int x1, int z0, int z1)
+    {
+        if (_largeOwned > 0) return true;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (_owned[Hash(x, z)] > 0) return true;
+        return false;
+    }
+
     public void Clear()
     {
+        Array.Clear(_owned);
+        _largeOwned = 0;
         for (int i = 0; i < BucketCount; i++) _buckets[i]!.Clear();
         _large.Clear();
         MinX = MinZ = int.MaxValue;

@@ -170,6 +170,8 @@ public sealed partial class PhysicsWorld
         {
             var t = _colliders[i];
             if (!t.IsTrigger || t.GameObject.IsDestroyed || !t.Shape.Valid) continue;
+            // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
+            if (t.Owner == null && !AnyOwnedNear(t.Shape.Bounds)) continue;
             var visitor = new TriggerVisitor { World = this, Trigger = t };
             VisitNear(t.Shape.Bounds, ref visitor);
         }

@@ -167,6 +167,17 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Whether <see cref="VisitNear"/> over <paramref name="bounds"/> could meet a collider of a body.</summary>
+    private bool AnyOwnedNear(in Bounds bounds)
+    {
+        int x0 = Math.Max(ColliderGrid.Cell(bounds.Min.X), _grid.MinX), x1 = Math.Min(ColliderGrid.Cell(bounds.Max.X), _grid.MaxX);
+        int z0 = Math.Max(ColliderGrid.Cell(bounds.Min.Z), _grid.MinZ), z1 = Math.Min(ColliderGrid.Cell(bounds.Max.Z), _grid.MaxZ);
+        if (x0 > x1 || z0 > z1) return _grid.AnyOwned(0, -1, 0, -1);
+        // The wide walk visits every collider; so does this answer.
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4096) return true;
+        return _grid.AnyOwned(x0, x1, z0, z1);
+    }
+
     /// <summary>Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).</summary>
     private void VisitNear<TV>(in Bounds bounds, ref TV visitor) where TV : struct, IColliderVisitor
     {

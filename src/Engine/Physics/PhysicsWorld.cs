@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Transform> _moved = new();
     private readonly List<Collider> _changed = new();
     private bool _ownersDirty;
+    private bool _dropping;
     private int _nextId = 1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         c.Transform.ColliderCount--;
+        if (_dropping) return; // Reset lets go of it with the rest
         _colliders.Remove(c);
         _grid.Remove(c);
         SetOwner(c, null);
@@ -89,9 +91,14 @@ public sealed partial class PhysicsWorld
     {
         if (!rb.Registered) return;
         rb.Registered = false;
+        if (_dropping) return; // Reset lets go of it with the rest
         _rigidbodies.Remove(rb);
         RemoveBodyProxy(rb);
-        for (int i = rb.Owned.Count - 1; i >= 0; i--) rb.Owned[i].Owner = null;
+        for (int i = rb.Owned.Count - 1; i >= 0; i--)
+        {
+            rb.Owned[i].Owner = null;
+            _grid.OwnerChanged(rb.Owned[i]);
+        }
         rb.Owned.Clear();
         _ownersDirty = true;
     }
@@ -118,6 +125,7 @@ public sealed partial class PhysicsWorld
         if (c.Owner == owner) return;
         if (c.Owner != null) { c.Owner.Owned.Remove(c); c.Owner.ShapesDirty = true; }
         c.Owner = owner;
+        _grid.OwnerChanged(c);
         if (owner != null) { owner.Owned.Add(c); owner.ShapesDirty = true; }
     }
 
@@ -241,14 +249,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// From now until <see cref="Reset"/> the scene is being dropped: colliders and bodies that leave are only marked,
+    /// and Reset lets go of them all at once, so that tearing down a scene stays linear in its size.
+    /// </summary>
+    internal void BeginDrop() => _dropping = true;
+
     /// <summary>Drops every body, joint, collider and pending callback (the scene is reloading).</summary>
     internal void Reset()
     {
+        _dropping = false;
         ClearQueues();
         foreach (var c in _colliders)
         {
-            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false;
-            c.Transform.ColliderCount--;
+            if (c.Registered) c.Transform.ColliderCount--;
+            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false;
         }
         foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
         foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }

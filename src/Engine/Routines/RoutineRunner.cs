@@ -43,6 +43,7 @@ public sealed class RoutineRunner
         }
         // Its first step is this frame's: the runner resumes it from the next frame on.
         routine.StartFrame = _scene.Time.FrameCount;
+        host.HeldRoutines++;
         if (_updating) _added.Add(routine); else _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -74,6 +75,8 @@ public sealed class RoutineRunner
 
     private void StopWhere(Component host, string? name)
     {
+        // Most components never start a routine: tearing down a scene must not walk every routine for each of them.
+        if (host.HeldRoutines == 0) return;
         foreach (var r in _routines) if (r.Host == host && (name == null || r.Name == name)) Stop(r);
         foreach (var r in _added) if (r.Host == host && (name == null || r.Name == name)) Stop(r);
     }
@@ -81,8 +84,8 @@ public sealed class RoutineRunner
     /// <summary>Stops every routine in the scene.</summary>
     public void Clear()
     {
-        foreach (var r in _routines) Stop(r);
-        foreach (var r in _added) Stop(r);
+        foreach (var r in _routines) { Stop(r); r.Host.HeldRoutines = 0; }
+        foreach (var r in _added) { Stop(r); r.Host.HeldRoutines = 0; }
         _routines.Clear();
         _added.Clear();
     }
@@ -122,7 +125,12 @@ public sealed class RoutineRunner
         }
     }
 
-    private static readonly Predicate<Routine> IsDone = r => r.IsDone;
+    private static readonly Predicate<Routine> IsDone = r =>
+    {
+        if (!r.IsDone) return false;
+        r.Host.HeldRoutines--;
+        return true;
+    };
 
     private bool Ready(Routine r)
     {

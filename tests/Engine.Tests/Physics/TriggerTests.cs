@@ -37,6 +37,27 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void AStaticColliderInsideATriggerMeetsItFromTheStepItJoinsABodyUntilTheBodyGoes()
+    {
+        // The trigger pass skips triggers with no body's collider near them: a collider that joins or leaves a body
+        // where it stands must count as one from that step on.
+        var volume = Box(_scene, "volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var volumeLog = volume.GameObject.AddComponent<ContactRecorder>();
+        var crate = Box(_scene, "crate", Vector3.Zero);
+        StepFixed(_scene, 2);
+        Assert.Empty(volumeLog.Events);
+
+        var body = Body(crate, kinematic: true);
+        StepFixed(_scene, 2);
+        _scene.Destroy(body);
+        StepFixed(_scene, 2);
+
+        Assert.Equal("enter:crate", volumeLog.Events[0]);
+        Assert.Equal("exit:crate", volumeLog.Events[^1]);
+        Assert.All(volumeLog.Events.Skip(1).SkipLast(1), e => Assert.Equal("stay:crate", e));
+    }
+
+    [Fact]
     public void DynamicDebrisFallsThroughATriggerVolumeOntoStaticGround()
     {
         var ground = Ground(_scene);

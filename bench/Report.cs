@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Kelvane.Core;
+using Kelvane.Engine;
+
+namespace Kelvane.Bench;
+
+/// <summary>
+/// Runs the whole-run measurements side by side in one process and rewrites their table in bench/README.md (between
+/// the report markers): start-up against a hello-world console app, bytes per steady frame through the ten levels,
+/// and the densest level laid out 1, 4 and 16 times. Run: <c>dotnet run -c Release --project bench -- report</c>.
+/// </summary>
+public static class Report
+{
+    private const string Start = "<!-- report:start -->";
+    private const string End = "<!-- report:end -->";
+
+    public static void Run()
+    {
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
+        string repo = Path.GetDirectoryName(Path.GetFullPath(content.Root))!;
+        var settings = GameSettings.Load(content);
+        var inv = CultureInfo.InvariantCulture;
+        var table = new StringBuilder();
+        table.AppendLine("| Measure | Figure | Target | Met |");
+        table.AppendLine("|---|---:|---:|:---:|");
+
+        Console.WriteLine("start-up ...");
+        Build(repo, "src/Desktop");
+        Build(repo, "bench/Hello");
+        string desktop = Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll");
+        string hello = Path.Combine(repo, "bench/Hello/bin/Release/net10.0/Kelvane.Bench.Hello.dll");
+        string published = Path.Combine(repo, "bench", "bin", "published-desktop");
+        Publish(repo, published);
+        var (helloMs, gameMs, publishedMs) = StartUp(hello, desktop, Path.Combine(published, "Kelvane.Desktop.dll"));
+        Row(table, "Hello-world console app, process start to exit (median of 9)", $"{helloMs:0} ms", "", null);
+        Row(table, "Game headless as built (`dotnet run`), process start to the end of its first frame and exit (median of 9)", $"{gameMs:0} ms", "", null);
+        Row(table, "Game headless as published for the platform (ReadyToRun), the same", $"{publishedMs:0} ms", "", null);
+        Row(table, "Headless start-up / hello world, as built", $"{gameMs / helloMs:0.00} ×", "≤ 3 ×", gameMs / helloMs <= 3);
+        Row(table, "Headless start-up / hello world, published", $"{publishedMs / helloMs:0.00} ×", "≤ 3 ×", publishedMs / helloMs <= 3);
+
+        Console.WriteLine("allocations ...");
+        var alloc = SteadyAllocationRun.Play(false, 10);
+        var bytes = alloc.Bytes.ToList();
+        bytes.Sort();
+        long P(double q) => bytes.Count == 0 ? 0 : bytes[Math.Min(bytes.Count - 1, (int)(bytes.Count * q))];
+        int allocating = bytes.Count(b => b > 0);
+        Row(table, $"Steady frames through the ten levels, whole game headless, bot playing ({bytes.Count:N0} frames, {alloc.Levels} levels finished)", $"{100.0 * allocating / Math.Max(1, bytes.Count):0.0} % allocate", "", null);
+        Row(table, "Bytes per steady frame: median / 95th / 99th / 99.9th pct / max", $"{P(0.5)} / {P(0.95)} / {P(0.99)} / {P(0.999)} / {(bytes.Count == 0 ? 0 : bytes[^1])} B", "0 B at the 99th pct", P(0.99) == 0);
+
+        Console.WriteLine("scaling ...");
+        var scaling = AutoplayRunBenchmark.Scaling(content, settings, [1, 4, 16]);
+        double one = scaling[0].median;
+        foreach (var (copies, lines, median, p95) in scaling)
+        {
+            string name = copies == 1 ? "Densest level (" + lines + " lines), weapon at 40 points: game update per frame, median / 95th pct" : $"The same laid out {copies} times ({lines} lines)";
+            Row(table, name, $"{median * 1000:0.000} / {p95 * 1000:0.000} ms", copies == 1 ? "≤ 0.1 ms median" : copies == 16 ? "≤ 2 × one copy" : "", copies == 1 ? median <= 0.0001 : copies == 16 ? median <= 2 * one : null);
+            if (copies > 1) Row(table, $"{copies} copies / one copy", $"{median / one:0.00} ×", "", null);
+        }
+        Console.WriteLine("reload ...");
+        double small = ReloadRun.Measure(2000), large = ReloadRun.Measure(16000);
+        Row(table, "Reload of a 2,000-object scene (build excluded)", $"{small:0.00} ms", "≤ 10 ms", small <= 10);
+        Row(table, "Reload of a 16,000-object scene / 2,000", $"{large:0.00} ms, {large / small:0.0} ×", "≤ 10 ×", large <= 10 * small);
+        table.AppendLine();
+        table.AppendLine(string.Create(inv, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} cores (shared), .NET {Environment.Version}, Release, by `-- report`."));
+
+        string readme = Path.Combine(repo, "bench", "README.md");
+        string text = File.ReadAllText(readme);
+        int a = text.IndexOf(Start, StringComparison.Ordinal), b = text.IndexOf(End, StringComparison.Ordinal);
+        if (a < 0 || b < a) throw new InvalidOperationException($"{readme}: the markers {Start} and {End} are missing");
+        text = text[..(a + Start.Length)] + "\n" + table + End + text[(b + End.Length)..];
+        File.WriteAllText(readme, text);
+        Console.Write(table);
+    }
+
+    private static void Row(StringBuilder table, string measure, string figure, string target, bool? met) =>
+        table.AppendLine($"| {measure} | {figure} | {target} | {(met is null ? "" : met.Value ? "yes" : "no")} |");
+
+    private static void Build(string repo, string project)
+    {
+        using var p = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-v", "q", "-nologo"]) { WorkingDirectory = repo, RedirectStandardOutput = true })!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"dotnet build {project} failed");
+    }
+
+    private static void Publish(string repo, string output)
+    {
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        using var p = Process.Start(new ProcessStartInfo("dotnet", ["publish", "src/Desktop", "-c", "Release", "-r", rid, "--self-contained", "false", "-o", output, "-v", "q", "-nologo"]) { WorkingDirectory = repo, RedirectStandardOutput = true })!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("dotnet publish src/Desktop failed");
+    }
+
+    /// <summary>Median wall times of the programs' runs, alternated so that all see the same machine.</summary>
+    private static (double hello, double game, double published) StartUp(string hello, string desktop, string published)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "longblade-bench-report-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            var h = new List<double>();
+            var g = new List<double>();
+            var r = new List<double>();
+            for (int i = 0; i < 10; i++)
+            {
+                double th = Time(hello), tg = Time(desktop, "--headless", "--frames", "1", "--data-dir", data), tr = Time(published, "--headless", "--frames", "1", "--data-dir", data);
+                // The first round warms the disk cache.
+                if (i == 0) continue;
+                h.Add(th);
+                g.Add(tg);
+                r.Add(tr);
+            }
+            h.Sort();
+            g.Sort();
+            r.Sort();
+            return (h[h.Count / 2], g[g.Count / 2], r[r.Count / 2]);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static double Time(string dll, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        long start = Stopwatch.GetTimestamp();
+        using var p = Process.Start(info)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Kelvane.Core;
+using Kelvane.Engine;
+
+namespace Kelvane.Bench;
+
+/// <summary>
+/// Where a fresh process's start-up goes, headless, as the game's installer does it: the runtime up to Main, reading
+/// every settings asset and level file, installing and loading the game (store, states, screens, level), and the
+/// first frame. Run in a fresh process: <c>dotnet bench/bin/Release/net10.0/Kelvane.Bench.dll startup-phases</c>.
+/// </summary>
+public static class StartupPhases
+{
+    public static void Run()
+    {
+        double toMain = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        long t0 = Stopwatch.GetTimestamp();
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
+        var settings = GameSettings.Load(content);
+        long t1 = Stopwatch.GetTimestamp();
+        string data = Path.Combine(Path.GetTempPath(), "longblade-bench-phases-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            using var scene = new Scene(1);
+            GameEntry.Install(scene, new GameContext(new JsonFileStore(data, Constants.KindOf), settings) { ContentDirectory = content.Root, DataDirectory = data });
+            scene.Load();
+            long t2 = Stopwatch.GetTimestamp();
+            scene.Step(1 / 60f);
+            long t3 = Stopwatch.GetTimestamp();
+            Console.WriteLine($"runtime to Main {toMain:0} ms, settings and levels read {Ms(t0, t1):0} ms, game installed and loaded {Ms(t1, t2):0} ms, first frame {Ms(t2, t3):0} ms");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+}

@@ -61,7 +61,8 @@ public static class Report
         Console.WriteLine("reload ...");
         double small = ReloadRun.Measure(2000), large = ReloadRun.Measure(16000);
         Row(table, "Reload of a 2,000-object scene (build excluded)", $"{small:0.00} ms", "≤ 10 ms", small <= 10);
-        Row(table, "Reload of a 16,000-object scene / 2,000", $"{large:0.00} ms, {large / small:0.0} ×", "≤ 10 ×", large <= 10 * small);
+        Row(table, "Reload of a 16,000-object scene", $"{large:0.00} ms", "≤ 100 ms", large <= 100);
+        Row(table, "16,000 objects / 2,000", $"{large / small:0.0} ×", "≤ 10 ×", large <= 10 * small);
         table.AppendLine();
         table.AppendLine(string.Create(inv, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} cores (shared), .NET {Environment.Version}, Release, by `-- report`."));
 

@@ -7,7 +7,8 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: Kelvane.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] " +
-        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--bench-weapon] [--record FILE] [--replay FILE]";
+        "[--width W] [--height H] [--autoplay] [--dev] [--status] [--show SCREEN] [--sandbox] [--bench-render [N]] [--bench-weapon] [--record FILE] [--replay FILE] " +
+        "[--check-content [DIR]] [--level NAME|FILE [--watch]]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -50,6 +51,15 @@ public sealed class DesktopOptions
         Height = height;
         DataDir = dataDirectory;
     }
+
+    /// <summary>The content folder to check (<c>--check-content</c>; "" for the game's own), or null when not checking.</summary>
+    public string? CheckContent { get; private set; }
+
+    /// <summary>The one level to play (<c>--level</c>: a level name or a path to a level file), or null.</summary>
+    public string? Level { get; private set; }
+
+    /// <summary>Rebuilds the <see cref="Level"/> from its file whenever the file is saved.</summary>
+    public bool Watch { get; private set; }
 
     /// <summary>Measure what the weapon's effects (trail, glints) cost the renderer.</summary>
     public bool BenchWeapon { get; private set; }
@@ -116,6 +126,14 @@ public sealed class DesktopOptions
                     options.Replay = Next();
                     if (string.IsNullOrWhiteSpace(options.Replay)) { error = "--replay needs a file name"; return false; }
                     break;
+                case "--check-content":
+                    options.CheckContent = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? Next() : "";
+                    break;
+                case "--level":
+                    options.Level = Next();
+                    if (string.IsNullOrWhiteSpace(options.Level)) { error = "--level needs a level name or a level file"; return false; }
+                    break;
+                case "--watch": options.Watch = true; break;
                 case "--bench-render":
                     options.BenchRender = 2000;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -137,6 +155,8 @@ public sealed class DesktopOptions
         if (options.Headless && options.BenchRender != null) { error = "--bench-render needs a window; it cannot be used with --headless"; return false; }
         if (options.Replay != null && (options.Sandbox || options.BenchRender != null)) { error = "--replay plays the game; it cannot be used with --sandbox or --bench-render"; return false; }
         if (options.Replay != null && options.DataDir != null) { error = "--replay plays in a fresh data folder of its own; it cannot be used with --data-dir"; return false; }
+        if (options.Watch && options.Level == null) { error = "--watch needs --level: it rebuilds that level when its file is saved"; return false; }
+        if (options.Level != null && options.Replay != null) { error = "--level cannot be used with --replay"; return false; }
         if (options.Headless && options.BenchWeapon) { error = "--bench-weapon needs a window; it cannot be used with --headless"; return false; }
         return true;
     }

@@ -10,13 +10,31 @@ namespace Kelvane.Desktop;
 /// </summary>
 public static class GameInstaller
 {
-    public static void Install(Scene scene, DesktopOptions options) => GameEntry.Install(scene, CreateContext(options));
+    public static void Install(Scene scene, DesktopOptions options)
+    {
+        if (options.Level == null)
+        {
+            GameEntry.Install(scene, CreateContext(options, null));
+            return;
+        }
+        // One level on its own: progress lives in memory only, so the stored game is never touched.
+        var content = ContentPaths.Locate(Program.App);
+        string? path = LevelPlay.Resolve(options.Level, content, out string error);
+        if (path == null)
+        {
+            Log.Error(error);
+            return;
+        }
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Constants.IsFirstInit, 1);
+        LevelPlay.Install(scene, CreateContext(options, store), path, options.Watch);
+    }
 
-    private static GameContext CreateContext(DesktopOptions options)
+    private static GameContext CreateContext(DesktopOptions options, IKeyValueStore? store)
     {
         string data = DataDirectory.Resolve(Program.App, options.DataDir);
         var content = ContentPaths.Locate(Program.App);
-        return new GameContext(new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
+        return new GameContext(store ?? new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
         {
             ContentDirectory = content.Root,
             DataDirectory = data,

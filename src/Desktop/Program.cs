@@ -24,6 +24,7 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.CheckContent != null) return ContentCheck.Run(options.CheckContent, Console.Out);
         ReplayPlayer? player = null;
         if (options.Replay != null)
         {

@@ -241,8 +241,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (settings.DevelopmentMode && scene.Debug.Lines.Count > 0)
         {
             Rlgl.Begin((int)DrawMode.Lines);
-            foreach (var line in scene.Debug.Lines)
+            var lines = scene.Debug.Lines;
+            for (int i = 0; i < lines.Count; i++)
             {
+                var line = lines[i];
                 var c = line.Color.ToRaylib();
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.Vertex3f(line.From.X, line.From.Y, line.From.Z);
@@ -327,10 +329,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (px < 2f) continue;
             var runs = label.Runs;
             float width = 0;
-            foreach (var r in runs) width += _fonts.Advance(r.Text, px);
+            for (int i = 0; i < runs.Count; i++) width += _fonts.Advance(runs[i].Text, px);
             float x = s.X - width / 2, y = height - s.Y - px / 2;
-            foreach (var r in runs)
+            for (int i = 0; i < runs.Count; i++)
             {
+                var r = runs[i];
                 _fonts.Draw(r.Text, new Vector2(x, y), px, Fogged(scene.RenderSettings, r.Color, label.Transform.Position, camera).ToRaylib());
                 x += _fonts.Advance(r.Text, px);
             }

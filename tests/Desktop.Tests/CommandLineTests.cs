@@ -11,6 +11,10 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, false, "cannot be used with --headless")]
     [InlineData(new[] { "--screenshot", "a.png" }, false, "--screenshot needs --frames N")]
     [InlineData(new[] { "--bench-render", "500", "--frames", "10" }, true, "")]
+    [InlineData(new[] { "--watch" }, false, "--watch needs --level")]
+    [InlineData(new[] { "--level" }, false, "--level needs a level name or a level file")]
+    [InlineData(new[] { "--level", "meadow_01", "--watch", "--headless" }, true, "")]
+    [InlineData(new[] { "--check-content", "--headless" }, true, "")]
     public void OptionsAreCheckedWithAClearMessage(string[] args, bool ok, string message)
     {
         Assert.Equal(ok, DesktopOptions.TryParse(args, out _, out string error));

@@ -30,18 +30,26 @@ public static class GameEntry
     {
         var settings = context.Settings;
         settings.PropsList.RegisterTemplates(scene);
-        // The gates, coins and chests, and the other things on the track, of these levels are built with this game's tuning.
-        var kinds = LevelObjectKinds.CreateStandard();
-        Kelvane.Obstacles.GateLevelKind.Register(kinds, settings.SwordLengthModificatorSettings);
-        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, settings.CoinablesSettings);
-        var obstacles = context.ObstacleFactories;
-        Kelvane.Obstacles.ObstacleLevelKinds.Register(kinds, obstacles);
-        obstacles.Explosives.RegisterTemplates(scene, settings.LocationSettingsList2.LocationsList.Select(l => l.Id));
-        foreach (var (name, file) in settings.Levels)
-            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(file, kinds, settings.LocationSettingsList2));
+        var kinds = LevelKinds(context);
+        context.ObstacleFactories.Explosives.RegisterTemplates(scene, settings.LocationSettingsList2.LocationsList.Select(l => l.Id));
+        foreach (var (_, file) in settings.Levels) RegisterLevel(scene, context, file, kinds);
         Kelvane.Player.PlayerInstaller.Register(scene, context.PlayerTuning);
         Kelvane.Characters.EnemyInstaller.Register(scene, context.EnemyTuning);
     }
+
+    /// <summary>The kinds of level line with their builders: the gates, coins and chests, and the other things on the track, with this game's tuning.</summary>
+    public static LevelObjectKinds LevelKinds(GameContext context)
+    {
+        var kinds = LevelObjectKinds.CreateStandard();
+        Kelvane.Obstacles.GateLevelKind.Register(kinds, context.Settings.SwordLengthModificatorSettings);
+        Kelvane.Obstacles.CoinLevelKinds.Register(kinds, context.Settings.CoinablesSettings);
+        Kelvane.Obstacles.ObstacleLevelKinds.Register(kinds, context.ObstacleFactories);
+        return kinds;
+    }
+
+    /// <summary>Registers (or replaces) the level template of <paramref name="file"/> under its name.</summary>
+    public static void RegisterLevel(Scene scene, GameContext context, LevelFile file, LevelObjectKinds? kinds = null) =>
+        scene.RegisterTemplate(LevelController.LevelTemplatePrefix + file.Name, new LevelTemplate(file, kinds ?? LevelKinds(context), context.Settings.LocationSettingsList2));
 
     private static void Build(Scene scene, GameContext context, Kelvane.Player.PlayerTuning tuning)
     {

@@ -225,8 +225,8 @@ public class EnemyControllerTests
         using var f = new EnemyFixture();
         var man = f.Swordsman(10);
         using var log = Log.Capture();
-        f.InitEnemies("desert");
-        Assert.Contains(log.Errors, e => e.StartsWith("There are no available location settings desert , Swordsman"));
+        f.InitEnemies("atlantis");
+        Assert.Contains(log.Errors, e => e.StartsWith("There are no available location settings atlantis , Swordsman"));
         Assert.Null(man.GetComponent<LocationEnemyBase>()!.CurrentLocationSettings);
     }
 

@@ -56,7 +56,7 @@ public class ContentTests
             Assert.True(controller.IsSetUp);
             Assert.Equal(look.Fog, scene.RenderSettings.FogEnabled);
             Assert.Equal(look.FogStart, scene.RenderSettings.FogStart);
-            Assert.Equal(look.LocationEnviroment == LevelLocationSettings.LocationEnviromentType.Water, scene.Find("Water")!.ActiveSelf);
+            Assert.Equal(look.LocationEnviroment == LevelLocationSettings.LocationEnviromentType.Water, scene.Find("Water")?.ActiveSelf == true);
             Assert.NotNull(controller.Level!.Finish);
             Assert.Equal(look.FinishTemplate[Props.TemplatePrefix.Length..], controller.Level.Finish!.Name);
             // One alternative of each decoration group is on.

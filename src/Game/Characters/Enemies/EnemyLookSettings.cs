@@ -7,10 +7,10 @@ public sealed class EnemyLookSettings : ISettingsCheck
 {
     public Dictionary<string, EnemyLook[]> Kinds { get; init; } = new()
     {
-        ["swordsman"] = [new EnemyLook { Locations = ["meadow", "winter"], Shirt = "#B83226", Pants = "#4A3222", Headwear = ["cap"] }],
-        ["shieldsman"] = [new EnemyLook { Locations = ["meadow", "winter"], Shirt = "#2C4C8C", Pants = "#30343C", Headwear = ["helmet"] }],
-        ["archer"] = [new EnemyLook { Locations = ["meadow", "winter"], Shirt = "#3C7A32", Pants = "#5C4A2A", Headwear = ["hood"] }],
-        ["flamethrower"] = [new EnemyLook { Locations = ["meadow", "winter"], Shirt = "#D9822B", Pants = "#3A3030", Headwear = ["helmet"] }],
+        ["swordsman"] = [new EnemyLook { Locations = ["meadow", "winter", "desert", "town", "volcano", "night_forest"], Shirt = "#B83226", Pants = "#4A3222", Headwear = ["cap"] }],
+        ["shieldsman"] = [new EnemyLook { Locations = ["meadow", "winter", "desert", "town", "volcano", "night_forest"], Shirt = "#2C4C8C", Pants = "#30343C", Headwear = ["helmet"] }],
+        ["archer"] = [new EnemyLook { Locations = ["meadow", "winter", "desert", "town", "volcano", "night_forest"], Shirt = "#3C7A32", Pants = "#5C4A2A", Headwear = ["hood"] }],
+        ["flamethrower"] = [new EnemyLook { Locations = ["meadow", "winter", "desert", "town", "volcano", "night_forest"], Shirt = "#D9822B", Pants = "#3A3030", Headwear = ["helmet"] }],
     };
 
     public IEnumerable<(string Field, string Problem)> Check()

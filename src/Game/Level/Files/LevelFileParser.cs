@@ -57,7 +57,21 @@ public static class LevelFileParser
         for (int i = 0; i < rows.Count; i++)
         {
             lineErrors.Clear();
-            var spec = ParseLine(rows[i], fileName, i + 1, kinds, lineErrors, out string? kindName);
+            var tokens = new List<string>();
+            if (!Tokenize(rows[i], tokens, out string? tokenProblem))
+            {
+                found.Add(i + 1, $"{fileName}:{i + 1}: {tokenProblem}");
+                continue;
+            }
+            if (tokens.Count > 0 && tokens[0] == RepeatWord)
+            {
+                // A repeat line puts copies of one thing along the track; the copies go through the checks below.
+                var copies = ParseRepeat(tokens, fileName, i + 1, kinds, lineErrors);
+                foreach (var error in lineErrors) found.Add(i + 1, error);
+                lines.AddRange(copies);
+                continue;
+            }
+            var spec = ParseTokens(tokens, fileName, i + 1, kinds, lineErrors, out string? kindName);
             foreach (var error in lineErrors) found.Add(i + 1, error);
             if (spec == null && kindName == "finish" && faultyFinishLine == 0) faultyFinishLine = i + 1;
             if (spec == null)
@@ -179,15 +193,79 @@ public static class LevelFileParser
 
     private static string Num(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static LevelObjectSpec? ParseLine(string row, string file, int line, LevelObjectKinds kinds, List<string> errors, out string? kindName)
+    /// <summary>The word that begins a repeat line.</summary>
+    public const string RepeatWord = "repeat";
+
+    /// <summary>Most copies one repeat line may make.</summary>
+    public const int RepeatLimit = 1000;
+
+    private static readonly LevelObjectKind RepeatKind = new(RepeatWord,
+    [
+        LevelParameter.Number("start", min: 0, max: 10000),
+        LevelParameter.Number("end", min: 0, max: 10000),
+        LevelParameter.Number("step", min: -10000, max: 10000),
+        LevelParameter.Bool("alternate", false),
+    ]);
+
+    /// <summary>
+    /// "repeat start=A end=B step=S [alternate=true] kind name=value ...": copies of the thing at z = A, A + S, ...
+    /// up to B; with alternate, every second copy stands mirrored (x becomes -x, a turn its opposite). The thing's
+    /// own line may not give z. Any fault of the line is one error and no copy is made.
+    /// </summary>
+    private static List<LevelObjectSpec> ParseRepeat(List<string> tokens, string file, int line, LevelObjectKinds kinds, List<string> errors)
+    {
+        var copies = new List<LevelObjectSpec>();
+        int thing = 1;
+        while (thing < tokens.Count && tokens[thing].IndexOf('=') > 0) thing++;
+        var own = tokens.GetRange(0, thing);
+        var repeat = ParseValues(RepeatKind, own, file, line, errors);
+        if (thing >= tokens.Count)
+        {
+            errors.Add($"{file}:{line}: {RepeatWord}: no thing to repeat (such as \"{RepeatWord} start=10 end=90 step=8 coin x=0\")");
+            return copies;
+        }
+        if (repeat == null) return copies;
+        float start = repeat.GetFloat("start"), end = repeat.GetFloat("end"), step = repeat.GetFloat("step");
+        string? problem = step <= 0f ? $"step must be above 0, got {Num(step)}"
+            : end < start ? $"end {Num(end)} is before start {Num(start)}"
+            : (end - start) / step + 1f > RepeatLimit ? $"makes more than {RepeatLimit} copies; take a longer step"
+            : null;
+        if (problem == null && tokens.Skip(thing + 1).Any(t => t.StartsWith("z=", StringComparison.Ordinal)))
+            problem = "the repeated thing takes its z from start, end and step; leave out its z";
+        if (problem != null)
+        {
+            errors.Add($"{file}:{line}: {RepeatWord}: {problem}");
+            return copies;
+        }
+
+        if (kinds.TryGet(tokens[thing], out var thingKind) && !thingKind.TryGetParameter("z", out _))
+        {
+            errors.Add($"{file}:{line}: {RepeatWord}: a {thingKind.Name} line has no z to repeat along");
+            return copies;
+        }
+        var thingTokens = tokens.GetRange(thing, tokens.Count - thing);
+        thingTokens.Add("z=0");
+        var first = ParseTokens(thingTokens, file, line, kinds, errors, out _);
+        if (first == null) return copies;
+        bool alternate = repeat.GetBool("alternate");
+        int count = (int)MathF.Floor((end - start) / step + 1e-4f) + 1;
+        for (int n = 0; n < count; n++)
+        {
+            var values = first.CopyValues();
+            values["z"] = start + n * step;
+            if (alternate && n % 2 == 1)
+            {
+                if (values.TryGetValue("x", out var x) && x is float fx) values["x"] = -fx;
+                if (values.TryGetValue("rot", out var rot) && rot is float fr) values["rot"] = -fr;
+            }
+            copies.Add(new LevelObjectSpec(first.Kind, file, line, values));
+        }
+        return copies;
+    }
+
+    private static LevelObjectSpec? ParseTokens(List<string> tokens, string file, int line, LevelObjectKinds kinds, List<string> errors, out string? kindName)
     {
         kindName = null;
-        var tokens = new List<string>();
-        if (!Tokenize(row, tokens, out string? tokenProblem))
-        {
-            errors.Add($"{file}:{line}: {tokenProblem}");
-            return null;
-        }
         if (tokens.Count == 0) return null;
 
         kindName = tokens[0];
@@ -196,7 +274,13 @@ public static class LevelFileParser
             errors.Add($"{file}:{line}: unknown kind '{LevelText.Shown(kindName)}'");
             return null;
         }
+        return ParseValues(kind, tokens, file, line, errors);
+    }
 
+    /// <summary>The name=value words after the kind (tokens[0]), checked against the kind's parameters.</summary>
+    private static LevelObjectSpec? ParseValues(LevelObjectKind kind, List<string> tokens, string file, int line, List<string> errors)
+    {
+        string kindName = kind.Name;
         bool ok = true;
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         var given = new HashSet<string>(StringComparer.Ordinal);

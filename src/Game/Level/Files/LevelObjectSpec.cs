@@ -27,6 +27,9 @@ public sealed class LevelObjectSpec
 
     public bool Has(string name) => _values.ContainsKey(name);
 
+    /// <summary>A copy of the line's values, for a line made from this one (the copies of a repeat line).</summary>
+    internal Dictionary<string, object> CopyValues() => new(_values, StringComparer.Ordinal);
+
     public float GetFloat(string name) => (float)_values[name];
 
     public int GetInt(string name) => (int)_values[name];

@@ -10,9 +10,9 @@ public class HeadlessAutoplayTests
         string dir = Path.Combine(Path.GetTempPath(), "longblade-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // Five levels of 160 to 240 units at 9 units a second, each with its finish minigame and the menus
-            // between: about 160 s of play.
-            var r = DesktopRunner.RunWithoutDisplay("--headless", "--autoplay", "--frames", "11000", "--seed", "2", "--data-dir", dir);
+            // Five levels of 290 to 300 units at 9 units a second, each with its finish minigame and the menus
+            // between: about 250 s of play.
+            var r = DesktopRunner.RunWithoutDisplay("--headless", "--autoplay", "--frames", "16500", "--seed", "2", "--data-dir", dir);
             Assert.Equal(0, r.ExitCode);
             // Past the first location the catalogue plans a random block; with one location authored it says so.
             var errors = r.Stderr.Split('\n').Where(l => l.Contains(" ERROR ") && !l.Contains("LevelsList: random block:")).ToList();

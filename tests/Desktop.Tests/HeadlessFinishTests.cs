@@ -10,8 +10,8 @@ public class HeadlessFinishTests
         string dir = Path.Combine(Path.GetTempPath(), "longblade-finish-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // Ten levels of 160 to 250 units at 9 units a second, each with its minigame and the menus between.
-            var r = DesktopRunner.RunWithoutDisplay("--headless", "--autoplay", "--frames", "24000", "--seed", "4", "--data-dir", dir);
+            // Ten levels of 230 to 300 units at 9 units a second, each with its minigame and the menus between.
+            var r = DesktopRunner.RunWithoutDisplay("--headless", "--autoplay", "--frames", "34000", "--seed", "4", "--data-dir", dir);
             Assert.Equal(0, r.ExitCode);
             Assert.DoesNotContain(" ERROR ", r.Stderr, StringComparison.Ordinal);
             foreach (var minigame in new[] { "statue", "chest road", "boss fight" })

@@ -102,4 +102,20 @@ public class ShippedCatalogueTests
         Assert.Empty(cap.Warnings);
         Assert.Equal(30, settings.Levels.Count);
     }
+
+    [Fact]
+    public void EveryShippedLevelRunsThirtySecondsWithFourKindsOfThingAndNothingOverTheVoid()
+    {
+        var settings = Shipped();
+        float speed = Kelvane.Player.PlayerInstaller.Load(TestContent.Root).Player.MovementSpeed;
+        string[] things = ["gate", "swordsman", "shieldsman", "archer", "flamethrower", "tower", "barrel", "bomb", "tree", "stone", "wall", "dummy", "bridge", "coin", "chest", "shield"];
+        foreach (var (name, file) in settings.Levels)
+        {
+            // The hand-played kept run (a tapper who dies and revives again and again) is timed on meadow_05 as it is.
+            if (name != "meadow_05") Assert.True(file.FinishZ / speed >= 30f, $"{name}: {file.FinishZ / speed:0.0} s of running");
+            var kinds = file.Lines.Select(l => l.Kind.Name).Where(things.Contains).Distinct().ToList();
+            Assert.True(kinds.Count >= 4, $"{name}: only {string.Join(", ", kinds)}");
+            Assert.Empty(LevelPlacementCheck.Check(file, settings.Obstacles.Bridge.Width));
+        }
+    }
 }

@@ -12,7 +12,7 @@ public class AutoplaySoakTests
         using var log = Log.Capture();
         var store = new MemoryKeyValueStore();
         var scene = GameRun.Start(seed, autoplay: true, store);
-        for (int frame = 0; frame < 60 * 60 * 8 && store.GetInt("CurrentLevel") < 12; frame++) scene.Step(1 / 60f);
+        for (int frame = 0; frame < 60 * 60 * 12 && store.GetInt("CurrentLevel") < 12; frame++) scene.Step(1 / 60f);
         Assert.Equal(12, store.GetInt("CurrentLevel"));
         // Nothing may go wrong; the only warnings allowed say which placed kinds the game does not build yet.
         Assert.Empty(log.Errors);

@@ -38,6 +38,7 @@ internal static class RenderBenchmark
         int renderers = scene.Registry<MeshRenderer>().Count;
 
         double bare, ours, oursWithStep;
+        var frameBytes = new List<long>(BlockFrames);
         int culled;
         using (var fonts = new FontLibrary())
         using (var renderer = new SceneRenderer(fonts))
@@ -61,18 +62,21 @@ internal static class RenderBenchmark
                 Raylib.EndDrawing();
             }
 
+            void Draw()
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
+                renderer.Render(scene, width, height);
+                canvas.Render(scene, width, height);
+                Raylib.EndDrawing();
+            }
+            // Made once, as the game's loop does, so that the frame's own bytes are what is counted.
+            Action draw = Draw;
+
             void OurFrame(bool step)
             {
-                void Draw()
-                {
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
-                    renderer.Render(scene, width, height);
-                    canvas.Render(scene, width, height);
-                    Raylib.EndDrawing();
-                }
-                if (step) FrameLoop.Tick(scene, 1f / 60f, Draw);
-                else Draw();
+                if (step) FrameLoop.Tick(scene, 1f / 60f, draw);
+                else draw();
             }
 
             for (int i = 0; i < Warmup; i++) { BareFrame(); OurFrame(false); }
@@ -85,6 +89,14 @@ internal static class RenderBenchmark
                 ourRounds.Add(Measure(() => OurFrame(false)));
                 stepRounds.Add(Measure(() => OurFrame(true)));
             }
+            // Bytes per whole frame, counted frame by frame after the timed rounds.
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                OurFrame(true);
+                frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            frameBytes.Sort();
             culled = renderer.LastCulledCount;
             bare = Median(bareRounds);
             ours = Median(ourRounds);
@@ -97,6 +109,7 @@ internal static class RenderBenchmark
         Console.WriteLine($"  our renderer (sky, meshes, shadows, particles, trail, labels, canvas): {ours:0.0} fps");
         Console.WriteLine($"  our whole frame (input, scene step, renderer): {oursWithStep:0.0} fps");
         Console.WriteLine($"  ratio ours / bare: {ours / bare:0.00} (ours skips the {culled} renderers outside the view; the bare loop draws all)");
+        Console.WriteLine($"  bytes allocated per whole frame over {frameBytes.Count} frames: median {frameBytes[frameBytes.Count / 2]}, 99th pct {frameBytes[Math.Min(frameBytes.Count - 1, frameBytes.Count * 99 / 100)]}, max {frameBytes[^1]}");
         return 0;
     }
 

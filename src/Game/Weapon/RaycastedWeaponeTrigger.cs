@@ -70,12 +70,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
                 var b = Vector3.Transform(local, turnTo);
                 float r = Raycast(a, b, data, part, out var hits);
                 float speed = (a - b).Length() * frameTime;
-                for (int i = 0; i < hits.Count; i++)
-                {
-                    var hit = hits[i];
-                    var rel = MathEx.Flat(hit.RaycastHit.Point - pivot);
-                    _sweep.Add(hit, -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)), part.TriggerHitTypes, speed);
-                }
+                _sweep.AddAlongTurn(hits, pivot, s, part.TriggerHitTypes, speed);
                 float size = MathF.Abs(r);
                 if (size < m) m = size;
             }

@@ -77,12 +77,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
                 // Radians against degrees, as tuned: it only trims a sliver at the chord's end.
                 float lateral = MathF.Asin(q.X / MathF.Abs(q.Z + data.WeaponeOffset));
                 float speed = (a - b).Length() * frameTime;
-                for (int i = 0; i < hits.Count; i++)
-                {
-                    var hit = hits[i];
-                    var rel = MathEx.Flat(hit.RaycastHit.Point - pivot);
-                    _sweep.Add(hit, -s * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)), RushTypes(part), speed);
-                }
+                _sweep.AddAlongTurn(hits, pivot, s, RushTypes(part), speed);
                 // A blade point beyond its own distance gives no number; it must not spoil the limit for the rest.
                 float limit = r - lateral;
                 if (limit < m) m = limit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine;
 using Kelvane.Weapon.Contracts;
 using static Kelvane.Weapon.Contracts.WeaponeHitData;
 
@@ -47,6 +48,20 @@ internal sealed class SweepRecords
     /// <summary>Holds <paramref name="hit"/> as a candidate of this sweep, with what its record would carry.</summary>
     public void Add(HittableRaycastHit hit, Vector3 direction, List<HitType> types, float speed) =>
         _contacts.Add(new Contact { Hit = hit, Direction = direction, Types = types, Speed = speed });
+
+    /// <summary>
+    /// Adds every contact of one chord of a turn about <paramref name="pivot"/>, each moving along the turn at its
+    /// point (<paramref name="side"/> is the turn's sign).
+    /// </summary>
+    public void AddAlongTurn(List<HittableRaycastHit> hits, Vector3 pivot, float side, List<HitType> types, float speed)
+    {
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            var rel = MathEx.Flat(hit.RaycastHit.Point - pivot);
+            Add(hit, -side * MathEx.SafeNormalize(Vector3.Cross(rel, Vector3.UnitY)), types, speed);
+        }
+    }
 
     /// <summary>
     /// Adds to <paramref name="records"/> one record per hittable whose first candidate within the stop is met: with

@@ -171,7 +171,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds (the scene does this every frame).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0f) return;
+        // An idle system (a character's fire that never burns) asks nothing of its transform.
+        if (dt <= 0f || (_count == 0 && !IsEmitting)) return;
         var center = Transform.Position;
         var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
         var orbit = OrbitalY != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, OrbitalY * MathEx.Deg2Rad * dt) : Quaternion.Identity;

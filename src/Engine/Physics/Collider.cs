@@ -35,9 +35,11 @@ public abstract class Collider : Component
     /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
     internal bool InStaticQueue;
 
-    // A trigger's pairs from the pass that last looked for them (PairsComputed), and where the latest pass's list holds
-    // them: they are taken over unchanged while nothing changed in the trigger's columns.
-    internal int PairsComputed, PairsEpoch, PairsPass, PairsStart, PairsCount;
+    // A trigger's pairs, as the latest pass's list holds them (PairsPass, PairsStart, PairsCount), found when the
+    // world's epoch was PairsEpoch: they are taken over unchanged until something in the trigger's buckets changes,
+    // which marks them stale.
+    internal int PairsEpoch, PairsPass, PairsStart, PairsCount;
+    internal bool PairsStale = true;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center

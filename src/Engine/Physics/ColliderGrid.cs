@@ -26,13 +26,12 @@ internal sealed class ColliderGrid
     private int[] _owned;
     private int _largeOwned;
 
-    // The stamp of the last change in each bucket (a collider filed, taken out, moved or handed to another body), and
-    // in the list of large ones: what a trigger found there stays true while nothing there changed.
-    private int[] _changed;
-    private int _largeChanged;
-
-    /// <summary>The stamp that changes from now on carry (the physics sets it once per trigger pass).</summary>
-    public int Stamp = 1;
+    /// <summary>
+    /// Moves on whenever the list of large colliders changes. A change in a bucket (a collider filed, taken out,
+    /// moved or handed to another body) marks every collider filed there instead (<see cref="Collider.PairsStale"/>):
+    /// what a trigger found stays true while nothing in its buckets or among the large ones changed.
+    /// </summary>
+    public int LargeVersion;
 
     // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
     // entered before (the runner, every few steps) files itself without allocating. The table grows with the extent
@@ -41,7 +40,6 @@ internal sealed class ColliderGrid
     {
         _buckets = NewBuckets(MinBucketCount);
         _owned = new int[MinBucketCount];
-        _changed = new int[MinBucketCount];
         _mask = MinBucketCount - 1;
     }
 
@@ -76,24 +74,20 @@ internal sealed class ColliderGrid
 
     public List<Collider> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
 
-    /// <summary>Whether anything in the columns x0..x1, z0..z1 or among the large colliders changed after <paramref name="stamp"/>.</summary>
-    public bool ChangedSince(int stamp, int x0, int x1, int z0, int z1)
-    {
-        if (_largeChanged > stamp) return true;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                if (_changed[Hash(x, z)] > stamp) return true;
-        return false;
-    }
-
-    /// <summary>Marks the columns of a filed collider as changed.</summary>
+    /// <summary>Marks the buckets of a filed collider as changed.</summary>
     public void Touch(Collider c)
     {
         if (!c.InGrid) return;
-        if (c.InLargeList) { _largeChanged = Stamp; return; }
+        if (c.InLargeList) { LargeVersion++; return; }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                _changed[Hash(x, z)] = Stamp;
+                MarkBucket(Hash(x, z));
+    }
+
+    private void MarkBucket(int h)
+    {
+        var list = _buckets[h];
+        for (int i = 0; i < list.Count; i++) list[i].PairsStale = true;
     }
 
     private int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (uint)_mask);
@@ -110,7 +104,7 @@ internal sealed class ColliderGrid
             c.InLargeList = true;
             _large.Add(c);
             if (c.FiledOwned) _largeOwned++;
-            _largeChanged = Stamp;
+            LargeVersion++;
             return;
         }
         c.InLargeList = false;
@@ -132,7 +126,7 @@ internal sealed class ColliderGrid
                 int h = Hash(x, z);
                 _buckets[h].Add(c);
                 if (c.FiledOwned) _owned[h]++;
-                _changed[h] = Stamp;
+                MarkBucket(h);
             }
     }
 
@@ -147,7 +141,6 @@ internal sealed class ColliderGrid
         var old = _buckets;
         _buckets = NewBuckets(count);
         _owned = new int[count];
-        _changed = new int[count];
         _mask = count - 1;
         var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < old.Length; i++)
@@ -166,7 +159,7 @@ internal sealed class ColliderGrid
         {
             _large.Remove(c);
             if (c.FiledOwned) _largeOwned--;
-            _largeChanged = Stamp;
+            LargeVersion++;
             return;
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -174,7 +167,7 @@ internal sealed class ColliderGrid
             {
                 int h = Hash(x, z);
                 var list = _buckets[h];
-                _changed[h] = Stamp;
+                MarkBucket(h);
                 int i = list.IndexOf(c);
                 if (i < 0) continue;
                 if (c.FiledOwned) _owned[h]--;
@@ -231,13 +224,12 @@ internal sealed class ColliderGrid
     {
         _largeOwned = 0;
         _large.Clear();
-        _largeChanged = Stamp;
+        LargeVersion++;
         if (_buckets.Length > MinBucketCount)
         {
             // The next level starts from the same table whatever came before it.
             _buckets = NewBuckets(MinBucketCount);
             _owned = new int[MinBucketCount];
-            _changed = new int[MinBucketCount];
             _mask = MinBucketCount - 1;
         }
         else
@@ -245,7 +237,6 @@ internal sealed class ColliderGrid
             Array.Clear(_owned);
             for (int i = 0; i < _buckets.Length; i++) _buckets[i].Clear();
         }
-        Array.Fill(_changed, Stamp);
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }

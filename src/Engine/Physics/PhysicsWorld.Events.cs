@@ -34,8 +34,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ITriggerHandler> _triggerHandlers = new();
     private readonly List<ICollisionHandler> _collisionHandlers = new();
 
-    // The trigger pass number (changes in the grid after a pass carry the next one), and a count that moves whenever
-    // something every trigger depends on changes (a layer, the collision matrix, which colliders belong to which body).
+    // The trigger pass number, and a count that moves whenever something every trigger depends on changes (a layer,
+    // the collision matrix, which colliders belong to which body).
     private int _triggerPass = 1;
     private int _triggerEpoch;
 
@@ -173,9 +173,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds every overlapping trigger pair, trigger by trigger in registration order. A trigger whose columns saw no
+    /// Finds every overlapping trigger pair, trigger by trigger in registration order. A trigger whose buckets saw no
     /// change since it last looked (nothing there moved, came, went, changed its shape or its body) takes over the
-    /// pairs it found then, in the same order, so still colliders cost nothing step after step.
+    /// pairs it found then, in the same order, so still colliders cost next to nothing step after step.
     /// </summary>
     private void FindTriggerPairs()
     {
@@ -184,15 +184,16 @@ public sealed partial class PhysicsWorld
         (_prevPairSet, _pairSet) = (_pairSet, _prevPairSet);
         _pairSet.Clear();
         int pass = _triggerPass;
+        int epoch = TriggerEpoch;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var t = _colliders[i];
             if (!t.IsTrigger || t.GameObject.IsDestroyed || !t.Shape.Valid) continue;
             int start = _pairs.Count;
-            if (!TakeOverPairs(t, pass))
+            if (!TakeOverPairs(t, pass, epoch))
             {
-                t.PairsComputed = pass;
-                t.PairsEpoch = _triggerEpoch;
+                t.PairsEpoch = epoch;
+                t.PairsStale = false;
                 // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
                 if (t.Owner != null || AnyOwnedNear(t.Shape.Bounds))
                 {
@@ -205,15 +206,16 @@ public sealed partial class PhysicsWorld
             t.PairsCount = _pairs.Count - start;
         }
         _triggerPass = pass + 1;
-        _grid.Stamp = _triggerPass;
     }
 
+    /// <summary>Moves on whenever something every trigger depends on changes, the large colliders included.</summary>
+    private int TriggerEpoch => _triggerEpoch + _grid.LargeVersion;
+
     /// <summary>Copies the pairs <paramref name="t"/> found in the last pass when nothing they depend on changed since it looked.</summary>
-    private bool TakeOverPairs(Collider t, int pass)
+    private bool TakeOverPairs(Collider t, int pass, int epoch)
     {
-        if (t.PairsPass != pass - 1 || t.PairsEpoch != _triggerEpoch || t.PairsComputed == 0) return false;
-        if (!NearColumns(t.Shape.Bounds, out int x0, out int x1, out int z0, out int z1)) return false;
-        if (_grid.ChangedSince(t.PairsComputed, x0, x1, z0, z1)) return false;
+        // A large trigger is filed in no bucket, so no change marks it: it looks every step.
+        if (t.PairsStale || t.PairsPass != pass - 1 || t.PairsEpoch != epoch || t.InLargeList) return false;
         int end = t.PairsStart + t.PairsCount;
         // An object marked for destruction leaves its pairs without leaving the grid yet.
         for (int k = t.PairsStart; k < end; k++)

@@ -35,11 +35,11 @@ public abstract class Collider : Component
     /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
     internal bool InStaticQueue;
 
-    // A trigger's pairs, as the latest pass's list holds them (PairsPass, PairsStart, PairsCount), found when the
-    // world's epoch was PairsEpoch: they are taken over unchanged until something in the trigger's buckets changes,
-    // which marks them stale.
-    internal int PairsEpoch, PairsPass, PairsStart, PairsCount;
-    internal bool PairsStale = true;
+    // A trigger's partners (the colliders it overlaps, in the order it found them; null for none), kept until a change
+    // in one of its buckets files it in the grid's stale list; and its registration order when it found them.
+    internal List<Collider>? Partners;
+    internal int PairsOrder;
+    internal bool InStaleList;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center

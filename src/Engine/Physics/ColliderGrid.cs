@@ -8,6 +8,17 @@ namespace Kelvane.Engine;
 /// box covers; very large ones (the ground) sit in a short list that every query tests. Colliders move between
 /// columns only when their box leaves the old ones.
 /// </summary>
+/// <summary>
+/// A collider as a bucket holds it: with its world box and layer bit beside it, so that a query rules most candidates
+/// out without reaching the collider itself.
+/// </summary>
+internal struct GridEntry
+{
+    public Collider Collider;
+    public Bounds Bounds;
+    public int LayerBit;
+}
+
 internal sealed class ColliderGrid
 {
     public const float CellSize = 4f;
@@ -17,7 +28,7 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 24;
 
-    private List<Collider>[] _buckets;
+    private List<GridEntry>[] _buckets;
     private readonly List<Collider> _large = new();
     private int _mask;
 
@@ -28,10 +39,20 @@ internal sealed class ColliderGrid
 
     /// <summary>
     /// Moves on whenever the list of large colliders changes. A change in a bucket (a collider filed, taken out,
-    /// moved or handed to another body) marks every collider filed there instead (<see cref="Collider.PairsStale"/>):
-    /// what a trigger found stays true while nothing in its buckets or among the large ones changed.
+    /// moved or handed to another body) files the triggers there in <see cref="Stale"/> instead: what a trigger found
+    /// stays true while nothing in its buckets or among the large ones changed.
     /// </summary>
     public int LargeVersion;
+
+    /// <summary>The triggers (and colliders that were triggers) whose pairs must be looked for again.</summary>
+    public readonly List<Collider> Stale = new();
+
+    public void MarkStale(Collider c)
+    {
+        if (c.InStaleList) return;
+        c.InStaleList = true;
+        Stale.Add(c);
+    }
 
     // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
     // entered before (the runner, every few steps) files itself without allocating. The table grows with the extent
@@ -43,10 +64,10 @@ internal sealed class ColliderGrid
         _mask = MinBucketCount - 1;
     }
 
-    private static List<Collider>[] NewBuckets(int count)
+    private static List<GridEntry>[] NewBuckets(int count)
     {
-        var buckets = new List<Collider>[count];
-        for (int i = 0; i < count; i++) buckets[i] = new List<Collider>(4);
+        var buckets = new List<GridEntry>[count];
+        for (int i = 0; i < count; i++) buckets[i] = new List<GridEntry>(4);
         return buckets;
     }
 
@@ -72,7 +93,7 @@ internal sealed class ColliderGrid
         return (int)c;
     }
 
-    public List<Collider> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    public List<GridEntry> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
 
     /// <summary>Marks the buckets of a filed collider as changed.</summary>
     public void Touch(Collider c)
@@ -87,7 +108,11 @@ internal sealed class ColliderGrid
     private void MarkBucket(int h)
     {
         var list = _buckets[h];
-        for (int i = 0; i < list.Count; i++) list[i].PairsStale = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i].Collider;
+            if (c.IsTrigger || c.Partners != null) MarkStale(c);
+        }
     }
 
     private int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (uint)_mask);
@@ -120,14 +145,37 @@ internal sealed class ColliderGrid
 
     private void File(Collider c)
     {
+        var entry = new GridEntry { Collider = c, Bounds = c.Shape.Bounds, LayerBit = 1 << c.GameObject.Layer };
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 int h = Hash(x, z);
-                _buckets[h].Add(c);
+                _buckets[h].Add(entry);
                 if (c.FiledOwned) _owned[h]++;
                 MarkBucket(h);
             }
+    }
+
+    /// <summary>Writes a filed collider's world box and layer into its entries, where they stand.</summary>
+    public void Refresh(Collider c)
+    {
+        if (!c.InGrid || c.InLargeList) return;
+        var bounds = c.Shape.Bounds;
+        int bit = 1 << c.GameObject.Layer;
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                var list = _buckets[Hash(x, z)];
+                int i = IndexOf(list, c);
+                if (i >= 0) list[i] = new GridEntry { Collider = c, Bounds = bounds, LayerBit = bit };
+            }
+    }
+
+    private static int IndexOf(List<GridEntry> list, Collider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Collider == c) return i;
+        return -1;
     }
 
     /// <summary>
@@ -147,7 +195,7 @@ internal sealed class ColliderGrid
         {
             var list = old[i];
             for (int k = 0; k < list.Count; k++)
-                if (seen.Add(list[k])) File(list[k]);
+                if (seen.Add(list[k].Collider)) File(list[k].Collider);
         }
     }
 
@@ -168,7 +216,7 @@ internal sealed class ColliderGrid
                 int h = Hash(x, z);
                 var list = _buckets[h];
                 MarkBucket(h);
-                int i = list.IndexOf(c);
+                int i = IndexOf(list, c);
                 if (i < 0) continue;
                 if (c.FiledOwned) _owned[h]--;
                 list[i] = list[^1];
@@ -184,6 +232,7 @@ internal sealed class ColliderGrid
             var b = c.Shape.Bounds;
             if (Cell(b.Min.X - Pad) == c.CellMinX && Cell(b.Max.X + Pad) == c.CellMaxX && Cell(b.Min.Z - Pad) == c.CellMinZ && Cell(b.Max.Z + Pad) == c.CellMaxZ)
             {
+                Refresh(c);
                 Touch(c);
                 return;
             }

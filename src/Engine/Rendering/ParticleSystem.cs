@@ -101,7 +101,33 @@ public sealed class ParticleSystem : Component
     /// <summary>Colour of a particle now.</summary>
     public Color ColorOf(in Particle p) => FadeOut ? p.StartColor with { A = p.StartColor.A * (1f - p.NormalizedAge) } : p.StartColor;
 
-    private RandomSource Random => _random ??= new RandomSource(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+    private bool _reseed;
+
+    private RandomSource Random
+    {
+        get
+        {
+            if (_random == null) _random = new RandomSource(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+            else if (_reseed) _random.Reset(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+            _reseed = false;
+            return _random;
+        }
+    }
+
+    /// <summary>
+    /// Puts the system back as it was made, for reuse from a pool: no live particles, not emitting, and its own random
+    /// source seeded afresh at its next emission (from <see cref="Seed"/> or one draw of the scene's source, as a new
+    /// system's is). The particle buffer is kept.
+    /// </summary>
+    public void Rewind()
+    {
+        _count = 0;
+        _cycleTime = 0f;
+        _rateAccumulator = 0f;
+        _nextBurst = 0;
+        IsEmitting = false;
+        _reseed = _random != null;
+    }
 
     /// <summary>Starts (or restarts) a cycle of emission.</summary>
     public void Play()

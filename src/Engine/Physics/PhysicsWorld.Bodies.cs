@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // so a recorded run replays exactly.
         _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerFilter(this);
+        _world.DynamicTree.Filter = MayPair;
         return _world;
     }
 
@@ -46,6 +48,17 @@ public sealed partial class PhysicsWorld : IDisposable
         _shapeColliders.Clear();
         _weldedPairs.Clear();
         _warnedPoses.Clear();
+    }
+
+    // Shapes of one body never meet, nor shapes whose layers do not: such pairs are kept out of the broad phase's
+    // pair list, where a heap of ragdoll pieces would otherwise have them found again and dropped at every step. A
+    // shape takes a new layer only by being rebuilt, which brings its pairs through here again.
+    private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        if (sa.RigidBody == sb.RigidBody) return false;
+        return !_shapeColliders.TryGetValue(sa, out var ca) || !_shapeColliders.TryGetValue(sb, out var cb)
+            || GetCollision(ca.GameObject.Layer, cb.GameObject.Layer);
     }
 
     internal bool ShapesMayTouch(RigidBodyShape a, RigidBodyShape b)
@@ -219,19 +232,24 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = colliders[i];
             if (c.IsTrigger || !c.Registered) continue;
             var rel = c.Transform.LocalToWorldMatrix * toBody;
-            RigidBodyShape? shape;
+            RigidBodyShape? shape = null;
             try
             {
                 shape = c.BuildBodyShape(rel);
-                if (shape != null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                if (shape != null)
+                {
+                    // Known before it enters the broad phase, whose pair test reads its layer.
+                    _shapeColliders[shape] = c;
+                    body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                }
             }
             catch (Exception e)
             {
                 Log.Error($"{c.GetType().Name} on '{c.Name}' cannot be simulated: {e.Message}");
+                if (shape != null) _shapeColliders.Remove(shape);
                 shape = null;
             }
             if (shape == null) continue;
-            _shapeColliders[shape] = c;
             p.Built.Add(c);
             p.BuiltRelative.Add(rel);
             p.CheckedVersion.Add(c.Transform.Version);

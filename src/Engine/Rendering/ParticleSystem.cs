@@ -101,7 +101,33 @@ public sealed class ParticleSystem : Component
     /// <summary>Colour of a particle now.</summary>
     public Color ColorOf(in Particle p) => FadeOut ? p.StartColor with { A = p.StartColor.A * (1f - p.NormalizedAge) } : p.StartColor;
 
-    private RandomSource Random => _random ??= new RandomSource(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+    private bool _reseed;
+
+    private RandomSource Random
+    {
+        get
+        {
+            if (_random == null) _random = new RandomSource(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+            else if (_reseed) _random.Reset(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+            _reseed = false;
+            return _random;
+        }
+    }
+
+    /// <summary>
+    /// Puts the system back as it was made, for reuse from a pool: no live particles, not emitting, and its own random
+    /// source seeded afresh at its next emission (from <see cref="Seed"/> or one draw of the scene's source, as a new
+    /// system's is). The particle buffer is kept.
+    /// </summary>
+    public void Rewind()
+    {
+        _count = 0;
+        _cycleTime = 0f;
+        _rateAccumulator = 0f;
+        _nextBurst = 0;
+        IsEmitting = false;
+        _reseed = _random != null;
+    }
 
     /// <summary>Starts (or restarts) a cycle of emission.</summary>
     public void Play()
@@ -145,7 +171,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds (the scene does this every frame).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0f) return;
+        // An idle system (a character's fire that never burns) asks nothing of its transform.
+        if (dt <= 0f || (_count == 0 && !IsEmitting)) return;
         var center = Transform.Position;
         var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
         var orbit = OrbitalY != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, OrbitalY * MathEx.Deg2Rad * dt) : Quaternion.Identity;

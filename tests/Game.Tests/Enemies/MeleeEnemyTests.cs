@@ -59,6 +59,8 @@ public class MeleeEnemyTests
         Assert.Equal(0, points);
         Assert.True(man.Sword!.IsFalled);
         Assert.Equal(Layers.Pieces, man.Sword.GameObject.Layer);
+        var trigger = man.Sword.GetComponentInChildren<SwordTrigger>()!.GetComponent<Collider>()!;
+        Assert.False(trigger.Enabled, "a dropped blade tests nothing it tumbles past");
     }
 
     [Theory]

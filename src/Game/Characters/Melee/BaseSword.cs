@@ -124,6 +124,8 @@ public class BaseSword : Component, IMeleeWeapone
             collider.IsTrigger = false;
             collider.Enabled = true;
         }
+        // A fallen blade hurts nobody: its trigger goes off, or it would test whatever the sword tumbles past.
+        if (_swordTrigger is Component trigger && trigger.GetComponent<Collider>() is { IsTrigger: true } volume) volume.Enabled = false;
         if (_jointRigidbody == null) return;
         _jointRigidbody.IsKinematic = false;
         var force = VectorUtil.VectorRandomDeviation(Transform.Up, -30f, 30f, 0f, 40f);

@@ -2,7 +2,12 @@ using Kelvane.Engine;
 
 namespace Kelvane.Services;
 
-/// <summary>The template of an effect: a one-shot particle burst that removes itself when its last particle is gone.</summary>
+/// <summary>
+/// The template of an effect: a one-shot particle burst that goes when its last particle is gone. A finished burst is
+/// parked in the scene and the next one of the same template reuses it (its particles cleared, its random source
+/// seeded afresh from the scene's, as a new one's would be), so that effects cost no allocation once the first few
+/// have been made.
+/// </summary>
 public sealed class BurstEffectTemplate : ITemplate
 {
     private readonly string _name;
@@ -20,6 +25,13 @@ public sealed class BurstEffectTemplate : ITemplate
     public GameObject Build(Scene scene)
     {
         var d = _definition;
+        float lifetime = 0.05f + MathF.Max(d.Lifetime.X, d.Lifetime.Y) + 0.1f;
+        if (scene.TryReuse(this, out var reused) && reused.GetComponent<ParticleSystem>() is { } again)
+        {
+            again.Rewind();
+            scene.Recycle(reused, this, lifetime);
+            return reused;
+        }
         var go = scene.CreateObject(_name);
         var particles = go.AddComponent<ParticleSystem>();
         particles.Looping = false;
@@ -37,7 +49,7 @@ public sealed class BurstEffectTemplate : ITemplate
         particles.BoxSize = d.BoxSize;
         particles.EndSizeFactor = d.EndSizeFactor;
         particles.PlayOnAwake = true;
-        scene.Destroy(go, particles.Duration + MathF.Max(d.Lifetime.X, d.Lifetime.Y) + 0.1f);
+        scene.Recycle(go, this, lifetime);
         return go;
     }
 

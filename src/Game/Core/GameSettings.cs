@@ -42,6 +42,9 @@ public sealed class GameSettings
     /// <summary>The look and timing of the screens' widgets.</summary>
     public Kelvane.UI.InterfaceSettings InterfaceSettings { get; init; } = new();
 
+    /// <summary>The rush meter's look.</summary>
+    public Kelvane.UI.RushModeViewSettings RushModeViewSettings { get; init; } = new();
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -89,6 +92,7 @@ public sealed class GameSettings
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
             InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
+            RushModeViewSettings = loader.Load<Kelvane.UI.RushModeViewSettings>(),
             PropsList = loader.Load<PropsList>(),
             SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
             Obstacles = Kelvane.Obstacles.ObstacleTuning.Load(loader),

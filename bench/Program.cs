@@ -21,7 +21,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "startup-phases")
         {
-            StartupPhases.Run();
+            StartupPhases.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "reload")

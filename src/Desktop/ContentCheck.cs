@@ -58,6 +58,9 @@ internal static class ContentCheck
                     faults.Add($"{Locations}: location \"{location.Id}\": PreferencedPalletes names no palette \"{palette}\" of PaletteSettings.json");
             if (!settings.LocationSettingsList2.Skyboxes.ContainsKey(location.SkyboxId))
                 faults.Add($"{Locations}: location \"{location.Id}\": SkyboxId \"{location.SkyboxId}\" is not in Skyboxes");
+            foreach (var (field, prop) in (ReadOnlySpan<(string, string)>)[("TreeTrunkProp", location.TreeTrunkProp), ("TreeCrownProp", location.TreeCrownProp)])
+                if (prop.Length > 0 && !settings.PropsList.Props.ContainsKey(prop))
+                    faults.Add($"{Locations}: location \"{location.Id}\": {field} names no prop \"{prop}\" of PropsList.json");
             if (location.PreferencedPalletes.Length == 0)
                 faults.Add($"{Locations}: location \"{location.Id}\": PreferencedPalletes is empty; a random block there has no palette");
         }

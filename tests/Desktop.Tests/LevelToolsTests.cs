@@ -8,8 +8,8 @@ public class LevelToolsTests
     private const string GoodLevel = """
         track length=120 width=8
         repeat start=10 end=50 step=10 alternate=true tree x=2.5
-        gate z=60 x=-2 formula=x2 group=1
-        gate z=60 x=2 formula=-3 group=1
+        gate z=60 x=-2.2 formula=x2 group=1
+        gate z=60 x=2.2 formula=-3 group=1
         finish z=110
         """;
 
@@ -77,6 +77,7 @@ public class LevelToolsTests
                 "bad.level:3: segment: the runner's line (x = 0) is 0.5 inside the edge here",
                 "bad.level:6: gate from x 0 to 3, z 70 is off the track (the ground there spans x -5.5 to 0.5)",
                 "bad.level:7: coin at x 4, z 50 is off the track",
+                "bad.level:6: gate: its post at x 0 stands in the runner's way",
                 "TreeSettings.json",
                 "CutHieght",
             ];

@@ -31,11 +31,17 @@ public sealed class RenderSettings
     /// <summary>Direction the sunlight travels (pointing from the sun into the scene).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
+    /// <summary>The sunlight a scene starts with.</summary>
+    public static readonly Color DefaultLightColor = new(1f, 0.97f, 0.92f);
+
+    /// <summary>The ambient light a scene starts with.</summary>
+    public static readonly Color DefaultAmbientColor = new(0.42f, 0.45f, 0.52f);
+
     /// <summary>The sunlight's colour.</summary>
-    public Color LightColor { get; set; } = new(1f, 0.97f, 0.92f);
+    public Color LightColor { get; set; } = DefaultLightColor;
 
     /// <summary>Light reaching every surface.</summary>
-    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
+    public Color AmbientColor { get; set; } = DefaultAmbientColor;
 
     /// <summary>Whether debug lines and other development drawing are shown.</summary>
     public bool DevelopmentMode { get; set; }

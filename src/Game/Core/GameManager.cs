@@ -216,6 +216,12 @@ public sealed class GameManager : Component
         }
         StartRun();
         _startTime = Time.TimeSinceLoad;
+        // The level's own finish object stands in place once the set-up has ended.
+        if (_level?.Finish is { } finish)
+        {
+            finish.OnFinish -= FinishCrossed;
+            finish.OnFinish += FinishCrossed;
+        }
     }
 
     public void StartGameAfterRevive() => StartRun();
@@ -231,8 +237,13 @@ public sealed class GameManager : Component
         Scene.Application.Report("run started");
     }
 
+    /// <summary>The runner has crossed the finish line: the log tells how long the run took to get there.</summary>
+    private void FinishCrossed() =>
+        Log.Info($"The finish line is crossed after {Time.TimeSinceLoad - _startTime:0.0} s of running, with {_revivesCount} revive(s)");
+
     public void Failed(PlayerFailData playerFailData)
     {
+        Log.Info($"The run failed at z {_player.Transform.Position.Z:0.0} ({playerFailData.PlayerFailType}: {playerFailData.FailLog})");
         _audioManager?.Play("Defeat");
         _canvasManager.HideMenu();
         _canvasManager.SetGamePanel(false);

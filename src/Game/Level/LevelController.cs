@@ -124,6 +124,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         }
 
         LocationLook.ApplyFog(Scene, _currentLocationSettings, _currentLocationPallete);
+        LocationLook.ApplyLight(Scene, _currentLocationSettings);
         return true;
     }
 
@@ -264,6 +265,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         foreach (var tree in level.GetComponentsInChildren<Kelvane.Obstacles.Tree>())
         {
             tree.SetWeaponeChangePoints(_levelControllerSettings.HitTreeChangePoints);
+            tree.SetLocationLook(_currentLocationSettings);
             tree.Init(Sounds, _logController);
         }
         foreach (var stone in level.GetComponentsInChildren<Kelvane.Obstacles.Stone>())

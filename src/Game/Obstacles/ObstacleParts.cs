@@ -125,6 +125,28 @@ internal static class ObstacleParts
     }
 
     /// <summary>
+    /// Lets <paramref name="piece"/> fly at its size for <paramref name="delay"/> seconds, shrinks it to nothing over
+    /// <paramref name="duration"/> and removes it.
+    /// </summary>
+    public static IEnumerator ShrinkAway(Transform piece, float delay, float duration)
+    {
+        var time = piece.GameObject.Scene.Time;
+        for (float t = 0f; t < delay; t += time.DeltaTime)
+        {
+            if (piece.GameObject.IsDestroyed) yield break;
+            yield return null;
+        }
+        var size = piece.LocalScale;
+        for (float t = 0f; t < duration; t += time.DeltaTime)
+        {
+            if (piece.GameObject.IsDestroyed) yield break;
+            piece.LocalScale = size * (1f - t / duration);
+            yield return null;
+        }
+        if (!piece.GameObject.IsDestroyed) piece.GameObject.Scene.Destroy(piece.GameObject);
+    }
+
+    /// <summary>
     /// Wobbles <paramref name="target"/> once, one step per frame: from its rotation at start towards the turn of
     /// <paramref name="angle"/> degrees about <paramref name="axis"/>, by <paramref name="curve"/> over normalised time.
     /// The first step always runs.

@@ -111,8 +111,9 @@ public class ShippedCatalogueTests
         string[] things = ["gate", "swordsman", "shieldsman", "archer", "flamethrower", "tower", "barrel", "bomb", "tree", "stone", "wall", "dummy", "bridge", "coin", "chest", "shield"];
         foreach (var (name, file) in settings.Levels)
         {
-            // The hand-played kept run (a tapper who dies and revives again and again) is timed on meadow_05 as it is.
-            if (name != "meadow_05") Assert.True(file.FinishZ / speed >= 30f, $"{name}: {file.FinishZ / speed:0.0} s of running");
+            // The runner goes straight along z at one speed from z = 0, so this is the running time; the bot's runs
+            // of every level measure it in play as well (AuthoredLevelsAutoplayTests).
+            Assert.True(file.FinishZ / speed >= 30f, $"{name}: {file.FinishZ / speed:0.0} s of running");
             var kinds = file.Lines.Select(l => l.Kind.Name).Where(things.Contains).Distinct().ToList();
             Assert.True(kinds.Count >= 4, $"{name}: only {string.Join(", ", kinds)}");
             Assert.Empty(LevelPlacementCheck.Check(file, settings.Obstacles.Bridge.Width));

@@ -90,33 +90,42 @@ public class SwordLengthModificatorTests
     }
 
     [Theory]
-    [InlineData(0f, -1f)]
-    [InlineData(-4f, 1f)]
-    public void TheTopFliesAwayFromTheSwing(float deltaAngle, float side)
+    // A gate across the runner's line throws its top away from the swing; one beside it, out to its own side.
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(-4f, 0f, 1f)]
+    [InlineData(5f, 2.2f, 1f)]
+    [InlineData(-5f, -2.2f, -1f)]
+    public void TheTopFliesUpOutwardsAndOnAheadOfTheRunnerSoItNeverComesBackAtTheCamera(float deltaAngle, float gateX, float side)
     {
         using var f = new PlayerFixture();
         var gate = Gate(f, "+1");
+        gate.Transform.Position = new Vector3(gateX, 0f, 0f);
         var top = gate.Transform.Find("Top")!;
         Take(gate, f.Player, deltaAngle);
         Assert.Null(top.Parent);
         f.Step(0.2f);
-        Assert.True(top.Position.X * side > 0f);
+        Assert.True((top.Position.X - gateX) * side > 0.5f, $"x {top.Position.X}");
         Assert.True(top.Position.Y > GateFactory.Height);
+        // Ahead of where a runner at full speed has got to since the blow.
+        Assert.True(top.Position.Z > f.Player.PlayerSettings.MovementSpeed * 0.2f, $"z {top.Position.Z}");
     }
 
     [Fact]
-    public void AThrownTopThatFallsOffTheTrackIsRemovedOnceWellBelowIt()
+    public void AThrownTopShrinksAwayBeforeItCanLandInView()
     {
-        // No ground here: the top falls as it would beside the track.
         using var f = new PlayerFixture();
         var gate = Gate(f, "+1");
         var top = gate.Transform.Find("Top")!;
+        var settings = gate.Settings;
         Take(gate, f.Player);
-        f.Step(0.5f);
-        Assert.False(top.GameObject.IsDestroyed);
-        for (int i = 0; i < 600 && !top.GameObject.IsGone; i++) f.Step();
+        f.Step(settings.TopShrinkDelay * 0.9f);
+        Assert.Equal(Vector3.One, top.LocalScale);
+        f.Step(settings.TopShrinkDuration * 0.5f);
+        Assert.InRange(top.LocalScale.X, 0.3f, 0.7f);
+        f.Step(settings.TopShrinkDuration * 0.5f + 0.1f);
         Assert.True(top.GameObject.IsGone);
-        Assert.True(top.Position.Y <= gate.Transform.Position.Y - SwordLengthModificator.FallenTopDepth);
+        // It went while still in the air, well before it could have fallen past the ground.
+        Assert.True(top.Position.Y > gate.Transform.Position.Y - SwordLengthModificator.FallenTopDepth);
     }
 
     [Fact]

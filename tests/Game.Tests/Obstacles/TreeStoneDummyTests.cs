@@ -194,3 +194,47 @@ public class TreeStoneDummyTests
         Assert.Equal(5, points.Points);
     }
 }
+
+/// <summary>Every location fells trees of its own look, named in its entry of LocationSettingsList2.json.</summary>
+public class TreeLocationLookTests
+{
+    private static string Worn(Transform holder) => string.Join(",", holder.Children.Select(c => c.GameObject.Name));
+
+    [Fact]
+    public void EachShippedLocationDressesItsTreesInATrunkAndCrownOfItsOwn()
+    {
+        using var cap = Log.Capture();
+        var settings = Kelvane.Core.GameSettings.Load(ContentPaths.Locate(TestContent.App));
+        var looks = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var location in settings.LocationSettingsList2.LocationsList)
+        {
+            using var f = new ObstacleFixture();
+            settings.PropsList.RegisterTemplates(f.Scene);
+            var tree = new TreeFactory(settings.Obstacles.Tree, new ObstacleLooks(settings.PropsList)).Create(f.Scene, f.Level.Transform, "Tree_1");
+            tree.SetLocationLook(location);
+            f.Step();
+            var trunk = tree.Transform.Find("Trunk")!;
+            Assert.True(looks.Add(Worn(trunk) + "|" + Worn(tree.top!)), $"{location.Id} fells the trees of another location");
+            Assert.Equal(1, trunk.ChildCount);
+            Assert.Equal(1, tree.top!.ChildCount);
+            // The round shadow follows the new stump.
+            Assert.True(trunk.GetChild(0).GameObject.GetComponentInChildren<MeshRenderer>()!.CastsBlobShadow, location.Id);
+        }
+        Assert.Equal(6, looks.Count);
+        Assert.Empty(cap.Errors);
+    }
+
+    [Fact]
+    public void ALocationNamingAPropThatIsNotThereIsAnErrorAndTheTreeKeepsItsLook()
+    {
+        using var f = new ObstacleFixture();
+        var tree = f.Factories.Trees.Create(f.Scene, f.Level.Transform, "Tree_1");
+        var trunk = tree.Transform.Find("Trunk")!;
+        string before = Worn(trunk);
+        using var cap = Log.Capture();
+        tree.SetLocationLook(new LocationSettings { Id = "moon", TreeTrunkProp = "cheese_trunk" });
+        f.Step();
+        Assert.Equal(before, Worn(trunk));
+        Assert.Contains(cap.Errors, e => e.Contains("location \"moon\": there is no prop \"cheese_trunk\""));
+    }
+}

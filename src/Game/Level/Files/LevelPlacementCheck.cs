@@ -5,12 +5,19 @@ namespace Kelvane.Level;
 /// <summary>
 /// Finds what a level file puts over the void: things on the track whose place has no ground under it, gates that
 /// hang past the edge, and stretches of the runner's line (x = 0, from the start to the finish) with no ground, no
-/// bridge and no drop zone. Decorations and scenery stand beside the track on purpose and are not looked at.
+/// bridge and no drop zone, and gate posts that stand in the runner's way. Decorations and scenery stand beside the
+/// track on purpose and are not looked at.
 /// </summary>
 public static class LevelPlacementCheck
 {
     /// <summary>How far the runner's line must stay inside the ground's edge.</summary>
     public const float RunnerMargin = 1f;
+
+    /// <summary>
+    /// The room the runner needs between two posts: the body with its arms is about 0.66 wide, so a gate pair
+    /// beside the runner's line leaves a hand's breadth either side.
+    /// </summary>
+    public const float RunnerRoom = 1f;
 
     /// <summary>Kinds that stand beside the track, shape it, or are unseen zones: they may lie anywhere.</summary>
     private static readonly HashSet<string> Free = new(StringComparer.Ordinal)
@@ -81,7 +88,29 @@ public static class LevelPlacementCheck
             string what = half > 0f ? $"from x {Num(x - half)} to {Num(x + half)}" : $"at x {Num(x)}";
             faults.Add($"{line.Where}: {line.Kind.Name} {what}, z {Num(z)} is off the track{Edge(ground, z)}");
         }
+        CheckGatePosts(file, faults);
         return faults;
+    }
+
+    /// <summary>
+    /// The runner keeps to x = 0 and runs between the posts of a gate pair (or through a gate's middle): a post
+    /// closer to that line than half the runner's room would run through the runner.
+    /// </summary>
+    private static void CheckGatePosts(LevelFile file, List<string> faults)
+    {
+        foreach (var line in file.Lines)
+        {
+            if (line.Kind.Name != "gate" || !line.Has("x") || !line.Has("width")) continue;
+            float x = line.GetFloat("x");
+            float half = line.GetFloat("width") / 2f * MathF.Abs(MathF.Cos(line.GetFloat("rot") * MathF.PI / 180f));
+            foreach (float post in (ReadOnlySpan<float>)[x - half, x + half])
+            {
+                float room = MathF.Abs(post) - Kelvane.Obstacles.GateFactory.PostWidth / 2f;
+                if (room >= RunnerRoom / 2f - 1e-3f) continue;
+                faults.Add($"{line.Where}: gate: its post at x {Num(post)} stands in the runner's way (its side {Num(MathF.Max(0f, room))} from the runner's line x = 0); "
+                    + $"keep posts {Num(RunnerRoom / 2f)} clear of it, so that a gate pair leaves the runner {Num(RunnerRoom)} between its posts");
+            }
+        }
     }
 
     private const string FileExtension = ".level";

@@ -2,7 +2,7 @@ using Kelvane.Engine;
 
 namespace Kelvane.Level;
 
-/// <summary>The location's look on the scene as a whole: distance fog and the sky.</summary>
+/// <summary>The location's look on the scene as a whole: distance fog, the light and the sky.</summary>
 public static class LocationLook
 {
     /// <summary>The palette colour the fog takes.</summary>
@@ -18,6 +18,13 @@ public static class LocationLook
         render.FogEnd = location.FogEnd;
         if (palette != null && palette.TryGetColor(FogColorKey, out var fog)) render.FogColor = fog;
         else Log.Error("There is no fog color in palette " + (palette?.Name ?? ""));
+    }
+
+    /// <summary>The location's sunlight and ambient light, or the day's where it names none.</summary>
+    public static void ApplyLight(Scene scene, LocationSettings location)
+    {
+        scene.RenderSettings.LightColor = location.LightColor ?? RenderSettings.DefaultLightColor;
+        scene.RenderSettings.AmbientColor = location.AmbientColor ?? RenderSettings.DefaultAmbientColor;
     }
 
     /// <summary>The location's sky; an unknown sky id is logged and the sky stays as it is.</summary>

@@ -32,6 +32,16 @@ public sealed class LocationSettings
 
     public int FogEnd { get; init; }
 
+    /// <summary>The light of the location (a night's moon): the sun's colour and the ambient light; left out, the day's.</summary>
+    public Color? LightColor { get; init; }
+
+    public Color? AmbientColor { get; init; }
+
+    /// <summary>The props of the trees felled for logs here: the stump that stays and the crown that flies off (empty: <c>TreeSettings.json</c>'s own).</summary>
+    public string TreeTrunkProp { get; init; } = "";
+
+    public string TreeCrownProp { get; init; } = "";
+
     /// <summary>
     /// This location's variant of the piece <paramref name="settablesId"/>, or null (logged) when it has none. The
     /// error begins with <paramref name="namedAt"/>, where the piece was placed ("meadow_01.level:30: scenery").

@@ -156,11 +156,46 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
             StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - FallenTopDepth));
         }
         PlayEffect(KindSettings.ActivateVFXEffect, null);
-        var (t, spinAxis) = ObstacleParts.ThrowTop(_topRigidbody, hitData, _settings.ForceFactorBySpeedCurve);
+        // The blow sets how hard the bottom wobbles and about which axis; the top itself is thrown clear of the view.
+        var (t, spinAxis) = ObstacleParts.ThrowTop(null, hitData, _settings.ForceFactorBySpeedCurve);
+        ThrowTopAway(hitData);
 
         foreach (var gate in _connectedModificators) gate.Hide();
         _soundPlayer?.Play(KindSettings.SoundKey);
         StartRoutine(ObstacleParts.Wobble(this, _bottom, t * _settings.BottomAnimationAngle, spinAxis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
+    }
+
+    /// <summary>
+    /// Throws the taken gate's top up and out to its own side of the runner, moving on ahead at the runner's speed
+    /// and more so that it never comes back at the camera, tumbling outwards, and shrinks it away before it can land
+    /// where the runner will pass.
+    /// </summary>
+    private void ThrowTopAway(WeaponeHitData hitData)
+    {
+        if (_top is null || _topRigidbody is null) return;
+        float side = Transform.Position.X - (_player?.Transform.Position.X ?? 0f);
+        // A gate across the runner's line throws its top away from the swing.
+        float outward = MathF.Abs(side) > 0.01f ? MathF.Sign(side) : hitData.DeltaAngle >= 0f ? -1f : 1f;
+        float runner = _player?.PlayerSettings.MovementSpeed ?? 0f;
+        var speed = _settings.TopThrowSpeed;
+        _topRigidbody.IsKinematic = false;
+        _topRigidbody.AddForce(new Vector3(outward * speed.X, speed.Y, runner + speed.Z), ForceMode.VelocityChange);
+        _topRigidbody.AddTorque(new Vector3(0f, 0f, -outward * _settings.TopSpin), ForceMode.VelocityChange);
+        StartRoutine(ObstacleParts.ShrinkAway(_top, _settings.TopShrinkDelay, _settings.TopShrinkDuration));
+        if (_meshes.Length > 0) StartRoutine(FadePanel(_meshes[0].GetMaterial(0)));
+    }
+
+    /// <summary>The taken gate's panel clears while its posts wobble, so that the runner passes an open frame.</summary>
+    private IEnumerator FadePanel(Material panel)
+    {
+        var color = panel.Color;
+        float duration = MathF.Max(_settings.TopShrinkDelay + _settings.TopShrinkDuration, 0.05f);
+        for (float t = 0f; t < duration; t += Time.DeltaTime)
+        {
+            panel.Color = color.WithAlpha(color.A * (1f - t / duration));
+            yield return null;
+        }
+        panel.Color = color.WithAlpha(0f);
     }
 
     protected override void Update()

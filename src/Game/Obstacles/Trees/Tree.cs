@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Kelvane.Audio;
 using Kelvane.Engine;
+using Kelvane.Level;
+using Kelvane.Services;
 using Kelvane.Weapon.Contracts;
 using PlayerCharacter = Kelvane.Player.Player;
 
@@ -18,6 +20,9 @@ public class Tree : Component, IHittable, IEnemy, IWeaponeLengthChanger
     private LogController? _logController;
     private bool _isCutted;
     private float _removeDepth = 10f;
+    private Transform? _trunk;
+    private string _trunkProp = "";
+    private string _crownProp = "";
 
     /// <summary>The crown that flies off; it carries a body, still until the tree is felled.</summary>
     public Transform? top;
@@ -31,9 +36,15 @@ public class Tree : Component, IHittable, IEnemy, IWeaponeLengthChanger
 
     public bool IsHitted { get => _isCutted; set => _isCutted = value; }
 
-    /// <summary>What the tree's template gives it: its crown, its push and spin, and how deep a flying crown falls before it goes.</summary>
-    public void Setup(Transform crown, Vector3 crownForce, Vector3 crownTorque, float removeDepth, int weaponeChangePoints = 0)
+    /// <summary>
+    /// What the tree's template gives it: its stump and crown (and the props they wear), the crown's push and spin,
+    /// and how deep a flying crown falls before it goes.
+    /// </summary>
+    public void Setup(Transform trunk, string trunkProp, Transform crown, string crownProp, Vector3 crownForce, Vector3 crownTorque, float removeDepth, int weaponeChangePoints = 0)
     {
+        _trunk = trunk;
+        _trunkProp = trunkProp;
+        _crownProp = crownProp;
         top = crown;
         force = crownForce;
         torque = crownTorque;
@@ -49,6 +60,31 @@ public class Tree : Component, IHittable, IEnemy, IWeaponeLengthChanger
     {
         _soundPlayer = soundPlayer;
         _logController = logController;
+    }
+
+    /// <summary>
+    /// Dresses the tree in the location's own stump and crown (<c>TreeTrunkProp</c>, <c>TreeCrownProp</c> of
+    /// LocationSettingsList2.json); a location that names none keeps the template's look.
+    /// </summary>
+    public void SetLocationLook(LocationSettings location)
+    {
+        if (Dress(_trunk, ref _trunkProp, location.TreeTrunkProp, location.Id) is { } stump && GetComponent<BlobShadowCaster>() is { } shadow
+            && stump.GetComponentInChildren<MeshRenderer>() is { } renderer)
+            shadow.Follow(renderer);
+        Dress(top, ref _crownProp, location.TreeCrownProp, location.Id);
+    }
+
+    private GameObject? Dress(Transform? holder, ref string worn, string prop, string location)
+    {
+        if (holder is null || string.IsNullOrEmpty(prop) || prop == worn) return null;
+        if (!Scene.HasTemplate(Props.TemplatePrefix + prop))
+        {
+            Log.Error($"LocationSettingsList2.json: location \"{location}\": there is no prop \"{prop}\" in PropsList.json for its trees; {Name} keeps its own look");
+            return null;
+        }
+        for (int i = holder.ChildCount - 1; i >= 0; i--) Scene.Destroy(holder.GetChild(i).GameObject);
+        worn = prop;
+        return Props.Attach(Scene, prop, holder.GameObject);
     }
 
     /// <summary>Sets the points only while none are authored.</summary>

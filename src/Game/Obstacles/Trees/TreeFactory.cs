@@ -37,7 +37,7 @@ public sealed class TreeFactory
         var body = crown.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         ObstacleParts.CastShadow(root, trunk, MathF.Max(s.HitSize.X, s.HitSize.Z) * 0.7f);
-        tree.Setup(crown.Transform, s.Force, s.Torque, s.RemoveDepth, points);
+        tree.Setup(trunk.Transform, s.TrunkProp, crown.Transform, s.CrownProp, s.Force, s.Torque, s.RemoveDepth, points);
         return tree;
     }
 }

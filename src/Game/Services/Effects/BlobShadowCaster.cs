@@ -22,6 +22,13 @@ public sealed class BlobShadowCaster : Component
         renderer.BlobShadowRadius = radius;
     }
 
+    /// <summary>Follows <paramref name="renderer"/> from now on, at the same radius (a part dressed anew).</summary>
+    public void Follow(MeshRenderer renderer)
+    {
+        Setup(renderer, _radius);
+        renderer.BlobShadowGround = Transform.Position.Y;
+    }
+
     protected override void Start()
     {
         if (_renderer != null) _renderer.BlobShadowGround = Transform.Position.Y;

@@ -67,8 +67,14 @@ public sealed partial class PhysicsWorld
         if (collide && !met && _world != null)
         {
             foreach (var rb in _rigidbodies) rb.ShapesDirty = true;
-            foreach (var c in _colliders) if (c.StaticProxy != null) RemoveStaticProxy(c);
+            foreach (var c in _colliders)
+            {
+                if (c.StaticProxy == null) continue;
+                RemoveStaticProxy(c);
+                QueueStatic(c);
+            }
         }
+        _triggerEpoch++;
     }
 
     /// <summary>Whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>

@@ -8,7 +8,8 @@ public sealed partial class Scene
     private readonly Dictionary<object, Stack<GameObject>> _parked = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Like <see cref="Destroy(GameObject?, float)"/>, but at that moment the tree is parked for reuse under
+    /// Like <see cref="Destroy(GameObject?, float)"/> (at the end of this frame, or after <paramref name="delay"/>
+    /// scaled seconds), but at that moment the tree is parked for reuse under
     /// <paramref name="key"/> instead of removed: it is deactivated (its OnDisable hooks run and its routines stop)
     /// and taken out of the scene (no parent, not a root), where no search, walk or digest meets it, until
     /// <see cref="TryReuse"/> brings it back. Things made again and again (a burst of sparks per hit) are parked so
@@ -18,12 +19,7 @@ public sealed partial class Scene
     {
         ArgumentNullException.ThrowIfNull(key);
         if (obj == null || obj.IsGone || obj.IsDestroyed || obj.IsParked || obj.Scene != this) return;
-        if (delay > 0f)
-        {
-            _delayedDestroy.Add((Time.TimeSinceLoad + delay, obj, key));
-            return;
-        }
-        Park(obj, key);
+        _delayedDestroy.Add((Time.TimeSinceLoad + MathF.Max(0f, delay), obj, key));
     }
 
     /// <summary>

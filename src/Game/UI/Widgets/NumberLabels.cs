@@ -10,15 +10,21 @@ namespace Kelvane.UI;
 internal sealed class NumberLabels
 {
     private readonly string[] _texts;
+    private readonly string _prefix;
     private int _first;
 
-    public NumberLabels(int blockSize) => _texts = new string[Math.Max(1, blockSize)];
+    /// <summary>Texts of <paramref name="blockSize"/> numbers at a time, each after <paramref name="prefix"/> ("+" for "+5").</summary>
+    public NumberLabels(int blockSize, string prefix = "")
+    {
+        _texts = new string[Math.Max(1, blockSize)];
+        _prefix = prefix;
+    }
 
     /// <summary>Writes out the block that starts at <paramref name="first"/>.</summary>
     public void Prepare(int first)
     {
         _first = first;
-        for (int i = 0; i < _texts.Length; i++) _texts[i] = (first + i).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < _texts.Length; i++) _texts[i] = _prefix + (first + i).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The text of <paramref name="value"/>.</summary>

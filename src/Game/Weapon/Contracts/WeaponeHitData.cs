@@ -52,8 +52,12 @@ public class WeaponeHitData : IEquatable<WeaponeHitData>
     }
 
     /// <summary>A record of its own with the same contents, for a receiver that acts on the blow later (a blade's
-    /// records are reused by its next sweep).</summary>
-    public WeaponeHitData Copy() => (WeaponeHitData)MemberwiseClone();
+    /// records are reused by its next sweep). It goes on seeing the same swing, which the blade then never reuses.</summary>
+    public WeaponeHitData Copy()
+    {
+        if (Swoosh is not null) Swoosh.Kept = true;
+        return (WeaponeHitData)MemberwiseClone();
+    }
 
     public bool Equals(WeaponeHitData? other) => other is not null && ReferenceEquals(Hittable, other.Hittable);
 

@@ -35,6 +35,7 @@ public sealed class GameObject
             if (_layer == value) return;
             _layer = value;
             LayerVersion++;
+            if (Transform.ColliderCount > 0) Scene.Physics.OnLayerChanged(this);
         }
     }
 

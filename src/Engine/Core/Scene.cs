@@ -556,6 +556,7 @@ public sealed partial class Scene : IDisposable
         var type = c.GetType();
         var flags = HookFlags.Of(type);
         c.HasUpdate = flags.update; c.HasFixedUpdate = flags.fixedUpdate; c.HasLateUpdate = flags.lateUpdate;
+        Physics.OnComponentAdded(c);
         if (c.HasUpdate) _updaters.Add(c);
         if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
         if (c.HasLateUpdate) _lateUpdaters.Add(c);

@@ -20,6 +20,15 @@ internal sealed class BodyProxy
     public readonly List<int> BuiltLayerVersion = new();
     public bool Removed;
 
+    // A kinematic body left still where its transform stands (its simulation pose then), and whether something about
+    // it changed since (one of its colliders moved or changed layer): see PhysicsWorld.StaysAtRest.
+    public bool Resting, Stirred;
+
+    /// <summary>A static collider's size or centre changed: its shape is built again at the next step.</summary>
+    public bool ShapeChanged;
+    public Vector3 RestPosition;
+    public Quaternion RestOrientation;
+
     // The transform as this proxy last left it (after a write-back, a teleport or a follow).
     public int SyncedVersion = int.MinValue;
     public Vector3 SyncedLocalPosition;
@@ -58,6 +67,7 @@ internal sealed class BodyProxy
 
     public void ApplyMotionType()
     {
+        Resting = false;
         if (Rigidbody == null) { Body.MotionType = MotionType.Static; return; }
         if (Rigidbody.IsKinematic)
         {

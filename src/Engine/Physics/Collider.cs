@@ -29,6 +29,16 @@ public abstract class Collider : Component
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;
 
+    /// <summary>Registration order: the world's list of colliders is in this order.</summary>
+    internal int RegOrder;
+
+    /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
+    internal bool InStaticQueue;
+
+    // A trigger's pairs from the pass that last looked for them (PairsComputed), and where the latest pass's list holds
+    // them: they are taken over unchanged while nothing changed in the trigger's columns.
+    internal int PairsComputed, PairsEpoch, PairsPass, PairsStart, PairsCount;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

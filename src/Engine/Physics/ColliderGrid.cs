@@ -3,32 +3,57 @@ using System.Numerics;
 namespace Kelvane.Engine;
 
 /// <summary>
-/// The broad phase of the queries: a uniform grid of columns over the ground plane (x, z), hashed into a fixed table
-/// of buckets. A collider sits in every column its world box covers; very large ones (the ground) sit in a short list
-/// that every query tests. Colliders move between columns only when their box leaves the old ones.
+/// The broad phase of the queries and the trigger pass: a uniform grid of columns over the ground plane (x, z), hashed
+/// into a table of buckets that grows with the extent the colliders cover. A collider sits in every column its world
+/// box covers; very large ones (the ground) sit in a short list that every query tests. Colliders move between
+/// columns only when their box leaves the old ones.
 /// </summary>
 internal sealed class ColliderGrid
 {
     public const float CellSize = 4f;
     private const float InvCell = 1f / CellSize;
-    private const int BucketCount = 4096;
+    private const int MinBucketCount = 4096;
+    private const int MaxBucketCount = 1 << 16;
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 24;
 
-    private readonly List<Collider>?[] _buckets = new List<Collider>?[BucketCount];
+    private List<Collider>[] _buckets;
     private readonly List<Collider> _large = new();
+    private int _mask;
 
     // How many colliders of bodies each bucket holds: a trigger with none near it cannot meet anything, since two
     // colliders without a body never make a pair.
-    private readonly int[] _owned = new int[BucketCount];
+    private int[] _owned;
     private int _largeOwned;
 
+    // The stamp of the last change in each bucket (a collider filed, taken out, moved or handed to another body), and
+    // in the list of large ones: what a trigger found there stays true while nothing there changed.
+    private int[] _changed;
+    private int _largeChanged;
+
+    /// <summary>The stamp that changes from now on carry (the physics sets it once per trigger pass).</summary>
+    public int Stamp = 1;
+
     // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
-    // entered before (the runner, every few steps) files itself without allocating.
+    // entered before (the runner, every few steps) files itself without allocating. The table grows with the extent
+    // the colliders cover (a long level), so that far columns do not share buckets.
     public ColliderGrid()
     {
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(4);
+        _buckets = NewBuckets(MinBucketCount);
+        _owned = new int[MinBucketCount];
+        _changed = new int[MinBucketCount];
+        _mask = MinBucketCount - 1;
     }
+
+    private static List<Collider>[] NewBuckets(int count)
+    {
+        var buckets = new List<Collider>[count];
+        for (int i = 0; i < count; i++) buckets[i] = new List<Collider>(4);
+        return buckets;
+    }
+
+    /// <summary>How many buckets the table has now.</summary>
+    public int BucketCount => _buckets.Length;
 
     /// <summary>The range of columns that ever held a collider since the last clear.</summary>
     public int MinX = int.MaxValue, MaxX = int.MinValue, MinZ = int.MaxValue, MaxZ = int.MinValue;
@@ -49,9 +74,29 @@ internal sealed class ColliderGrid
         return (int)c;
     }
 
-    public List<Collider>? Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    public List<Collider> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
 
-    private static int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (BucketCount - 1));
+    /// <summary>Whether anything in the columns x0..x1, z0..z1 or among the large colliders changed after <paramref name="stamp"/>.</summary>
+    public bool ChangedSince(int stamp, int x0, int x1, int z0, int z1)
+    {
+        if (_largeChanged > stamp) return true;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (_changed[Hash(x, z)] > stamp) return true;
+        return false;
+    }
+
+    /// <summary>Marks the columns of a filed collider as changed.</summary>
+    public void Touch(Collider c)
+    {
+        if (!c.InGrid) return;
+        if (c.InLargeList) { _largeChanged = Stamp; return; }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                _changed[Hash(x, z)] = Stamp;
+    }
+
+    private int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (uint)_mask);
 
     public void Add(Collider c)
     {
@@ -65,20 +110,52 @@ internal sealed class ColliderGrid
             c.InLargeList = true;
             _large.Add(c);
             if (c.FiledOwned) _largeOwned++;
+            _largeChanged = Stamp;
             return;
         }
         c.InLargeList = false;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                int h = Hash(x, z);
-                (_buckets[h] ??= new List<Collider>(8)).Add(c);
-                if (c.FiledOwned) _owned[h]++;
-            }
+        File(c);
+        if (x0 >= MinX && x1 <= MaxX && z0 >= MinZ && z1 <= MaxZ) return;
         if (x0 < MinX) MinX = x0;
         if (x1 > MaxX) MaxX = x1;
         if (z0 < MinZ) MinZ = z0;
         if (z1 > MaxZ) MaxZ = z1;
+        long area = (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1);
+        if (area > _buckets.Length && _buckets.Length < MaxBucketCount) Grow(area);
+    }
+
+    private void File(Collider c)
+    {
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                int h = Hash(x, z);
+                _buckets[h].Add(c);
+                if (c.FiledOwned) _owned[h]++;
+                _changed[h] = Stamp;
+            }
+    }
+
+    /// <summary>
+    /// Makes the table at least twice the covered extent (up to its limit) and files every collider anew, in the order
+    /// the old buckets held them.
+    /// </summary>
+    private void Grow(long area)
+    {
+        int count = _buckets.Length;
+        while (count < MaxBucketCount && count < area * 2) count *= 2;
+        var old = _buckets;
+        _buckets = NewBuckets(count);
+        _owned = new int[count];
+        _changed = new int[count];
+        _mask = count - 1;
+        var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < old.Length; i++)
+        {
+            var list = old[i];
+            for (int k = 0; k < list.Count; k++)
+                if (seen.Add(list[k])) File(list[k]);
+        }
     }
 
     public void Remove(Collider c)
@@ -89,6 +166,7 @@ internal sealed class ColliderGrid
         {
             _large.Remove(c);
             if (c.FiledOwned) _largeOwned--;
+            _largeChanged = Stamp;
             return;
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -96,7 +174,7 @@ internal sealed class ColliderGrid
             {
                 int h = Hash(x, z);
                 var list = _buckets[h];
-                if (list == null) continue;
+                _changed[h] = Stamp;
                 int i = list.IndexOf(c);
                 if (i < 0) continue;
                 if (c.FiledOwned) _owned[h]--;
@@ -112,7 +190,10 @@ internal sealed class ColliderGrid
         {
             var b = c.Shape.Bounds;
             if (Cell(b.Min.X - Pad) == c.CellMinX && Cell(b.Max.X + Pad) == c.CellMaxX && Cell(b.Min.Z - Pad) == c.CellMinZ && Cell(b.Max.Z + Pad) == c.CellMaxZ)
+            {
+                Touch(c);
                 return;
+            }
         }
         Remove(c);
         Add(c);
@@ -122,6 +203,7 @@ internal sealed class ColliderGrid
     public void OwnerChanged(Collider c)
     {
         bool owned = c.Owner != null;
+        Touch(c);
         if (!c.InGrid || owned == c.FiledOwned) return;
         c.FiledOwned = owned;
         int delta = owned ? 1 : -1;
@@ -147,10 +229,23 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        Array.Clear(_owned);
         _largeOwned = 0;
-        for (int i = 0; i < BucketCount; i++) _buckets[i]!.Clear();
         _large.Clear();
+        _largeChanged = Stamp;
+        if (_buckets.Length > MinBucketCount)
+        {
+            // The next level starts from the same table whatever came before it.
+            _buckets = NewBuckets(MinBucketCount);
+            _owned = new int[MinBucketCount];
+            _changed = new int[MinBucketCount];
+            _mask = MinBucketCount - 1;
+        }
+        else
+        {
+            Array.Clear(_owned);
+            for (int i = 0; i < _buckets.Length; i++) _buckets[i].Clear();
+        }
+        Array.Fill(_changed, Stamp);
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }

@@ -26,13 +26,26 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactCount> _spareCounts = new();
     private readonly List<long> _scratchKeys = new();
 
-    private readonly List<(Collider a, Collider b)> _pairs = new();
-    private readonly List<(Collider a, Collider b)> _prevPairs = new();
+    private List<(Collider a, Collider b)> _pairs = new();
+    private List<(Collider a, Collider b)> _prevPairs = new();
     private HashSet<long> _pairSet = new();
     private HashSet<long> _prevPairSet = new();
 
     private readonly List<ITriggerHandler> _triggerHandlers = new();
     private readonly List<ICollisionHandler> _collisionHandlers = new();
+
+    // The trigger pass number (changes in the grid after a pass carry the next one), and a count that moves whenever
+    // something every trigger depends on changes (a layer, the collision matrix, which colliders belong to which body).
+    private int _triggerPass = 1;
+    private int _triggerEpoch;
+
+    // Which trigger callbacks each handler type implements, and whether any component in the scene ever handled
+    // trigger-stay: until one does, stays are not raised at all.
+    private readonly Dictionary<Type, TriggerKinds> _handlerKinds = new();
+    private bool _stayHandled;
+
+    [Flags]
+    private enum TriggerKinds : byte { None = 0, Enter = 1, Stay = 2, Exit = 4 }
 
     private static long DirectedKey(int self, int other) => ((long)self << 32) | (uint)other;
 
@@ -159,22 +172,61 @@ public sealed partial class PhysicsWorld
         public void Visit(Collider c) => World.ConsiderTriggerPair(Trigger, c);
     }
 
+    /// <summary>
+    /// Finds every overlapping trigger pair, trigger by trigger in registration order. A trigger whose columns saw no
+    /// change since it last looked (nothing there moved, came, went, changed its shape or its body) takes over the
+    /// pairs it found then, in the same order, so still colliders cost nothing step after step.
+    /// </summary>
     private void FindTriggerPairs()
     {
-        _prevPairs.Clear();
-        _prevPairs.AddRange(_pairs);
+        (_prevPairs, _pairs) = (_pairs, _prevPairs);
         _pairs.Clear();
         (_prevPairSet, _pairSet) = (_pairSet, _prevPairSet);
         _pairSet.Clear();
+        int pass = _triggerPass;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var t = _colliders[i];
             if (!t.IsTrigger || t.GameObject.IsDestroyed || !t.Shape.Valid) continue;
-            // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
-            if (t.Owner == null && !AnyOwnedNear(t.Shape.Bounds)) continue;
-            var visitor = new TriggerVisitor { World = this, Trigger = t };
-            VisitNear(t.Shape.Bounds, ref visitor);
+            int start = _pairs.Count;
+            if (!TakeOverPairs(t, pass))
+            {
+                t.PairsComputed = pass;
+                t.PairsEpoch = _triggerEpoch;
+                // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
+                if (t.Owner != null || AnyOwnedNear(t.Shape.Bounds))
+                {
+                    var visitor = new TriggerVisitor { World = this, Trigger = t };
+                    VisitNear(t.Shape.Bounds, ref visitor);
+                }
+            }
+            t.PairsPass = pass;
+            t.PairsStart = start;
+            t.PairsCount = _pairs.Count - start;
         }
+        _triggerPass = pass + 1;
+        _grid.Stamp = _triggerPass;
+    }
+
+    /// <summary>Copies the pairs <paramref name="t"/> found in the last pass when nothing they depend on changed since it looked.</summary>
+    private bool TakeOverPairs(Collider t, int pass)
+    {
+        if (t.PairsPass != pass - 1 || t.PairsEpoch != _triggerEpoch || t.PairsComputed == 0) return false;
+        if (!NearColumns(t.Shape.Bounds, out int x0, out int x1, out int z0, out int z1)) return false;
+        if (_grid.ChangedSince(t.PairsComputed, x0, x1, z0, z1)) return false;
+        int end = t.PairsStart + t.PairsCount;
+        // An object marked for destruction leaves its pairs without leaving the grid yet.
+        for (int k = t.PairsStart; k < end; k++)
+        {
+            var (a, b) = _prevPairs[k];
+            if (a.GameObject.IsDestroyed || b.GameObject.IsDestroyed) return false;
+        }
+        for (int k = t.PairsStart; k < end; k++)
+        {
+            var pair = _prevPairs[k];
+            if (_pairSet.Add(PairKey(pair.a.Id, pair.b.Id))) _pairs.Add(pair);
+        }
+        return true;
     }
 
     private void ConsiderTriggerPair(Collider t, Collider c)
@@ -195,6 +247,7 @@ public sealed partial class PhysicsWorld
         {
             var (a, b) = _pairs[i];
             var kind = _prevPairSet.Contains(PairKey(a.Id, b.Id)) ? TriggerKind.Stay : TriggerKind.Enter;
+            if (kind == TriggerKind.Stay && !_stayHandled) continue;
             RaiseTrigger(a, b, kind);
             RaiseTrigger(b, a, kind);
         }
@@ -209,6 +262,31 @@ public sealed partial class PhysicsWorld
 
     private enum TriggerKind { Enter, Stay, Exit }
 
+    /// <summary>The scene tells of every component added: one that handles trigger-stay turns stays on for good.</summary>
+    internal void OnComponentAdded(Component c)
+    {
+        if (!_stayHandled && c is ITriggerHandler && (KindsOf(c.GetType()) & TriggerKinds.Stay) != 0) _stayHandled = true;
+    }
+
+    /// <summary>The trigger callbacks a handler type implements itself (the interface's own do nothing).</summary>
+    private TriggerKinds KindsOf(Type type)
+    {
+        if (_handlerKinds.TryGetValue(type, out var kinds)) return kinds;
+        var map = type.GetInterfaceMap(typeof(ITriggerHandler));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerHandler)) continue;
+            kinds |= map.InterfaceMethods[i].Name switch
+            {
+                nameof(ITriggerHandler.OnTriggerEnter) => TriggerKinds.Enter,
+                nameof(ITriggerHandler.OnTriggerStay) => TriggerKinds.Stay,
+                _ => TriggerKinds.Exit,
+            };
+        }
+        _handlerKinds[type] = kinds;
+        return kinds;
+    }
+
     private void RaiseTrigger(Collider receiver, Collider other, TriggerKind kind)
     {
         if (!receiver.Registered || receiver.GameObject.IsDestroyed) return;
@@ -216,10 +294,12 @@ public sealed partial class PhysicsWorld
         CollectHandlers(receiver.GameObject, _triggerHandlers);
         var owner = receiver.Owner;
         if (owner != null && owner.GameObject != receiver.GameObject) CollectHandlers(owner.GameObject, _triggerHandlers);
+        var wanted = kind switch { TriggerKind.Enter => TriggerKinds.Enter, TriggerKind.Stay => TriggerKinds.Stay, _ => TriggerKinds.Exit };
         for (int i = start; i < _triggerHandlers.Count; i++)
         {
             var h = _triggerHandlers[i];
             if (h is Component { IsActiveAndEnabled: false }) continue;
+            if ((KindsOf(h.GetType()) & wanted) == 0) continue;
             try
             {
                 switch (kind)

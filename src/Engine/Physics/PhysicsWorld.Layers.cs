@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         if ((uint)a >= LayerCount || (uint)b >= LayerCount) throw new ArgumentOutOfRangeException(nameof(a), $"layers are 0 to 31 (got {a} and {b})");
         if (collide) { _collides[a] |= 1u << b; _collides[b] |= 1u << a; }
         else { _collides[a] &= ~(1u << b); _collides[b] &= ~(1u << a); }
+        _triggerEpoch++;
     }
 
     /// <summary>Whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>

@@ -170,12 +170,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether <see cref="VisitNear"/> over <paramref name="bounds"/> could meet a collider of a body.</summary>
     private bool AnyOwnedNear(in Bounds bounds)
     {
-        int x0 = Math.Max(ColliderGrid.Cell(bounds.Min.X), _grid.MinX), x1 = Math.Min(ColliderGrid.Cell(bounds.Max.X), _grid.MaxX);
-        int z0 = Math.Max(ColliderGrid.Cell(bounds.Min.Z), _grid.MinZ), z1 = Math.Min(ColliderGrid.Cell(bounds.Max.Z), _grid.MaxZ);
-        if (x0 > x1 || z0 > z1) return _grid.AnyOwned(0, -1, 0, -1);
         // The wide walk visits every collider; so does this answer.
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4096) return true;
+        if (!NearColumns(bounds, out int x0, out int x1, out int z0, out int z1)) return true;
+        if (x0 > x1 || z0 > z1) return _grid.AnyOwned(0, -1, 0, -1);
         return _grid.AnyOwned(x0, x1, z0, z1);
+    }
+
+    /// <summary>
+    /// The occupied columns <see cref="VisitNear"/> walks for <paramref name="bounds"/>; false when it visits every
+    /// collider instead (a box wider than 4,096 columns).
+    /// </summary>
+    private bool NearColumns(in Bounds bounds, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Math.Max(ColliderGrid.Cell(bounds.Min.X), _grid.MinX); x1 = Math.Min(ColliderGrid.Cell(bounds.Max.X), _grid.MaxX);
+        z0 = Math.Max(ColliderGrid.Cell(bounds.Min.Z), _grid.MinZ); z1 = Math.Min(ColliderGrid.Cell(bounds.Max.Z), _grid.MaxZ);
+        return x0 > x1 || z0 > z1 || (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= 4096;
     }
 
     /// <summary>Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).</summary>
@@ -190,10 +199,7 @@ public sealed partial class PhysicsWorld
             c.QueryStamp = stamp;
             visitor.Visit(c);
         }
-        int x0 = Math.Max(ColliderGrid.Cell(bounds.Min.X), _grid.MinX), x1 = Math.Min(ColliderGrid.Cell(bounds.Max.X), _grid.MaxX);
-        int z0 = Math.Max(ColliderGrid.Cell(bounds.Min.Z), _grid.MinZ), z1 = Math.Min(ColliderGrid.Cell(bounds.Max.Z), _grid.MaxZ);
-        if (x0 > x1 || z0 > z1) return;
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 4096)
+        if (!NearColumns(bounds, out int x0, out int x1, out int z0, out int z1))
         {
             for (int i = 0; i < _colliders.Count; i++)
             {
@@ -208,7 +214,6 @@ public sealed partial class PhysicsWorld
             for (int z = z0; z <= z1; z++)
             {
                 var bucket = _grid.Bucket(x, z);
-                if (bucket == null) continue;
                 for (int i = 0; i < bucket.Count; i++)
                 {
                     var c = bucket[i];

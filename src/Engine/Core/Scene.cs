@@ -393,7 +393,7 @@ public sealed partial class Scene : IDisposable
                 if (due <= now)
                 {
                     _delayedDestroy.RemoveAt(i);
-                    if (recycleKey != null) Park(obj, recycleKey);
+                    if (recycleKey != null) ParkNow(obj, recycleKey);
                     else Destroy(obj);
                 }
             }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Kelvane.Characters;
 using Kelvane.Core;
 using Kelvane.Engine;
@@ -80,11 +79,11 @@ public static class EnemyRunBenchmark
             }
             var before = Snapshot(scene);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            double cpuStart = ThreadCpuSeconds();
+            double cpuStart = ThreadClock.CpuSeconds();
             long start = Stopwatch.GetTimestamp();
             scene.Step(1 / 60f);
             long end = Stopwatch.GetTimestamp();
-            double cpuEnd = ThreadCpuSeconds();
+            double cpuEnd = ThreadClock.CpuSeconds();
             long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var after = Snapshot(scene);
             run.Shots += Math.Max(0, after.Arrows - before.Arrows);
@@ -170,24 +169,6 @@ public static class EnemyRunBenchmark
         }
 
         public void Init(PlayerBaseWeapone playerBaseWeapone) => inner.Init(playerBaseWeapone);
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Timespec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGettime(int clock, out Timespec time);
-
-    // The CPU time the calling thread has used (Linux); 0 where the clock is not there.
-    private static double ThreadCpuSeconds()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        const int threadCpuTimeClock = 3;
-        return ClockGettime(threadCpuTimeClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0;
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];

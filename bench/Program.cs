@@ -21,7 +21,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "startup-phases")
         {
-            StartupPhases.Run();
+            StartupPhases.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "reload")
@@ -39,6 +39,14 @@ public static class Program
             var content = Kelvane.Engine.ContentPaths.Locate(new Kelvane.Engine.AppName(Kelvane.Core.GameInfo.Title));
             foreach (var (copies, lines, median, p95) in AutoplayRunBenchmark.Scaling(content, Kelvane.Core.GameSettings.Load(content), [1, 4, 16]))
                 Console.WriteLine($"{copies,3} copies, {lines,5} lines: median {median * 1000:0.000} ms, 95th pct {p95 * 1000:0.000} ms");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            var (deterministic, regular) = PhysicsFigures.SolveModes();
+            Console.WriteLine($"debris step: repeatable solve order {deterministic:0.0} µs, fastest order {regular:0.0} µs ({deterministic / regular:0.00} ×)");
+            var (rays, bytes) = PhysicsFigures.Rays();
+            Console.WriteLine($"80 ray casts among 2,000 colliders: {rays:0.0} µs, at most {bytes} B a frame");
             return;
         }
         if (args.Length > 0 && args[0] == "autoplay")

@@ -34,21 +34,24 @@ public static class RushModeSpinBenchmark
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var enemies = EnemyTuning.Load(content.Root);
         var update = new List<double>();
+        var cpu = new List<double>();
         var allocated = new List<double>();
         int cut = 0;
         for (int run = 0; run < 6; run++)
         {
             // The first run warms up the code paths; it is not counted.
-            cut = Spin(enemies, spin, rows, run == 0 ? null : update, run == 0 ? null : allocated);
+            cut = Spin(enemies, spin, rows, run == 0 ? null : update, run == 0 ? null : cpu, run == 0 ? null : allocated);
         }
         update.Sort();
+        cpu.Sort();
         allocated.Sort();
         Console.WriteLine($"Group: {rows * Columns} swordsmen, {cut} cut in the last {(spin ? "spin" : "run without a spin")}; frames measured: {update.Count}");
         Console.WriteLine($"Game update per frame: median {Median(update) * 1000:0.000} ms, 95th percentile {update[(int)(update.Count * 0.95)] * 1000:0.000} ms, max {update[^1] * 1000:0.000} ms");
+        Console.WriteLine($"Main thread's CPU time per frame: median {Median(cpu) * 1000:0.000} ms, 95th percentile {cpu[(int)(cpu.Count * 0.95)] * 1000:0.000} ms");
         Console.WriteLine($"Allocated per frame: median {Median(allocated):0} B, max {allocated[^1]:0} B");
     }
 
-    private static int Spin(EnemyTuning enemies, bool spin, int rows, List<double>? update, List<double>? allocated)
+    private static int Spin(EnemyTuning enemies, bool spin, int rows, List<double>? update, List<double>? cpu, List<double>? allocated)
     {
         using var scene = new Scene(seed: 5);
         scene.MakeCurrent();
@@ -88,9 +91,11 @@ public static class RushModeSpinBenchmark
         for (int frame = 0; spin ? rush.IsRushModeActive : frame < 241; frame++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = ThreadClock.CpuSeconds();
             long start = Stopwatch.GetTimestamp();
             scene.Step(1 / 60f);
             long end = Stopwatch.GetTimestamp();
+            cpu?.Add(ThreadClock.CpuSeconds() - cpuStart);
             update?.Add((end - start) / (double)ticks);
             allocated?.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
         }

@@ -7,13 +7,20 @@ namespace Kelvane.Bench;
 /// <summary>
 /// Where a fresh process's start-up goes, headless, as the game's installer does it: the runtime up to Main, reading
 /// every settings asset and level file, installing and loading the game (store, states, screens, level), and the
-/// first frame. Run in a fresh process: <c>dotnet bench/bin/Release/net10.0/Kelvane.Bench.dll startup-phases</c>.
+/// first frame. Run in a fresh process: <c>dotnet bench/bin/Release/net10.0/Kelvane.Bench.dll startup-phases [--jit FILE]</c>.
 /// </summary>
 public static class StartupPhases
 {
-    public static void Run()
+    public static void Run(string[] args)
     {
         double toMain = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        // `--jit FILE` lists the methods the runtime compiled in each phase (those ahead-of-time code did not cover).
+        string? jitFile = args.Length > 1 && args[0] == "--jit" ? args[1] : null;
+        using var jit = jitFile != null ? new JitLog() : null;
+        if (jit != null) jit.Phase = "settings";
+        int exceptions = 0;
+        // A thrown exception costs a start-up dearly; there should be none.
+        AppDomain.CurrentDomain.FirstChanceException += (_, _) => exceptions++;
         long t0 = Stopwatch.GetTimestamp();
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
@@ -22,13 +29,17 @@ public static class StartupPhases
         Directory.CreateDirectory(data);
         try
         {
+            if (jit != null) jit.Phase = "install";
             using var scene = new Scene(1);
             GameEntry.Install(scene, new GameContext(new JsonFileStore(data, Constants.KindOf), settings) { ContentDirectory = content.Root, DataDirectory = data });
             scene.Load();
             long t2 = Stopwatch.GetTimestamp();
+            if (jit != null) jit.Phase = "frame";
             scene.Step(1 / 60f);
+            jit?.Write(jitFile!);
             long t3 = Stopwatch.GetTimestamp();
             Console.WriteLine($"runtime to Main {toMain:0} ms, settings and levels read {Ms(t0, t1):0} ms, game installed and loaded {Ms(t1, t2):0} ms, first frame {Ms(t2, t3):0} ms");
+            Console.WriteLine($"compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {exceptions} exceptions thrown");
         }
         finally
         {

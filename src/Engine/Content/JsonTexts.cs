@@ -20,7 +20,27 @@ internal static class JsonTexts
     {
         path = "";
         isName = false;
-        return FindIn(e, "", ref path, ref isName);
+        // A first walk without paths: nearly every file reads well, and only a broken one needs to be told where.
+        return !AllRead(e) && FindIn(e, "", ref path, ref isName);
+    }
+
+    private static bool AllRead(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                return Reads(e);
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray())
+                    if (!AllRead(item)) return false;
+                return true;
+            case JsonValueKind.Object:
+                foreach (var field in e.EnumerateObject())
+                    if (!Reads(field) || !AllRead(field.Value)) return false;
+                return true;
+            default:
+                return true;
+        }
     }
 
     private static bool FindIn(JsonElement e, string at, ref string path, ref bool isName)

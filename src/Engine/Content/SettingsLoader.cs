@@ -112,6 +112,12 @@ public sealed class SettingsLoader
     }
 
     /// <summary>
+    /// True when <paramref name="type"/> can be read as a whole file: the settings reader generator wrote its reader,
+    /// which it does for every class named in a <c>Load&lt;T&gt;</c> or <c>Parse&lt;T&gt;</c> call of a project that uses it.
+    /// </summary>
+    public static bool HasReader(Type type) => SettingsReader.HasReader(type);
+
+    /// <summary>
     /// Teaches every loader to read <typeparamref name="T"/> values (colours, curves, ...). The reader gets the raw
     /// JSON value and throws <see cref="SettingsException"/>(problem) when it does not fit; the file and field are added.
     /// </summary>

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -9,17 +8,21 @@ namespace Kelvane.Engine;
 /// <summary>
 /// Turns parsed JSON into a settings object strictly: every field must name a settable property, every value must
 /// fit its property's type, and the first misfit stops the read with the path of the field. Properties the file
-/// leaves out keep the values the class gives them.
+/// leaves out keep the values the class gives them. The reading of each class is generated at build time (the
+/// settings reader generator writes one reader per class a loader is asked for, and per class those reach); this
+/// holds the generated readers by type and the value checks they share, so every message is worded in one place.
 /// </summary>
 internal static class SettingsReader
 {
-    private sealed record Member(PropertyInfo Property, bool AllowsNull);
-
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, Member?>> Members = new();
+    private static readonly ConcurrentDictionary<Type, Func<JsonElement, string, object>> Generated = new();
     private static readonly ConcurrentDictionary<Type, Func<JsonElement, object?>> CustomReaders = new();
-    private static readonly JsonSerializerOptions QuoteOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static void Register(Type type, Func<JsonElement, object?> read) => CustomReaders[type] = read;
+
+    public static void RegisterGenerated(Type type, Func<JsonElement, string, object> read) => Generated.TryAdd(type, read);
+
+    /// <summary>True when a reader was generated for <paramref name="type"/> (its assembly's readers are registered on first use).</summary>
+    public static bool HasReader(Type type) => FindGenerated(type) != null;
 
     public static object ReadRoot(Type type, JsonElement root)
     {
@@ -33,149 +36,63 @@ internal static class SettingsReader
         }
         if (root.ValueKind != JsonValueKind.Object)
             throw new SettingsException($"expected an object at the top of the file, got {Describe(root)}");
-        return ReadObject(type, root, "");
+        var read = FindGenerated(type) ?? throw new SettingsException($"values of type {type.Name} cannot be read from a settings file (no reader was generated for it)");
+        return read(root, "");
     }
 
-    private static object? Read(Type type, JsonElement e, string path, bool allowsNull)
+    private static Func<JsonElement, string, object>? FindGenerated(Type type)
     {
-        if (CustomReaders.TryGetValue(type, out var custom))
-        {
-            if (e.ValueKind == JsonValueKind.Null && allowsNull) return null;
-            try
-            {
-                return custom(e);
-            }
-            catch (SettingsException ex) when (ex.FileName == null)
-            {
-                throw new SettingsException(null, path, ex.Problem);
-            }
-            catch (Exception ex) when (ex is FormatException or ArgumentException or OverflowException or InvalidOperationException)
-            {
-                throw new SettingsException(null, path, ex.Message);
-            }
-        }
-
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (underlying != null)
-            return e.ValueKind == JsonValueKind.Null ? null : Read(underlying, e, path, false);
-
-        // A null where none is allowed falls through to the type's own check, which says what was expected.
-        if (e.ValueKind == JsonValueKind.Null && allowsNull && !type.IsValueType) return null;
-
-        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Misfit(path, "a string", e);
-        if (type == typeof(bool))
-        {
-            return e.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Misfit(path, "true or false", e),
-            };
-        }
-        if (type == typeof(int)) return (int)ReadInteger(e, path, int.MinValue, int.MaxValue);
-        if (type == typeof(long)) return ReadInteger(e, path, long.MinValue, long.MaxValue);
-        if (type == typeof(float)) return (float)ReadNumber(e, path, float.MaxValue);
-        if (type == typeof(double)) return ReadNumber(e, path, double.MaxValue);
-        if (type.IsEnum) return ReadEnum(type, e, path);
-        if (type == typeof(Vector2)) { var v = ReadNumbers(e, path, 2, "[x, y]"); return new Vector2(v[0], v[1]); }
-        if (type == typeof(Vector3)) { var v = ReadNumbers(e, path, 3, "[x, y, z]"); return new Vector3(v[0], v[1], v[2]); }
-        if (SettingsValueReaders.TryRead(type, e, path, out var engineValue)) return engineValue;
-
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            var items = ReadList(type.GetElementType()!, e, path);
-            var array = Array.CreateInstance(type.GetElementType()!, items.Count);
-            for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
-            return array;
-        }
-        if (type.IsGenericType)
-        {
-            var definition = type.GetGenericTypeDefinition();
-            var args = type.GetGenericArguments();
-            if (args.Length == 1 &&
-                (definition == typeof(List<>) || (type.IsInterface && type.IsAssignableFrom(typeof(List<>).MakeGenericType(args)))))
-            {
-                var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(args))!;
-                foreach (var item in ReadList(args[0], e, path)) list.Add(item);
-                return list;
-            }
-            if (args.Length == 2 && args[0] == typeof(string) &&
-                (definition == typeof(Dictionary<,>) || (type.IsInterface && type.IsAssignableFrom(typeof(Dictionary<,>).MakeGenericType(args)))))
-            {
-                return ReadDictionary(args[1], e, path);
-            }
-        }
-
-        if (type.IsClass && !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
-            return e.ValueKind == JsonValueKind.Object ? ReadObject(type, e, path) : throw Misfit(path, "an object", e);
-
-        throw new SettingsException(null, path, $"values of type {type.Name} cannot be read from a settings file");
+        if (Generated.TryGetValue(type, out var read)) return read;
+        // An assembly registers its readers from its module initializer, which runs at the first call into it; a
+        // type can be named before that.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+        return Generated.GetValueOrDefault(type);
     }
 
-    private static object ReadObject(Type type, JsonElement e, string path)
+    /// <summary>The value a registered reader makes of <paramref name="e"/>, when one is registered for <paramref name="type"/>.</summary>
+    public static bool TryReadCustom(Type type, JsonElement e, string path, bool allowsNull, out object? value)
     {
-        var target = Activator.CreateInstance(type, nonPublic: true)!;
-        var members = Members.GetOrAdd(type, FindMembers);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var field in e.EnumerateObject())
+        value = null;
+        if (CustomReaders.IsEmpty || !CustomReaders.TryGetValue(type, out var custom)) return false;
+        if (e.ValueKind == JsonValueKind.Null && allowsNull) return true;
+        try
         {
-            var fieldPath = path.Length == 0 ? field.Name : path + "." + field.Name;
-            if (!members.TryGetValue(field.Name, out var member))
-                throw new SettingsException($"unknown field '{fieldPath}'{Suggest(field.Name, members)}");
-            if (member == null) throw new SettingsException(null, fieldPath, "this field cannot be set");
-            if (!seen.Add(field.Name)) throw new SettingsException(null, fieldPath, "the field is given twice");
-            var value = Read(member.Property.PropertyType, field.Value, fieldPath, member.AllowsNull);
-            try
-            {
-                member.Property.SetValue(target, value);
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException is ArgumentException or InvalidOperationException)
-            {
-                // A setter that checks its value speaks for the data.
-                throw new SettingsException(null, fieldPath, ex.InnerException.Message);
-            }
+            value = custom(e);
+            return true;
         }
-        return target;
-    }
-
-    /// <summary>Every public property by name; null marks one without a setter, so the file cannot set it.</summary>
-    private static Dictionary<string, Member?> FindMembers(Type type)
-    {
-        var nullability = new NullabilityInfoContext();
-        var members = new Dictionary<string, Member?>(StringComparer.Ordinal);
-        foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        catch (SettingsException ex) when (ex.FileName == null)
         {
-            if (p.GetIndexParameters().Length > 0) continue;
-            members[p.Name] = p.SetMethod == null
-                ? null
-                : new Member(p, nullability.Create(p).WriteState == NullabilityState.Nullable);
+            throw new SettingsException(null, path, ex.Problem);
         }
-        return members;
-    }
-
-    private static List<object?> ReadList(Type element, JsonElement e, string path)
-    {
-        if (e.ValueKind != JsonValueKind.Array) throw Misfit(path, "a list [...]", e);
-        var items = new List<object?>(e.GetArrayLength());
-        var i = 0;
-        foreach (var item in e.EnumerateArray()) items.Add(Read(element, item, $"{path}[{i++}]", false));
-        return items;
-    }
-
-    private static object ReadDictionary(Type value, JsonElement e, string path)
-    {
-        if (e.ValueKind != JsonValueKind.Object) throw Misfit(path, "an object of named entries", e);
-        var dictionary = (System.Collections.IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(typeof(string), value))!;
-        foreach (var entry in e.EnumerateObject())
+        catch (Exception ex) when (ex is FormatException or ArgumentException or OverflowException or InvalidOperationException)
         {
-            var entryPath = $"{path}[{Quote(entry.Name)}]";
-            if (dictionary.Contains(entry.Name)) throw new SettingsException(null, entryPath, "the entry is given twice");
-            dictionary[entry.Name] = Read(value, entry.Value, entryPath, false);
+            throw new SettingsException(null, path, ex.Message);
         }
-        return dictionary;
     }
 
-    private static long ReadInteger(JsonElement e, string path, long min, long max)
+    public static string ReadString(JsonElement e, string path) =>
+        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Misfit(path, "a string", e);
+
+    public static bool ReadBool(JsonElement e, string path) => e.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Misfit(path, "true or false", e),
+    };
+
+    public static Vector2 ReadVector2(JsonElement e, string path)
+    {
+        var v = ReadNumbers(e, path, 2, "[x, y]");
+        return new Vector2(v[0], v[1]);
+    }
+
+    public static Vector3 ReadVector3(JsonElement e, string path)
+    {
+        var v = ReadNumbers(e, path, 3, "[x, y, z]");
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    public static long ReadInteger(JsonElement e, string path, long min, long max)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Misfit(path, "an integer", e);
         if (!e.TryGetInt64(out var value))
@@ -208,16 +125,6 @@ internal static class SettingsReader
         return values;
     }
 
-    internal static object ReadEnum(Type type, JsonElement e, string path)
-    {
-        var names = Enum.GetNames(type);
-        var expected = "one of " + string.Join(", ", names);
-        if (e.ValueKind != JsonValueKind.String) throw Misfit(path, expected, e);
-        var name = e.GetString()!;
-        // Names only: a number in a string would pick a value nobody can read off the file.
-        return Array.IndexOf(names, name) >= 0 ? Enum.Parse(type, name) : throw Misfit(path, expected, e);
-    }
-
     internal static SettingsException Misfit(string path, string expected, JsonElement got) =>
         new(null, path, $"expected {expected}, got {Describe(got)}");
 
@@ -239,15 +146,19 @@ internal static class SettingsReader
         }
     }
 
-    private static string Quote(string s) => JsonSerializer.Serialize(s, QuoteOptions);
+    /// <summary>A text as a JSON string, quotes and escapes included, but with letters of every script left as they are.</summary>
+    internal static string Quote(string s) => "\"" + JsonEncodedText.Encode(s, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value + "\"";
 
-    private static string Suggest(string name, Dictionary<string, Member?> members)
+    /// <summary>The error for a field the class does not have, with the nearest settable name when one is close.</summary>
+    public static SettingsException Unknown(string fieldPath, string name, string[] settable) =>
+        new($"unknown field '{fieldPath}'{Suggest(name, settable)}");
+
+    private static string Suggest(string name, string[] settable)
     {
         string? best = null;
         var bestDistance = int.MaxValue;
-        foreach (var (candidate, member) in members)
+        foreach (var candidate in settable)
         {
-            if (member == null) continue;
             var d = Distance(name.ToLowerInvariant(), candidate.ToLowerInvariant());
             if (d < bestDistance) (best, bestDistance) = (candidate, d);
         }

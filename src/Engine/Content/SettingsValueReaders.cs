@@ -13,25 +13,12 @@ internal static class SettingsValueReaders
 {
     private const string ColorShape = "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
 
-    public static bool TryRead(Type type, JsonElement e, string path, out object? value)
-    {
-        if (type == typeof(Color)) value = ReadColor(e, path);
-        else if (type == typeof(AnimationCurve)) value = ReadCurve(e, path);
-        else if (type == typeof(Gradient)) value = ReadGradient(e, path);
-        else
-        {
-            value = null;
-            return false;
-        }
-        return true;
-    }
-
-    private static Color ReadColor(JsonElement e, string path) =>
+    public static Color ReadColor(JsonElement e, string path) =>
         e.ValueKind == JsonValueKind.String && e.GetString() is { } s && s.StartsWith('#') && Color.TryFromHex(s, out var c)
             ? c
             : throw SettingsReader.Misfit(path, ColorShape, e);
 
-    private static AnimationCurve ReadCurve(JsonElement e, string path)
+    public static AnimationCurve ReadCurve(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw SettingsReader.Misfit(path, "a curve: a list of keys [time, value]", e);
         var keys = new List<Keyframe>();
@@ -48,7 +35,7 @@ internal static class SettingsValueReaders
         return new AnimationCurve(keys.ToArray());
     }
 
-    private static Gradient ReadGradient(JsonElement e, string path)
+    public static Gradient ReadGradient(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Object) throw SettingsReader.Misfit(path, "a gradient { \"Colors\": [[time, \"#RRGGBB\"], ...] }", e);
         var colors = new List<GradientColorKey>();
@@ -68,13 +55,19 @@ internal static class SettingsValueReaders
                         alphas.Add(new GradientAlphaKey(time, (float)SettingsReader.ReadNumber(value, keyPath + "[1]", float.MaxValue)));
                     break;
                 case "Mode":
-                    mode = (GradientMode)SettingsReader.ReadEnum(typeof(GradientMode), field.Value, fieldPath);
+                    mode = ReadMode(field.Value, fieldPath);
                     break;
                 default:
                     throw new SettingsException($"unknown field '{fieldPath}' (a gradient has Colors, Alphas and Mode)");
             }
         }
         return new Gradient(colors, alphas, mode);
+    }
+
+    private static GradientMode ReadMode(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.String && Enum.TryParse<GradientMode>(e.GetString(), out var mode) && Enum.GetName(mode) == e.GetString()) return mode;
+        throw SettingsReader.Misfit(path, "one of " + string.Join(", ", Enum.GetNames<GradientMode>()), e);
     }
 
     private static IEnumerable<(float Time, JsonElement Value, string Path)> Pairs(JsonElement list, string path, string shape)

@@ -35,6 +35,7 @@ public sealed class GameObject
             if (_layer == value) return;
             _layer = value;
             LayerVersion++;
+            if (Transform.ColliderCount > 0) Scene.Physics.OnLayerChanged(this);
         }
     }
 
@@ -66,6 +67,9 @@ public sealed class GameObject
 
     /// <summary>True once the object has been removed from the scene for good.</summary>
     public bool IsGone { get; internal set; }
+
+    /// <summary>True while the tree is parked for reuse (<see cref="Scene.Recycle"/>): out of the scene, inactive.</summary>
+    public bool IsParked { get; internal set; }
 
     /// <summary>Activates or deactivates the object; components below it get <see cref="Component.OnEnable"/>/<see cref="Component.OnDisable"/>.</summary>
     public void SetActive(bool active)

@@ -20,7 +20,7 @@ public sealed partial class Scene : IDisposable
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
-    private readonly List<(float due, GameObject obj)> _delayedDestroy = new();
+    private readonly List<(float due, GameObject obj, object? recycleKey)> _delayedDestroy = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _dying = new();
     private readonly List<GameObject> _built = new(); // objects made while a template builds, in case it fails
@@ -209,7 +209,7 @@ public sealed partial class Scene : IDisposable
         if (obj == null || obj.IsGone || obj.Scene != this) return;
         if (delay > 0f)
         {
-            _delayedDestroy.Add((Time.TimeSinceLoad + delay, obj));
+            _delayedDestroy.Add((Time.TimeSinceLoad + delay, obj, null));
             return;
         }
         if (obj.IsDestroyed) return;
@@ -231,6 +231,7 @@ public sealed partial class Scene : IDisposable
     private void MarkDestroyed(Transform t)
     {
         t.GameObject.IsDestroyed = true;
+        if (t.ColliderCount > 0) Physics.OnDestroyMarked(t.GameObject);
         _pendingDestroy.Add(t.GameObject);
         foreach (var c in t.Children) MarkDestroyed(c);
     }
@@ -387,12 +388,13 @@ public sealed partial class Scene : IDisposable
             float now = Time.TimeSinceLoad;
             for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
             {
-                var (due, obj) = _delayedDestroy[i];
+                var (due, obj, recycleKey) = _delayedDestroy[i];
                 if (obj.IsGone) { _delayedDestroy.RemoveAt(i); continue; }
                 if (due <= now)
                 {
                     _delayedDestroy.RemoveAt(i);
-                    Destroy(obj);
+                    if (recycleKey != null) ParkNow(obj, recycleKey);
+                    else Destroy(obj);
                 }
             }
         }
@@ -518,6 +520,7 @@ public sealed partial class Scene : IDisposable
         try
         {
             // Hooks may move objects about, or make new ones, while the old scene goes: a few more passes take those too.
+            DropParked();
             for (int pass = 0; pass < 4 && _roots.Count > 0; pass++)
             {
                 var roots = _roots.ToArray();
@@ -554,6 +557,7 @@ public sealed partial class Scene : IDisposable
         var type = c.GetType();
         var flags = HookFlags.Of(type);
         c.HasUpdate = flags.update; c.HasFixedUpdate = flags.fixedUpdate; c.HasLateUpdate = flags.lateUpdate;
+        Physics.OnComponentAdded(c);
         if (c.HasUpdate) _updaters.Add(c);
         if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
         if (c.HasLateUpdate) _lateUpdaters.Add(c);
@@ -563,13 +567,30 @@ public sealed partial class Scene : IDisposable
 
     private void FlushAwake()
     {
-        // Awake every component of the finished tree first, then enable them, in hierarchy order.
-        var pending = _pendingAwake.ToArray();
+        // Awake every component of the finished tree first, then enable them, in hierarchy order. A hook that builds
+        // another tree flushes it inside this one, so each depth has a buffer of its own.
+        if (_awakeDepth == _awakeBuffers.Count) _awakeBuffers.Add(new List<Component>());
+        var pending = _awakeBuffers[_awakeDepth++];
+        pending.AddRange(_pendingAwake);
         _pendingAwake.Clear();
-        foreach (var c in pending)
-            if (!c.Awoken && !c.DestroyedFlag && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Invoke(c, static x => x.Awake()); }
-        foreach (var c in pending) Activate(c);
+        try
+        {
+            for (int i = 0; i < pending.Count; i++)
+            {
+                var c = pending[i];
+                if (!c.Awoken && !c.DestroyedFlag && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Invoke(c, static x => x.Awake()); }
+            }
+            for (int i = 0; i < pending.Count; i++) Activate(pending[i]);
+        }
+        finally
+        {
+            pending.Clear();
+            _awakeDepth--;
+        }
     }
+
+    private readonly List<List<Component>> _awakeBuffers = new();
+    private int _awakeDepth;
 
     internal void RefreshEnabled(Component c)
     {

@@ -16,7 +16,7 @@ public sealed class AnimationCurve
         foreach (var k in keys)
             if (!float.IsFinite(k.Time) || !float.IsFinite(k.Value))
                 throw new ArgumentException($"A curve key must have a finite time and value (got time {k.Time}, value {k.Value}).", nameof(keys));
-        _keys = keys.OrderBy(k => k.Time).ToArray();
+        _keys = TimeOrder.Sorted(keys, k => k.Time);
     }
 
     /// <summary>The keys in time order.</summary>
@@ -49,7 +49,7 @@ public sealed class AnimationCurve
     /// </summary>
     public static AnimationCurve Smooth(params (float time, float value)[] points)
     {
-        var p = points.OrderBy(x => x.time).ToArray();
+        var p = TimeOrder.Sorted(points, x => x.time);
         var keys = new Keyframe[p.Length];
         for (int i = 0; i < p.Length; i++)
         {

@@ -15,10 +15,12 @@ public sealed class Gradient
     /// <summary>Creates a gradient from keys in any order.</summary>
     public Gradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey>? alphaKeys = null, GradientMode mode = GradientMode.Blend)
     {
-        _colorKeys = colorKeys.OrderBy(k => k.Time).ToArray();
-        _alphaKeys = (alphaKeys ?? Array.Empty<GradientAlphaKey>()).OrderBy(k => k.Time).ToArray();
-        _colorTimes = _colorKeys.Select(k => k.Time).ToArray();
-        _alphaTimes = _alphaKeys.Select(k => k.Time).ToArray();
+        _colorKeys = TimeOrder.Sorted(colorKeys, k => k.Time);
+        _alphaKeys = TimeOrder.Sorted(alphaKeys ?? Array.Empty<GradientAlphaKey>(), k => k.Time);
+        _colorTimes = new float[_colorKeys.Length];
+        for (int i = 0; i < _colorKeys.Length; i++) _colorTimes[i] = _colorKeys[i].Time;
+        _alphaTimes = new float[_alphaKeys.Length];
+        for (int i = 0; i < _alphaKeys.Length; i++) _alphaTimes[i] = _alphaKeys[i].Time;
         Mode = mode;
     }
 

@@ -20,6 +20,16 @@ internal sealed class BodyProxy
     public readonly List<int> BuiltLayerVersion = new();
     public bool Removed;
 
+    // A kinematic body left still where its transform stands (its simulation pose then), whether a step showed that
+    // pose to hold, and whether something about it changed since (one of its colliders moved or changed layer): see
+    // PhysicsWorld.StaysAtRest.
+    public bool Resting, RestConfirmed, Stirred;
+
+    /// <summary>A static collider's size or centre changed: its shape is built again at the next step.</summary>
+    public bool ShapeChanged;
+    public Vector3 RestPosition;
+    public Quaternion RestOrientation;
+
     // The transform as this proxy last left it (after a write-back, a teleport or a follow).
     public int SyncedVersion = int.MinValue;
     public Vector3 SyncedLocalPosition;
@@ -58,6 +68,7 @@ internal sealed class BodyProxy
 
     public void ApplyMotionType()
     {
+        Resting = RestConfirmed = false;
         if (Rigidbody == null) { Body.MotionType = MotionType.Static; return; }
         if (Rigidbody.IsKinematic)
         {

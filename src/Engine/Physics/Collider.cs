@@ -29,6 +29,18 @@ public abstract class Collider : Component
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;
 
+    /// <summary>Registration order: the world's list of colliders is in this order.</summary>
+    internal int RegOrder;
+
+    /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
+    internal bool InStaticQueue;
+
+    // A trigger's partners (the colliders it overlaps, in the order it found them; null for none), kept until a change
+    // in one of its buckets files it in the grid's stale list; and its registration order when it found them.
+    internal List<Collider>? Partners;
+    internal int PairsOrder;
+    internal bool InStaleList;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

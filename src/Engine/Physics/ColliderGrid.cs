@@ -3,32 +3,76 @@ using System.Numerics;
 namespace Kelvane.Engine;
 
 /// <summary>
-/// The broad phase of the queries: a uniform grid of columns over the ground plane (x, z), hashed into a fixed table
-/// of buckets. A collider sits in every column its world box covers; very large ones (the ground) sit in a short list
-/// that every query tests. Colliders move between columns only when their box leaves the old ones.
+/// The broad phase of the queries and the trigger pass: a uniform grid of columns over the ground plane (x, z), hashed
+/// into a table of buckets that grows with the extent the colliders cover. A collider sits in every column its world
+/// box covers; very large ones (the ground) sit in a short list that every query tests. Colliders move between
+/// columns only when their box leaves the old ones.
 /// </summary>
+/// <summary>
+/// A collider as a bucket holds it: with its world box and layer bit beside it, so that a query rules most candidates
+/// out without reaching the collider itself.
+/// </summary>
+internal struct GridEntry
+{
+    public Collider Collider;
+    public Bounds Bounds;
+    public int LayerBit;
+}
+
 internal sealed class ColliderGrid
 {
     public const float CellSize = 4f;
     private const float InvCell = 1f / CellSize;
-    private const int BucketCount = 4096;
+    private const int MinBucketCount = 4096;
+    private const int MaxBucketCount = 1 << 16;
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 24;
 
-    private readonly List<Collider>?[] _buckets = new List<Collider>?[BucketCount];
+    private List<GridEntry>[] _buckets;
     private readonly List<Collider> _large = new();
+    private int _mask;
 
     // How many colliders of bodies each bucket holds: a trigger with none near it cannot meet anything, since two
     // colliders without a body never make a pair.
-    private readonly int[] _owned = new int[BucketCount];
+    private int[] _owned;
     private int _largeOwned;
 
+    /// <summary>
+    /// Moves on whenever the list of large colliders changes. A change in a bucket (a collider filed, taken out,
+    /// moved or handed to another body) files the triggers there in <see cref="Stale"/> instead: what a trigger found
+    /// stays true while nothing in its buckets or among the large ones changed.
+    /// </summary>
+    public int LargeVersion;
+
+    /// <summary>The triggers (and colliders that were triggers) whose pairs must be looked for again.</summary>
+    public readonly List<Collider> Stale = new();
+
+    public void MarkStale(Collider c)
+    {
+        if (c.InStaleList) return;
+        c.InStaleList = true;
+        Stale.Add(c);
+    }
+
     // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
-    // entered before (the runner, every few steps) files itself without allocating.
+    // entered before (the runner, every few steps) files itself without allocating. The table grows with the extent
+    // the colliders cover (a long level), so that far columns do not share buckets.
     public ColliderGrid()
     {
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(4);
+        _buckets = NewBuckets(MinBucketCount);
+        _owned = new int[MinBucketCount];
+        _mask = MinBucketCount - 1;
     }
+
+    private static List<GridEntry>[] NewBuckets(int count)
+    {
+        var buckets = new List<GridEntry>[count];
+        for (int i = 0; i < count; i++) buckets[i] = new List<GridEntry>(4);
+        return buckets;
+    }
+
+    /// <summary>How many buckets the table has now.</summary>
+    public int BucketCount => _buckets.Length;
 
     /// <summary>The range of columns that ever held a collider since the last clear.</summary>
     public int MinX = int.MaxValue, MaxX = int.MinValue, MinZ = int.MaxValue, MaxZ = int.MinValue;
@@ -49,9 +93,29 @@ internal sealed class ColliderGrid
         return (int)c;
     }
 
-    public List<Collider>? Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    public List<GridEntry> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
 
-    private static int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (BucketCount - 1));
+    /// <summary>Marks the buckets of a filed collider as changed.</summary>
+    public void Touch(Collider c)
+    {
+        if (!c.InGrid) return;
+        if (c.InLargeList) { LargeVersion++; return; }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                MarkBucket(Hash(x, z));
+    }
+
+    private void MarkBucket(int h)
+    {
+        var list = _buckets[h];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i].Collider;
+            if (c.IsTrigger || c.Partners != null) MarkStale(c);
+        }
+    }
+
+    private int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (uint)_mask);
 
     public void Add(Collider c)
     {
@@ -65,20 +129,74 @@ internal sealed class ColliderGrid
             c.InLargeList = true;
             _large.Add(c);
             if (c.FiledOwned) _largeOwned++;
+            LargeVersion++;
             return;
         }
         c.InLargeList = false;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                int h = Hash(x, z);
-                (_buckets[h] ??= new List<Collider>(8)).Add(c);
-                if (c.FiledOwned) _owned[h]++;
-            }
+        File(c);
+        if (x0 >= MinX && x1 <= MaxX && z0 >= MinZ && z1 <= MaxZ) return;
         if (x0 < MinX) MinX = x0;
         if (x1 > MaxX) MaxX = x1;
         if (z0 < MinZ) MinZ = z0;
         if (z1 > MaxZ) MaxZ = z1;
+        long area = (long)(MaxX - MinX + 1) * (MaxZ - MinZ + 1);
+        if (area > _buckets.Length && _buckets.Length < MaxBucketCount) Grow(area);
+    }
+
+    private void File(Collider c)
+    {
+        var entry = new GridEntry { Collider = c, Bounds = c.Shape.Bounds, LayerBit = 1 << c.GameObject.Layer };
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                int h = Hash(x, z);
+                _buckets[h].Add(entry);
+                if (c.FiledOwned) _owned[h]++;
+                MarkBucket(h);
+            }
+    }
+
+    /// <summary>Writes a filed collider's world box and layer into its entries, where they stand.</summary>
+    public void Refresh(Collider c)
+    {
+        if (!c.InGrid || c.InLargeList) return;
+        var bounds = c.Shape.Bounds;
+        int bit = 1 << c.GameObject.Layer;
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                var list = _buckets[Hash(x, z)];
+                int i = IndexOf(list, c);
+                if (i >= 0) list[i] = new GridEntry { Collider = c, Bounds = bounds, LayerBit = bit };
+            }
+    }
+
+    private static int IndexOf(List<GridEntry> list, Collider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Collider == c) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Makes the table at least twice the covered extent (up to its limit) and files every collider anew, in the order
+    /// the old buckets held them.
+    /// </summary>
+    private void Grow(long area)
+    {
+        int count = _buckets.Length;
+        while (count < MaxBucketCount && count < area * 2) count *= 2;
+        var old = _buckets;
+        _buckets = NewBuckets(count);
+        _owned = new int[count];
+        _mask = count - 1;
+        var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < old.Length; i++)
+        {
+            var list = old[i];
+            for (int k = 0; k < list.Count; k++)
+                if (seen.Add(list[k].Collider)) File(list[k].Collider);
+        }
     }
 
     public void Remove(Collider c)
@@ -89,6 +207,7 @@ internal sealed class ColliderGrid
         {
             _large.Remove(c);
             if (c.FiledOwned) _largeOwned--;
+            LargeVersion++;
             return;
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -96,8 +215,8 @@ internal sealed class ColliderGrid
             {
                 int h = Hash(x, z);
                 var list = _buckets[h];
-                if (list == null) continue;
-                int i = list.IndexOf(c);
+                MarkBucket(h);
+                int i = IndexOf(list, c);
                 if (i < 0) continue;
                 if (c.FiledOwned) _owned[h]--;
                 list[i] = list[^1];
@@ -112,7 +231,11 @@ internal sealed class ColliderGrid
         {
             var b = c.Shape.Bounds;
             if (Cell(b.Min.X - Pad) == c.CellMinX && Cell(b.Max.X + Pad) == c.CellMaxX && Cell(b.Min.Z - Pad) == c.CellMinZ && Cell(b.Max.Z + Pad) == c.CellMaxZ)
+            {
+                Refresh(c);
+                Touch(c);
                 return;
+            }
         }
         Remove(c);
         Add(c);
@@ -122,6 +245,7 @@ internal sealed class ColliderGrid
     public void OwnerChanged(Collider c)
     {
         bool owned = c.Owner != null;
+        Touch(c);
         if (!c.InGrid || owned == c.FiledOwned) return;
         c.FiledOwned = owned;
         int delta = owned ? 1 : -1;
@@ -147,10 +271,21 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        Array.Clear(_owned);
         _largeOwned = 0;
-        for (int i = 0; i < BucketCount; i++) _buckets[i]!.Clear();
         _large.Clear();
+        LargeVersion++;
+        if (_buckets.Length > MinBucketCount)
+        {
+            // The next level starts from the same table whatever came before it.
+            _buckets = NewBuckets(MinBucketCount);
+            _owned = new int[MinBucketCount];
+            _mask = MinBucketCount - 1;
+        }
+        else
+        {
+            Array.Clear(_owned);
+            for (int i = 0; i < _buckets.Length; i++) _buckets[i].Clear();
+        }
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }

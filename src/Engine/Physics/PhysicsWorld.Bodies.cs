@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<long, int> _weldedPairs = new();
     private int _nextProxyId = 1;
 
+    /// <summary>
+    /// Whether the simulation solves contacts in a repeatable order (the default, which replays need). Only the
+    /// benchmarks switch it off, to measure what it costs; it takes effect when the simulation is made.
+    /// </summary>
+    internal bool DeterministicSolve { get; set; } = true;
+
     /// <summary>A kinematic body farther than this from its transform jumps there instead of sweeping through the world.</summary>
     private const float TeleportDistance = 5f;
 
@@ -24,7 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_world != null) return _world;
         // Deterministic solving: the same input gives the same motion in every process, not only within one,
         // so a recorded run replays exactly.
-        _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = SolveMode.Deterministic };
+        _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = DeterministicSolve ? SolveMode.Deterministic : SolveMode.Regular };
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.DynamicTree.Filter = MayPair;
         return _world;
@@ -80,6 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
+            if (rb.Proxy is { } resting && StaysAtRest(rb, resting)) continue;
             if (!HasFinitePose(rb.Transform)) { WarnBadPose(rb.Transform); continue; }
             var p = rb.Proxy ?? CreateProxy(world, rb);
             if (rb.ShapesDirty || ShapesStale(p))
@@ -101,9 +108,25 @@ public sealed partial class PhysicsWorld : IDisposable
             else rb.PendingVelocityChange = rb.PendingAngularVelocityChange = Vector3.Zero;
             p.ApplySleep();
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        SyncStatics(world);
+        for (int i = 0; i < _joints.Count; i++) SyncJoint(world, _joints[i]);
+    }
+
+    private static readonly Comparison<Collider> ByRegistration = (a, b) => a.RegOrder.CompareTo(b.RegOrder);
+
+    /// <summary>
+    /// Makes, moves, rebuilds or drops the static bodies of the colliders that changed since the last step, in the
+    /// order the colliders were registered (the order bodies enter the simulation decides how it solves them).
+    /// </summary>
+    private void SyncStatics(World world)
+    {
+        if (_staticQueue.Count == 0) return;
+        if (_staticQueue.Count > 1) _staticQueue.Sort(ByRegistration);
+        for (int i = 0; i < _staticQueue.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _staticQueue[i];
+            c.InStaticQueue = false;
+            if (!c.Registered) continue;
             if (c.Owner != null || c.IsTrigger)
             {
                 if (c.StaticProxy != null) RemoveStaticProxy(c);
@@ -111,9 +134,27 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             if (!HasFinitePose(c.Transform)) { WarnBadPose(c.Transform); continue; }
             if (c.StaticProxy == null) CreateStaticProxy(world, c);
-            else if (c.Transform.Version != c.StaticProxy.SyncedVersion || ShapesStale(c.StaticProxy)) MoveStatic(c.StaticProxy);
+            else if (c.StaticProxy.ShapeChanged || c.Transform.Version != c.StaticProxy.SyncedVersion || ShapesStale(c.StaticProxy)) MoveStatic(c.StaticProxy);
         }
-        for (int i = 0; i < _joints.Count; i++) SyncJoint(world, _joints[i]);
+        _staticQueue.Clear();
+    }
+
+    /// <summary>
+    /// True for a kinematic body that stands where its transform is, still, with nothing changed since the last step:
+    /// following its transform would give it no velocity again, so the step leaves it alone. It is not put to sleep:
+    /// a sleeping body takes part in no contact search until the step after it wakes, so one switched to dynamic,
+    /// moved far or met by a body that was moved onto it would meet things a step later than an awake one does.
+    /// </summary>
+    private static bool StaysAtRest(Rigidbody rb, BodyProxy p)
+    {
+        if (!p.Resting || p.Stirred || !rb.IsKinematic || rb.ShapesDirty || rb.PoseFromTransform || p.Transform.Version != p.SyncedVersion)
+            return false;
+        if (p.RestConfirmed) return true;
+        // One step with no velocity left the simulation's pose as it was (the simulation renormalises a moving body's
+        // rotation): it stays so until something here moves it.
+        var body = p.Body;
+        p.RestConfirmed = (Vector3)body.Position == p.RestPosition && (Quaternion)body.Orientation == p.RestOrientation;
+        return p.RestConfirmed;
     }
 
     private static bool HasFinitePose(Transform t)
@@ -174,8 +215,10 @@ public sealed partial class PhysicsWorld : IDisposable
         var t = p.Transform;
         p.Body.Position = t.Position;
         p.Body.Orientation = t.Rotation;
-        if (ShapesStale(p))
+        // A collider whose size or centre changed is built anew, as one that moved within its body is.
+        if (p.ShapeChanged || ShapesStale(p))
         {
+            p.ShapeChanged = false;
             _single.Clear();
             _single.Add(p.StaticCollider!);
             BuildShapes(p, _single);
@@ -262,6 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var t = p.Transform;
         var body = p.Body;
+        p.Resting = p.RestConfirmed = p.Stirred = false;
         if (rb.IsKinematic)
         {
             Vector3 target = t.Position;
@@ -278,8 +322,15 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
+                var spin = SpinBetween(body.Orientation, targetRot);
                 body.Velocity = delta / dt;
-                body.AngularVelocity = SpinBetween(body.Orientation, targetRot) / dt;
+                body.AngularVelocity = spin / dt;
+                if (delta == Vector3.Zero && spin == Vector3.Zero)
+                {
+                    p.Resting = true;
+                    p.RestPosition = body.Position;
+                    p.RestOrientation = body.Orientation;
+                }
             }
             p.MarkSynced();
             return;

@@ -17,9 +17,11 @@ public sealed partial class PhysicsWorld
     private readonly ColliderGrid _grid = new();
     private readonly List<Transform> _moved = new();
     private readonly List<Collider> _changed = new();
+    private readonly List<Collider> _staticQueue = new();
     private bool _ownersDirty;
     private bool _dropping;
     private int _nextId = 1;
+    private int _nextRegOrder = 1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(Scene scene)
@@ -50,6 +52,7 @@ public sealed partial class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         if (c.Id == 0) c.Id = _nextId++;
+        c.RegOrder = _nextRegOrder++;
         c.SeenVersion = int.MinValue;
         c.Owner = null;
         c.Transform.ColliderCount++;
@@ -65,6 +68,8 @@ public sealed partial class PhysicsWorld
         if (_dropping) return; // Reset lets go of it with the rest
         _colliders.Remove(c);
         _grid.Remove(c);
+        // A trigger that goes lets go of its pairs at the next pass.
+        if (c.Partners != null) _grid.MarkStale(c);
         SetOwner(c, null);
         RemoveStaticProxy(c);
     }
@@ -72,9 +77,10 @@ public sealed partial class PhysicsWorld
     internal void OnColliderChanged(Collider c)
     {
         MarkShapeDirty(c);
+        QueueStatic(c);
         if (c.Owner != null) c.Owner.ShapesDirty = true;
         else if (c.StaticProxy != null && c.IsTrigger) RemoveStaticProxy(c);
-        else if (c.StaticProxy != null) c.StaticProxy.SyncedVersion = int.MinValue;
+        else if (c.StaticProxy != null) c.StaticProxy.ShapeChanged = true;
     }
 
     internal void Register(Rigidbody rb)
@@ -98,6 +104,7 @@ public sealed partial class PhysicsWorld
         {
             rb.Owned[i].Owner = null;
             _grid.OwnerChanged(rb.Owned[i]);
+            QueueStatic(rb.Owned[i]);
         }
         rb.Owned.Clear();
         _ownersDirty = true;
@@ -127,6 +134,44 @@ public sealed partial class PhysicsWorld
         c.Owner = owner;
         _grid.OwnerChanged(c);
         if (owner != null) { owner.Owned.Add(c); owner.ShapesDirty = true; }
+        QueueStatic(c);
+    }
+
+    /// <summary>
+    /// Files a collider for the next step's pass over static bodies: one without a body gets its static body made or
+    /// moved there, one that joined a body or became a trigger loses it.
+    /// </summary>
+    private void QueueStatic(Collider c)
+    {
+        if (c.InStaticQueue) return;
+        c.InStaticQueue = true;
+        _staticQueue.Add(c);
+    }
+
+    /// <summary>An object with colliders was marked for destruction: the triggers near it let go of it at the next pass.</summary>
+    internal void OnDestroyMarked(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { Registered: true } c) continue;
+            _grid.Touch(c);
+            MarkStale(c);
+        }
+    }
+
+    /// <summary>An object with colliders moved to another layer: its bodies are rebuilt and triggers look again.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        _triggerEpoch++;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { Registered: true } c) continue;
+            _grid.Refresh(c);
+            QueueStatic(c);
+            if (c.Owner?.Proxy is { } p) p.Stirred = true;
+        }
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -161,6 +206,7 @@ public sealed partial class PhysicsWorld
         {
             // A body came or went: every collider may belong elsewhere now.
             _ownersDirty = false;
+            _triggerEpoch++;
             ClearQueues();
             for (int i = 0; i < _colliders.Count; i++)
             {
@@ -206,6 +252,9 @@ public sealed partial class PhysicsWorld
         c.ShapeDirty = false;
         c.BuildWorldShape(t.LocalToWorldMatrix, out c.Shape);
         _grid.Update(c);
+        if (c.Owner == null || c.StaticProxy != null) QueueStatic(c);
+        // A body whose collider moved or changed checks its shapes at the next step.
+        if (c.Owner?.Proxy is { } p) p.Stirred = true;
     }
 
     private void ClearQueues()
@@ -214,6 +263,12 @@ public sealed partial class PhysicsWorld
         foreach (var c in _changed) c.InChangedList = false;
         _moved.Clear();
         _changed.Clear();
+    }
+
+    private void ClearStaticQueue()
+    {
+        foreach (var c in _staticQueue) c.InStaticQueue = false;
+        _staticQueue.Clear();
     }
 
     // ---------------------------------------------------------------- scene hooks
@@ -260,11 +315,15 @@ public sealed partial class PhysicsWorld
     {
         _dropping = false;
         ClearQueues();
+        ClearStaticQueue();
         foreach (var c in _colliders)
         {
             if (c.Registered) c.Transform.ColliderCount--;
             c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false;
+            c.Partners = null; c.InStaleList = false;
         }
+        foreach (var c in _grid.Stale) { c.Partners = null; c.InStaleList = false; }
+        _grid.Stale.Clear();
         foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
         foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }
         _colliders.Clear();

@@ -101,7 +101,33 @@ public sealed class ParticleSystem : Component
     /// <summary>Colour of a particle now.</summary>
     public Color ColorOf(in Particle p) => FadeOut ? p.StartColor with { A = p.StartColor.A * (1f - p.NormalizedAge) } : p.StartColor;
 
-    private RandomSource Random => _random ??= new RandomSource(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+    private bool _reseed;
+
+    private RandomSource Random
+    {
+        get
+        {
+            if (_random == null) _random = new RandomSource(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+            else if (_reseed) _random.Reset(Seed != 0 ? Seed : Scene.Random.Range(1, int.MaxValue));
+            _reseed = false;
+            return _random;
+        }
+    }
+
+    /// <summary>
+    /// Puts the system back as it was made, for reuse from a pool: no live particles, not emitting, and its own random
+    /// source seeded afresh at its next emission (from <see cref="Seed"/> or one draw of the scene's source, as a new
+    /// system's is). The particle buffer is kept.
+    /// </summary>
+    public void Rewind()
+    {
+        _count = 0;
+        _cycleTime = 0f;
+        _rateAccumulator = 0f;
+        _nextBurst = 0;
+        IsEmitting = false;
+        _reseed = _random != null;
+    }
 
     /// <summary>Starts (or restarts) a cycle of emission.</summary>
     public void Play()
@@ -122,6 +148,24 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
+
+    /// <summary>
+    /// Makes what the first emissions would make, now: the particle buffer, as big as the bursts and a full stream at
+    /// <see cref="RateOverTime"/> need (at least eight), and the system's own random source (still seeded at its first
+    /// emission, as a new system's is). For systems built ahead of play (while a level loads), so that playing them
+    /// allocates nothing. Call it once the system is set up; a buffer already that big is kept.
+    /// </summary>
+    public void Reserve()
+    {
+        int stream = RateOverTime > 0f ? (int)MathF.Ceiling(RateOverTime * MathF.Max(StartLifetime.Min, StartLifetime.Max)) + 1 : 0;
+        int size = Math.Min(Math.Max(BurstTotal() + stream, 8), Math.Max(MaxParticles, 1));
+        if (_particles.Length < size) Array.Resize(ref _particles, size);
+        if (_random == null)
+        {
+            _random = new RandomSource(1);
+            _reseed = true;
+        }
+    }
 
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
@@ -195,11 +239,13 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private int FirstCapacity()
+    private int FirstCapacity() => Math.Max(BurstTotal(), 8);
+
+    private int BurstTotal()
     {
         int bursts = 0;
         for (int i = 0; i < Bursts.Count; i++) bursts += Math.Max(Bursts[i].Count, 0);
-        return Math.Max(bursts, 8);
+        return bursts;
     }
 
     private void Spawn()

@@ -8,8 +8,12 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Wait;
     internal float WaitUntilTime;
-    internal readonly IEnumerator Body;
+    internal IEnumerator Body;
     internal int StartFrame;
+    /// <summary>Started by <see cref="RoutineRunner.Run"/>: nobody holds the handle, so it returns to the runner's pool.</summary>
+    internal bool Pooled;
+    /// <summary>In the runner's lists (a done routine stays there until the end of the routines' pass).</summary>
+    internal bool Listed;
 
     internal Routine(Component host, IEnumerator body, string? name)
     {
@@ -19,11 +23,25 @@ public sealed class Routine
         Stack.Push(body);
     }
 
+    /// <summary>Makes the handle a fresh one for <paramref name="body"/> on <paramref name="host"/>.</summary>
+    internal void Begin(Component host, IEnumerator body, string? name)
+    {
+        Host = host;
+        Name = name;
+        Body = body;
+        Stack.Clear();
+        Stack.Push(body);
+        Wait = null;
+        WaitUntilTime = 0f;
+        IsDone = false;
+        WasStopped = false;
+    }
+
     /// <summary>The component that runs the routine; disabling or destroying it stops the routine.</summary>
-    public Component Host { get; }
+    public Component Host { get; private set; }
 
     /// <summary>The name it was started under, or null.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }

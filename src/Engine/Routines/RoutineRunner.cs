@@ -13,9 +13,22 @@ public sealed class RoutineRunner
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _added = new();
+    private readonly Stack<Routine> _free = new();
+    private readonly Predicate<Routine> _isDone;
     private bool _updating;
 
-    internal RoutineRunner(Scene scene) => _scene = scene;
+    internal RoutineRunner(Scene scene)
+    {
+        _scene = scene;
+        _isDone = r =>
+        {
+            if (!r.IsDone) return false;
+            r.Host.HeldRoutines--;
+            r.Listed = false;
+            if (r.Pooled) _free.Push(r);
+            return true;
+        };
+    }
 
     /// <summary>Number of routines still running.</summary>
     public int Count
@@ -33,7 +46,53 @@ public sealed class RoutineRunner
     public Routine Start(Component host, IEnumerator body, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(host, body, name);
+        return Launch(new Routine(host, body, name), host, body, name);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="host"/> as <see cref="Start"/> does, for a caller that keeps no
+    /// handle: the handle comes from a pool and goes back to it when the routine ends, so that a routine started on
+    /// every pickup or blow allocates nothing but its body (a body object made once and run again allocates nothing).
+    /// </summary>
+    public void Run(Component host, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Routine routine;
+        if (_free.Count > 0)
+        {
+            routine = _free.Pop();
+            routine.Begin(host, body, null);
+        }
+        else routine = new Routine(host, body, null) { Pooled = true };
+        Launch(routine, host, body, null);
+        if (routine.IsDone && !routine.Listed) _free.Push(routine);
+    }
+
+    /// <summary>
+    /// Stops <paramref name="running"/> (a handle of <paramref name="host"/>, or null) and starts
+    /// <paramref name="body"/> in its place, reusing the handle: the same as stopping it and starting the body, except
+    /// that the routine keeps its place among the running ones. Returns the handle.
+    /// </summary>
+    public Routine Restart(Routine? running, Component host, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (running == null || running.Pooled || running.Host != host || !host.IsActiveAndEnabled)
+        {
+            Stop(running);
+            return Start(host, body);
+        }
+        running.Begin(host, body, null);
+        if (running.Listed)
+        {
+            running.StartFrame = _scene.Time.FrameCount;
+            Advance(running);
+            return running;
+        }
+        return Launch(running, host, body, null);
+    }
+
+    private Routine Launch(Routine routine, Component host, IEnumerator body, string? name)
+    {
         if (!host.IsActiveAndEnabled)
         {
             Log.Warning($"Routine {name ?? body.GetType().Name} was not started: '{host.GameObject.Name}' is inactive.");
@@ -44,6 +103,7 @@ public sealed class RoutineRunner
         // Its first step is this frame's: the runner resumes it from the next frame on.
         routine.StartFrame = _scene.Time.FrameCount;
         host.HeldRoutines++;
+        routine.Listed = true;
         if (_updating) _added.Add(routine); else _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -84,8 +144,8 @@ public sealed class RoutineRunner
     /// <summary>Stops every routine in the scene.</summary>
     public void Clear()
     {
-        foreach (var r in _routines) { Stop(r); r.Host.HeldRoutines = 0; }
-        foreach (var r in _added) { Stop(r); r.Host.HeldRoutines = 0; }
+        foreach (var r in _routines) { Stop(r); r.Host.HeldRoutines = 0; r.Listed = false; }
+        foreach (var r in _added) { Stop(r); r.Host.HeldRoutines = 0; r.Listed = false; }
         _routines.Clear();
         _added.Clear();
     }
@@ -117,20 +177,13 @@ public sealed class RoutineRunner
         {
             _updating = false;
         }
-        _routines.RemoveAll(IsDone);
+        _routines.RemoveAll(_isDone);
         if (_added.Count > 0)
         {
             _routines.AddRange(_added);
             _added.Clear();
         }
     }
-
-    private static readonly Predicate<Routine> IsDone = r =>
-    {
-        if (!r.IsDone) return false;
-        r.Host.HeldRoutines--;
-        return true;
-    };
 
     private bool Ready(Routine r)
     {

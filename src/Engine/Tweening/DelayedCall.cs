@@ -10,5 +10,13 @@ internal sealed class DelayedCall : Tween
         CompleteCallback = callback;
     }
 
+    /// <summary>Sets the ended timer up again as a new one.</summary>
+    internal void Renew(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Renew(Ease.Linear, seconds);
+        CompleteCallback = callback;
+    }
+
     private protected override void Render(int cycle, float fromLocal, float toLocal, bool fireCallbacks, bool entering) { }
 }

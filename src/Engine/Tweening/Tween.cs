@@ -5,7 +5,8 @@ namespace Kelvane.Engine;
 /// <see cref="Sequence"/> of them. Create tweens through <see cref="TweenManager"/>; configure them with the
 /// fluent setters of <see cref="TweenSettings"/> in the frame they are created (they first advance on the next
 /// frame). A tween's timeline is its delay, then <see cref="Duration"/> once per loop. When it reaches its end it
-/// fires <c>OnComplete</c>, then <c>OnKill</c>, and is gone. A killed tween stays killed; handles are never reused.
+/// fires <c>OnComplete</c>, then <c>OnKill</c>, and is gone. A killed tween stays killed; a handle is reused only
+/// when its holder hands it back to <see cref="TweenManager"/> for the next tween of the same kind.
 /// </summary>
 public abstract class Tween
 {
@@ -28,6 +29,8 @@ public abstract class Tween
     internal Action? UpdateCallback, CompleteCallback, KillCallback, StartCallback;
     internal int CreatedFrame;
     internal Sequence? Parent;
+    /// <summary>In the manager's list (an ended tween stays there until the end of the frame's pass).</summary>
+    internal bool Listed;
 
     private protected Tween(TweenManager manager, Ease defaultEase)
     {
@@ -131,6 +134,29 @@ public abstract class Tween
                 if (t._started) return true;
             return false;
         }
+    }
+
+    /// <summary>True when the tween has ended and may be set up again as a new one (see <see cref="Renew"/>).</summary>
+    internal bool Reusable => _killed && Parent == null;
+
+    /// <summary>Puts an ended tween back as a new one of <paramref name="duration"/> seconds: no time played, default settings.</summary>
+    private protected void Renew(Ease defaultEase, float duration)
+    {
+        _time = 0f;
+        _started = _completeFired = _paused = _killed = false;
+        _ownerComponent = null;
+        _ownerObject = null;
+        IsComplete = false;
+        EaseType = defaultEase;
+        EaseCurve = null;
+        LoopCount = 1;
+        Looping = default;
+        DelaySeconds = 0f;
+        IsRelative = false;
+        UpdateCallback = CompleteCallback = KillCallback = StartCallback = null;
+        IsUnscaled = false;
+        Target = null;
+        Duration = duration > 0f ? duration : 0f;
     }
 
     /// <summary>Ends the tween without a callback (its owner died, the scene reset, or it failed).</summary>

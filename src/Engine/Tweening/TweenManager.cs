@@ -36,6 +36,19 @@ public sealed class TweenManager
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new FloatTween(this, getter, setter, end, duration));
 
+    /// <summary>
+    /// Tweens a float as <see cref="To(Func{float}, Action{float}, float, float)"/> does, reusing
+    /// <paramref name="previous"/> when it is an ended float tween of the same getter and setter (completed, or killed
+    /// just before): a tween started again on every pickup then allocates nothing. The reused tween starts as a new
+    /// one (default settings, first advanced on the next frame); it keeps its place among the running tweens.
+    /// </summary>
+    public Tween To(Tween? previous, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        if (previous is not FloatTween t || t.Manager != this || !t.CanRenew(getter, setter)) return To(getter, setter, end, duration);
+        t.Renew(end, duration);
+        return Readd(t);
+    }
+
     /// <summary>Tweens a vector from its value at start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Add(new Vector3Tween(this, getter, setter, end, duration));
@@ -116,6 +129,17 @@ public sealed class TweenManager
     public Tween Delay(float seconds, Action callback, bool unscaled = false) =>
         Add(new DelayedCall(this, seconds, callback)).SetUpdate(unscaled);
 
+    /// <summary>
+    /// A timer as <see cref="Delay(float, Action, bool)"/>, reusing <paramref name="previous"/> when it is an ended
+    /// timer of this manager (it keeps its place among the running tweens).
+    /// </summary>
+    public Tween Delay(Tween? previous, float seconds, Action callback, bool unscaled = false)
+    {
+        if (previous is not DelayedCall t || t.Manager != this || !t.Reusable) return Delay(seconds, callback, unscaled);
+        t.Renew(seconds, callback);
+        return Readd(t).SetUpdate(unscaled);
+    }
+
     /// <summary>Creates an empty sequence; fill it in the same frame.</summary>
     public Sequence Sequence() => Add(new Sequence(this));
 
@@ -144,14 +168,23 @@ public sealed class TweenManager
     /// <summary>Drops every tween, sequence and timer at once, without any callback.</summary>
     public void Reset()
     {
-        foreach (var t in _tweens) t.Drop();
+        foreach (var t in _tweens) { t.Drop(); t.Listed = false; }
         _tweens.Clear();
     }
 
     private T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = _scene.Time.FrameCount;
+        tween.Listed = true;
         _tweens.Add(tween);
+        return tween;
+    }
+
+    // A renewed tween still in the list (ended this frame) stays where it is; one already dropped from it goes to the end.
+    private T Readd<T>(T tween) where T : Tween
+    {
+        if (!tween.Listed) return Add(tween);
+        tween.CreatedFrame = _scene.Time.FrameCount;
         return tween;
     }
 
@@ -187,7 +220,7 @@ public sealed class TweenManager
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (!t.IsActive || t.IsNested) continue;
+            if (!t.IsActive || t.IsNested) { t.Listed = false; continue; }
             if (w != r) _tweens[w] = t;
             w++;
         }

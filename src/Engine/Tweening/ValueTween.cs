@@ -5,6 +5,17 @@ internal abstract class ValueTween<T> : Tween where T : struct
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
+
+    /// <summary>True when this ended tween reads and writes through <paramref name="getter"/> and <paramref name="setter"/>.</summary>
+    internal bool CanRenew(Func<T> getter, Action<T> setter) => Reusable && _getter == getter && _setter == setter;
+
+    /// <summary>Sets the ended tween up again as a new one to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    internal void Renew(T end, float duration)
+    {
+        Renew(TweenManager.DefaultEase, duration);
+        _start = default;
+        _end = end;
+    }
     private T _start;
     private T _end;
 

@@ -153,7 +153,7 @@ public class BaseCharacter : Component, ICharacter, IHittable, IBurnable
             joints[i] = joint;
         }
         if (cut._vfxKeys != null) SpawnBlood(cut, weapon.DirectionXZ);
-        StartRoutine(FrontJoints(hitData, joints));
+        StartRoutine(FrontJoints(hitData.Copy(), joints));
     }
 
     public void SideBodyCut(WeaponeHitData hitData, CharacterBodyCuts.BodyCutEnum bodyCutType, Vector3 cutDirection, float forceFactor, float torqueFactor)

@@ -45,8 +45,8 @@ public sealed class GameContext
     /// <summary>The player's and its body's assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
     public Kelvane.Player.PlayerTuning PlayerTuning => _playerTuning ??= Kelvane.Player.PlayerInstaller.Load(ContentDirectory);
 
-    /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
-    public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory);
+    /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for (the clips shared with the player's).</summary>
+    public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory, PlayerTuning.BodyBuilder?.Animations);
 
     /// <summary>The obstacles' templates, made from <see cref="Settings"/> the first time they are asked for.</summary>
     public Kelvane.Obstacles.ObstacleFactories ObstacleFactories => _obstacleFactories ??= new Kelvane.Obstacles.ObstacleFactories(Settings.Obstacles, Settings.PropsList);

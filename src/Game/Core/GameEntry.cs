@@ -62,7 +62,7 @@ public static class GameEntry
             Surround(scene, "Water"),
             Surround(scene, "Buildings"));
         levelController.ConfigureFinish(context.FinishTuning);
-        canvas.GameView.AddRushModeView();
+        canvas.GameView.AddRushModeView(settings.RushModeViewSettings);
         var references = new SceneReferences
         {
             LevelController = levelController,

@@ -42,6 +42,9 @@ public sealed class GameSettings
     /// <summary>The look and timing of the screens' widgets.</summary>
     public Kelvane.UI.InterfaceSettings InterfaceSettings { get; init; } = new();
 
+    /// <summary>The rush meter's look.</summary>
+    public Kelvane.UI.RushModeViewSettings RushModeViewSettings { get; init; } = new();
+
     /// <summary>The scenery shapes the levels and locations are dressed with.</summary>
     public PropsList PropsList { get; init; } = new();
 
@@ -54,28 +57,22 @@ public sealed class GameSettings
     /// <summary>The effect templates by name.</summary>
     public Kelvane.Services.VFXContainerSettings Effects { get; init; } = new();
 
-    /// <summary>The checked level files by level name.</summary>
+    /// <summary>The checked level files by level name (from the content folder, each read when first asked for).</summary>
     public IReadOnlyDictionary<string, LevelFile> Levels { get; init; } = new Dictionary<string, LevelFile>();
 
     /// <summary>The extension of level files under content/levels/.</summary>
     public const string LevelFileExtension = ".level";
 
     /// <summary>
-    /// Reads every asset from the content folder and every level file of its levels folder. A bad or missing file is
-    /// logged and its code defaults (or an empty level) are used; nothing here throws because of a file.
+    /// Reads every asset from the content folder and lists the level files of its levels folder (each is read when
+    /// it is first asked for). A bad or missing file is logged and its code defaults (or an empty level) are used;
+    /// nothing here throws because of a file.
     /// </summary>
     public static GameSettings Load(ContentPaths content, LevelObjectKinds? kinds = null)
     {
         var loader = new SettingsLoader(content.Settings);
-        var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
-        if (Directory.Exists(content.Levels))
-        {
-            foreach (var path in Directory.GetFiles(content.Levels, "*" + LevelFileExtension).OrderBy(p => p, StringComparer.Ordinal))
-            {
-                var file = LevelFileParser.Load(path, kinds);
-                levels[file.Name] = file;
-            }
-        }
+        IReadOnlyDictionary<string, LevelFile> levels = new Dictionary<string, LevelFile>();
+        if (Directory.Exists(content.Levels)) levels = new LevelFileDictionary(content.Levels, LevelFileExtension, kinds);
         else Log.Error($"There is no levels folder {content.Levels}");
 
         var levelsList = loader.Load<LevelsList>();
@@ -95,6 +92,7 @@ public sealed class GameSettings
             UpgradeSettings = loader.Load<UpgradeSettings>(),
             CameraControllerSettings = loader.Load<Kelvane.Services.CameraControllerSettings>(),
             InterfaceSettings = loader.Load<Kelvane.UI.InterfaceSettings>(),
+            RushModeViewSettings = loader.Load<Kelvane.UI.RushModeViewSettings>(),
             PropsList = loader.Load<PropsList>(),
             SwordLengthModificatorSettings = loader.Load<Kelvane.Obstacles.SwordLengthModificatorSettings>(),
             Obstacles = Kelvane.Obstacles.ObstacleTuning.Load(loader),

@@ -16,6 +16,11 @@ public sealed class PlayerMeshColors
     private readonly MeshRenderer? _cylinderMesh;
     private readonly AnimationCurve _defaultColorChangeCurve;
     private readonly PlayerMeshColorLayer[] _meshColorLayers = new PlayerMeshColorLayer[2];
+    // Each layer's weight is read and written through one pair of delegates, so that its tween is renewed, not made
+    // again, on every coin.
+    private readonly Func<float>[] _weightGetters = new Func<float>[2];
+    private readonly Action<float>[] _weightSetters = new Action<float>[2];
+    private static readonly AnimationCurve LinearWeight = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     private Color _defaultPlayerColor = Color.White;
     private Color _defaultPlayerShadowColor = Color.White;
 
@@ -42,6 +47,16 @@ public sealed class PlayerMeshColors
         }
         _meshColorLayers[0] = new PlayerMeshColorLayer(1f, _defaultPlayerColor, _defaultPlayerShadowColor);
         _meshColorLayers[1] = new PlayerMeshColorLayer(0f, _defaultPlayerColor, _defaultPlayerShadowColor);
+        for (int i = 0; i < _meshColorLayers.Length; i++)
+        {
+            var l = _meshColorLayers[i];
+            _weightGetters[i] = () => l.Weight;
+            _weightSetters[i] = value =>
+            {
+                l.Weight = value;
+                UpdateMeshMaterialColor();
+            };
+        }
     }
 
     /// <summary>Paints the blend of the two layers: layer 1 by its share of the two weights.</summary>
@@ -99,11 +114,8 @@ public sealed class PlayerMeshColors
     {
         var l = _meshColorLayers[layer];
         l.ChangeWeigthSequence?.Kill();
-        l.ChangeWeigthSequence = _scene.Tweens.To(() => l.Weight, value =>
-        {
-            l.Weight = value;
-            UpdateMeshMaterialColor();
-        }, weigth, duration).SetEase(curve ?? AnimationCurve.Linear(0f, 0f, 1f, 1f)).SetOwner(_owner);
+        l.ChangeWeigthSequence = _scene.Tweens.To(l.ChangeWeigthSequence, _weightGetters[layer], _weightSetters[layer], weigth, duration)
+            .SetEase(curve ?? LinearWeight).SetOwner(_owner);
     }
 
     // Read without making the renderer's own copy: until the tint is painted the clothes follow the shared colour.

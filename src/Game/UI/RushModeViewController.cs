@@ -23,8 +23,6 @@ public sealed class RushModeViewController : Component
     /// <summary>Where the meter sits when the screen keeps no place for it: centred, below the top of the screen.</summary>
     public static readonly Vector2 MeterPosition = new(0f, -320f);
 
-    private static readonly Vector2 MeterSize = new(520f, 40f);
-    private const float StreakLabelTime = 1.2f;
     private const float BackgroundFadeDuration = 0.4f;
 
     private RushModeSettings _settings = new();
@@ -65,12 +63,16 @@ public sealed class RushModeViewController : Component
         }
     }
 
-    /// <summary>Builds the meter under <paramref name="parent"/> (the game screen).</summary>
+    /// <summary>
+    /// Builds the meter under <paramref name="parent"/> (the game screen), its middle at <paramref name="meterPosition"/>
+    /// (from the top centre of the screen) shifted by the look's own offset.
+    /// </summary>
     public static RushModeViewController Create(Scene scene, Transform parent, RushModeViewSettings? viewSettings = null, Vector2? meterPosition = null)
     {
         var root = Widgets.Fill(scene, parent, "RushMode");
         var view = root.GameObject.AddComponent<RushModeViewController>();
-        view.Build(viewSettings ?? new RushModeViewSettings(), meterPosition ?? MeterPosition);
+        viewSettings ??= new RushModeViewSettings();
+        view.Build(viewSettings, (meterPosition ?? MeterPosition) + viewSettings.MeterOffset);
         return view;
     }
 
@@ -78,31 +80,32 @@ public sealed class RushModeViewController : Component
     {
         _viewSettings = viewSettings;
         var scene = Scene;
-        _vignette = Widgets.Image(Widgets.Fill(scene, Transform, "Vignette"), new Color(1f, 0.3f, 0.05f, 0.16f));
+        _vignette = Widgets.Image(Widgets.Fill(scene, Transform, "Vignette"), viewSettings.VignetteColor);
         _vignette.RaycastTarget = false;
         _vignette.GameObject.SetActive(false);
 
-        var bg = Widgets.Rect(scene, Transform, "MeterBackground", new Vector2(0.5f, 1f), meterPosition, MeterSize + new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
+        var meterSize = viewSettings.MeterSize;
+        var bg = Widgets.Rect(scene, Transform, "MeterBackground", new Vector2(0.5f, 1f), meterPosition, meterSize + new Vector2(2f * viewSettings.MeterPadding), new Vector2(0.5f, 0.5f));
         _indicatorBGImage = Widgets.Image(bg, viewSettings.InactiveBGImageColor, ImageShape.RoundedRectangle);
-        _indicatorBGImage.CornerRadius = 30f;
+        _indicatorBGImage.CornerRadius = viewSettings.BackgroundCornerRadius;
         _indicatorBGImage.RaycastTarget = false;
-        var fill = Widgets.Rect(scene, bg.Transform, "Meter", new Vector2(0.5f, 0.5f), Vector2.Zero, MeterSize);
+        var fill = Widgets.Rect(scene, bg.Transform, "Meter", new Vector2(0.5f, 0.5f), Vector2.Zero, meterSize);
         _indicatorImage = Widgets.Image(fill, viewSettings.Inactive.Color, ImageShape.RoundedRectangle);
-        _indicatorImage.CornerRadius = 22f;
+        _indicatorImage.CornerRadius = viewSettings.MeterCornerRadius;
         _indicatorImage.FillMethod = FillMethod.Horizontal;
         _indicatorImage.FillAmount = 0f;
         _indicatorImage.RaycastTarget = false;
 
         // The fury label sits on the bar itself, out of the way of what is above it.
-        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 40f));
-        _furyText = Widgets.Label(scene, fury.Transform, "FURY", 36f, viewSettings.Inactive.TextColor);
+        var fury = Widgets.Rect(scene, bg.Transform, "Fury", new Vector2(0.5f, 0.5f), Vector2.Zero, meterSize);
+        _furyText = Widgets.Label(scene, fury.Transform, "FURY", viewSettings.FuryFontSize, viewSettings.Inactive.TextColor);
         _furyText.GameObject.SetActive(false);
 
         for (int i = 0; i < viewSettings.KillStreaks.Length; i++)
         {
             var entry = viewSettings.KillStreaks[i];
-            var rect = Widgets.Rect(scene, bg.Transform, $"Streak_{i}", new Vector2(0.5f, 0.5f), new Vector2(0f, -78f), new Vector2(700f, 80f));
-            var label = Widgets.Label(scene, rect.Transform, string.Format(CultureInfo.InvariantCulture, entry.Format, string.Empty).Trim(), 58f, entry.Color);
+            var rect = Widgets.Rect(scene, bg.Transform, $"Streak_{i}", new Vector2(0.5f, 0.5f), viewSettings.StreakLabelOffset, viewSettings.StreakLabelSize);
+            var label = Widgets.Label(scene, rect.Transform, string.Format(CultureInfo.InvariantCulture, entry.Format, string.Empty).Trim(), viewSettings.StreakFontSize, entry.Color);
             rect.GameObject.SetActive(false);
             _killStreakTexts.Add(label);
         }
@@ -246,8 +249,9 @@ public sealed class RushModeViewController : Component
     {
         _streakPop?.Kill();
         _streakHide?.Kill();
-        rect.Scale = new Vector2(1.4f, 1.4f);
-        _streakPop = Scene.Tweens.To(() => rect.Scale.X, v => rect.Scale = new Vector2(v, v), 1f, 0.25f).SetOwner(this);
-        _streakHide = Scene.Tweens.Delay(StreakLabelTime, () => rect.GameObject.SetActive(false)).SetOwner(this);
+        float pop = _viewSettings.StreakPopScale;
+        rect.Scale = new Vector2(pop, pop);
+        _streakPop = Scene.Tweens.To(() => rect.Scale.X, v => rect.Scale = new Vector2(v, v), 1f, _viewSettings.StreakPopDuration).SetOwner(this);
+        _streakHide = Scene.Tweens.Delay(_viewSettings.StreakLabelTime, () => rect.GameObject.SetActive(false)).SetOwner(this);
     }
 }

@@ -53,6 +53,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private Vector3 _lastDirection;
     private float _deltaAngle;
     private Swoosh? _currentSwoosh;
+    private Swoosh? _endedSwoosh; // taken again by the next swing, unless a kept record still refers to it
     private bool _isSwooshSoundPlayed;
     private float _swooshTimeOut;
     private IPlayerWeaponeTriggerStrategy _weaponeTriggerStrategy = new RaycastedWeaponeTrigger();
@@ -149,7 +150,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
         if (MathF.Abs(_deltaAngle) > 1f && _currentSwoosh is null)
         {
-            _currentSwoosh = new Swoosh(direction);
+            _currentSwoosh = _endedSwoosh is { Kept: false } ended ? ended.Restart(direction) : new Swoosh(direction);
+            _endedSwoosh = null;
             _isSwooshSoundPlayed = false;
             _swooshTimeOut = 0.1f;
         }
@@ -171,7 +173,11 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
                 _currentSwoosh.MaxAngleSpeed = MathF.Max(_currentSwoosh.MaxAngleSpeed, MathF.Abs(_deltaAngle));
             }
             // Six frames of 1/60 s add up to a hair under 0.1 in floats; the swing ends at the sixth still frame.
-            if (_swooshTimeOut <= SwooshTimeOutTolerance) _currentSwoosh = null;
+            if (_swooshTimeOut <= SwooshTimeOutTolerance)
+            {
+                _endedSwoosh = _currentSwoosh;
+                _currentSwoosh = null;
+            }
         }
         // The ribbon shows the swing only: a blade carried straight ahead leaves none.
         if (_weaponTrail is not null) _weaponTrail.Emitting = _currentSwoosh is not null && !_isFalled;

@@ -8,8 +8,9 @@ namespace Kelvane.Weapon;
 /// <summary>
 /// What one sweep of the blade met, kept in buffers that live as long as the weapon's trigger: ray contacts come from
 /// a pool that the next sweep reuses, and the records handed on are made only at the end, one per hittable (its
-/// first contact that counts), however many of the sweep's rays crossed it. A record may be kept by its receiver,
-/// so records are never reused.
+/// first contact that counts), however many of the sweep's rays crossed it. Records come from a pool too: a record is
+/// valid until the next sweep of the same trigger, so a receiver that keeps one past the blow takes a
+/// <see cref="WeaponeHitData.Copy"/>.
 /// </summary>
 internal sealed class SweepRecords
 {
@@ -23,6 +24,8 @@ internal sealed class SweepRecords
 
     private readonly List<HittableRaycastHit> _pool = new();
     private int _used;
+    private readonly List<WeaponeHitData> _recordPool = new();
+    private int _recordsUsed;
     private readonly List<Contact> _contacts = new();
     private readonly HashSet<IHittable> _recorded = new(ReferenceEqualityComparer.Instance);
 
@@ -30,6 +33,7 @@ internal sealed class SweepRecords
     public void Begin()
     {
         _used = 0;
+        _recordsUsed = 0;
         _contacts.Clear();
         _recorded.Clear();
     }
@@ -76,14 +80,15 @@ internal sealed class SweepRecords
             float angle = c.Hit.Angle;
             if (!keepAll && !(sign > 0f ? angle <= limit : angle >= -limit)) continue;
             if (!_recorded.Add(c.Hit.Hittable)) continue;
-            records.Add(new WeaponeHitData(c.Hit.Hittable, c.Hit.RaycastHit.Point, c.Hit.RaycastHit.Transform)
-            {
-                Direction = c.Direction,
-                TriggerHitTypes = c.Types,
-                DeltaAngle = deltaAngle,
-                Speed = c.Speed,
-                Swoosh = swoosh,
-            });
+            if (_recordsUsed == _recordPool.Count) _recordPool.Add(new WeaponeHitData(c.Hit.Hittable, c.Hit.RaycastHit.Point, c.Hit.RaycastHit.Transform));
+            var record = _recordPool[_recordsUsed++];
+            record.Set(c.Hit.Hittable, c.Hit.RaycastHit.Point, c.Hit.RaycastHit.Transform);
+            record.Direction = c.Direction;
+            record.TriggerHitTypes = c.Types;
+            record.DeltaAngle = deltaAngle;
+            record.Speed = c.Speed;
+            record.Swoosh = swoosh;
+            records.Add(record);
         }
     }
 }

@@ -160,6 +160,30 @@ public class SettingsLoaderTests
         Assert.Equal("LevelsList.json: the text is not valid UTF-8 (a broken byte or a lone surrogate)", e.Message);
     }
 
+    /// <summary>Named in no Load or Parse call with a type argument, so no reader is written for it.</summary>
+    public sealed class Unnamed
+    {
+        public int Lives { get; init; } = 3;
+    }
+
+    [Fact]
+    public void AClassNoLoaderIsAskedForCannotBeReadAndTheFileSaysSo()
+    {
+        // Named by a variable: a type argument would have the reader written.
+        Type unnamed = typeof(Unnamed);
+        Assert.False(SettingsLoader.HasReader(unnamed));
+        Assert.True(SettingsLoader.HasReader(typeof(LevelsList)));
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse(unnamed, """{"Lives": 2}""", "Unnamed.json"));
+        Assert.Equal("Unnamed.json: values of type Unnamed cannot be read from a settings file (no reader was generated for it)", e.Message);
+    }
+
+    [Fact]
+    public void AnEntryNameInAnErrorIsQuotedWithItsEscapes()
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Parse<LevelsList>("""{"Named": {"fog \"é\"\n": "x"}}""", "LevelsList.json"));
+        Assert.Equal("LevelsList.json: field 'Named[\"fog \\\"é\\\"\\n\"]': expected an integer, got \"x\"", e.Message);
+    }
+
     [Theory]
     [InlineData("{\"Length\": 1,\n  \"Speed\": }", "LevelsList.json: line 2, column 12: not valid JSON")]
     [InlineData("{\"Length\": 1", "LevelsList.json: line 1")]

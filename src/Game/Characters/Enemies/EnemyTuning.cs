@@ -17,9 +17,10 @@ public sealed class EnemyTuning
 
     /// <summary>
     /// Reads the enemies' assets from the content folder <paramref name="contentRoot"/>: the tuning from settings/,
-    /// the looks and the body from characters/ (the code defaults when there is none).
+    /// the looks and the body from characters/ (the code defaults when there is none). The clips are read from
+    /// animations/ unless <paramref name="animations"/> gives them already read (the player's, which are the same files).
     /// </summary>
-    public static EnemyTuning Load(string? contentRoot)
+    public static EnemyTuning Load(string? contentRoot, AnimationLibrary? animations = null)
     {
         if (contentRoot is null) return new EnemyTuning();
         var settings = new SettingsLoader(new ContentPaths(contentRoot).Settings);
@@ -31,7 +32,7 @@ public sealed class EnemyTuning
             Flamethrower = settings.Load<EnemyFlamethrowerSettings>(),
             Sword = settings.Load<MeleeWeaponeSettings>(),
             Looks = characters.Load<EnemyLookSettings>(),
-            BodyBuilder = CharacterBodyBuilder.Load(contentRoot),
+            BodyBuilder = CharacterBodyBuilder.Load(contentRoot, animations: animations),
         };
     }
 }

@@ -65,7 +65,8 @@ public sealed class ShieldsmanShield : Component, IShield, IFallable, IKnocker, 
         if (VFX.TryGetVFXTemplate("Sparkles", out var sparkles)) Util.InstantiateInDirection(sparkles, Transform.Position, Transform.Up);
         _soundPlayer?.Play("ShieldHit");
         _isFalled = true;
-        Scene.Tweens.Delay(0.07f, () => ShieldCrashed(hitData)).SetOwner(this);
+        var blow = hitData.Copy();
+        Scene.Tweens.Delay(0.07f, () => ShieldCrashed(blow)).SetOwner(this);
     }
 
     /// <summary>The shield bursts: its pieces fly off away from the blow and the shield is gone a second later.</summary>

@@ -5,9 +5,10 @@ namespace Kelvane.Level;
 /// <summary>Builds a level from its checked file: the root with its <see cref="Level"/>, then every line in file order.</summary>
 public sealed class LevelTemplate : ITemplate
 {
-    private readonly LevelFile _file;
+    private readonly Func<LevelFile>? _read;
     private readonly LevelObjectKinds _kinds;
     private readonly LocationSettingsList2? _locations;
+    private LevelFile? _file;
 
     public LevelTemplate(LevelFile file, LevelObjectKinds? kinds = null, LocationSettingsList2? locations = null)
     {
@@ -16,15 +17,24 @@ public sealed class LevelTemplate : ITemplate
         _locations = locations;
     }
 
-    public LevelFile File => _file;
+    /// <summary>A template whose file is read by <paramref name="read"/> the first time the level is built.</summary>
+    public LevelTemplate(Func<LevelFile> read, LevelObjectKinds? kinds = null, LocationSettingsList2? locations = null)
+    {
+        _read = read;
+        _kinds = kinds ?? LevelObjectKinds.Default;
+        _locations = locations;
+    }
+
+    public LevelFile File => _file ??= _read!();
 
     public GameObject Build(Scene scene)
     {
-        var root = scene.CreateObject("Level_" + _file.Name);
+        var file = File;
+        var root = scene.CreateObject("Level_" + file.Name);
         root.AddComponent<Level>();
-        var context = new LevelBuildContext(scene, root, _file, _locations);
+        var context = new LevelBuildContext(scene, root, file, _locations);
         Dictionary<string, int>? unbuilt = null;
-        foreach (var spec in _file.Lines)
+        foreach (var spec in file.Lines)
         {
             // A kind may have been given a builder after the file was read; the registry has the latest.
             var builder = _kinds.TryGet(spec.Kind.Name, out var kind) ? kind.Builder : spec.Kind.Builder;
@@ -45,7 +55,7 @@ public sealed class LevelTemplate : ITemplate
         }
         if (unbuilt != null)
             foreach (var (kindName, count) in unbuilt)
-                Log.Warning($"{_file.Name}: {count} '{kindName}' line(s) left out: nothing builds that kind yet");
+                Log.Warning($"{file.Name}: {count} '{kindName}' line(s) left out: nothing builds that kind yet");
         return root;
     }
 }

@@ -35,6 +35,7 @@ public class Coin : Component, IHittable, ICoinable
     private bool _isHitted;
     private ISoundPlayer _soundPlayer = SilentSoundPlayer.Instance;
     private float _idleSpin;
+    private Flight? _flight;
 
     public int CoinAddAmount => _coinAddAmount;
 
@@ -49,6 +50,8 @@ public class Coin : Component, IHittable, ICoinable
         _coinAddAmount = tuning.CoinAddAmount;
         _duration1 = tuning.Duration1;
         _delay = tuning.Delay;
+        // Made with the level, so that taking the coin allocates nothing.
+        _flight = new Flight(this);
     }
 
     public void Init(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
@@ -66,37 +69,79 @@ public class Coin : Component, IHittable, ICoinable
     {
         _soundPlayer.PlayInOneShot(CoinSounds[Scene.Random.Range(1, 3) - 1]);
         SpawnEffect(Scene, _coinTransform.Position);
-        StartRoutine(MoveToTransform(hitData, target, TargetOffset, HomingSpeed, UpdateCurrency));
+        var flight = _flight ??= new Flight(this);
+        flight.Begin(hitData, target);
+        Scene.Routines.Run(this, flight);
     }
 
     public void UpdateCurrency() => OnCoinableCollected?.Invoke(_coinAddAmount);
 
-    public IEnumerator MoveToTransform(WeaponeHitData hitData, Transform targetTransform, Vector3 offset, float speed, Action callback)
+    /// <summary>
+    /// The taken coin's way as a routine body: it hops off along the swing (the hop's end drawn once from the
+    /// scene's random), waits, then homes into the player and pays on arrival. Written out as a class so that the
+    /// coin makes it once and taking the coin allocates nothing.
+    /// </summary>
+    private sealed class Flight(Coin coin) : IEnumerator
     {
-        float timer = 0f, duration = _duration1, s = hitData.ForceFactor;
-        var start = _coinTransform.Position;
-        var v = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, -10f, 10f, 0f, 0f);
-        var end = start + v * s + new Vector3(0f, 0.7f, 0f);
-        var control = start + v * s * 0.6f + new Vector3(0f, 2f, 0f);
-        while (true)
+        private readonly WaitForSeconds _wait = new(coin._delay);
+        private Transform _target = null!;
+        private Vector3 _start, _control, _end, _scale;
+        private float _timer;
+        private int _phase;
+
+        public object? Current { get; private set; }
+
+        public void Begin(WeaponeHitData hitData, Transform target)
         {
-            timer = Math.Clamp(timer + Time.DeltaTime, 0f, duration);
-            _coinTransform.Position = Kelvane.Services.Bezier.EvaluateQuadratic(start, control, end, timer / duration);
-            if (timer >= duration) break;
-            yield return null;
+            _target = target;
+            float s = hitData.ForceFactor;
+            _start = coin._coinTransform.Position;
+            var v = Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, -10f, 10f, 0f, 0f);
+            _end = _start + v * s + new Vector3(0f, 0.7f, 0f);
+            _control = _start + v * s * 0.6f + new Vector3(0f, 2f, 0f);
+            _timer = 0f;
+            _phase = 0;
+            Current = null;
         }
-        yield return new WaitForSeconds(_delay);
-        var scale = _coinTransform.LocalScale;
-        while (true)
+
+        public bool MoveNext()
         {
-            if (Home(_coinTransform, targetTransform, offset, speed * Time.DeltaTime, scale))
+            var body = coin._coinTransform;
+            switch (_phase)
             {
-                callback();
-                Destroy(GameObject);
-                yield break;
+                case 0:
+                    float duration = coin._duration1;
+                    _timer = Math.Clamp(_timer + coin.Time.DeltaTime, 0f, duration);
+                    body.Position = Kelvane.Services.Bezier.EvaluateQuadratic(_start, _control, _end, _timer / duration);
+                    if (_timer < duration)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    _phase = 1;
+                    Current = _wait;
+                    return true;
+                case 1:
+                    _scale = body.LocalScale;
+                    _phase = 2;
+                    goto case 2;
+                case 2:
+                    if (Home(body, _target, TargetOffset, HomingSpeed * coin.Time.DeltaTime, _scale))
+                    {
+                        coin.UpdateCurrency();
+                        coin.Destroy(coin.GameObject);
+                        _phase = 3;
+                        Current = null;
+                        return false;
+                    }
+                    Current = null;
+                    return true;
+                default:
+                    return false;
             }
-            yield return null;
         }
+
+        public void Reset() => _phase = 3;
     }
 
     /// <summary>

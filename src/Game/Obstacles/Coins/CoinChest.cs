@@ -169,7 +169,7 @@ public class CoinChest : Component, IHittable, ICoinable
             {
                 callback();
                 Coin.SpawnEffect(Scene, body.Position);
-                Destroy(coin);
+                CoinFactory.ReleaseCoinParticle(Scene, coin);
                 yield break;
             }
             yield return null;

@@ -36,13 +36,25 @@ public static class CoinFactory
         return coin;
     }
 
-    /// <summary>A thrown coin of a chest: a gold disc on its own, with nothing to hit.</summary>
+    // Thrown coins come and go by the dozen on a chest road: a landed one is parked and the next throw takes it again.
+    private static readonly object CoinParticles = new();
+
+    /// <summary>A thrown coin of a chest: a gold disc on its own, with nothing to hit. Give it back with
+    /// <see cref="ReleaseCoinParticle"/> when it has landed.</summary>
     public static GameObject CreateCoinParticle(Scene scene)
     {
+        if (scene.TryReuse(CoinParticles, out var again))
+        {
+            again.Transform.LocalScale = Vector3.One;
+            return again;
+        }
         var coin = scene.CreateObject("CoinParticle");
         Disc(scene, coin.Transform).Transform.LocalScale = new Vector3(0.45f, 0.06f, 0.45f);
         return coin;
     }
+
+    /// <summary>Takes a thrown coin out of the scene at the end of the frame, for the next throw.</summary>
+    public static void ReleaseCoinParticle(Scene scene, GameObject coin) => scene.Recycle(coin, CoinParticles);
 
     private static MeshRenderer Disc(Scene scene, Transform parent)
     {

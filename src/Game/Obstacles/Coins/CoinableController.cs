@@ -23,7 +23,28 @@ public sealed class CoinableController : Kelvane.Player.IRevivable
     private CurrencyController _currencyController = null!;
     private CanvasManager? _canvasManager;
     private ISoundPlayer _soundPlayer = SilentSoundPlayer.Instance;
-    private Sequence? _changeMeshColorLayerSequence;
+    // The flash: the gold layer comes in on the next frame and goes out after the settings' hold. Two timers made
+    // once and renewed on every coin, whose calls read the player and tuning of the coin that set them.
+    private Tween? _flashIn, _flashOut;
+    private readonly Action _flashInCall, _flashOutCall;
+    private PlayerCharacter? _flashPlayer;
+    private CoinablesSettings _flashSettings = new();
+
+    public CoinableController()
+    {
+        _flashInCall = () =>
+        {
+            var (player, s) = (_flashPlayer!, _flashSettings);
+            player.SetMeshColorLayerWeigth(0, 0f, s.DurationIn, s.WeightChangeInCurve);
+            player.SetMeshColorLayerWeigth(FlashLayer, 1f, s.DurationIn, s.WeightChangeInCurve);
+        };
+        _flashOutCall = () =>
+        {
+            var (player, s) = (_flashPlayer!, _flashSettings);
+            player.SetMeshColorLayerWeigth(0, 1f, s.DurationOut, s.WeightChangeOutCurve);
+            player.SetMeshColorLayerWeigth(FlashLayer, 0f, s.DurationOut, s.WeightChangeOutCurve);
+        };
+    }
 
     public PlayerCharacter? Player => _player;
 
@@ -62,20 +83,13 @@ public sealed class CoinableController : Kelvane.Player.IRevivable
         if (player is null || player.IsDestroyed) return;
         var s = _coinablesSettings;
         player.SetPlayerMeshColor(FlashLayer, s.CoinCollectedPlayerColor, s.CoinCollectedPlayerShadowColor);
-        _changeMeshColorLayerSequence?.Kill();
-        _changeMeshColorLayerSequence = player.Scene.Tweens.Sequence()
-            .AppendCallback(() =>
-            {
-                player.SetMeshColorLayerWeigth(0, 0f, s.DurationIn, s.WeightChangeInCurve);
-                player.SetMeshColorLayerWeigth(FlashLayer, 1f, s.DurationIn, s.WeightChangeInCurve);
-            })
-            .AppendInterval(s.DurationIn + s.InOutDelay)
-            .AppendCallback(() =>
-            {
-                player.SetMeshColorLayerWeigth(0, 1f, s.DurationOut, s.WeightChangeOutCurve);
-                player.SetMeshColorLayerWeigth(FlashLayer, 0f, s.DurationOut, s.WeightChangeOutCurve);
-            });
-        _changeMeshColorLayerSequence.SetOwner(player);
+        _flashIn?.Kill();
+        _flashOut?.Kill();
+        _flashPlayer = player;
+        _flashSettings = s;
+        var tweens = player.Scene.Tweens;
+        _flashIn = tweens.Delay(_flashIn, 0f, _flashInCall).SetOwner(player);
+        _flashOut = tweens.Delay(_flashOut, s.DurationIn + s.InOutDelay, _flashOutCall).SetOwner(player);
     }
 
     public void PlayerRevived(PlayerCharacter player) => _player = player;

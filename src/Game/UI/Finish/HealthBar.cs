@@ -24,6 +24,7 @@ public sealed class HealthBar : Component
     private Tween? _barSequence;
     private Tween? _countSequence;
     private Tween? _pulseSequence;
+    private NumberLabels _labels = new(1);
 
     public float FillAmount => _barImage.FillAmount;
 
@@ -43,7 +44,10 @@ public sealed class HealthBar : Component
     public void Init(float startPercentT, int points)
     {
         _barImage.FillAmount = startPercentT;
-        _pointsBarText.Value = points.ToString(CultureInfo.InvariantCulture);
+        // Every number the count can show, from nothing to full health, made with the bar.
+        _labels = new NumberLabels(Math.Max(1, points + 1));
+        _labels.Prepare(0);
+        _pointsBarText.Value = _labels.Get(points);
         _healthPointsMax = points;
     }
 
@@ -67,10 +71,10 @@ public sealed class HealthBar : Component
         _countSequence = Scene.Tweens.To(() => c, v =>
             {
                 c = v;
-                text.Value = ((int)(start + (target - start) * MathEx.Clamp01(_pointsCountingAnimationCurve.Evaluate(c)))).ToString(CultureInfo.InvariantCulture);
+                text.Value = _labels.Get((int)(start + (target - start) * MathEx.Clamp01(_pointsCountingAnimationCurve.Evaluate(c))));
             }, 1f, _pointsCountingAnimationDuration)
             .SetEase(Ease.Linear)
-            .OnKill(() => text.Value = target.ToString(CultureInfo.InvariantCulture))
+            .OnKill(() => text.Value = _labels.Get(target))
             .SetOwner(this);
         float a = 0f;
         var rect = text.RectTransform;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Engine.UI;
@@ -17,6 +16,8 @@ public sealed class CoinPickupText : Component
     private int _amount = -1;
     private float _time;
     private bool _active;
+    // A streak of pickups rarely pays more than this; its texts are made with the interface.
+    private readonly NumberLabels _labels = new(256, "+");
 
     public Text Label => _coinsAmountText;
 
@@ -30,6 +31,7 @@ public sealed class CoinPickupText : Component
         _group = group;
         _home = rect.AnchoredPosition;
         _group.Alpha = 0f;
+        _labels.Prepare(1);
     }
 
     public void SetCoinsAmount(int n)
@@ -37,7 +39,7 @@ public sealed class CoinPickupText : Component
         if (n != _amount)
         {
             _amount = n;
-            _coinsAmountText.Value = "+" + n.ToString(CultureInfo.InvariantCulture);
+            _coinsAmountText.Value = _labels.Get(n);
         }
         _active = true;
         _time = 0f;

@@ -15,6 +15,7 @@ public sealed class CoinsPickupView : Component
     private CoinPickupText _currentCoinText = null!;
     private int _currentCoinsAmount;
     private Routine? _timeOut;
+    private TimeOut? _timeOutBody;
 
     public CoinPickupText Text => _currentCoinText;
 
@@ -36,8 +37,16 @@ public sealed class CoinsPickupView : Component
 
     public void CoinsAdded(int coinsAmount)
     {
-        StopRoutine(_timeOut);
-        _timeOut = IsActiveAndEnabled ? StartRoutine(TimeOut()) : null;
+        if (IsActiveAndEnabled)
+        {
+            var body = _timeOutBody ??= new TimeOut(this);
+            _timeOut = Scene.Routines.Restart(_timeOut, this, body.Begin());
+        }
+        else
+        {
+            StopRoutine(_timeOut);
+            _timeOut = null;
+        }
         _currentCoinsAmount += coinsAmount;
         _currentCoinText.SetCoinsAmount(_currentCoinsAmount);
     }
@@ -54,11 +63,48 @@ public sealed class CoinsPickupView : Component
         _currentCoinText.MoveTo(local - (min + size));
     }
 
-    private IEnumerator TimeOut()
+    /// <summary>
+    /// After the last pickup: the pop-up fades out after the fade-out delay, and the total starts again from zero
+    /// once the reset time has passed. A routine body made once and restarted on every pickup.
+    /// </summary>
+    private sealed class TimeOut(CoinsPickupView view) : IEnumerator
     {
-        yield return new WaitForSeconds(_settings.CoinsTextFadeOutDelay);
-        _currentCoinText.FadeOut();
-        yield return new WaitForSeconds(_settings.CoinsAmountResetDuration - _settings.CoinsTextFadeOutDelay);
-        _currentCoinsAmount = 0;
+        private WaitForSeconds? _fade, _reset;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public TimeOut Begin()
+        {
+            var s = view._settings;
+            if (_fade is null || _fade.Seconds != s.CoinsTextFadeOutDelay) _fade = new WaitForSeconds(s.CoinsTextFadeOutDelay);
+            float rest = s.CoinsAmountResetDuration - s.CoinsTextFadeOutDelay;
+            if (_reset is null || _reset.Seconds != rest) _reset = new WaitForSeconds(rest);
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = _fade;
+                    return true;
+                case 1:
+                    view._currentCoinText.FadeOut();
+                    Current = _reset;
+                    return true;
+                case 2:
+                    view._currentCoinsAmount = 0;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 }

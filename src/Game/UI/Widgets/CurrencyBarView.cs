@@ -9,11 +9,14 @@ namespace Kelvane.UI;
 /// <summary>
 /// The coin counter: a change counts from the number shown to the new total (over the counting duration for a rise of
 /// more than ten, else in 0.2 s) while the label pulses. A new change first finishes the running one. The label is
-/// written only when the number on it changes.
+/// written only when the number on it changes, with texts made ahead when the counter is set up.
 /// </summary>
 public sealed class CurrencyBarView : Component
 {
     private const float ShortCount = 0.2f;
+
+    // More coins than a level pays: its counting makes no new text.
+    private const int LabelBlock = 1024;
 
     private InterfaceSettings _settings = new();
     private AnimationCurve _coinsAnimationCurve = AnimationCurve.Smooth((0f, 0f), (0.35f, 1f), (1f, 0f));
@@ -25,6 +28,7 @@ public sealed class CurrencyBarView : Component
     private int _countFrom, _countTo;
     private float _countTime, _countDuration = -1f;
     private float _pulseTime, _pulseDuration = -1f;
+    private readonly NumberLabels _labels = new(LabelBlock);
 
     /// <summary>The number on the label.</summary>
     public int Shown => _shown;
@@ -51,6 +55,7 @@ public sealed class CurrencyBarView : Component
     {
         _currencyController = controller;
         _currencyState = state;
+        _labels.Prepare(Math.Max(0, state.Coins));
         Write(state.Coins);
         controller.OnCurrencyChanged += CurrencyChanged;
     }
@@ -113,6 +118,6 @@ public sealed class CurrencyBarView : Component
     {
         if (value == _shown && _coinBarText.Value.Length > 0) return;
         _shown = value;
-        _coinBarText.Value = value.ToString(CultureInfo.InvariantCulture);
+        _coinBarText.Value = _labels.Get(value);
     }
 }

@@ -16,6 +16,19 @@ public sealed class Swoosh
         StartDirection = startDirection;
     }
 
+    /// <summary>True once a record that outlives its sweep refers to this swing: it is then never reused.</summary>
+    internal bool Kept;
+
+    /// <summary>Makes this ended swing a new one from <paramref name="startDirection"/>.</summary>
+    internal Swoosh Restart(Vector3 startDirection)
+    {
+        StartDirection = startDirection;
+        EndDirection = default;
+        MaxAngleSpeed = 0f;
+        StartTime = 0f;
+        return this;
+    }
+
     /// <summary>Signed degrees about the vertical from the start to the end direction.</summary>
     public float DeltaAngle => MathEx.SignedAngle(StartDirection, EndDirection, Vector3.UnitY);
 

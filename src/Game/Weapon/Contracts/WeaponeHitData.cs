@@ -36,6 +36,29 @@ public class WeaponeHitData : IEquatable<WeaponeHitData>
         Transform = transform;
     }
 
+    /// <summary>Makes this record a new one for <paramref name="hittable"/>: the contact as given, everything else cleared.</summary>
+    internal void Set(IHittable hittable, Vector3 point, Transform transform)
+    {
+        Hittable = hittable;
+        Point = new Vector3(point.X, 0f, point.Z);
+        Transform = transform;
+        Speed = 0f;
+        Direction = default;
+        DeltaAngle = 0f;
+        Swoosh = null;
+        ForceFactor = 0f;
+        TorqueFactor = 0f;
+        Melee = null;
+    }
+
+    /// <summary>A record of its own with the same contents, for a receiver that acts on the blow later (a blade's
+    /// records are reused by its next sweep). It goes on seeing the same swing, which the blade then never reuses.</summary>
+    public WeaponeHitData Copy()
+    {
+        if (Swoosh is not null) Swoosh.Kept = true;
+        return (WeaponeHitData)MemberwiseClone();
+    }
+
     public bool Equals(WeaponeHitData? other) => other is not null && ReferenceEquals(Hittable, other.Hittable);
 
     public override bool Equals(object? obj) => obj is WeaponeHitData other && Equals(other);

@@ -1,0 +1,39 @@
+using Kelvane.Engine;
+using Kelvane.Level;
+
+namespace Kelvane.Game.Tests.Level;
+
+public class LevelFileDictionaryTests
+{
+    [Fact]
+    public void AFileIsReadWhenFirstAskedForAndItsFaultsAreToldThen()
+    {
+        var folder = Directory.CreateTempSubdirectory("longblade-levels-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "b_good.level"), "track length=100 width=8\nfinish z=95\n");
+            File.WriteAllText(Path.Combine(folder.FullName, "a_bad.level"), "track length=100 width=8\ncannon z=10\nfinish z=95\n");
+            File.WriteAllText(Path.Combine(folder.FullName, "notes.txt"), "not a level");
+            using var log = Log.Capture();
+            var levels = new LevelFileDictionary(folder.FullName, ".level");
+
+            // Listed in name order, nothing read yet.
+            Assert.Equal(["a_bad", "b_good"], levels.Keys);
+            Assert.True(levels.ContainsKey("a_bad"));
+            Assert.False(levels.ContainsKey("notes"));
+            Assert.Empty(log.Errors);
+
+            var bad = levels["a_bad"];
+            Assert.Equal(["a_bad.level:2: unknown kind 'cannon'"], log.Errors.Select(e => e.Split(" (")[0]));
+            Assert.Same(bad, levels["a_bad"]);
+            Assert.Single(log.Errors);
+            Assert.Equal(95f, levels["b_good"].FinishZ);
+            Assert.False(levels.TryGetValue("c_none", out _));
+            Assert.Equal(["a_bad", "b_good"], levels.Select(l => l.Value.Name));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -50,10 +50,21 @@ public sealed partial class Scene
         return false;
     }
 
+    /// <summary>
+    /// Parks <paramref name="obj"/> under <paramref name="key"/> at once, as <see cref="Recycle"/> does when it is due:
+    /// for trees made ahead of play (while a level loads), inactive, so that its first uses allocate nothing.
+    /// </summary>
+    public void Park(GameObject obj, object key)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(key);
+        if (obj.Scene == this) ParkNow(obj, key);
+    }
+
     /// <summary>Number of trees parked under <paramref name="key"/>.</summary>
     public int ParkedCount(object key) => _parked.TryGetValue(key, out var stack) ? stack.Count : 0;
 
-    private void Park(GameObject obj, object key)
+    private void ParkNow(GameObject obj, object key)
     {
         if (obj.IsGone || obj.IsDestroyed || obj.IsParked) return;
         obj.SetActive(false);

@@ -231,6 +231,7 @@ public sealed partial class Scene : IDisposable
     private void MarkDestroyed(Transform t)
     {
         t.GameObject.IsDestroyed = true;
+        if (t.ColliderCount > 0) Physics.OnDestroyMarked(t.GameObject);
         _pendingDestroy.Add(t.GameObject);
         foreach (var c in t.Children) MarkDestroyed(c);
     }
@@ -392,7 +393,7 @@ public sealed partial class Scene : IDisposable
                 if (due <= now)
                 {
                     _delayedDestroy.RemoveAt(i);
-                    if (recycleKey != null) Park(obj, recycleKey);
+                    if (recycleKey != null) ParkNow(obj, recycleKey);
                     else Destroy(obj);
                 }
             }

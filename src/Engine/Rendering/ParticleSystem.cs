@@ -149,6 +149,24 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Makes what the first emissions would make, now: the particle buffer, as big as the bursts and a full stream at
+    /// <see cref="RateOverTime"/> need (at least eight), and the system's own random source (still seeded at its first
+    /// emission, as a new system's is). For systems built ahead of play (while a level loads), so that playing them
+    /// allocates nothing. Call it once the system is set up; a buffer already that big is kept.
+    /// </summary>
+    public void Reserve()
+    {
+        int stream = RateOverTime > 0f ? (int)MathF.Ceiling(RateOverTime * MathF.Max(StartLifetime.Min, StartLifetime.Max)) + 1 : 0;
+        int size = Math.Min(Math.Max(BurstTotal() + stream, 8), Math.Max(MaxParticles, 1));
+        if (_particles.Length < size) Array.Resize(ref _particles, size);
+        if (_random == null)
+        {
+            _random = new RandomSource(1);
+            _reseed = true;
+        }
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
     {
@@ -221,11 +239,13 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private int FirstCapacity()
+    private int FirstCapacity() => Math.Max(BurstTotal(), 8);
+
+    private int BurstTotal()
     {
         int bursts = 0;
         for (int i = 0; i < Bursts.Count; i++) bursts += Math.Max(Bursts[i].Count, 0);
-        return Math.Max(bursts, 8);
+        return bursts;
     }
 
     private void Spawn()

@@ -352,6 +352,7 @@ public sealed class CharacterBodyBuilder
         fire.EndSizeFactor = 0.3f;
         fire.Shape = ParticleShape.Sphere;
         fire.Radius = 0.3f;
+        fire.Reserve();
         return fire;
     }
 

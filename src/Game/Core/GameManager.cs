@@ -102,6 +102,7 @@ public sealed class GameManager : Component
     private void Init()
     {
         _vfxContainer?.Init();
+        Kelvane.Services.VFX.Prewarm(Scene);
         var upgradeSettings = _context.Settings.UpgradeSettings;
         _statesManager = new StatesManager(_context.Store);
         _statesManager.Init(upgradeSettings);

@@ -64,6 +64,7 @@ public static class FinishFactory
         particles.Shape = ParticleShape.Sphere;
         particles.Radius = 1.5f;
         particles.PlayOnAwake = true;
+        particles.Reserve();
         confetti.SetActive(false);
         return confetti;
     }

@@ -29,6 +29,7 @@ public static class RushModeFactory
         vfx.OrbitalY = 540f;
         vfx.EndSizeFactor = 0.2f;
         vfx.MaxParticles = 120;
+        vfx.Reserve();
         return vfx;
     }
 }

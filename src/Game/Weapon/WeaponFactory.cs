@@ -102,6 +102,7 @@ public static class WeaponFactory
         vfx.StartColorMax = to;
         vfx.EndSizeFactor = 0.3f;
         vfx.MaxParticles = 150;
+        vfx.Reserve();
         return vfx;
     }
 

@@ -110,4 +110,33 @@ public class ParticleSystemTests
         }
         Assert.Equal(Last(), Last());
     }
+
+    // A system made ahead of play must play as one that was not, drawing the same seed from the scene.
+    [Fact]
+    public void AReservedStreamPlaysAsAnUnreservedOneAndAllocatesNothingWhilePlaying()
+    {
+        (Vector3[] particles, long draws, long allocated) Play(bool reserve)
+        {
+            using var scene = new Scene(5);
+            var ps = scene.CreateObject("fx").AddComponent<ParticleSystem>();
+            ps.RateOverTime = 120f;
+            ps.StartLifetime = new MinMax(0.4f, 0.7f);
+            ps.Bursts.Add(new ParticleBurst(0f, 20));
+            if (reserve) ps.Reserve();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ps.Play();
+            Run(scene, 1f);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var positions = new Vector3[ps.ParticleCount];
+            for (int i = 0; i < positions.Length; i++) positions[i] = ps.Particles[i].Position;
+            return (positions, scene.Random.Draws, allocated);
+        }
+
+        var plain = Play(false);
+        var reserved = Play(true);
+        Assert.Equal(plain.particles, reserved.particles);
+        Assert.Equal(plain.draws, reserved.draws);
+        Assert.True(plain.allocated > 0);
+        Assert.Equal(0, reserved.allocated);
+    }
 }

@@ -57,4 +57,30 @@ public class EffectsContentTests
             return (positions, scene.Random.Draws, SceneDigest.Compute(scene), second, first);
         }
     }
+
+    [Fact]
+    public void APrewarmedBurstWaitsParkedAndItsFirstUseAllocatesNothing()
+    {
+        using var scene = new Scene(3);
+        var definition = new EffectDefinition { Count = 16, Prewarm = 2 };
+        var template = new BurstEffectTemplate("Sparks", definition);
+        long draws = scene.Random.Draws;
+        template.Prewarm(scene);
+        template.Prewarm(scene);
+        Assert.Equal(2, scene.ParkedCount(template));
+        Assert.Empty(scene.Roots);
+        Assert.Equal(draws, scene.Random.Draws);
+
+        // Another effect first, so that the scene's own lists have grown to a level's size.
+        var other = new BurstEffectTemplate("Dust", new EffectDefinition { Count = 4 });
+        scene.Instantiate(other, Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 60; i++) scene.Step(1 / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var burst = scene.Instantiate(template, Vector3.One, Quaternion.Identity);
+        for (int i = 0; i < 5; i++) scene.Step(1 / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(16, burst.GetComponent<ParticleSystem>()!.ParticleCount);
+        Assert.Equal(1, scene.ParkedCount(template));
+        Assert.Equal(0, allocated);
+    }
 }

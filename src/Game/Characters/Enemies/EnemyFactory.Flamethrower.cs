@@ -30,6 +30,7 @@ public sealed partial class EnemyFactory
         pilot.StartColorMin = new Color(0.4f, 0.6f, 1f);
         pilot.StartColorMax = new Color(1f, 0.9f, 0.5f);
         pilot.GravityModifier = -0.3f;
+        pilot.Reserve();
         flame.Setup(right, left, new[] { pilot }, _tuning.Flamethrower);
         man.SetupRange(_tuning.Flamethrower, flame);
 
@@ -79,6 +80,7 @@ public sealed partial class EnemyFactory
         vfx.StartColorMax = new Color(1f, 0.35f, 0.08f);
         vfx.GravityModifier = -0.15f;
         vfx.MaxParticles = 200;
+        vfx.Reserve();
         return vfx;
     }
 }

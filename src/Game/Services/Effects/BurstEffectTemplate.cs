@@ -24,8 +24,7 @@ public sealed class BurstEffectTemplate : ITemplate
 
     public GameObject Build(Scene scene)
     {
-        var d = _definition;
-        float lifetime = 0.05f + MathF.Max(d.Lifetime.X, d.Lifetime.Y) + 0.1f;
+        float lifetime = Lifetime;
         if (scene.TryReuse(this, out var reused) && reused.GetComponent<ParticleSystem>() is { } again)
         {
             again.Rewind();
@@ -33,7 +32,34 @@ public sealed class BurstEffectTemplate : ITemplate
             return reused;
         }
         var go = scene.CreateObject(_name);
-        var particles = go.AddComponent<ParticleSystem>();
+        Configure(go.AddComponent<ParticleSystem>());
+        scene.Recycle(go, this, lifetime);
+        return go;
+    }
+
+    /// <summary>
+    /// Makes the effect's authored number of bursts ahead of play (while a level loads), parked with their particle
+    /// buffers, so that its first bursts in the level allocate nothing either. Nothing is drawn from the scene's random.
+    /// </summary>
+    public void Prewarm(Scene scene)
+    {
+        for (int i = scene.ParkedCount(this); i < _definition.Prewarm; i++)
+        {
+            var go = scene.CreateObject(_name);
+            go.SetActive(false);
+            var particles = go.AddComponent<ParticleSystem>();
+            Configure(particles);
+            particles.Reserve();
+            scene.Park(go, this);
+        }
+    }
+
+    // Seconds from the burst until its last particle is surely gone.
+    private float Lifetime => 0.05f + MathF.Max(_definition.Lifetime.X, _definition.Lifetime.Y) + 0.1f;
+
+    private void Configure(ParticleSystem particles)
+    {
+        var d = _definition;
         particles.Looping = false;
         particles.Duration = 0.05f;
         particles.RateOverTime = 0f;
@@ -49,8 +75,6 @@ public sealed class BurstEffectTemplate : ITemplate
         particles.BoxSize = d.BoxSize;
         particles.EndSizeFactor = d.EndSizeFactor;
         particles.PlayOnAwake = true;
-        scene.Recycle(go, this, lifetime);
-        return go;
     }
 
     private static Color ColorOf(string hex, string file, string field)

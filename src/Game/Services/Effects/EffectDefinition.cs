@@ -20,4 +20,7 @@ public sealed class EffectDefinition
     public float Radius { get; init; } = 0.1f;
     public Vector3 BoxSize { get; init; } = new(0.1f, 0.1f, 0.1f);
     public float EndSizeFactor { get; init; } = 0.5f;
+
+    /// <summary>Bursts made ahead while a level loads, so that the first ones in play allocate nothing (0: none).</summary>
+    public int Prewarm { get; init; } = 2;
 }

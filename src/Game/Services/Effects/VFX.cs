@@ -41,6 +41,13 @@ public static class VFX
         Log.Info("VFX's Updated");
     }
 
+    /// <summary>Makes every registered burst's authored number of copies ahead, in <paramref name="scene"/> (while it loads).</summary>
+    public static void Prewarm(Scene scene)
+    {
+        foreach (var template in Current.Templates.Values)
+            if (template is BurstEffectTemplate burst) burst.Prewarm(scene);
+    }
+
     /// <summary>The template registered as <paramref name="key"/>, in the try pattern.</summary>
     public static bool TryGetVFXTemplate(string key, out ITemplate template) => Current.Templates.TryGetValue(key, out template!);
 

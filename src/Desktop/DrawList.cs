@@ -6,9 +6,9 @@ namespace Kelvane.Desktop;
 /// <summary>
 /// The mesh parts one frame draws, in drawing order: the opaque ones grouped by mesh part and material (so that
 /// groups can be drawn instanced), then the see-through ones from the farthest to the nearest, so that a near panel
-/// blends over what lies behind it instead of hiding it. Inside a group the opaque parts go near to far, so that the
-/// depth test turns away the hidden pixels of the farther ones before they are shaded. The arrays are kept from frame
-/// to frame.
+/// blends over what lies behind it instead of hiding it. The opaque groups and the parts inside each go near to far,
+/// so that the depth test turns away the hidden pixels of the farther ones before they are shaded. The arrays are kept
+/// from frame to frame.
 /// </summary>
 internal sealed class DrawList
 {
@@ -80,8 +80,9 @@ internal sealed class DrawList
         CulledCount = culled;
     }
 
-    // By group, then near to far inside each group. The group sort carries each part's index, so that its distance
-    // follows it into the group's stretch.
+    // By group, near to far inside each group, and the groups in the order of their nearest part, so that a large far
+    // thing (the ground, the track) comes after the props standing on it. The group sort carries each part's index,
+    // so that its distance follows it.
     private void SortOpaque(int n)
     {
         if (_order.Length < n) Array.Resize(ref _order, _opaqueKeys.Length);
@@ -94,20 +95,38 @@ internal sealed class DrawList
             _sorted[i] = _opaque[_order[i]];
             _sortedDepths[i] = _opaqueDepths[_order[i]];
         }
+        int groups = 0;
         for (int start = 0; start < n;)
         {
             int end = start + 1;
             while (end < n && _opaqueKeys[end] == _opaqueKeys[start]) end++;
             if (end - start > 1) Array.Sort(_sortedDepths, _sorted, start, end - start);
+            if (groups == _groupNear.Length)
+            {
+                Array.Resize(ref _groupNear, groups * 2);
+                Array.Resize(ref _groupSpans, groups * 2);
+            }
+            _groupNear[groups] = _sortedDepths[start];
+            _groupSpans[groups] = ((long)start << 32) | (uint)(end - start);
+            groups++;
             start = end;
         }
-        (_opaque, _sorted) = (_sorted, _opaque);
+        Array.Sort(_groupNear, _groupSpans, 0, groups);
+        int at = 0;
+        for (int g = 0; g < groups; g++)
+        {
+            int start = (int)(_groupSpans[g] >> 32), count = (int)(uint)_groupSpans[g];
+            Array.Copy(_sorted, start, _opaque, at, count);
+            at += count;
+        }
         Array.Clear(_sorted, 0, n);
     }
 
     private int[] _order = new int[256];
     private Item[] _sorted = new Item[256];
     private float[] _sortedDepths = new float[256];
+    private float[] _groupNear = new float[32];
+    private long[] _groupSpans = new long[32];
 
     /// <summary>Lets go of this frame's materials and meshes.</summary>
     public void Clear()

@@ -42,8 +42,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ITriggerHandler> _triggerHandlers = new();
     private readonly List<ICollisionHandler> _collisionHandlers = new();
 
-    // A count that moves whenever something every trigger depends on changes (a layer, the collision matrix, which
-    // colliders belong to which body).
+    // A count that moves whenever something every trigger depends on changes (the collision matrix).
     private int _triggerEpoch;
 
     // Which trigger callbacks each handler type implements, and whether any component in the scene ever handled
@@ -194,7 +193,7 @@ public sealed partial class PhysicsWorld
         int epoch = TriggerEpoch;
         if (epoch != _pairsEpoch)
         {
-            // A layer, the collision matrix, the bodies or the large colliders changed: every trigger looks again.
+            // The collision matrix or the large colliders changed: every trigger looks again.
             _pairsEpoch = epoch;
             for (int i = 0; i < _colliders.Count; i++) MarkStale(_colliders[i]);
         }

@@ -160,15 +160,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>An object with colliders moved to another layer: its bodies are rebuilt and triggers look again.</summary>
+    /// <summary>An object with colliders moved to another layer: its bodies are rebuilt and the triggers near it look again.</summary>
     internal void OnLayerChanged(GameObject go)
     {
-        _triggerEpoch++;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider { Registered: true } c) continue;
             _grid.Refresh(c);
+            _grid.Touch(c);
             QueueStatic(c);
             if (c.Owner?.Proxy is { } p) p.Stirred = true;
         }
@@ -204,9 +204,8 @@ public sealed partial class PhysicsWorld
     {
         if (_ownersDirty)
         {
-            // A body came or went: every collider may belong elsewhere now.
+            // A body came or went: every collider may belong elsewhere now (one that does is marked for the triggers).
             _ownersDirty = false;
-            _triggerEpoch++;
             ClearQueues();
             for (int i = 0; i < _colliders.Count; i++)
             {

@@ -17,6 +17,10 @@ public class PhysicsStepBench : IDisposable
     private readonly List<Rigidbody> _bodies = new();
     private int _next;
 
+    /// <summary>Whether the simulation solves in its repeatable order (the game's setting) or in its fastest one.</summary>
+    [Params(true, false)]
+    public bool Deterministic { get; set; } = true;
+
     [GlobalCleanup]
     public void Dispose()
     {
@@ -28,6 +32,7 @@ public class PhysicsStepBench : IDisposable
     public void Setup()
     {
         _scene = new Scene(seed: 2);
+        _scene.Physics.DeterministicSolve = Deterministic;
         var random = _scene.Random;
         var ground = _scene.CreateObject("ground", new Vector3(0, -0.5f, 0));
         ground.Layer = Layers.Ground;

@@ -41,6 +41,14 @@ public static class Program
                 Console.WriteLine($"{copies,3} copies, {lines,5} lines: median {median * 1000:0.000} ms, 95th pct {p95 * 1000:0.000} ms");
             return;
         }
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            var (deterministic, regular) = PhysicsFigures.SolveModes();
+            Console.WriteLine($"debris step: repeatable solve order {deterministic:0.0} µs, fastest order {regular:0.0} µs ({deterministic / regular:0.00} ×)");
+            var (rays, bytes) = PhysicsFigures.Rays();
+            Console.WriteLine($"80 ray casts among 2,000 colliders: {rays:0.0} µs, at most {bytes} B a frame");
+            return;
+        }
         if (args.Length > 0 && args[0] == "autoplay")
         {
             AutoplayRunBenchmark.Run(args[1..]);

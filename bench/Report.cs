@@ -58,6 +58,11 @@ public static class Report
             Row(table, name, $"{median * 1000:0.000} / {p95 * 1000:0.000} ms", copies == 1 ? "≤ 0.1 ms median" : copies == 16 ? "≤ 2 × one copy" : "", copies == 1 ? median <= 0.0001 : copies == 16 ? median <= 2 * one : null);
             if (copies > 1) Row(table, $"{copies} copies / one copy", $"{median / one:0.00} ×", "", null);
         }
+        Console.WriteLine("physics ...");
+        var (deterministic, regular) = PhysicsFigures.SolveModes();
+        Row(table, "Fixed step with 300 debris pieces (`PhysicsStepBench`), repeatable solve order (the game's) / fastest order", $"{deterministic:0} / {regular:0} µs, {deterministic / regular:0.00} ×", "", null);
+        var (rays, rayBytes) = PhysicsFigures.Rays();
+        Row(table, "80 all-hit ray casts among 2,000 colliders (`PhysicsRaycastBench.RaysOnly`), median / most allocated", $"{rays:0.0} µs / {rayBytes} B", "≤ 15 µs, 0 B", rays <= 15 && rayBytes == 0);
         Console.WriteLine("reload ...");
         double small = ReloadRun.Measure(2000), large = ReloadRun.Measure(16000);
         Row(table, "Reload of a 2,000-object scene (build excluded)", $"{small:0.00} ms", "≤ 10 ms", small <= 10);

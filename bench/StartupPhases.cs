@@ -18,6 +18,9 @@ public static class StartupPhases
         string? jitFile = args.Length > 1 && args[0] == "--jit" ? args[1] : null;
         using var jit = jitFile != null ? new JitLog() : null;
         if (jit != null) jit.Phase = "settings";
+        int exceptions = 0;
+        // A thrown exception costs a start-up dearly; there should be none.
+        AppDomain.CurrentDomain.FirstChanceException += (_, _) => exceptions++;
         long t0 = Stopwatch.GetTimestamp();
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
@@ -36,7 +39,7 @@ public static class StartupPhases
             jit?.Write(jitFile!);
             long t3 = Stopwatch.GetTimestamp();
             Console.WriteLine($"runtime to Main {toMain:0} ms, settings and levels read {Ms(t0, t1):0} ms, game installed and loaded {Ms(t1, t2):0} ms, first frame {Ms(t2, t3):0} ms");
-            Console.WriteLine($"compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
+            Console.WriteLine($"compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {exceptions} exceptions thrown");
         }
         finally
         {

@@ -45,37 +45,41 @@ internal sealed class FontLibrary : IDisposable
 
     public unsafe Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+        fixed (byte* p = Laid(text).Utf8) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
     public unsafe void Draw(string text, Vector2 topLeft, float size, RColor color)
     {
-        fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
+        fixed (byte* p = Laid(text).Utf8) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
     /// <summary>Draws text laid out upright at <paramref name="topLeft"/>, turned about <paramref name="pivot"/> (degrees clockwise on screen).</summary>
     public unsafe void Draw(string text, Vector2 topLeft, float size, RColor color, Vector2 pivot, float degrees)
     {
         if (MathF.Abs(degrees) < 0.01f) { Draw(text, topLeft, size, color); return; }
-        fixed (byte* p = Utf8(text)) Raylib.DrawTextPro(Font, (sbyte*)p, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
+        fixed (byte* p = Laid(text).Utf8) Raylib.DrawTextPro(Font, (sbyte*)p, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
     }
 
     // The texts drawn every frame are the same strings frame after frame (labels keep their runs until they change),
-    // so their zero-ended UTF-8 copies are kept rather than made at every draw. A label that counts (a coin total)
-    // makes new strings; the cache starts again when it has grown large.
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    // so their zero-ended UTF-8 copies and widths are kept rather than made and measured at every draw. A label that
+    // counts (a coin total) makes new strings; the cache starts again when it has grown large.
+    private readonly Dictionary<string, (byte[] Utf8, float Width)> _laid = new(StringComparer.Ordinal);
 
-    private byte[] Utf8(string text)
+    private unsafe (byte[] Utf8, float Width) Laid(string text)
     {
-        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
-        if (_utf8.Count >= 2048) _utf8.Clear();
-        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        if (_laid.TryGetValue(text, out var laid)) return laid;
+        if (_laid.Count >= 2048) _laid.Clear();
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
         System.Text.Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        _utf8[text] = bytes;
-        return bytes;
+        // The width grows in step with the size (glyph advances scale with it, and so does the spacing), so it is
+        // measured once, per unit of size.
+        float width;
+        fixed (byte* p = bytes) width = Raylib.MeasureTextEx(Font, (sbyte*)p, BaseSize, Spacing(BaseSize)).X / BaseSize;
+        _laid[text] = laid = (bytes, width);
+        return laid;
     }
 
-    public float Advance(string text, float size) => text.Length == 0 ? 0 : Measure(text, size).X + Spacing(size);
+    public float Advance(string text, float size) => text.Length == 0 ? 0 : Laid(text).Width * size + Spacing(size);
 
     /// <summary>Signs the interface writes beyond Latin-1: minus, dashes, ellipsis, bullet, arrows, star, heart, times, divide.</summary>
     private static readonly int[] Symbols = { 0x2212, 0x2013, 0x2014, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x00D7, 0x00F7 };

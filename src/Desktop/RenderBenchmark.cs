@@ -11,12 +11,13 @@ namespace Kelvane.Desktop;
 
 /// <summary>
 /// Frames per second of our renderer on the sandbox filled up to a number of mesh renderers, against a bare raylib
-/// loop that draws the same meshes with the same shader and matrices, in one window and one run. Blocks of frames
-/// alternate between the two so that both see the same machine load.
+/// loop that draws the same meshes with the same shader and matrices, in one window and one run. Short blocks of frames
+/// alternate between the two so that both see the same machine load, and the ratio is the median of each round's own
+/// ratio, so that a burst of load in one round does not decide it.
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Warmup = 20, BlockFrames = 100, Rounds = 3;
+    private const int Warmup = 20, BlockFrames = 60, Rounds = 9;
 
     public static int Run(DesktopOptions options, int count)
     {
@@ -37,7 +38,7 @@ internal static class RenderBenchmark
         scene.Step(1f / 60f);
         int renderers = scene.Registry<MeshRenderer>().Count;
 
-        double bare, ours, oursWithStep;
+        double bare, ours, oursWithStep, ratio;
         var frameBytes = new List<long>(BlockFrames);
         int culled;
         using (var fonts = new FontLibrary())
@@ -83,10 +84,16 @@ internal static class RenderBenchmark
             var bareRounds = new List<double>();
             var ourRounds = new List<double>();
             var stepRounds = new List<double>();
+            var ratios = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
-                bareRounds.Add(Measure(BareFrame));
-                ourRounds.Add(Measure(() => OurFrame(false)));
+                // Ours on both sides of the bare block, so that load rising or falling through the round weighs on both.
+                double before = Measure(() => OurFrame(false));
+                double b = Measure(BareFrame);
+                double after = Measure(() => OurFrame(false));
+                bareRounds.Add(b);
+                ourRounds.Add((before + after) / 2);
+                ratios.Add((before + after) / 2 / b);
                 stepRounds.Add(Measure(() => OurFrame(true)));
             }
             // Bytes per whole frame, counted frame by frame after the timed rounds.
@@ -101,14 +108,15 @@ internal static class RenderBenchmark
             bare = Median(bareRounds);
             ours = Median(ourRounds);
             oursWithStep = Median(stepRounds);
+            ratio = Median(ratios);
         }
         Raylib.CloseWindow();
 
-        Console.WriteLine($"render benchmark: {renderers} mesh renderers at {width}x{height}, {Rounds} rounds of {BlockFrames} frames, medians");
+        Console.WriteLine($"render benchmark: {renderers} mesh renderers at {width}x{height}, {Rounds} rounds of {BlockFrames} frames, medians; load average {LoadAverage()}");
         Console.WriteLine($"  bare raylib loop (same meshes, shader, matrices): {bare:0.0} fps");
         Console.WriteLine($"  our renderer (sky, meshes, shadows, particles, trail, labels, canvas): {ours:0.0} fps");
         Console.WriteLine($"  our whole frame (input, scene step, renderer): {oursWithStep:0.0} fps");
-        Console.WriteLine($"  ratio ours / bare: {ours / bare:0.00} (ours skips the {culled} renderers outside the view; the bare loop draws all)");
+        Console.WriteLine($"  ratio ours / bare, median of the rounds' own: {ratio:0.00} (ours skips the {culled} renderers outside the view; the bare loop draws all)");
         Console.WriteLine($"  bytes allocated per whole frame over {frameBytes.Count} frames: median {frameBytes[frameBytes.Count / 2]}, 99th pct {frameBytes[Math.Min(frameBytes.Count - 1, frameBytes.Count * 99 / 100)]}, max {frameBytes[^1]}");
         return 0;
     }
@@ -118,6 +126,18 @@ internal static class RenderBenchmark
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < BlockFrames; i++) frame();
         return BlockFrames / sw.Elapsed.TotalSeconds;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 
     private static double Median(List<double> values)

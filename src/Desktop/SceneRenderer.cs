@@ -29,6 +29,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _batch;
     private readonly int[] _batchFog;
     private Matrix4x4[] _instances = new Matrix4x4[64];
+    // The driver is told to start drawing after about this many triangles (see DriverFlush).
+    private const int FlushTriangles = 40_000;
+    private int _trianglesSinceFlush;
     private readonly DrawList _drawList = new();
     private Matrix4x4 _view, _projection;
 
@@ -162,6 +165,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawItems(_drawList.Transparent);
             Rlgl.EnableDepthMask();
         }
+        // The last meshes start drawing while the effects and the interface are sent.
+        DriverFlush.Kick();
+        _trianglesSinceFlush = 0;
         LastDrawCount = _drawList.OpaqueCount + _drawList.TransparentCount;
         LastCulledCount = _drawList.CulledCount;
         _drawList.Clear();
@@ -177,22 +183,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int end = start + 1;
             while (end < items.Length && items[end].Material == first.Material && items[end].Mesh == first.Mesh && items[end].SubMesh == first.SubMesh) end++;
             var part = _meshes.Get(first.Mesh)[first.SubMesh];
-            int n = end - start;
+            int n = end - start, instanced = 0;
             if (n >= InstancingThreshold)
             {
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
-                for (int i = 0; i < n; i++) _instances[i] = items[start + i].Model.ToRaylib();
-                _litInstanced.Use(first.Material);
-                Raylib.DrawMeshInstanced(part, _litInstanced.Material, _instances, n);
+                for (int i = start; i < end; i++)
+                    if (!IsSheared(items[i].Model)) _instances[instanced++] = items[i].Model.ToRaylib();
             }
-            else
+            if (instanced > 0)
+            {
+                _litInstanced.Use(first.Material);
+                Raylib.DrawMeshInstanced(part, _litInstanced.Material, _instances, instanced);
+            }
+            if (instanced < n)
             {
                 _lit.Use(first.Material);
-                for (int i = start; i < end; i++) Raylib.DrawMesh(part, _lit.Material, items[i].Model.ToRaylib());
+                for (int i = start; i < end; i++)
+                    if (instanced == 0 || IsSheared(items[i].Model)) Raylib.DrawMesh(part, _lit.Material, items[i].Model.ToRaylib());
+            }
+            _trianglesSinceFlush += n * part.TriangleCount;
+            if (_trianglesSinceFlush >= FlushTriangles)
+            {
+                DriverFlush.Kick();
+                _trianglesSinceFlush = 0;
             }
             start = end;
         }
     }
+
+    /// <summary>
+    /// Whether the matrix's axes are not at right angles to each other (a turned child under a parent scaled unevenly).
+    /// The instanced program turns normals with the scaled axes, which is exact only for axes at right angles; the
+    /// rest go through the plain program with its exact normal matrix.
+    /// </summary>
+    internal static bool IsSheared(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        const float tolerance = 1e-4f;
+        float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
+        return Sq(Vector3.Dot(x, y)) > tolerance * tolerance * xx * yy
+            || Sq(Vector3.Dot(y, z)) > tolerance * tolerance * yy * zz
+            || Sq(Vector3.Dot(x, z)) > tolerance * tolerance * xx * zz;
+    }
+
+    private static float Sq(float v) => v * v;
 
     /// <summary>Draws one mesh with the lit shader (the bare benchmark loop's path).</summary>
     public void DrawBare(Raylib_cs.Mesh mesh, RColor color, Matrix4x4 raylibModel) => _lit.DrawBare(mesh, color, raylibModel);

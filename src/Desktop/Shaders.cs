@@ -34,7 +34,9 @@ internal static class Shaders
         }
         """;
 
-    // The same for many copies of one mesh: each copy's world matrix comes in as a vertex attribute.
+    // The same for many copies of one mesh: each copy's world matrix comes in as a vertex attribute. The normal turns
+    // with the axes divided by their squared lengths, which is the inverse transpose for axes at right angles (the
+    // renderer draws the other copies with the plain program) and saves a matrix inverse at every vertex.
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -47,7 +49,8 @@ internal static class Shaders
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            mat3 axes = mat3(instanceTransform);
+            fragNormal = normalize(axes * (vertexNormal / vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]))));
             gl_Position = mvp * world;
         }
         """;

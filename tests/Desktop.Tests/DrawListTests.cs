@@ -124,4 +124,45 @@ public class DrawListTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void InsideAGroupTheOpaquePartsGoNearToFar()
+    {
+        var (scene, camera) = World();
+        camera.Transform.Position = new Vector3(0, 2, -5);
+        var red = new Material("red", new Color(1, 0, 0, 1));
+        var blue = new Material("blue", new Color(0, 0, 1, 1));
+        float[] zs = { 30f, 6f, 18f, 12f, 24f, 9f };
+        for (int i = 0; i < zs.Length; i++)
+        {
+            Put(scene, $"red {i}", Meshes.Cube, red, new Vector3(-1, 0, zs[i]));
+            Put(scene, $"blue {i}", Meshes.Cube, blue, new Vector3(1, 0, zs[^(i + 1)]));
+        }
+
+        var list = Collect(scene, camera);
+
+        Assert.Equal(12, list.OpaqueCount);
+        foreach (var material in new[] { red, blue })
+        {
+            var z = new List<float>();
+            foreach (var item in list.Opaque)
+                if (item.Material == material) z.Add(item.Model.Translation.Z);
+            Assert.Equal(zs.Order(), z);
+        }
+    }
+
+    [Theory]
+    // Turned, scaled unevenly, or both, but with the axes at right angles: drawn instanced.
+    [InlineData(0f, 1f, 1f, 0f, false)]
+    [InlineData(35f, 0.3f, 2f, 0f, false)]
+    // A child turned under a parent stretched along x: its axes lean on each other.
+    [InlineData(0f, 1f, 1f, 30f, true)]
+    public void SkewedMatricesAreToldApartForTheirNormals(float yaw, float sx, float sz, float childYaw, bool sheared)
+    {
+        var parent = Matrix4x4.CreateScale(sx, 1, sz) * Matrix4x4.CreateRotationY(yaw * MathEx.Deg2Rad);
+        var child = Matrix4x4.CreateRotationY(childYaw * MathEx.Deg2Rad);
+        var model = childYaw == 0f ? parent : child * Matrix4x4.CreateScale(3, 1, 1);
+
+        Assert.Equal(sheared, SceneRenderer.IsSheared(model));
+    }
 }

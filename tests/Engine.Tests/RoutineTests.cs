@@ -139,4 +139,47 @@ public class RoutineTests
 
         Assert.Equal(new[] { "inner", "inner end", "outer", "inner", "inner end", "outer end" }, log);
     }
+
+    [Fact]
+    public void Stopping_one_hosts_routines_leaves_every_other_hosts_alone_after_handles_went_back_to_the_pool()
+    {
+        using var scene = new Scene();
+        var a = NewHost(scene);
+        var b = NewHost(scene);
+        int aSteps = 0, bSteps = 0, bNamed = 0;
+        IEnumerator Short() { yield return null; }
+        IEnumerator Count(Func<int> add) { while (true) { add(); yield return null; } }
+
+        // Handles that ended on one host go back to the pool and are taken by the other.
+        scene.Routines.Run(a, Short());
+        scene.Routines.Run(a, Short());
+        scene.Step(Frame);
+        scene.Step(Frame);
+        scene.Routines.Run(b, Count(() => bSteps++));
+        var bName = b.StartRoutine(Count(() => bNamed++), "named");
+        var aOne = a.StartRoutine(Count(() => aSteps++));
+        var aTwo = a.StartRoutine(Count(() => aSteps++), "named");
+        scene.Step(Frame);
+
+        b.StopRoutine("named");
+        Assert.True(bName.IsDone);
+        Assert.False(aTwo.IsDone);
+
+        a.StopAllRoutines();
+        Assert.True(aOne.IsDone && aTwo.IsDone);
+        int aBefore = aSteps, bBefore = bSteps;
+        scene.Step(Frame);
+        scene.Step(Frame);
+        Assert.Equal(aBefore, aSteps);
+        Assert.Equal(bBefore + 2, bSteps);
+        Assert.Equal(1, scene.Routines.Count);
+
+        // A host whose routines all ended starts afresh: the new one is stopped with it, the old ones stay ended.
+        var again = a.StartRoutine(Count(() => aSteps++));
+        a.StopAllRoutines();
+        Assert.True(again.WasStopped);
+        b.StopAllRoutines();
+        scene.Step(Frame);
+        Assert.Equal(0, scene.Routines.Count);
+    }
 }

@@ -65,6 +65,14 @@ public sealed class AnimationLibrary
         return library;
     }
 
+    /// <summary>Euler-angle keys as rotation keys.</summary>
+    private static RotationKey[] RotationKeys(Vector3Key[] keys)
+    {
+        var rotations = new RotationKey[keys.Length];
+        for (int i = 0; i < keys.Length; i++) rotations[i] = new RotationKey(keys[i].Time, MathEx.Euler(keys[i].Value));
+        return rotations;
+    }
+
     /// <summary>Parses one clip file's text and adds it; returns false (and logs) when the file is bad.</summary>
     public bool LoadClip(string file, string name, string json) => Guarded(file, () =>
     {
@@ -86,7 +94,7 @@ public sealed class AnimationLibrary
                 CheckFields(part.Value, at, "position", "rotation", "scale");
                 parts.Add(new PartCurve(part.Name,
                     part.Value.TryGetProperty("position", out var p) ? VectorKeys(p, at + ".position", length) : null,
-                    part.Value.TryGetProperty("rotation", out var r) ? VectorKeys(r, at + ".rotation", length).Select(k => new RotationKey(k.Time, MathEx.Euler(k.Value))).ToArray() : null,
+                    part.Value.TryGetProperty("rotation", out var r) ? RotationKeys(VectorKeys(r, at + ".rotation", length)) : null,
                     part.Value.TryGetProperty("scale", out var s) ? VectorKeys(s, at + ".scale", length) : null));
             }
         }

@@ -16,8 +16,8 @@ public abstract class Component
     internal bool DestroyedFlag;
     internal bool TornDown;
 
-    /// <summary>Routines of this host still held by the runner (done ones too, until it lets them go).</summary>
-    internal int HeldRoutines;
+    /// <summary>The first of this host's routines held by the runner (done ones too, until it lets them go).</summary>
+    internal Routine? RoutinesHead;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

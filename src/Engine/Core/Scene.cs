@@ -234,6 +234,7 @@ public sealed partial class Scene : IDisposable
     private void MarkDestroyed(Transform t)
     {
         t.GameObject.IsDestroyed = true;
+        if (t.ColliderCount > 0) Physics.OnDestroyMarked(t.GameObject);
         _pendingDestroy.Add(t.GameObject);
         foreach (var c in t.Children) MarkDestroyed(c);
     }

@@ -20,9 +20,10 @@ internal sealed class BodyProxy
     public readonly List<int> BuiltLayerVersion = new();
     public bool Removed;
 
-    // A kinematic body left still where its transform stands (its simulation pose then), and whether something about
-    // it changed since (one of its colliders moved or changed layer): see PhysicsWorld.StaysAtRest.
-    public bool Resting, Stirred;
+    // A kinematic body left still where its transform stands (its simulation pose then), whether a step showed that
+    // pose to hold, and whether something about it changed since (one of its colliders moved or changed layer): see
+    // PhysicsWorld.StaysAtRest.
+    public bool Resting, RestConfirmed, Stirred;
 
     /// <summary>A static collider's size or centre changed: its shape is built again at the next step.</summary>
     public bool ShapeChanged;
@@ -67,7 +68,7 @@ internal sealed class BodyProxy
 
     public void ApplyMotionType()
     {
-        Resting = false;
+        Resting = RestConfirmed = false;
         if (Rigidbody == null) { Body.MotionType = MotionType.Static; return; }
         if (Rigidbody.IsKinematic)
         {

@@ -35,9 +35,11 @@ public abstract class Collider : Component
     /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
     internal bool InStaticQueue;
 
-    // A trigger's pairs from the pass that last looked for them (PairsComputed), and where the latest pass's list holds
-    // them: they are taken over unchanged while nothing changed in the trigger's columns.
-    internal int PairsComputed, PairsEpoch, PairsPass, PairsStart, PairsCount;
+    // A trigger's partners (the colliders it overlaps, in the order it found them; null for none), kept until a change
+    // in one of its buckets files it in the grid's stale list; and its registration order when it found them.
+    internal List<Collider>? Partners;
+    internal int PairsOrder;
+    internal bool InStaleList;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center

@@ -8,6 +8,17 @@ namespace Kelvane.Engine;
 /// box covers; very large ones (the ground) sit in a short list that every query tests. Colliders move between
 /// columns only when their box leaves the old ones.
 /// </summary>
+/// <summary>
+/// A collider as a bucket holds it: with its world box and layer bit beside it, so that a query rules most candidates
+/// out without reaching the collider itself.
+/// </summary>
+internal struct GridEntry
+{
+    public Collider Collider;
+    public Bounds Bounds;
+    public int LayerBit;
+}
+
 internal sealed class ColliderGrid
 {
     public const float CellSize = 4f;
@@ -17,7 +28,7 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 24;
 
-    private List<Collider>[] _buckets;
+    private List<GridEntry>[] _buckets;
     private readonly List<Collider> _large = new();
     private int _mask;
 
@@ -26,13 +37,22 @@ internal sealed class ColliderGrid
     private int[] _owned;
     private int _largeOwned;
 
-    // The stamp of the last change in each bucket (a collider filed, taken out, moved or handed to another body), and
-    // in the list of large ones: what a trigger found there stays true while nothing there changed.
-    private int[] _changed;
-    private int _largeChanged;
+    /// <summary>
+    /// Moves on whenever the list of large colliders changes. A change in a bucket (a collider filed, taken out,
+    /// moved or handed to another body) files the triggers there in <see cref="Stale"/> instead: what a trigger found
+    /// stays true while nothing in its buckets or among the large ones changed.
+    /// </summary>
+    public int LargeVersion;
 
-    /// <summary>The stamp that changes from now on carry (the physics sets it once per trigger pass).</summary>
-    public int Stamp = 1;
+    /// <summary>The triggers (and colliders that were triggers) whose pairs must be looked for again.</summary>
+    public readonly List<Collider> Stale = new();
+
+    public void MarkStale(Collider c)
+    {
+        if (c.InStaleList) return;
+        c.InStaleList = true;
+        Stale.Add(c);
+    }
 
     // Every bucket exists from the start and lives as long as the grid, so a body that runs into columns nobody
     // entered before (the runner, every few steps) files itself without allocating. The table grows with the extent
@@ -41,14 +61,13 @@ internal sealed class ColliderGrid
     {
         _buckets = NewBuckets(MinBucketCount);
         _owned = new int[MinBucketCount];
-        _changed = new int[MinBucketCount];
         _mask = MinBucketCount - 1;
     }
 
-    private static List<Collider>[] NewBuckets(int count)
+    private static List<GridEntry>[] NewBuckets(int count)
     {
-        var buckets = new List<Collider>[count];
-        for (int i = 0; i < count; i++) buckets[i] = new List<Collider>(4);
+        var buckets = new List<GridEntry>[count];
+        for (int i = 0; i < count; i++) buckets[i] = new List<GridEntry>(4);
         return buckets;
     }
 
@@ -74,26 +93,26 @@ internal sealed class ColliderGrid
         return (int)c;
     }
 
-    public List<Collider> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    public List<GridEntry> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
 
-    /// <summary>Whether anything in the columns x0..x1, z0..z1 or among the large colliders changed after <paramref name="stamp"/>.</summary>
-    public bool ChangedSince(int stamp, int x0, int x1, int z0, int z1)
-    {
-        if (_largeChanged > stamp) return true;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                if (_changed[Hash(x, z)] > stamp) return true;
-        return false;
-    }
-
-    /// <summary>Marks the columns of a filed collider as changed.</summary>
+    /// <summary>Marks the buckets of a filed collider as changed.</summary>
     public void Touch(Collider c)
     {
         if (!c.InGrid) return;
-        if (c.InLargeList) { _largeChanged = Stamp; return; }
+        if (c.InLargeList) { LargeVersion++; return; }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                _changed[Hash(x, z)] = Stamp;
+                MarkBucket(Hash(x, z));
+    }
+
+    private void MarkBucket(int h)
+    {
+        var list = _buckets[h];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i].Collider;
+            if (c.IsTrigger || c.Partners != null) MarkStale(c);
+        }
     }
 
     private int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (uint)_mask);
@@ -110,7 +129,7 @@ internal sealed class ColliderGrid
             c.InLargeList = true;
             _large.Add(c);
             if (c.FiledOwned) _largeOwned++;
-            _largeChanged = Stamp;
+            LargeVersion++;
             return;
         }
         c.InLargeList = false;
@@ -126,14 +145,37 @@ internal sealed class ColliderGrid
 
     private void File(Collider c)
     {
+        var entry = new GridEntry { Collider = c, Bounds = c.Shape.Bounds, LayerBit = 1 << c.GameObject.Layer };
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 int h = Hash(x, z);
-                _buckets[h].Add(c);
+                _buckets[h].Add(entry);
                 if (c.FiledOwned) _owned[h]++;
-                _changed[h] = Stamp;
+                MarkBucket(h);
             }
+    }
+
+    /// <summary>Writes a filed collider's world box and layer into its entries, where they stand.</summary>
+    public void Refresh(Collider c)
+    {
+        if (!c.InGrid || c.InLargeList) return;
+        var bounds = c.Shape.Bounds;
+        int bit = 1 << c.GameObject.Layer;
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                var list = _buckets[Hash(x, z)];
+                int i = IndexOf(list, c);
+                if (i >= 0) list[i] = new GridEntry { Collider = c, Bounds = bounds, LayerBit = bit };
+            }
+    }
+
+    private static int IndexOf(List<GridEntry> list, Collider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Collider == c) return i;
+        return -1;
     }
 
     /// <summary>
@@ -147,14 +189,13 @@ internal sealed class ColliderGrid
         var old = _buckets;
         _buckets = NewBuckets(count);
         _owned = new int[count];
-        _changed = new int[count];
         _mask = count - 1;
         var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < old.Length; i++)
         {
             var list = old[i];
             for (int k = 0; k < list.Count; k++)
-                if (seen.Add(list[k])) File(list[k]);
+                if (seen.Add(list[k].Collider)) File(list[k].Collider);
         }
     }
 
@@ -166,7 +207,7 @@ internal sealed class ColliderGrid
         {
             _large.Remove(c);
             if (c.FiledOwned) _largeOwned--;
-            _largeChanged = Stamp;
+            LargeVersion++;
             return;
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -174,8 +215,8 @@ internal sealed class ColliderGrid
             {
                 int h = Hash(x, z);
                 var list = _buckets[h];
-                _changed[h] = Stamp;
-                int i = list.IndexOf(c);
+                MarkBucket(h);
+                int i = IndexOf(list, c);
                 if (i < 0) continue;
                 if (c.FiledOwned) _owned[h]--;
                 list[i] = list[^1];
@@ -191,6 +232,7 @@ internal sealed class ColliderGrid
             var b = c.Shape.Bounds;
             if (Cell(b.Min.X - Pad) == c.CellMinX && Cell(b.Max.X + Pad) == c.CellMaxX && Cell(b.Min.Z - Pad) == c.CellMinZ && Cell(b.Max.Z + Pad) == c.CellMaxZ)
             {
+                Refresh(c);
                 Touch(c);
                 return;
             }
@@ -231,13 +273,12 @@ internal sealed class ColliderGrid
     {
         _largeOwned = 0;
         _large.Clear();
-        _largeChanged = Stamp;
+        LargeVersion++;
         if (_buckets.Length > MinBucketCount)
         {
             // The next level starts from the same table whatever came before it.
             _buckets = NewBuckets(MinBucketCount);
             _owned = new int[MinBucketCount];
-            _changed = new int[MinBucketCount];
             _mask = MinBucketCount - 1;
         }
         else
@@ -245,7 +286,6 @@ internal sealed class ColliderGrid
             Array.Clear(_owned);
             for (int i = 0; i < _buckets.Length; i++) _buckets[i].Clear();
         }
-        Array.Fill(_changed, Stamp);
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }

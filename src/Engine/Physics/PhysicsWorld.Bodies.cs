@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<long, int> _weldedPairs = new();
     private int _nextProxyId = 1;
 
+    /// <summary>
+    /// Whether the simulation solves contacts in a repeatable order (the default, which replays need). Only the
+    /// benchmarks switch it off, to measure what it costs; it takes effect when the simulation is made.
+    /// </summary>
+    internal bool DeterministicSolve { get; set; } = true;
+
     /// <summary>A kinematic body farther than this from its transform jumps there instead of sweeping through the world.</summary>
     private const float TeleportDistance = 5f;
 
@@ -24,7 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_world != null) return _world;
         // Deterministic solving: the same input gives the same motion in every process, not only within one,
         // so a recorded run replays exactly.
-        _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = SolveMode.Deterministic };
+        _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = DeterministicSolve ? SolveMode.Deterministic : SolveMode.Regular };
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.DynamicTree.Filter = MayPair;
         return _world;
@@ -143,9 +149,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!p.Resting || p.Stirred || !rb.IsKinematic || rb.ShapesDirty || rb.PoseFromTransform || p.Transform.Version != p.SyncedVersion)
             return false;
+        if (p.RestConfirmed) return true;
+        // One step with no velocity left the simulation's pose as it was (the simulation renormalises a moving body's
+        // rotation): it stays so until something here moves it.
         var body = p.Body;
-        // One step with no velocity left the simulation's pose as it was: it stays so.
-        return (Vector3)body.Position == p.RestPosition && (Quaternion)body.Orientation == p.RestOrientation;
+        p.RestConfirmed = (Vector3)body.Position == p.RestPosition && (Quaternion)body.Orientation == p.RestOrientation;
+        return p.RestConfirmed;
     }
 
     private static bool HasFinitePose(Transform t)
@@ -296,7 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var t = p.Transform;
         var body = p.Body;
-        p.Resting = p.Stirred = false;
+        p.Resting = p.RestConfirmed = p.Stirred = false;
         if (rb.IsKinematic)
         {
             Vector3 target = t.Position;

@@ -26,17 +26,23 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactCount> _spareCounts = new();
     private readonly List<long> _scratchKeys = new();
 
-    private List<(Collider a, Collider b)> _pairs = new();
-    private List<(Collider a, Collider b)> _prevPairs = new();
-    private HashSet<long> _pairSet = new();
-    private HashSet<long> _prevPairSet = new();
+    // The trigger pass's working sets: the stale triggers' pairs before and after, the pairs that began and ended, and
+    // (while stays are raised) every pair in order. Each trigger keeps its own partners (Collider.Partners), in lists
+    // kept for reuse.
+    private readonly List<(Collider a, Collider b)> _oldPairs = new();
+    private readonly List<(Collider a, Collider b)> _began = new();
+    private readonly List<(Collider a, Collider b)> _ended = new();
+    private readonly List<(Collider a, Collider b)> _pairs = new();
+    private readonly HashSet<long> _oldKeys = new();
+    private readonly HashSet<long> _newKeys = new();
+    private readonly HashSet<long> _beganKeys = new();
+    private readonly Stack<List<Collider>> _spareLists = new();
+    private int _pairsEpoch = -1;
 
     private readonly List<ITriggerHandler> _triggerHandlers = new();
     private readonly List<ICollisionHandler> _collisionHandlers = new();
 
-    // The trigger pass number (changes in the grid after a pass carry the next one), and a count that moves whenever
-    // something every trigger depends on changes (a layer, the collision matrix, which colliders belong to which body).
-    private int _triggerPass = 1;
+    // A count that moves whenever something every trigger depends on changes (the collision matrix).
     private int _triggerEpoch;
 
     // Which trigger callbacks each handler type implements, and whether any component in the scene ever handled
@@ -53,10 +59,11 @@ public sealed partial class PhysicsWorld
     {
         _contactEvents.Clear();
         _contacts.Clear();
+        _oldPairs.Clear();
+        _began.Clear();
+        _ended.Clear();
         _pairs.Clear();
-        _prevPairs.Clear();
-        _pairSet.Clear();
-        _prevPairSet.Clear();
+        _pairsEpoch = -1;
     }
 
     // ---------------------------------------------------------------- solid contacts
@@ -173,60 +180,86 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds every overlapping trigger pair, trigger by trigger in registration order. A trigger whose columns saw no
-    /// change since it last looked (nothing there moved, came, went, changed its shape or its body) takes over the
-    /// pairs it found then, in the same order, so still colliders cost nothing step after step.
+    /// Looks again for the pairs of the triggers marked stale since the last pass (something in one of their buckets
+    /// moved, came, went, changed its shape or its body, or they were switched off or marked for destruction) and
+    /// notes which pairs began and ended. Every other trigger keeps what it found: still colliders cost nothing.
+    /// Events keep the order of a search of every trigger in registration order: pairs that begin in the order the
+    /// triggers were registered, then pairs that ended in the order they were found.
     /// </summary>
     private void FindTriggerPairs()
     {
-        (_prevPairs, _pairs) = (_pairs, _prevPairs);
-        _pairs.Clear();
-        (_prevPairSet, _pairSet) = (_pairSet, _prevPairSet);
-        _pairSet.Clear();
-        int pass = _triggerPass;
-        for (int i = 0; i < _colliders.Count; i++)
+        _began.Clear();
+        _ended.Clear();
+        int epoch = TriggerEpoch;
+        if (epoch != _pairsEpoch)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger || t.GameObject.IsDestroyed || !t.Shape.Valid) continue;
-            int start = _pairs.Count;
-            if (!TakeOverPairs(t, pass))
-            {
-                t.PairsComputed = pass;
-                t.PairsEpoch = _triggerEpoch;
-                // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
-                if (t.Owner != null || AnyOwnedNear(t.Shape.Bounds))
-                {
-                    var visitor = new TriggerVisitor { World = this, Trigger = t };
-                    VisitNear(t.Shape.Bounds, ref visitor);
-                }
-            }
-            t.PairsPass = pass;
-            t.PairsStart = start;
-            t.PairsCount = _pairs.Count - start;
+            // The collision matrix or the large colliders changed: every trigger looks again.
+            _pairsEpoch = epoch;
+            for (int i = 0; i < _colliders.Count; i++) MarkStale(_colliders[i]);
         }
-        _triggerPass = pass + 1;
-        _grid.Stamp = _triggerPass;
+        // A large trigger is filed in no bucket, so no change marks it: it looks every step.
+        var large = _grid.Large;
+        for (int i = 0; i < large.Count; i++) MarkStale(large[i]);
+        var stale = _grid.Stale;
+        if (stale.Count == 0) return;
+
+        // The pairs the stale triggers had, in the order the last pass found them.
+        if (stale.Count > 1) stale.Sort(ByPairsOrder);
+        _oldKeys.Clear();
+        _oldPairs.Clear();
+        for (int i = 0; i < stale.Count; i++)
+        {
+            var t = stale[i];
+            if (t.Partners == null) continue;
+            for (int k = 0; k < t.Partners.Count; k++)
+            {
+                _oldPairs.Add((t, t.Partners[k]));
+                _oldKeys.Add(PairKey(t.Id, t.Partners[k].Id));
+            }
+        }
+
+        // What they find now, in registration order.
+        if (stale.Count > 1) stale.Sort(ByRegistration);
+        _newKeys.Clear();
+        for (int i = 0; i < stale.Count; i++)
+        {
+            var t = stale[i];
+            t.InStaleList = false;
+            t.PairsOrder = t.RegOrder;
+            t.Partners?.Clear();
+            if (t.Registered && t.IsTrigger && !t.GameObject.IsDestroyed && t.Shape.Valid
+                // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
+                && (t.Owner != null || AnyOwnedNear(t.Shape.Bounds)))
+            {
+                var visitor = new TriggerVisitor { World = this, Trigger = t };
+                VisitNear(t.Shape.Bounds, ref visitor);
+            }
+            if (t.Partners == null) continue;
+            if (t.Partners.Count == 0) { _spareLists.Push(t.Partners); t.Partners = null; continue; }
+            for (int k = 0; k < t.Partners.Count; k++)
+            {
+                long key = PairKey(t.Id, t.Partners[k].Id);
+                _newKeys.Add(key);
+                if (!_oldKeys.Contains(key)) _began.Add((t, t.Partners[k]));
+            }
+        }
+        stale.Clear();
+        for (int i = 0; i < _oldPairs.Count; i++)
+        {
+            var (t, c) = _oldPairs[i];
+            if (!_newKeys.Contains(PairKey(t.Id, c.Id))) _ended.Add((t, c));
+        }
     }
 
-    /// <summary>Copies the pairs <paramref name="t"/> found in the last pass when nothing they depend on changed since it looked.</summary>
-    private bool TakeOverPairs(Collider t, int pass)
+    private static readonly Comparison<Collider> ByPairsOrder = (a, b) => a.PairsOrder.CompareTo(b.PairsOrder);
+
+    /// <summary>Moves on whenever something every trigger depends on changes, the large colliders included.</summary>
+    private int TriggerEpoch => _triggerEpoch + _grid.LargeVersion;
+
+    /// <summary>Files a trigger, or a collider that still holds pairs from when it was one, for the next pass.</summary>
+    private void MarkStale(Collider c)
     {
-        if (t.PairsPass != pass - 1 || t.PairsEpoch != _triggerEpoch || t.PairsComputed == 0) return false;
-        if (!NearColumns(t.Shape.Bounds, out int x0, out int x1, out int z0, out int z1)) return false;
-        if (_grid.ChangedSince(t.PairsComputed, x0, x1, z0, z1)) return false;
-        int end = t.PairsStart + t.PairsCount;
-        // An object marked for destruction leaves its pairs without leaving the grid yet.
-        for (int k = t.PairsStart; k < end; k++)
-        {
-            var (a, b) = _prevPairs[k];
-            if (a.GameObject.IsDestroyed || b.GameObject.IsDestroyed) return false;
-        }
-        for (int k = t.PairsStart; k < end; k++)
-        {
-            var pair = _prevPairs[k];
-            if (_pairSet.Add(PairKey(pair.a.Id, pair.b.Id))) _pairs.Add(pair);
-        }
-        return true;
+        if (c.IsTrigger || c.Partners != null) _grid.MarkStale(c);
     }
 
     private void ConsiderTriggerPair(Collider t, Collider c)
@@ -237,24 +270,43 @@ public sealed partial class PhysicsWorld
         if (t.Owner != null && t.Owner == c.Owner) return;
         if (!GetCollision(t.GameObject.Layer, c.GameObject.Layer)) return;
         if (!WorldShape.Overlap(t.Shape, c.Shape)) return;
-        if (_pairSet.Add(PairKey(t.Id, c.Id))) _pairs.Add((t, c));
+        (t.Partners ??= _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4)).Add(c);
     }
 
     private void DispatchTriggers()
     {
-        if (_pairs.Count == 0 && _prevPairs.Count == 0) return;
-        for (int i = 0; i < _pairs.Count; i++)
+        if (_stayHandled)
         {
-            var (a, b) = _pairs[i];
-            var kind = _prevPairSet.Contains(PairKey(a.Id, b.Id)) ? TriggerKind.Stay : TriggerKind.Enter;
-            if (kind == TriggerKind.Stay && !_stayHandled) continue;
-            RaiseTrigger(a, b, kind);
-            RaiseTrigger(b, a, kind);
+            // Every pair that still overlaps stays, in the order of a search of every trigger.
+            _pairs.Clear();
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var t = _colliders[i];
+                if (t.Partners == null) continue;
+                for (int k = 0; k < t.Partners.Count; k++) _pairs.Add((t, t.Partners[k]));
+            }
+            _beganKeys.Clear();
+            for (int i = 0; i < _began.Count; i++) _beganKeys.Add(PairKey(_began[i].a.Id, _began[i].b.Id));
+            for (int i = 0; i < _pairs.Count; i++)
+            {
+                var (a, b) = _pairs[i];
+                var kind = _beganKeys.Contains(PairKey(a.Id, b.Id)) ? TriggerKind.Enter : TriggerKind.Stay;
+                RaiseTrigger(a, b, kind);
+                RaiseTrigger(b, a, kind);
+            }
         }
-        for (int i = 0; i < _prevPairs.Count; i++)
+        else
         {
-            var (a, b) = _prevPairs[i];
-            if (_pairSet.Contains(PairKey(a.Id, b.Id))) continue;
+            for (int i = 0; i < _began.Count; i++)
+            {
+                var (a, b) = _began[i];
+                RaiseTrigger(a, b, TriggerKind.Enter);
+                RaiseTrigger(b, a, TriggerKind.Enter);
+            }
+        }
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            var (a, b) = _ended[i];
             RaiseTrigger(a, b, TriggerKind.Exit);
             RaiseTrigger(b, a, TriggerKind.Exit);
         }

@@ -52,14 +52,28 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Sets whether bodies and triggers on layers <paramref name="a"/> and <paramref name="b"/> meet. In a new
-    /// world every pair meets; the application sets its own rules. Ray casts and overlap queries ignore these rules
-    /// and use their mask only.
+    /// world every pair meets; the application sets its own rules, best before it makes bodies (a change afterwards
+    /// that lets two layers meet rebuilds every body's shapes). Ray casts and overlap queries ignore these rules and
+    /// use their mask only.
     /// </summary>
     public void SetCollision(int a, int b, bool collide)
     {
         if ((uint)a >= LayerCount || (uint)b >= LayerCount) throw new ArgumentOutOfRangeException(nameof(a), $"layers are 0 to 31 (got {a} and {b})");
+        bool met = GetCollision(a, b);
         if (collide) { _collides[a] |= 1u << b; _collides[b] |= 1u << a; }
         else { _collides[a] &= ~(1u << b); _collides[b] &= ~(1u << a); }
+        // The simulation never lists pairs of shapes whose layers do not meet: when two layers meet from now on,
+        // every shape is built again, so that those already side by side are listed at the next step.
+        if (collide && !met && _world != null)
+        {
+            foreach (var rb in _rigidbodies) rb.ShapesDirty = true;
+            foreach (var c in _colliders)
+            {
+                if (c.StaticProxy == null) continue;
+                RemoveStaticProxy(c);
+                QueueStatic(c);
+            }
+        }
         _triggerEpoch++;
     }
 

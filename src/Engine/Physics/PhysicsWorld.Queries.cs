@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Kelvane.Engine;
 
@@ -68,10 +69,11 @@ public sealed partial class PhysicsWorld
         int stamp = ++_queryStamp;
         bool found = false;
         var end = origin + dir * maxDistance;
+        var ray = new RaySlabs(origin, dir);
 
         var large = _grid.Large;
         for (int i = 0; i < large.Count; i++)
-            TestRay(large[i], stamp, origin, dir, maxDistance, layerMask, all, ref best, ref found);
+            TestRay(large[i], stamp, ray, origin, dir, maxDistance, layerMask, all, ref best, ref found);
 
         if (_grid.Clip(origin, end, out float t0, out float t1))
         {
@@ -89,10 +91,15 @@ public sealed partial class PhysicsWorld
             int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
             for (int s = 0; s < steps; s++)
             {
-                var bucket = _grid.Bucket(cx, cz);
-                if (bucket != null)
-                    for (int i = 0; i < bucket.Count; i++)
-                        TestRay(bucket[i], stamp, origin, dir, maxDistance, layerMask, all, ref best, ref found);
+                // The entries' layers and boxes rule most out before a collider is reached. Nothing is filed while
+                // the walk reads the bucket.
+                var bucket = CollectionsMarshal.AsSpan(_grid.Bucket(cx, cz));
+                for (int i = 0; i < bucket.Length; i++)
+                {
+                    ref readonly var e = ref bucket[i];
+                    if ((layerMask & e.LayerBit) == 0 || !ray.Touches(maxDistance, e.Bounds)) continue;
+                    TestShape(e.Collider, stamp, origin, dir, maxDistance, all, ref best, ref found);
+                }
                 if (cx == ex && cz == ez) break;
                 if (tMaxX < tMaxZ) { cx += sx; tMaxX += tDx; }
                 else { cz += sz; tMaxZ += tDz; }
@@ -101,14 +108,20 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private static void TestRay(Collider c, int stamp, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
+    private static void TestRay(Collider c, int stamp, in RaySlabs ray, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
+        List<RaycastHit>? all, ref RaycastHit best, ref bool found)
+    {
+        if ((layerMask & (1 << c.GameObject.Layer)) == 0 || !ray.Touches(maxDistance, c.Shape.Bounds)) return;
+        TestShape(c, stamp, origin, dir, maxDistance, all, ref best, ref found);
+    }
+
+    /// <summary>The ray against a collider on the mask whose box it meets, once per query.</summary>
+    private static void TestShape(Collider c, int stamp, Vector3 origin, Vector3 dir, float maxDistance,
         List<RaycastHit>? all, ref RaycastHit best, ref bool found)
     {
         if (c.QueryStamp == stamp) return;
         c.QueryStamp = stamp;
-        var go = c.GameObject;
-        if ((layerMask & (1 << go.Layer)) == 0 || go.IsDestroyed) return;
-        if (!SegmentTouchesBox(origin, dir, maxDistance, c.Shape.Bounds)) return;
+        if (c.GameObject.IsDestroyed) return;
         if (!c.Shape.Raycast(origin, dir, maxDistance, out float d, out var n)) return;
         var hit = new RaycastHit(origin + dir * d, n, d, c);
         if (all != null) InsertSorted(all, hit);
@@ -128,13 +141,38 @@ public sealed partial class PhysicsWorld
         list[i] = hit;
     }
 
-    private static bool SegmentTouchesBox(Vector3 o, Vector3 d, float len, in Bounds b)
+    /// <summary>A ray's origin and the reciprocals of its direction, worked out once for the boxes it is tested against.</summary>
+    private readonly struct RaySlabs
     {
-        float t0 = 0f, t1 = len;
-        const float pad = ColliderGrid.Pad;
-        return ColliderGrid.Slab(o.X, d.X, b.Min.X - pad, b.Max.X + pad, ref t0, ref t1)
-            && ColliderGrid.Slab(o.Y, d.Y, b.Min.Y - pad, b.Max.Y + pad, ref t0, ref t1)
-            && ColliderGrid.Slab(o.Z, d.Z, b.Min.Z - pad, b.Max.Z + pad, ref t0, ref t1);
+        public readonly Vector3 Origin, Direction, Inverse;
+
+        public RaySlabs(Vector3 origin, Vector3 direction)
+        {
+            Origin = origin;
+            Direction = direction;
+            Inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        }
+
+        /// <summary>Whether the ray, up to <paramref name="len"/>, meets the box grown by the grid's pad.</summary>
+        public bool Touches(float len, in Bounds b)
+        {
+            float t0 = 0f, t1 = len;
+            const float pad = ColliderGrid.Pad;
+            return Slab(Origin.X, Direction.X, Inverse.X, b.Min.X - pad, b.Max.X + pad, ref t0, ref t1)
+                && Slab(Origin.Y, Direction.Y, Inverse.Y, b.Min.Y - pad, b.Max.Y + pad, ref t0, ref t1)
+                && Slab(Origin.Z, Direction.Z, Inverse.Z, b.Min.Z - pad, b.Max.Z + pad, ref t0, ref t1);
+        }
+
+        /// <summary><see cref="ColliderGrid.Slab"/> with the reciprocal given.</summary>
+        private static bool Slab(float o, float d, float inv, float min, float max, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+            float a = (min - o) * inv, b = (max - o) * inv;
+            if (a > b) (a, b) = (b, a);
+            if (a > t0) t0 = a;
+            if (b < t1) t1 = b;
+            return t0 <= t1;
+        }
     }
 
     private struct OverlapVisitor : IColliderVisitor
@@ -216,7 +254,7 @@ public sealed partial class PhysicsWorld
                 var bucket = _grid.Bucket(x, z);
                 for (int i = 0; i < bucket.Count; i++)
                 {
-                    var c = bucket[i];
+                    var c = bucket[i].Collider;
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     visitor.Visit(c);

@@ -68,6 +68,8 @@ public sealed partial class PhysicsWorld
         if (_dropping) return; // Reset lets go of it with the rest
         _colliders.Remove(c);
         _grid.Remove(c);
+        // A trigger that goes lets go of its pairs at the next pass.
+        if (c.Partners != null) _grid.MarkStale(c);
         SetOwner(c, null);
         RemoveStaticProxy(c);
     }
@@ -146,14 +148,27 @@ public sealed partial class PhysicsWorld
         _staticQueue.Add(c);
     }
 
-    /// <summary>An object with colliders moved to another layer: its bodies are rebuilt and triggers look again.</summary>
-    internal void OnLayerChanged(GameObject go)
+    /// <summary>An object with colliders was marked for destruction: the triggers near it let go of it at the next pass.</summary>
+    internal void OnDestroyMarked(GameObject go)
     {
-        _triggerEpoch++;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider { Registered: true } c) continue;
+            _grid.Touch(c);
+            MarkStale(c);
+        }
+    }
+
+    /// <summary>An object with colliders moved to another layer: its bodies are rebuilt and the triggers near it look again.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { Registered: true } c) continue;
+            _grid.Refresh(c);
+            _grid.Touch(c);
             QueueStatic(c);
             if (c.Owner?.Proxy is { } p) p.Stirred = true;
         }
@@ -189,9 +204,8 @@ public sealed partial class PhysicsWorld
     {
         if (_ownersDirty)
         {
-            // A body came or went: every collider may belong elsewhere now.
+            // A body came or went: every collider may belong elsewhere now (one that does is marked for the triggers).
             _ownersDirty = false;
-            _triggerEpoch++;
             ClearQueues();
             for (int i = 0; i < _colliders.Count; i++)
             {
@@ -305,7 +319,10 @@ public sealed partial class PhysicsWorld
         {
             if (c.Registered) c.Transform.ColliderCount--;
             c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false;
+            c.Partners = null; c.InStaleList = false;
         }
+        foreach (var c in _grid.Stale) { c.Partners = null; c.InStaleList = false; }
+        _grid.Stale.Clear();
         foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
         foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }
         _colliders.Clear();

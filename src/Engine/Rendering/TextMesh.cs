@@ -9,8 +9,7 @@ namespace Kelvane.Engine;
 public sealed class TextMesh : Component
 {
     private string _text = "";
-    private List<TextRun>? _runs;
-    private Color _runsColor;
+    private readonly TextLayout _layout = new();
 
     /// <summary>The text (may hold &lt;color=#RRGGBB&gt; tags).</summary>
     public string Text
@@ -20,23 +19,11 @@ public sealed class TextMesh : Component
         {
             if (_text == value) return;
             _text = value ?? "";
-            _runs = null;
         }
     }
 
-    /// <summary>The coloured runs to draw (read again only when the text or colour changes).</summary>
-    public IReadOnlyList<TextRun> Runs
-    {
-        get
-        {
-            if (_runs == null || _runsColor != Color)
-            {
-                _runs = RichText.Parse(_text, Color);
-                _runsColor = Color;
-            }
-            return _runs;
-        }
-    }
+    /// <summary>The coloured runs to draw (read again only when the text changes; a new colour only recolours them).</summary>
+    public IReadOnlyList<TextRun> Runs => _layout.Runs(_text, true, Color);
 
     /// <summary>Height of a line in world units.</summary>
     public float Size { get; set; } = 1f;

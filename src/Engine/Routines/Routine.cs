@@ -14,6 +14,8 @@ public sealed class Routine
     internal bool Pooled;
     /// <summary>In the runner's lists (a done routine stays there until the end of the routines' pass).</summary>
     internal bool Listed;
+    /// <summary>Neighbours in its host's list of listed routines.</summary>
+    internal Routine? HostPrev, HostNext;
 
     internal Routine(Component host, IEnumerator body, string? name)
     {

@@ -23,7 +23,7 @@ public sealed class RoutineRunner
         _isDone = r =>
         {
             if (!r.IsDone) return false;
-            r.Host.HeldRoutines--;
+            Unlink(r);
             r.Listed = false;
             if (r.Pooled) _free.Push(r);
             return true;
@@ -102,8 +102,8 @@ public sealed class RoutineRunner
         }
         // Its first step is this frame's: the runner resumes it from the next frame on.
         routine.StartFrame = _scene.Time.FrameCount;
-        host.HeldRoutines++;
         routine.Listed = true;
+        Link(routine);
         if (_updating) _added.Add(routine); else _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -126,8 +126,8 @@ public sealed class RoutineRunner
     /// <summary>Stops the routine of <paramref name="host"/> that was started with <paramref name="body"/>.</summary>
     public void Stop(Component host, IEnumerator body)
     {
-        foreach (var r in _routines) if (r.Host == host && ReferenceEquals(r.Body, body)) Stop(r);
-        foreach (var r in _added) if (r.Host == host && ReferenceEquals(r.Body, body)) Stop(r);
+        for (var r = host.RoutinesHead; r != null; r = r.HostNext)
+            if (ReferenceEquals(r.Body, body)) Stop(r);
     }
 
     /// <summary>Stops every routine of <paramref name="host"/>.</summary>
@@ -136,18 +136,44 @@ public sealed class RoutineRunner
     private void StopWhere(Component host, string? name)
     {
         // Most components never start a routine: tearing down a scene must not walk every routine for each of them.
-        if (host.HeldRoutines == 0) return;
-        foreach (var r in _routines) if (r.Host == host && (name == null || r.Name == name)) Stop(r);
-        foreach (var r in _added) if (r.Host == host && (name == null || r.Name == name)) Stop(r);
+        for (var r = host.RoutinesHead; r != null; r = r.HostNext)
+            if (name == null || r.Name == name) Stop(r);
+    }
+
+    // Each component heads a list of its listed routines, so that stopping one component's routines (every
+    // component of a scene that is torn down) looks at those alone, not at every routine in the scene.
+    private static void Link(Routine r)
+    {
+        var head = r.Host.RoutinesHead;
+        r.HostPrev = null;
+        r.HostNext = head;
+        if (head != null) head.HostPrev = r;
+        r.Host.RoutinesHead = r;
+    }
+
+    private static void Unlink(Routine r)
+    {
+        if (r.HostPrev != null) r.HostPrev.HostNext = r.HostNext;
+        else r.Host.RoutinesHead = r.HostNext;
+        if (r.HostNext != null) r.HostNext.HostPrev = r.HostPrev;
+        r.HostPrev = r.HostNext = null;
     }
 
     /// <summary>Stops every routine in the scene.</summary>
     public void Clear()
     {
-        foreach (var r in _routines) { Stop(r); r.Host.HeldRoutines = 0; r.Listed = false; }
-        foreach (var r in _added) { Stop(r); r.Host.HeldRoutines = 0; r.Listed = false; }
+        foreach (var r in _routines) Drop(r);
+        foreach (var r in _added) Drop(r);
         _routines.Clear();
         _added.Clear();
+    }
+
+    private static void Drop(Routine r)
+    {
+        if (!r.IsDone) { r.IsDone = true; r.WasStopped = true; }
+        r.Host.RoutinesHead = null;
+        r.HostPrev = r.HostNext = null;
+        r.Listed = false;
     }
 
     internal void OnFixedStep()

@@ -13,9 +13,20 @@ public static class RichText
     public static List<TextRun> Parse(string text, Color baseColor)
     {
         var runs = new List<TextRun>();
-        var stack = new Stack<Color>();
+        Parse(text, baseColor, runs, null);
+        return runs;
+    }
+
+    /// <summary>
+    /// Adds the runs of <paramref name="text"/> to <paramref name="runs"/> and, when given, each run's tag colour to
+    /// <paramref name="tags"/> (null for an untagged run), so that the runs can be recoloured for another base colour
+    /// without reading the text again (see <see cref="Tinted"/>).
+    /// </summary>
+    internal static void Parse(string text, Color baseColor, List<TextRun> runs, List<Color?>? tags)
+    {
+        var stack = new Stack<Color?>();
         var current = new StringBuilder();
-        Color color = baseColor;
+        Color? tag = null;
         int i = 0;
         while (i < text.Length)
         {
@@ -23,16 +34,16 @@ public static class RichText
             {
                 if (TryOpen(text, i, out var tagColor, out int end))
                 {
-                    Flush(runs, current, color);
-                    stack.Push(color);
-                    color = tagColor with { A = tagColor.A * baseColor.A };
+                    Flush(runs, tags, current, tag, baseColor);
+                    stack.Push(tag);
+                    tag = tagColor;
                     i = end;
                     continue;
                 }
                 if (string.CompareOrdinal(text, i, "</color>", 0, 8) == 0)
                 {
-                    Flush(runs, current, color);
-                    if (stack.Count > 0) color = stack.Pop();
+                    Flush(runs, tags, current, tag, baseColor);
+                    if (stack.Count > 0) tag = stack.Pop();
                     i += 8;
                     continue;
                 }
@@ -40,24 +51,44 @@ public static class RichText
             current.Append(text[i]);
             i++;
         }
-        Flush(runs, current, color);
-        return runs;
+        Flush(runs, tags, current, tag, baseColor);
     }
+
+    /// <summary>The colour of a run under <paramref name="baseColor"/>: the tag's colour faded by the base's alpha, or the base itself.</summary>
+    internal static Color Tinted(Color? tag, Color baseColor) => tag is { } t ? t with { A = t.A * baseColor.A } : baseColor;
 
     /// <summary>The runs cut into lines at each "\n" (an empty line is an empty list).</summary>
     public static List<List<TextRun>> SplitLines(IReadOnlyList<TextRun> runs)
     {
-        var lines = new List<List<TextRun>> { new() };
-        foreach (var run in runs)
+        var lines = new List<List<TextRun>>();
+        SplitLines(runs, lines, null, null);
+        return lines;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="lines"/> with the runs cut at each "\n", and <paramref name="lineTags"/> (when given)
+    /// with the tag colour of each piece from <paramref name="tags"/>.
+    /// </summary>
+    internal static void SplitLines(IReadOnlyList<TextRun> runs, List<List<TextRun>> lines, List<Color?>? tags, List<List<Color?>>? lineTags)
+    {
+        lines.Add(new List<TextRun>());
+        lineTags?.Add(new List<Color?>());
+        for (int r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             var parts = run.Text.Split('\n');
             for (int i = 0; i < parts.Length; i++)
             {
-                if (i > 0) lines.Add(new List<TextRun>());
-                if (parts[i].Length > 0) lines[^1].Add(new TextRun(parts[i], run.Color));
+                if (i > 0)
+                {
+                    lines.Add(new List<TextRun>());
+                    lineTags?.Add(new List<Color?>());
+                }
+                if (parts[i].Length == 0) continue;
+                lines[^1].Add(new TextRun(parts[i], run.Color));
+                lineTags?[^1].Add(tags![r]);
             }
         }
-        return lines;
     }
 
     /// <summary>The text without its colour tags.</summary>
@@ -99,10 +130,11 @@ public static class RichText
         return true;
     }
 
-    private static void Flush(List<TextRun> runs, StringBuilder sb, Color color)
+    private static void Flush(List<TextRun> runs, List<Color?>? tags, StringBuilder sb, Color? tag, Color baseColor)
     {
         if (sb.Length == 0) return;
-        runs.Add(new TextRun(sb.ToString(), color));
+        runs.Add(new TextRun(sb.ToString(), Tinted(tag, baseColor)));
+        tags?.Add(tag);
         sb.Clear();
     }
 }

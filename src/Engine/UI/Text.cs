@@ -4,9 +4,7 @@ namespace Kelvane.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _text = "";
-    private List<TextRun>? _runs;
-    private List<List<TextRun>>? _lines;
-    private Color _runsColor;
+    private readonly TextLayout _layout = new();
 
     /// <summary>Creates a label that does not take pointers.</summary>
     public Text() => RaycastTarget = false;
@@ -19,7 +17,6 @@ public sealed class Text : Graphic
         {
             if (_text == value) return;
             _text = value ?? "";
-            _runs = null;
         }
     }
 
@@ -39,35 +36,11 @@ public sealed class Text : Graphic
     public Color OutlineColor { get; set; } = new(0.08f, 0.07f, 0.12f, 0.85f);
 
     /// <summary>Whether colour tags are read (otherwise shown literally).</summary>
-    public bool RichText
-    {
-        get => _rich;
-        set { _rich = value; _runs = null; }
-    }
-    private bool _rich = true;
+    public bool RichText { get; set; } = true;
 
     /// <summary>The coloured runs to draw (tags read, untagged parts in <see cref="Graphic.Color"/>).</summary>
-    public IReadOnlyList<TextRun> Runs
-    {
-        get
-        {
-            if (_runs == null || _runsColor != Color)
-            {
-                _runs = RichText ? UI.RichText.Parse(_text, Color) : new List<TextRun> { new(_text, Color) };
-                _runsColor = Color;
-                _lines = null;
-            }
-            return _runs;
-        }
-    }
+    public IReadOnlyList<TextRun> Runs => _layout.Runs(_text, RichText, Color);
 
-    /// <summary>The runs cut into lines (read again only when the text or colour changes).</summary>
-    public IReadOnlyList<IReadOnlyList<TextRun>> Lines
-    {
-        get
-        {
-            var runs = Runs;
-            return _lines ??= UI.RichText.SplitLines(runs);
-        }
-    }
+    /// <summary>The runs cut into lines (read again only when the text changes; a new colour only recolours them).</summary>
+    public IReadOnlyList<IReadOnlyList<TextRun>> Lines => _layout.Lines(_text, RichText, Color);
 }

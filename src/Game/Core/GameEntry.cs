@@ -32,7 +32,10 @@ public static class GameEntry
         settings.PropsList.RegisterTemplates(scene);
         var kinds = LevelKinds(context);
         context.ObstacleFactories.Explosives.RegisterTemplates(scene, settings.LocationSettingsList2.LocationsList.Select(l => l.Id));
-        foreach (var (_, file) in settings.Levels) RegisterLevel(scene, context, file, kinds);
+        // By name: a level's file is read when its level is first built.
+        var levels = settings.Levels;
+        foreach (var name in levels.Keys)
+            scene.RegisterTemplate(LevelController.LevelTemplatePrefix + name, new LevelTemplate(() => levels[name], kinds, settings.LocationSettingsList2));
         Kelvane.Player.PlayerInstaller.Register(scene, context.PlayerTuning);
         Kelvane.Characters.EnemyInstaller.Register(scene, context.EnemyTuning);
     }

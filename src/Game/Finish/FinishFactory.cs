@@ -146,9 +146,26 @@ public static class FinishFactory
     /// The parts each zone blows off: the zone with the smallest factor takes the top rows, the biggest the whole
     /// figure, the others shares in between.
     /// </summary>
+    /// <summary>The zones' factors, each once, smallest first (by hand: no sorting code to compile while the level is built).</summary>
+    private static float[] DistinctInOrder(QTEModificatorSettings[] zones)
+    {
+        var factors = new List<float>(zones.Length);
+        foreach (var zone in zones)
+            if (!factors.Contains(zone.XFactor)) factors.Add(zone.XFactor);
+        var sorted = factors.ToArray();
+        for (int i = 1; i < sorted.Length; i++)
+        {
+            float f = sorted[i];
+            int j = i - 1;
+            for (; j >= 0 && sorted[j].CompareTo(f) > 0; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = f;
+        }
+        return sorted;
+    }
+
     private static QTEModificatorPart[] BuildZoneParts(QteSettings settings, List<Transform>[] rows)
     {
-        var factors = settings.ModificatorsSettings.Select(z => z.XFactor).Distinct().OrderBy(f => f).ToArray();
+        var factors = DistinctInOrder(settings.ModificatorsSettings);
         var result = new QTEModificatorPart[factors.Length];
         for (int i = 0; i < factors.Length; i++)
         {

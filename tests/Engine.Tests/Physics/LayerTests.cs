@@ -74,6 +74,24 @@ public class LayerTests
     }
 
     [Fact]
+    public void ARuleChangedWhileTheBodiesLieStillTakesEffectAtOnce()
+    {
+        using var scene = new Scene();
+        Layers.LooseMeetsGroundOnly(scene);
+        Ground(scene);
+        // A loose piece lying on the ground, half inside a crate it does not meet.
+        Box(scene, "crate", new Vector3(0.6f, 0.5f, 0), new Vector3(1, 1, 1));
+        var piece = Body(Box(scene, "piece", new Vector3(0, 0.2f, 0), new Vector3(0.4f, 0.4f, 0.4f), Layers.Loose));
+        StepFixed(scene, 20);
+        Assert.InRange(piece.Transform.Position.X, -0.01f, 0.01f);
+
+        scene.Physics.SetCollision(Layers.Loose, Layers.Default, true);
+        StepFixed(scene, 20);
+
+        Assert.True(piece.Transform.Position.X < -0.05f, $"the crate pushes the piece out now (x = {piece.Transform.Position.X})");
+    }
+
+    [Fact]
     public void TheRulesArePerScene()
     {
         using var a = new Scene();

@@ -65,6 +65,23 @@ public sealed class StillThingsTests : IDisposable
     }
 
     [Fact]
+    public void ATriggerSwitchedToSolidLetsGoOfWhatItHeldAndFindsItAgainWhenSwitchedBack()
+    {
+        var zone = Box(_scene, "zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var log = zone.GameObject.AddComponent<EnterExitRecorder>();
+        var crate = Box(_scene, "crate", Vector3.Zero);
+        Body(crate, kinematic: true);
+        StepFixed(_scene, 30);
+
+        zone.IsTrigger = false;
+        StepFixed(_scene, 10);
+        zone.IsTrigger = true;
+        StepFixed(_scene, 1);
+
+        Assert.Equal(new[] { "enter:crate", "exit:crate", "enter:crate" }, log.Events);
+    }
+
+    [Fact]
     public void ATriggerMarkedForDestructionInsideACallbackLeavesItsStillPartnerAtTheNextStep()
     {
         // Destruction is marked at once but takes effect at the end of the frame; the next fixed step of the same

@@ -1,3 +1,4 @@
+using Kelvane.Core;
 using Kelvane.Engine;
 using Kelvane.Level;
 
@@ -35,5 +36,20 @@ public class LevelFileDictionaryTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void AGameStartReadsOnlyTheLevelItBuilds()
+    {
+        var settings = GameSettings.Load(ContentPaths.Locate(TestContent.App));
+        var levels = Assert.IsType<LevelFileDictionary>(settings.Levels);
+        Assert.Equal(0, levels.ReadCount);
+        using var scene = new Scene(1);
+        GameEntry.Install(scene, new GameContext(new MemoryKeyValueStore(), settings));
+        scene.RegisterTemplate(GameManager.PlayerTemplate, s => s.CreateObject("Player"));
+        scene.Load();
+        scene.Step(1f / 60f);
+        Assert.NotNull(scene.FindObjectOfType<LevelController>()!.Level);
+        Assert.Equal(1, levels.ReadCount);
     }
 }

@@ -29,6 +29,9 @@ public sealed class LevelFileDictionary : IReadOnlyDictionary<string, LevelFile>
 
     public int Count => _names.Length;
 
+    /// <summary>How many of the files have been read so far.</summary>
+    internal int ReadCount => _read.Count;
+
     public IEnumerable<string> Keys => _names;
 
     public IEnumerable<LevelFile> Values

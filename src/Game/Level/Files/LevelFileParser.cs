@@ -184,6 +184,7 @@ public static class LevelFileParser
 
         public List<string> Told(string fileName)
         {
+            if (_count == 0) return [];
             var told = _kept.OrderBy(e => e.Line).Take(ErrorLimit).Select(e => e.Text).ToList();
             int left = _count - told.Count;
             if (left > 0) told.Add($"{fileName}: {left.ToString(CultureInfo.InvariantCulture)} more error(s) in this file left out");

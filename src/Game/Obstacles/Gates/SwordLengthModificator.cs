@@ -182,20 +182,26 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         _topRigidbody.AddForce(new Vector3(outward * speed.X, speed.Y, runner + speed.Z), ForceMode.VelocityChange);
         _topRigidbody.AddTorque(new Vector3(0f, 0f, -outward * _settings.TopSpin), ForceMode.VelocityChange);
         StartRoutine(ObstacleParts.ShrinkAway(_top, _settings.TopShrinkDelay, _settings.TopShrinkDuration));
-        if (_meshes.Length > 0) StartRoutine(FadePanel(_meshes[0].GetMaterial(0)));
+        StartRoutine(ClearAway());
     }
 
-    /// <summary>The taken gate's panel clears while its posts wobble, so that the runner passes an open frame.</summary>
-    private IEnumerator FadePanel(Material panel)
+    /// <summary>
+    /// The taken gate's panel clears while its posts wobble, so that the runner passes an open frame, and the label
+    /// (drawn at one size whatever the top's scale) shrinks with the thrown top.
+    /// </summary>
+    private IEnumerator ClearAway()
     {
-        var color = panel.Color;
-        float duration = MathF.Max(_settings.TopShrinkDelay + _settings.TopShrinkDuration, 0.05f);
+        var panel = _meshes.Length > 0 ? _meshes[0].GetMaterial(0) : null;
+        var color = panel?.Color ?? Color.White;
+        float labelSize = _text?.Size ?? 0f;
+        float delay = _settings.TopShrinkDelay, duration = MathF.Max(delay + _settings.TopShrinkDuration, 0.05f);
         for (float t = 0f; t < duration; t += Time.DeltaTime)
         {
-            panel.Color = color.WithAlpha(color.A * (1f - t / duration));
+            if (panel is not null) panel.Color = color.WithAlpha(color.A * (1f - t / duration));
+            if (_text is not null && t > delay) _text.Size = labelSize * MathF.Max(0f, 1f - (t - delay) / (duration - delay));
             yield return null;
         }
-        panel.Color = color.WithAlpha(0f);
+        if (panel is not null) panel.Color = color.WithAlpha(0f);
     }
 
     protected override void Update()
@@ -213,10 +219,12 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
     {
         float timer = 0f;
         var start = Transform.LocalScale;
+        float labelSize = _text?.Size ?? 0f;
         while (timer < 0.25f)
         {
             timer += Time.DeltaTime;
             Transform.LocalScale = start * MathF.Max(0f, 1f - timer / 0.25f);
+            if (_text is not null) _text.Size = labelSize * MathF.Max(0f, 1f - timer / 0.25f);
             yield return null;
         }
         GameObject.SetActive(false);

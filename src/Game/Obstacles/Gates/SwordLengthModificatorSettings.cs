@@ -16,15 +16,15 @@ public sealed class SwordLengthModificatorSettings : ISettingsCheck
     /// The taken gate's top is thrown at this speed (units per second): x out to the gate's side of the runner, y up,
     /// z ahead of the runner (on top of the runner's own speed, so that it never comes back at the camera).
     /// </summary>
-    public System.Numerics.Vector3 TopThrowSpeed { get; init; } = new(5f, 4f, 3f);
+    public System.Numerics.Vector3 TopThrowSpeed { get; init; } = new(6f, 2.5f, 4f);
 
     /// <summary>How fast the thrown top tumbles outwards (radians per second).</summary>
     public float TopSpin { get; init; } = 5f;
 
     /// <summary>Seconds the thrown top flies at its full size, and seconds it then takes to shrink away.</summary>
-    public float TopShrinkDelay { get; init; } = 0.3f;
+    public float TopShrinkDelay { get; init; } = 0.15f;
 
-    public float TopShrinkDuration { get; init; } = 0.45f;
+    public float TopShrinkDuration { get; init; } = 0.4f;
 
     /// <summary>Multiplier of the bottom's wobble by the hit's torque factor.</summary>
     public AnimationCurve ForceFactorBySpeedCurve { get; init; } = AnimationCurve.Linear(0f, 0.5f, 1.5f, 1.5f);

@@ -32,6 +32,9 @@ public abstract class Collider : Component
     /// <summary>Registration order: the world's list of colliders is in this order.</summary>
     internal int RegOrder;
 
+    /// <summary>Whether a body came or went above it since its owner was last looked for.</summary>
+    internal bool OwnerCheck;
+
     /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
     internal bool InStaticQueue;
 

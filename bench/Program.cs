@@ -29,6 +29,11 @@ public static class Program
             foreach (int n in new[] { 2000, 16000 }) Console.WriteLine($"{n} objects: reload {ReloadRun.Measure(n):0.00} ms");
             return;
         }
+        if (args.Length > 0 && args[0] == WindowStartup.Command)
+        {
+            WindowStartup.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "report")
         {
             Report.Run();

@@ -40,6 +40,12 @@ public static class Report
         Row(table, "Headless start-up / hello world, as built", $"{gameMs / helloMs:0.00} ×", "≤ 3 ×", gameMs / helloMs <= 3);
         Row(table, "Headless start-up / hello world, published", $"{publishedMs / helloMs:0.00} ×", "≤ 3 ×", publishedMs / helloMs <= 3);
 
+        Build(repo, "bench/EmptyWindow");
+        var window = WindowStartup.Measure(Path.Combine(repo, "bench/EmptyWindow/bin/Release/net10.0/Kelvane.Bench.EmptyWindow.dll"), desktop);
+        Row(table, $"Empty raylib window, process start to its first frame shown (median of {window.Runs}, under Xvfb)", $"{window.EmptyMs:0} ms", "", null);
+        Row(table, "Game windowed as built, process start to its first frame shown (the opening cover)", $"{window.GameMs:0} ms", "", null);
+        Row(table, "Windowed start-up / empty window", $"{window.GameMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.GameMs / window.EmptyMs <= 1.5);
+
         Console.WriteLine("allocations ...");
         var alloc = SteadyAllocationRun.Play(false, 10);
         var bytes = alloc.Bytes.ToList();

@@ -27,6 +27,13 @@ internal sealed class DesktopApp
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!_options.FixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Sound is open before the game's scene is built (its start-up loads and plays sounds); it needs no window.
+        var audio = _options.FixedStep ? new SilentAudioBackend() : RaylibAudioBackend.Open();
+        // The game's scene needs no window either: it is built on a thread of its own while the window opens, and the
+        // game's opening cover is the first frame shown. A replay, the sandbox and a single level are built as before.
+        var building = _player == null && !_options.Sandbox && _options.Level == null
+            ? SceneBuild.Start(() => SceneFactory.Create(_options, _installer, _options.Width, _options.Height, audio))
+            : null;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, GameInfo.Title);
         Raylib.SetWindowMinSize(360, 640);
@@ -34,20 +41,24 @@ internal sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
 
         int exitCode = 0;
-        var audio = _options.FixedStep ? new SilentAudioBackend() : RaylibAudioBackend.Open();
         using (var fonts = new FontLibrary())
-        using (var renderer = new SceneRenderer(fonts))
         {
             var canvas = new CanvasRenderer(fonts);
+            var status = _options.Status ? new StatusLines(Console.Out) : null;
+            if (building != null)
+            {
+                using (var cover = new StartCover(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) cover.Draw(canvas, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                status?.FirstFrameShown();
+            }
+            using var renderer = new SceneRenderer(fonts);
             var input = new RaylibInput();
             // A replay runs at the size it was recorded at, whatever the window manager made of the window.
-            using var scene = _player != null
+            using var scene = building?.Wait() ?? (_player != null
                 ? SceneFactory.Create(_options, _installer, _options.Width, _options.Height, audio)
-                : SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
+                : SceneFactory.Create(_options, _installer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio));
             _recorder?.Attach(scene);
             var overlay = new PauseOverlay(fonts);
             var app = scene.Application;
-            var status = _options.Status ? new StatusLines(Console.Out) : null;
             if (status != null)
             {
                 app.PauseChanged += status.PauseChanged;
@@ -61,14 +72,18 @@ internal sealed class DesktopApp
             float appliedVolume = -1f;
             int frame = 0, width = 0, height = 0;
             bool last = false;
+            var frameBytes = _options.FrameBytes != null && _options.Frames is int count ? new FrameBytesLog(_options.FrameBytes, count) : null;
+            long drawBytes = 0;
 
             void Draw()
             {
                 (audio as RaylibAudioBackend)?.Update();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Render(scene, width, height);
                 canvas.Render(scene, width, height);
+                drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 status?.FrameDrawn(scene, width, height);
                 if (app.IsPaused)
                 {
@@ -82,6 +97,7 @@ internal sealed class DesktopApp
                     exitCode = 1;
                 }
                 Raylib.EndDrawing();
+                if (frame == 1 && building == null) status?.FirstFrameShown();
             }
             Action draw = Draw;
 
@@ -99,6 +115,7 @@ internal sealed class DesktopApp
                     _player.AfterStep(scene);
                     continue;
                 }
+                long frameStart = GC.GetAllocatedBytesForCurrentThread();
                 scene.Screen.SetSize(width, height);
                 status?.Size(width, height);
                 // Runs of a fixed frame count go as fast as they can; others follow the game's wanted rate.
@@ -139,9 +156,11 @@ internal sealed class DesktopApp
                 last = _options.Frames is int n && frame >= n;
                 _recorder?.BeforeStep(dt);
                 FrameLoop.Tick(scene, dt, draw);
+                frameBytes?.Add(scene, GC.GetAllocatedBytesForCurrentThread() - frameStart, drawBytes);
                 _recorder?.AfterStep();
                 if (last) break;
             }
+            frameBytes?.Write();
         }
         (audio as RaylibAudioBackend)?.Dispose();
         Raylib.CloseWindow();

@@ -45,37 +45,49 @@ internal sealed class FontLibrary : IDisposable
 
     public unsafe Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Laid(text).Utf8) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+        fixed (byte* p = &_utf8[Laid(text).Offset]) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
     public unsafe void Draw(string text, Vector2 topLeft, float size, RColor color)
     {
-        fixed (byte* p = Laid(text).Utf8) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
+        fixed (byte* p = &_utf8[Laid(text).Offset]) Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
     /// <summary>Draws text laid out upright at <paramref name="topLeft"/>, turned about <paramref name="pivot"/> (degrees clockwise on screen).</summary>
     public unsafe void Draw(string text, Vector2 topLeft, float size, RColor color, Vector2 pivot, float degrees)
     {
         if (MathF.Abs(degrees) < 0.01f) { Draw(text, topLeft, size, color); return; }
-        fixed (byte* p = Laid(text).Utf8) Raylib.DrawTextPro(Font, (sbyte*)p, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
+        fixed (byte* p = &_utf8[Laid(text).Offset]) Raylib.DrawTextPro(Font, (sbyte*)p, pivot, pivot - topLeft, degrees, size, Spacing(size), color);
     }
 
     // The texts drawn every frame are the same strings frame after frame (labels keep their runs until they change),
-    // so their zero-ended UTF-8 copies and widths are kept rather than made and measured at every draw. A label that
-    // counts (a coin total) makes new strings; the cache starts again when it has grown large.
-    private readonly Dictionary<string, (byte[] Utf8, float Width)> _laid = new(StringComparer.Ordinal);
+    // so their zero-ended UTF-8 copies and widths are kept rather than made and measured at every draw. The copies lie
+    // in one buffer made up front and the table is made at its full size, so a new string (a counter's next value)
+    // makes no object either; when either is full, both start again.
+    private const int MaxStrings = 2048;
+    private readonly Dictionary<string, (int Offset, float Width)> _laid = new(MaxStrings, StringComparer.Ordinal);
+    private readonly byte[] _utf8 = new byte[64 * 1024];
+    private int _used;
 
-    private unsafe (byte[] Utf8, float Width) Laid(string text)
+    private unsafe (int Offset, float Width) Laid(string text)
     {
         if (_laid.TryGetValue(text, out var laid)) return laid;
-        if (_laid.Count >= 2048) _laid.Clear();
-        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-        System.Text.Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        int length = System.Text.Encoding.UTF8.GetByteCount(text);
+        if (length + 1 > _utf8.Length) throw new ArgumentException($"a text of {length} bytes is too long to draw", nameof(text));
+        if (_laid.Count >= MaxStrings || _used + length + 1 > _utf8.Length)
+        {
+            _laid.Clear();
+            _used = 0;
+        }
+        int offset = _used;
+        System.Text.Encoding.UTF8.GetBytes(text, _utf8.AsSpan(offset, length));
+        _utf8[offset + length] = 0;
+        _used += length + 1;
         // The width grows in step with the size (glyph advances scale with it, and so does the spacing), so it is
         // measured once, per unit of size.
         float width;
-        fixed (byte* p = bytes) width = Raylib.MeasureTextEx(Font, (sbyte*)p, BaseSize, Spacing(BaseSize)).X / BaseSize;
-        _laid[text] = laid = (bytes, width);
+        fixed (byte* p = &_utf8[offset]) width = Raylib.MeasureTextEx(Font, (sbyte*)p, BaseSize, Spacing(BaseSize)).X / BaseSize;
+        _laid[text] = laid = (offset, width);
         return laid;
     }
 

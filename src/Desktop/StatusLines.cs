@@ -1,8 +1,8 @@
 namespace Kelvane.Desktop;
 
 /// <summary>
-/// The `--status` tooling option: one line on standard output when the window's size changes, it gains or loses the
-/// focus, the pause starts or ends, the pause overlay is first drawn and
+/// The `--status` tooling option: one line on standard output when the first frame is shown, the window's size
+/// changes, it gains or loses the focus, the pause starts or ends, the pause overlay is first drawn and
 /// the game names a moment ("menu ready", "run started") with whether every label then lies inside the window, so that a script driving the window can tell what it did.
 /// </summary>
 internal sealed class StatusLines
@@ -22,6 +22,9 @@ internal sealed class StatusLines
     }
 
     public void Focus(bool focused) => Write(focused ? "focus gained" : "focus lost");
+
+    /// <summary>The window's first frame is on the screen (the start-up figures time a run to this line).</summary>
+    public void FirstFrameShown() => Write("first frame shown");
 
     public void PauseChanged(bool paused)
     {

@@ -24,6 +24,14 @@ public static class RichText
     /// </summary>
     internal static void Parse(string text, Color baseColor, List<TextRun> runs, List<Color?>? tags)
     {
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            // No tag can open: the whole text is one untagged run, and nothing is copied.
+            if (text.Length == 0) return;
+            runs.Add(new TextRun(text, baseColor));
+            tags?.Add(null);
+            return;
+        }
         var stack = new Stack<Color?>();
         var current = new StringBuilder();
         Color? tag = null;
@@ -60,35 +68,17 @@ public static class RichText
     /// <summary>The runs cut into lines at each "\n" (an empty line is an empty list).</summary>
     public static List<List<TextRun>> SplitLines(IReadOnlyList<TextRun> runs)
     {
-        var lines = new List<List<TextRun>>();
-        SplitLines(runs, lines, null, null);
-        return lines;
-    }
-
-    /// <summary>
-    /// Fills <paramref name="lines"/> with the runs cut at each "\n", and <paramref name="lineTags"/> (when given)
-    /// with the tag colour of each piece from <paramref name="tags"/>.
-    /// </summary>
-    internal static void SplitLines(IReadOnlyList<TextRun> runs, List<List<TextRun>> lines, List<Color?>? tags, List<List<Color?>>? lineTags)
-    {
-        lines.Add(new List<TextRun>());
-        lineTags?.Add(new List<Color?>());
-        for (int r = 0; r < runs.Count; r++)
+        var lines = new List<List<TextRun>> { new() };
+        foreach (var run in runs)
         {
-            var run = runs[r];
             var parts = run.Text.Split('\n');
             for (int i = 0; i < parts.Length; i++)
             {
-                if (i > 0)
-                {
-                    lines.Add(new List<TextRun>());
-                    lineTags?.Add(new List<Color?>());
-                }
-                if (parts[i].Length == 0) continue;
-                lines[^1].Add(new TextRun(parts[i], run.Color));
-                lineTags?[^1].Add(tags![r]);
+                if (i > 0) lines.Add(new List<TextRun>());
+                if (parts[i].Length > 0) lines[^1].Add(new TextRun(parts[i], run.Color));
             }
         }
+        return lines;
     }
 
     /// <summary>The text without its colour tags.</summary>

@@ -3,7 +3,8 @@ namespace Kelvane.Engine.UI;
 /// <summary>
 /// A label's text read into coloured runs and lines once per change of the text. A change of the base colour alone
 /// (a label fading in or out) recolours the runs where they lie, so a fading label reads nothing again and makes no
-/// new objects.
+/// new objects. The lists are kept from one text to the next, so a new text without tags or line breaks (a counter's
+/// next value) is laid out without making any either.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -11,6 +12,8 @@ internal sealed class TextLayout
     private readonly List<Color?> _tags = new();
     private readonly List<List<TextRun>> _lines = new();
     private readonly List<List<Color?>> _lineTags = new();
+    private readonly Stack<List<TextRun>> _spareLines = new();
+    private readonly Stack<List<Color?>> _spareTags = new();
     private string? _text;
     private bool _rich;
     private bool _hasLines;
@@ -26,8 +29,7 @@ internal sealed class TextLayout
             _color = color;
             _runs.Clear();
             _tags.Clear();
-            _lines.Clear();
-            _lineTags.Clear();
+            ClearLines();
             _hasLines = false;
             if (rich) RichText.Parse(text, color, _runs, _tags);
             else
@@ -56,9 +58,54 @@ internal sealed class TextLayout
         var runs = Runs(text, rich, color);
         if (!_hasLines)
         {
-            RichText.SplitLines(runs, _lines, _tags, _lineTags);
+            Split(runs);
             _hasLines = true;
         }
         return _lines;
+    }
+
+    // The runs cut at each "\n" into the kept lists (an empty line is an empty list), as RichText.SplitLines cuts them.
+    private void Split(List<TextRun> runs)
+    {
+        NewLine();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            string text = run.Text;
+            if (!text.Contains('\n', StringComparison.Ordinal))
+            {
+                if (text.Length == 0) continue;
+                _lines[^1].Add(run);
+                _lineTags[^1].Add(_tags[r]);
+                continue;
+            }
+            var parts = text.Split('\n');
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (i > 0) NewLine();
+                if (parts[i].Length == 0) continue;
+                _lines[^1].Add(new TextRun(parts[i], run.Color));
+                _lineTags[^1].Add(_tags[r]);
+            }
+        }
+    }
+
+    private void NewLine()
+    {
+        _lines.Add(_spareLines.Count > 0 ? _spareLines.Pop() : new List<TextRun>());
+        _lineTags.Add(_spareTags.Count > 0 ? _spareTags.Pop() : new List<Color?>());
+    }
+
+    private void ClearLines()
+    {
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            _lines[i].Clear();
+            _lineTags[i].Clear();
+            _spareLines.Push(_lines[i]);
+            _spareTags.Push(_lineTags[i]);
+        }
+        _lines.Clear();
+        _lineTags.Clear();
     }
 }

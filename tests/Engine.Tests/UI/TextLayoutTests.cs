@@ -80,6 +80,31 @@ public class TextLayoutTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_counter_shown_value_after_value_is_laid_out_without_new_objects()
+    {
+        var (scene, canvas) = CanvasLayoutTests.MakeCanvas(540, 960);
+        using var _ = scene;
+        var counter = Widgets.Label(scene, canvas.Transform, "0", 60, Color.White);
+        var values = Enumerable.Range(1, 200).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Single(counter.Lines);
+        // The first change of text fills the kept lists' spares once.
+        counter.Value = "00";
+        Assert.Single(counter.Lines);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int shown = 0;
+        foreach (var value in values)
+        {
+            counter.Value = value;
+            shown += counter.Lines[0][0].Text.Length;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(values.Sum(v => v.Length), shown);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class ColorComparer : IEqualityComparer<Color>
     {
         public static readonly ColorComparer Instance = new();

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Kelvane.Bench;
+
+/// <summary>
+/// Windowed start-up: process start to the first frame on the screen, for an empty raylib window
+/// (<c>bench/EmptyWindow</c>) and for the game, alternated in one run so that both see the same machine. Each program
+/// says "first frame shown" on standard output when its first frame is swapped onto the screen; the time is taken when
+/// that line arrives. A window needs a display: without one the measure runs itself again under <c>xvfb-run</c>.
+/// Run alone: <c>dotnet run -c Release --project bench -- window-startup</c> (after building both programs).
+/// </summary>
+public static class WindowStartup
+{
+    public const string Command = "window-startup";
+    private const int Rounds = 10;
+
+    public readonly record struct Result(double EmptyMs, double GameMs, int Runs);
+
+    /// <summary>Medians of <see cref="Rounds"/> alternated starts (the first round warms the disk cache and is left out).</summary>
+    public static Result Measure(string emptyWindow, string desktop)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return UnderVirtualScreen(emptyWindow, desktop);
+        string data = Path.Combine(Path.GetTempPath(), "longblade-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            var empty = new List<double>();
+            var game = new List<double>();
+            for (int i = 0; i < Rounds; i++)
+            {
+                double e = ToFirstFrame(emptyWindow);
+                // A fixed frame count runs without waiting for the screen's refresh, as the empty window does.
+                double g = ToFirstFrame(desktop, "--frames", "2", "--status", "--data-dir", data);
+                if (i == 0) continue;
+                empty.Add(e);
+                game.Add(g);
+            }
+            return new Result(Median(empty), Median(game), empty.Count);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    /// <summary>The child's side of <see cref="UnderVirtualScreen"/>: measures and prints one line of figures.</summary>
+    public static void Run(string[] args)
+    {
+        var r = Measure(args[0], args[1]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Command}: {r.EmptyMs:0.0} {r.GameMs:0.0} {r.Runs}"));
+    }
+
+    private static Result UnderVirtualScreen(string emptyWindow, string desktop)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", typeof(WindowStartup).Assembly.Location, Command, emptyWindow, desktop })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xvfb-run could not be started");
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(Command + ":", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"the windowed start-up measure gave no figures (exit {p.ExitCode}): {errors.Result}");
+        var f = line[(Command.Length + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return new Result(double.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[1], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture));
+    }
+
+    private static double ToFirstFrame(string dll, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        long start = Stopwatch.GetTimestamp();
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{dll} could not be started");
+        var errors = p.StandardError.ReadToEndAsync();
+        double shown = double.NaN;
+        for (string? line; (line = p.StandardOutput.ReadLine()) != null;)
+            if (double.IsNaN(shown) && line.EndsWith("first frame shown", StringComparison.Ordinal)) shown = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        p.WaitForExit();
+        if (double.IsNaN(shown)) throw new InvalidOperationException($"{dll} showed no first frame (exit {p.ExitCode}): {errors.Result}");
+        return shown;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}

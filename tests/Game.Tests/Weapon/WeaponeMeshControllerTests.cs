@@ -53,4 +53,35 @@ public class WeaponeMeshControllerTests
         Assert.Equal(3, weapon.CurrentLengthPoints);
         Assert.Equal("Weapon colour flash 'LengthSubtractColors' is not in the weapon's length settings", Assert.Single(log.Errors));
     }
+
+    [Fact]
+    public void AFlashAndItsFadeBackAllocateNothingOnceTheFirstHaveRun()
+    {
+        var (scene, weapon, blade) = Sword(withFlashes: true);
+        var controller = weapon.GetComponent<WeaponeMeshController>()!;
+        var before = blade.Color;
+        Action back = () => controller.ChangeColorToDefault("LengthDefaultColors", null);
+        var seen = new Kelvane.Engine.Color[8];
+        int n = 0;
+        void Flash()
+        {
+            controller.ChangeColorAnimation("LengthAddColors", back);
+            for (int i = 0; i < 7; i++) scene.Step(1 / 60f);
+            seen[n++] = blade.Color;
+            for (int i = 0; i < 30; i++) scene.Step(1 / 60f);
+            seen[n++] = blade.Color;
+        }
+        Flash();
+        Flash();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        Flash();
+        Flash();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        for (int i = 0; i < n; i += 2)
+        {
+            Assert.Equal(Green, seen[i]);
+            Assert.Equal(before, seen[i + 1]);
+        }
+        Assert.Equal(0, allocated);
+    }
 }

@@ -224,6 +224,27 @@ public sealed class StillThingsTests : IDisposable
     }
 
     [Fact]
+    public void AStillKinematicBodyWithAnOffsetTurnedShapeMetAfterItMovedStopsWhatFalls()
+    {
+        // Its shape is placed in the body (offset and turned): the box the simulation keeps for it must follow it.
+        var platform = Box(_scene, "platform", Vector3.Zero, new Vector3(3, 0.5f, 3));
+        platform.Center = new Vector3(0, 0, 1);
+        platform.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        Body(platform, kinematic: true);
+        StepFixed(_scene, 20);
+
+        platform.Transform.Position = new Vector3(3, 1, 0);
+        StepFixed(_scene, 20);
+        var drop = platform.Transform.Position + Vector3.Transform(platform.Center, platform.Transform.Rotation);
+        var crate = Box(_scene, "crate", drop + new Vector3(0, 2, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        Body(crate);
+        StepFixed(_scene, 100);
+
+        // The platform's top is at 1.25, the crate's half height 0.25.
+        Assert.InRange(crate.Transform.Position.Y, 1.4f, 1.6f);
+    }
+
+    [Fact]
     public void ALongTrackOfTriggersAndBodiesStillMeetsAndIsFoundByRays()
     {
         // Far more columns than the grid's first table: it grows to the extent, and both ends still work.

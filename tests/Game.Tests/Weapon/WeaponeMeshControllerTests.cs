@@ -3,6 +3,9 @@ using Kelvane.Weapon;
 
 namespace Kelvane.Game.Tests.Weapon;
 
+// Its allocation count runs alone, as the other steady-frame counts do: under a loaded parallel run it was seen to
+// count bytes that the flash does not make.
+[Collection(nameof(Kelvane.Game.Tests.Performance.SteadyRunAllocationTests))]
 public class WeaponeMeshControllerTests
 {
     private static readonly Kelvane.Engine.Color Green = new(0f, 1f, 0f);

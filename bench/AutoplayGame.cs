@@ -12,7 +12,8 @@ internal static class AutoplayGame
         store = new MemoryKeyValueStore();
         store.SetInt("IsNotFirstInit", 1);
         store.SetInt("CurrentLevel", level);
-        var scene = new Scene(11);
+        // Silent, as the executable runs headless: the recording backend of the tests keeps every sound it is asked for.
+        var scene = new Scene(11) { Audio = new SilentAudioBackend() };
         try
         {
             GameEntry.Install(scene, new GameContext(store, settings) { ContentDirectory = content.Root, Autoplay = true });

@@ -221,19 +221,20 @@ public sealed class AnimationLibrary
     private static Vector3Key[] VectorKeys(JsonElement e, string at, float length)
     {
         Expect(e, JsonValueKind.Array, at);
-        var keys = new List<Vector3Key>();
+        // An array of the list's length, not a growing list: no list code to compile for the key type at start-up.
+        var keys = new Vector3Key[e.GetArrayLength()];
         int i = 0;
         foreach (var k in e.EnumerateArray())
         {
-            string kat = $"{at}[{i++}]";
+            string kat = $"{at}[{i}]";
             if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 4) throw new DataError(kat, "expected [time, x, y, z]");
             float t = Number(k[0], kat), x = Number(k[1], kat), y = Number(k[2], kat), z = Number(k[3], kat);
             if (t < 0f || t > length + 1e-4f) throw new DataError(kat, $"time {t} lies outside the clip (0 to {length})");
-            if (keys.Count > 0 && t < keys[^1].Time) throw new DataError(kat, "keys must be in rising time");
-            keys.Add(new Vector3Key(t, new Vector3(x, y, z)));
+            if (i > 0 && t < keys[i - 1].Time) throw new DataError(kat, "keys must be in rising time");
+            keys[i++] = new Vector3Key(t, new Vector3(x, y, z));
         }
-        if (keys.Count == 0) throw new DataError(at, "a track needs at least one key");
-        return keys.ToArray();
+        if (keys.Length == 0) throw new DataError(at, "a track needs at least one key");
+        return keys;
     }
 
     private static void CheckFields(JsonElement e, string at, params string[] known)

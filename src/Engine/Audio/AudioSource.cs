@@ -46,7 +46,9 @@ public sealed class AudioSource : Component
     {
         if (!IsActiveAndEnabled) return;
         var audio = Scene.Audio;
-        _oneShots.RemoveAll(v => !audio.IsPlaying(v));
+        // The ended ones go, in a loop rather than a predicate: a sound on every pickup allocates nothing.
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (!audio.IsPlaying(_oneShots[i])) _oneShots.RemoveAt(i);
         _oneShots.Add(audio.Play(clip, MathEx.Clamp01(Volume * volumeScale), Pitch, false));
     }
 

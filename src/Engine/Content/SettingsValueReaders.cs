@@ -21,18 +21,18 @@ internal static class SettingsValueReaders
     public static AnimationCurve ReadCurve(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw SettingsReader.Misfit(path, "a curve: a list of keys [time, value]", e);
-        var keys = new List<Keyframe>();
+        var keys = new Keyframe[e.GetArrayLength()];
         var i = 0;
         foreach (var key in e.EnumerateArray())
         {
-            var keyPath = $"{path}[{i++}]";
+            var keyPath = $"{path}[{i}]";
             var n = key.ValueKind == JsonValueKind.Array ? key.GetArrayLength() : 0;
             const string shape = "a key [time, value] or [time, value, inTangent, outTangent]";
             if (n != 2 && n != 4) throw SettingsReader.Misfit(keyPath, shape, key);
             var v = SettingsReader.ReadNumbers(key, keyPath, n, shape);
-            keys.Add(n == 2 ? new Keyframe(v[0], v[1]) : new Keyframe(v[0], v[1], v[2], v[3]));
+            keys[i++] = n == 2 ? new Keyframe(v[0], v[1]) : new Keyframe(v[0], v[1], v[2], v[3]);
         }
-        return new AnimationCurve(keys.ToArray());
+        return new AnimationCurve(keys);
     }
 
     public static Gradient ReadGradient(JsonElement e, string path)

@@ -140,9 +140,11 @@ public sealed partial class Scene : IDisposable
 
     /// <summary>Builds a tree from <paramref name="template"/> and places it; a failing build is handled as for an id (the stand-in is named after the template's type).</summary>
     public GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(template, template.GetType().Name, position, rotation, parent);
+        Instantiate(template, null, position, rotation, parent);
 
-    private GameObject Instantiate(ITemplate template, string name, Vector3 position, Quaternion rotation, Transform? parent)
+    // A template's name is its id, or its type's name, looked up only for a failed build: the runtime lets go of a
+    // type's cached name with the garbage, and asking for it again makes it again.
+    private GameObject Instantiate(ITemplate template, string? id, Vector3 position, Quaternion rotation, Transform? parent)
     {
         int awakeMark = _pendingAwake.Count, builtMark = _built.Count;
         GameObject root;
@@ -156,6 +158,7 @@ public sealed partial class Scene : IDisposable
         }
         catch (Exception e)
         {
+            string name = id ?? template.GetType().Name;
             Log.Error($"The template '{name}' failed to build; an empty object stands in: {e}");
             DiscardBuild(awakeMark, builtMark);
             root = CreateObject(name, parent);

@@ -32,6 +32,9 @@ public abstract class Collider : Component
     /// <summary>Registration order: the world's list of colliders is in this order.</summary>
     internal int RegOrder;
 
+    /// <summary>Whether a body came or went above it since its owner was last looked for.</summary>
+    internal bool OwnerCheck;
+
     /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
     internal bool InStaticQueue;
 
@@ -142,9 +145,9 @@ public abstract class Collider : Component
         bool identity = Near(rowX, Vector3.UnitX, eps) && Near(rowY, Vector3.UnitY, eps) && Near(rowZ, Vector3.UnitZ, eps);
         bool centred = translation.LengthSquared() < eps * eps;
         if (identity && centred) return shape;
-        if (identity) return new TransformedShape(shape, translation);
+        if (identity) return new PlacedShape(shape, translation);
         var linear = Jitter2.LinearMath.JMatrix.FromColumns(rowX, rowY, rowZ);
-        return new TransformedShape(shape, translation, linear);
+        return new PlacedShape(shape, translation, linear);
     }
 
     private static bool Near(Vector3 a, Vector3 b, float eps) => Vector3.DistanceSquared(a, b) < eps * eps;

@@ -83,9 +83,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private void SyncBeforeStep(float dt)
     {
         var world = EnsureWorld();
+        MarkJointedBodies();
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
+            if (rb.Ballistic && rb.JointStamp != _jointStamp)
+            {
+                StepBallistic(rb, dt);
+                continue;
+            }
             if (rb.Proxy is { } resting && StaysAtRest(rb, resting)) continue;
             if (!HasFinitePose(rb.Transform)) { WarnBadPose(rb.Transform); continue; }
             var p = rb.Proxy ?? CreateProxy(world, rb);

@@ -90,7 +90,20 @@ public sealed partial class PhysicsWorld
         rb.ShapesDirty = true;
         rb.PoseFromTransform = true;
         _rigidbodies.Add(rb);
+        MarkOwnerCheck(rb.Transform);
         _ownersDirty = true;
+    }
+
+    /// <summary>The colliders on and below <paramref name="t"/> may belong to another body now.</summary>
+    private static void MarkOwnerCheck(Transform t)
+    {
+        if (t.ColliderCount > 0)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider { Registered: true } c) c.OwnerCheck = true;
+        }
+        for (int i = 0; i < t.ChildCount; i++) MarkOwnerCheck(t.GetChild(i));
     }
 
     internal void Unregister(Rigidbody rb)
@@ -103,6 +116,7 @@ public sealed partial class PhysicsWorld
         for (int i = rb.Owned.Count - 1; i >= 0; i--)
         {
             rb.Owned[i].Owner = null;
+            rb.Owned[i].OwnerCheck = true;
             _grid.OwnerChanged(rb.Owned[i]);
             QueueStatic(rb.Owned[i]);
         }
@@ -204,14 +218,18 @@ public sealed partial class PhysicsWorld
     {
         if (_ownersDirty)
         {
-            // A body came or went: every collider may belong elsewhere now (one that does is marked for the triggers).
+            // A body came or went: the colliders below it, those that moved and those whose body is being destroyed
+            // may belong elsewhere now; every other one's nearest body is the one it has. All are brought up to
+            // date in registration order.
             _ownersDirty = false;
             ClearQueues();
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
+                bool look = c.OwnerCheck || c.SeenVersion != c.Transform.Version || c.Owner is { DestroyedFlag: true };
+                c.OwnerCheck = false;
                 UpdateShape(c);
-                SetOwner(c, FindOwner(c));
+                if (look) SetOwner(c, FindOwner(c));
             }
             return;
         }

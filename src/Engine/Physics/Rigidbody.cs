@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private float _drag;
     private float _angularDrag = 0.05f;
     private Vector3 _velocity, _angularVelocity;
+    private bool _ballistic;
 
     internal BodyProxy? Proxy;
     internal bool Registered;
@@ -25,6 +26,12 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Owned = new();
     internal Vector3 PendingVelocityChange, PendingAngularVelocityChange;
     internal bool SleepRequested, WakeRequested;
+
+    // A ballistic body's own motion: at rest on the ground, and the ground height last found below it (where).
+    internal bool BallisticResting, GroundQueried, HasGround;
+    internal float GroundHeight;
+    internal Vector2 GroundQueriedAt;
+    internal int JointStamp;
 
     /// <summary>Default of <see cref="MaxAngularVelocity"/> in radians per second.</summary>
     public const float DefaultMaxAngularVelocity = 7f;
@@ -46,6 +53,25 @@ public sealed class Rigidbody : Component
                 PoseFromTransform = true;
             }
             Proxy?.ApplyMotionType();
+        }
+    }
+
+    /// <summary>
+    /// A ballistic body (default false) is moved by the physics world itself instead of the simulation while no joint
+    /// holds it: a dynamic one flies under gravity and its own spin, meets nothing on its way, lands on the first
+    /// solid collider below it on a layer its own layer meets, bounces, slides to a stop and settles on a flat side;
+    /// a kinematic one only follows its transform and pushes nothing. A joint on it or to it hands it to the
+    /// simulation for as long as the joint lasts, with its velocity. It costs the simulation nothing: for a heap of
+    /// thrown pieces whose only contact is the ground.
+    /// </summary>
+    public bool Ballistic
+    {
+        get => _ballistic;
+        set
+        {
+            if (_ballistic == value) return;
+            _ballistic = value;
+            GroundQueried = BallisticResting = false;
         }
     }
 
@@ -98,6 +124,7 @@ public sealed class Rigidbody : Component
             if (!IsFinite(value)) return;
             _velocity = value;
             if (Proxy != null) Proxy.Velocity = value;
+            else if (value != Vector3.Zero) BallisticResting = false;
         }
     }
 
@@ -110,6 +137,7 @@ public sealed class Rigidbody : Component
             if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Proxy != null) Proxy.AngularVelocity = value;
+            else if (value != Vector3.Zero) BallisticResting = false;
         }
     }
 
@@ -120,7 +148,7 @@ public sealed class Rigidbody : Component
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>True while the simulation has put the body to sleep.</summary>
-    public bool IsSleeping => Proxy != null ? Proxy.IsSleeping : SleepRequested;
+    public bool IsSleeping => Proxy != null ? Proxy.IsSleeping : SleepRequested || (_ballistic && BallisticResting);
 
     /// <summary>
     /// Pushes the body at the next fixed step. In <see cref="ForceMode.Acceleration"/> (the default) its velocity
@@ -171,8 +199,8 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body to <paramref name="rotation"/>, like <see cref="MovePosition"/>.</summary>
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
-    internal Vector3 StoredVelocity => _velocity;
-    internal Vector3 StoredAngularVelocity => _angularVelocity;
+    internal Vector3 StoredVelocity { get => _velocity; set => _velocity = value; }
+    internal Vector3 StoredAngularVelocity { get => _angularVelocity; set => _angularVelocity = value; }
 
     /// <inheritdoc />
     protected internal override void OnEnable() => Scene.Physics.Register(this);

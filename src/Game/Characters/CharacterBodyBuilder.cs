@@ -294,12 +294,16 @@ public sealed class CharacterBodyBuilder
         return go.Transform;
     }
 
-    // A ragdoll bone: a kinematic body on the ragdoll layer with a box (or sphere) collider of the given size.
+    // A ragdoll bone: a kinematic body on the ragdoll layer with a box (or sphere) collider of the given size. It is
+    // ballistic: a thrown half flies, lands and lies without the simulation (its only contact is the ground), and a
+    // standing man's bones cost the simulation nothing; a joint (the blade holding a body, the hips welded) hands it
+    // to the simulation while it lasts.
     private static Rigidbody Bone(GameObject go, Vector3 center, Vector3 size, bool sphere = false)
     {
         go.Layer = Layers.Ragdoll;
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        body.Ballistic = true;
         if (sphere)
         {
             var c = go.AddComponent<SphereCollider>();
@@ -328,6 +332,7 @@ public sealed class CharacterBodyBuilder
             Mesh(scene, $"{name}{i}Mesh", piece.Transform, sphere ? Meshes.Sphere : Meshes.Cube, material, Vector3.Zero, size);
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
+            body.Ballistic = true;
             var collider = piece.AddComponent<BoxCollider>();
             collider.Size = size;
             collider.Enabled = false;

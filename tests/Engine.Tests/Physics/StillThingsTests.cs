@@ -193,6 +193,58 @@ public sealed class StillThingsTests : IDisposable
     }
 
     [Fact]
+    public void ABodyComingOrGoingHandsTheCollidersBelowItToTheNearestBody()
+    {
+        // Only the colliders below a body that comes or goes look for their body again; the others keep theirs.
+        var root = Box(_scene, "root", Vector3.Zero);
+        var rootBody = Body(root, kinematic: true);
+        var arm = Box(_scene, "arm", new Vector3(2, 0, 0));
+        arm.Transform.SetParent(root.Transform);
+        var hand = Box(_scene, "hand", new Vector3(3, 0, 0));
+        hand.Transform.SetParent(arm.Transform);
+        var other = Box(_scene, "other", new Vector3(10, 0, 0));
+        var otherBody = Body(other, kinematic: true);
+        StepFixed(_scene, 5);
+        Assert.All(new[] { root, arm, hand }, c => Assert.Same(rootBody, c.Owner));
+
+        var armBody = Body(arm, kinematic: true);
+        StepFixed(_scene, 1);
+        Assert.Same(rootBody, root.Owner);
+        Assert.Same(armBody, arm.Owner);
+        Assert.Same(armBody, hand.Owner);
+        Assert.Same(otherBody, other.Owner);
+
+        // A body destroyed this frame lets go when another body comes before the frame ends.
+        _scene.Destroy(armBody);
+        Body(Box(_scene, "newcomer", new Vector3(20, 0, 0)), kinematic: true);
+        _scene.Physics.Refresh();
+        Assert.Same(rootBody, hand.Owner);
+        StepFixed(_scene, 1);
+        Assert.All(new[] { root, arm, hand }, c => Assert.Same(rootBody, c.Owner));
+    }
+
+    [Fact]
+    public void AStillKinematicBodyWithAnOffsetTurnedShapeMetAfterItMovedStopsWhatFalls()
+    {
+        // Its shape is placed in the body (offset and turned): the box the simulation keeps for it must follow it.
+        var platform = Box(_scene, "platform", Vector3.Zero, new Vector3(3, 0.5f, 3));
+        platform.Center = new Vector3(0, 0, 1);
+        platform.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        Body(platform, kinematic: true);
+        StepFixed(_scene, 20);
+
+        platform.Transform.Position = new Vector3(3, 1, 0);
+        StepFixed(_scene, 20);
+        var drop = platform.Transform.Position + Vector3.Transform(platform.Center, platform.Transform.Rotation);
+        var crate = Box(_scene, "crate", drop + new Vector3(0, 2, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        Body(crate);
+        StepFixed(_scene, 100);
+
+        // The platform's top is at 1.25, the crate's half height 0.25.
+        Assert.InRange(crate.Transform.Position.Y, 1.4f, 1.6f);
+    }
+
+    [Fact]
     public void ALongTrackOfTriggersAndBodiesStillMeetsAndIsFoundByRays()
     {
         // Far more columns than the grid's first table: it grows to the extent, and both ends still work.

@@ -15,7 +15,7 @@ internal sealed class GameFixture : IDisposable
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false, bool content = false)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false, bool content = false, bool effectsAndSounds = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
@@ -42,6 +42,9 @@ internal sealed class GameFixture : IDisposable
             UpgradeSettings = new UpgradeSettings { PlayerUpgrades = upgrades ?? [new PlayerUpgrade { Name = "Weapon" }, new PlayerUpgrade { Name = "Armor" }, new PlayerUpgrade { Name = "Helmet" }] },
             Levels = levels,
             CameraControllerSettings = camera ?? new Kelvane.Services.CameraControllerSettings(),
+            // The content's sounds and effects, for a run that must play the real ones.
+            AudioSettings = effectsAndSounds ? Kelvane.Audio.AudioSettings.Load(TestContent.Path("sounds")) : new Kelvane.Audio.AudioSettings(),
+            Effects = effectsAndSounds ? new SettingsLoader(TestContent.Path("effects")).Load<Kelvane.Services.VFXContainerSettings>(Kelvane.Services.VFXContainer.SettingsAsset) : new Kelvane.Services.VFXContainerSettings(),
         };
         settings.Validate();
         // With the content folder the bodies get their clips (the duel's moves have their lengths).

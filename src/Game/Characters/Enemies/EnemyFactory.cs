@@ -246,6 +246,8 @@ public sealed partial class EnemyFactory
         sword.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
         var body = sword.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        // A dropped sword falls, bounces and lies without the simulation.
+        body.Ballistic = true;
         var solid = sword.AddComponent<BoxCollider>();
         solid.Size = new Vector3(0.1f, 1.2f, 0.04f);
         solid.Center = new Vector3(0f, 0.47f, 0f);

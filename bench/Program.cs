@@ -29,6 +29,12 @@ public static class Program
             foreach (int n in new[] { 2000, 16000 }) Console.WriteLine($"{n} objects: reload {ReloadRun.Measure(n):0.00} ms");
             return;
         }
+        if (args.Length > 0 && args[0] == WindowAllocationRun.Command)
+        {
+            var repo = Path.GetDirectoryName(Path.GetFullPath(Kelvane.Engine.ContentPaths.Locate(new Kelvane.Engine.AppName(Kelvane.Core.GameInfo.Title)).Root))!;
+            WindowAllocationRun.Run(Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll"));
+            return;
+        }
         if (args.Length > 0 && args[0] == WindowStartup.Command)
         {
             WindowStartup.Run(args[1..]);

@@ -55,6 +55,15 @@ public static class Report
         Row(table, $"Steady frames through the ten levels, whole game headless, bot playing ({bytes.Count:N0} frames, {alloc.Levels} levels finished)", $"{100.0 * allocating / Math.Max(1, bytes.Count):0.0} % allocate", "", null);
         Row(table, "Bytes per steady frame: median / 95th / 99th / 99.9th pct / max", $"{P(0.5)} / {P(0.95)} / {P(0.99)} / {P(0.999)} / {(bytes.Count == 0 ? 0 : bytes[^1])} B", "0 B at the 99th pct", P(0.99) == 0);
 
+        Console.WriteLine("allocations in a window ...");
+        var windowed = WindowAllocationRun.Play(desktop);
+        foreach (var (name, list) in new[] { ("whole frame", windowed.Whole), ("drawing alone (scene and interface)", windowed.Drawing) })
+        {
+            int allocatingFrames = list.Count(b => b > 0);
+            var (p50, p95, p99, p999, max) = WindowAllocationRun.Spread(list);
+            Row(table, $"Bytes per steady window frame, {name}, whole game under Xvfb, bot playing ({list.Count:N0} frames, {windowed.Levels} levels reached, {100.0 * allocatingFrames / Math.Max(1, list.Count):0.0} % allocate): median / 95th / 99th / 99.9th pct / max", $"{p50} / {p95} / {p99} / {p999} / {max} B", "0 B at the 99th pct", p99 == 0);
+        }
+
         Console.WriteLine("scaling ...");
         var scaling = AutoplayRunBenchmark.Scaling(content, settings, [1, 4, 16]);
         double one = scaling[0].median;

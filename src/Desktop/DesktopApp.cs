@@ -34,6 +34,7 @@ internal sealed class DesktopApp
         var building = _player == null && !_options.Sandbox && _options.Level == null
             ? SceneBuild.Start(() => SceneFactory.Create(_options, _installer, _options.Width, _options.Height, audio))
             : null;
+        var face = FontLibrary.Rasterise();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, GameInfo.Title);
         Raylib.SetWindowMinSize(360, 640);
@@ -41,7 +42,7 @@ internal sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
 
         int exitCode = 0;
-        using (var fonts = new FontLibrary())
+        using (var fonts = new FontLibrary(face))
         {
             var canvas = new CanvasRenderer(fonts);
             var status = _options.Status ? new StatusLines(Console.Out) : null;

@@ -18,24 +18,76 @@ internal sealed class FontLibrary : IDisposable
     private const int BaseSize = 96;
     private readonly bool _owned;
 
-    public FontLibrary()
+    public FontLibrary() : this(null) { }
+
+    /// <summary>
+    /// Takes the face from <paramref name="rasterised"/> (see <see cref="Rasterise"/>, started before the window opened),
+    /// or reads and rasterises it here when none is given.
+    /// </summary>
+    public unsafe FontLibrary(Task<Face?>? rasterised)
     {
-        var path = Path.Combine(ContentPaths.Locate(Program.App).Root, FontFile);
-        if (File.Exists(path))
+        var path = FacePath();
+        var face = rasterised != null ? rasterised.Result : ReadFace(path);
+        if (face != null)
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Font.Texture.Id != 0)
+            // The rest of raylib's own loading, which needs the window: the atlas goes up as a texture.
+            var texture = Raylib.LoadTextureFromImage(face.Atlas);
+            Raylib.UnloadImage(face.Atlas);
+            Font = new Font { BaseSize = BaseSize, GlyphCount = face.Count, GlyphPadding = Padding, Texture = texture, Recs = face.Recs, Glyphs = face.Glyphs };
+            if (texture.Id != 0)
             {
                 Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
                 _owned = true;
                 Source = path;
                 return;
             }
+            Raylib.UnloadFont(Font);
         }
         Log.Error($"The interface font {path} is missing or unreadable; raylib's own font stands in");
         Font = Raylib.GetFontDefault();
         Source = "raylib default font";
+    }
+
+    // raylib's padding around each glyph in the atlas of a face it loads.
+    private const int Padding = 4;
+
+    /// <summary>The face's glyphs and their atlas, made without a window.</summary>
+    public sealed unsafe class Face
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    private static string FacePath() => Path.Combine(ContentPaths.Locate(Program.App).Root, FontFile);
+
+    /// <summary>
+    /// Reads the face and draws its glyphs into their atlas on a thread of its own, as raylib's loading does, but
+    /// without the window it needs only for the texture: the work overlaps the window's opening.
+    /// </summary>
+    public static Task<Face?> Rasterise() => Task.Run(() => ReadFace(FacePath()));
+
+    private static unsafe Face? ReadFace(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cp, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        return new Face { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
     }
 
     public Font Font { get; }

@@ -205,6 +205,8 @@ public static class AutoplayRunBenchmark
         player.InitBaseCharacter(sound);
         player.Init(new Dictionary<string, int> { ["Weapon"] = 0 });
         foreach (var gate in root.GetComponentsInChildren<SwordLengthModificator>()) gate.Init(sound, player);
+        // No camera here: the runner stands in for it, as the level's set-up gives the coins' spin the camera.
+        root.GetComponent<Kelvane.Obstacles.CoinSpin>()?.SetViewer(player.Transform);
         var finish = root.GetComponentInChildren<FinishLine>();
         bool done = finish is null;
         if (finish is not null)

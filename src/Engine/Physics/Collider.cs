@@ -21,7 +21,7 @@ public abstract class Collider : Component
     internal int SeenVersion = int.MinValue;
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMaxX, CellMinZ, CellMaxZ;
-    internal bool InGrid, InLargeList, InChangedList;
+    internal bool InGrid, InLargeList, InChangedList, InDeferredList;
 
     /// <summary>Whether the grid counted this collider as a body's when it filed it.</summary>
     internal bool FiledOwned;
@@ -77,7 +77,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (Registered) Scene.Physics.Refresh();
+            if (Registered) Scene.Physics.Refresh(this);
             else BuildWorldShape(Transform.LocalToWorldMatrix, out Shape);
             return Shape.Bounds;
         }
@@ -90,7 +90,7 @@ public abstract class Collider : Component
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
         var dir = direction / len;
-        if (Registered) Scene.Physics.Refresh();
+        if (Registered) Scene.Physics.Refresh(this);
         else BuildWorldShape(Transform.LocalToWorldMatrix, out Shape);
         if (!Shape.Raycast(origin, dir, maxDistance, out float d, out var n)) return false;
         hit = new RaycastHit(origin + dir * d, n, d, this);
@@ -100,7 +100,7 @@ public abstract class Collider : Component
     /// <summary>True when <paramref name="point"/> lies inside or on the shape.</summary>
     public bool ContainsPoint(Vector3 point)
     {
-        if (Registered) Scene.Physics.Refresh();
+        if (Registered) Scene.Physics.Refresh(this);
         else BuildWorldShape(Transform.LocalToWorldMatrix, out Shape);
         return Shape.Valid && Shape.Contains(point);
     }

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
 
     // The ground is looked for again once the body has moved this far across since it was last found.
     private const float BallisticGroundRequery = 0.3f;
+    private const float BallisticGroundNear = 1.5f;
     private const float BallisticGroundProbe = 1f;
     private const float BallisticGroundDepth = 200f;
 
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
             }
             RemoveBodyProxy(rb);
             rb.BallisticResting = false;
+            rb.ShapesDirty = true;
         }
         var dv = rb.PendingVelocityChange;
         var dw = rb.PendingAngularVelocityChange;
@@ -84,10 +86,15 @@ public sealed partial class PhysicsWorld
         if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
         var pos = t.Position + v * dt;
         var rot = Turn(t.Rotation, w, dt);
-        t.SetPositionAndRotation(pos, rot);
 
-        FindGroundBelow(rb, pos);
-        if (rb.HasGround && LowestPoint(rb, out float lowest) && lowest < rb.GroundHeight)
+        if (rb.ShapesDirty)
+        {
+            rb.ShapesDirty = false;
+            TakeBodyShapes(rb);
+        }
+        bool solid = LowestPoint(rb, pos, rot, out float lowest);
+        if (solid) FindGroundBelow(rb, pos, lowest);
+        if (solid && rb.HasGround && lowest < rb.GroundHeight)
         {
             pos.Y += rb.GroundHeight - lowest;
             if (v.Y < 0f)
@@ -100,16 +107,16 @@ public sealed partial class PhysicsWorld
             v = new Vector3(v.X * keep, v.Y, v.Z * keep);
             w *= keep;
             rot = TowardFlatSide(rot, MathF.Min(1f, BallisticSettleRate * dt), out float tilt);
-            t.SetPositionAndRotation(pos, rot);
             // Turning over moved its lowest point: it stays on the ground, not in it nor above it.
-            if (LowestPoint(rb, out lowest)) pos.Y += rb.GroundHeight - lowest;
-            t.SetPositionAndRotation(pos, rot);
+            LowestPoint(rb, pos, rot, out lowest);
+            pos.Y += rb.GroundHeight - lowest;
             if (tilt < BallisticRestTilt && v.LengthSquared() < BallisticRestSpeed * BallisticRestSpeed && w.LengthSquared() < BallisticRestSpin * BallisticRestSpin)
             {
                 v = w = Vector3.Zero;
                 rb.BallisticResting = true;
             }
         }
+        t.SetPositionAndRotation(pos, rot);
         rb.StoredVelocity = v;
         rb.StoredAngularVelocity = w;
     }
@@ -140,29 +147,53 @@ public sealed partial class PhysicsWorld
         return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(turn / s, angle) * q);
     }
 
-    /// <summary>The lowest point of the body's solid colliders as they stand now; false when it has none.</summary>
-    private static bool LowestPoint(Rigidbody rb, out float lowest)
+    /// <summary>Takes the body's solid colliders as they stand in its own frame.</summary>
+    private static void TakeBodyShapes(Rigidbody rb)
     {
-        lowest = float.PositiveInfinity;
+        rb.BodyShapes.Clear();
+        var toBody = WorldToBody(rb.Transform);
         var owned = rb.Owned;
         for (int i = 0; i < owned.Count; i++)
         {
             var c = owned[i];
             if (!c.Registered || c.IsTrigger) continue;
-            c.BuildWorldShape(c.Transform.LocalToWorldMatrix, out var shape);
-            if (shape.Bounds.Min.Y < lowest) lowest = shape.Bounds.Min.Y;
+            c.BuildWorldShape(c.Transform.LocalToWorldMatrix * toBody, out var shape);
+            if (shape.Valid) rb.BodyShapes.Add(shape);
         }
-        return lowest < float.PositiveInfinity;
+    }
+
+    /// <summary>The lowest point of the body's solid colliders with the body at <paramref name="pos"/>, <paramref name="rot"/>; false when it has none.</summary>
+    private static bool LowestPoint(Rigidbody rb, Vector3 pos, Quaternion rot, out float lowest)
+    {
+        lowest = float.PositiveInfinity;
+        // The world height of a point p of the body is pos.Y + up · p.
+        var up = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(rot));
+        var shapes = rb.BodyShapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            float low = s.Kind switch
+            {
+                ShapeKind.Box => Vector3.Dot(up, s.Center)
+                    - 0.5f * (MathF.Abs(Vector3.Dot(up, s.AxisX)) + MathF.Abs(Vector3.Dot(up, s.AxisY)) + MathF.Abs(Vector3.Dot(up, s.AxisZ))),
+                _ => MathF.Min(Vector3.Dot(up, s.P0), Vector3.Dot(up, s.P1)) - s.Radius,
+            };
+            if (low < lowest) lowest = low;
+        }
+        lowest += pos.Y;
+        return shapes.Count > 0;
     }
 
     /// <summary>
     /// The height of the first solid collider below <paramref name="at"/> on a layer the body's layer meets, other
-    /// than a ballistic body's; looked for again only once the body has moved across since.
+    /// than a ballistic body's; looked for again only once the body has moved across since, and while it flies high
+    /// above the ground last found (its lowest point <paramref name="lowest"/>) only once it comes down near it.
     /// </summary>
-    private void FindGroundBelow(Rigidbody rb, Vector3 at)
+    private void FindGroundBelow(Rigidbody rb, Vector3 at, float lowest)
     {
         var across = new Vector2(at.X, at.Z);
-        if (rb.GroundQueried && Vector2.DistanceSquared(across, rb.GroundQueriedAt) < BallisticGroundRequery * BallisticGroundRequery) return;
+        if (rb.GroundQueried && (Vector2.DistanceSquared(across, rb.GroundQueriedAt) < BallisticGroundRequery * BallisticGroundRequery
+            || (rb.HasGround && lowest > rb.GroundHeight + BallisticGroundNear))) return;
         rb.GroundQueried = true;
         rb.GroundQueriedAt = across;
         rb.HasGround = false;
@@ -181,5 +212,131 @@ public sealed partial class PhysicsWorld
             break;
         }
         _groundHits.Clear();
+    }
+}
+
+/// <summary>
+/// The colliders of ballistic bodies (flying, or following an animation) are filed in the query grid only when something asks for their layer:
+/// a ray or overlap on it, a trigger whose layer meets it, or a look at the collider itself. A heap of thrown pieces
+/// that nothing looks for costs the grid nothing while it flies.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _deferred = new();
+    private int _deferredLayers;
+    private bool _deferredHasGaps;
+
+    /// <summary>Refreshes the world and brings <paramref name="c"/> itself up to date.</summary>
+    internal void Refresh(Collider c)
+    {
+        Refresh();
+        if (c.InDeferredList) FileDeferred(c);
+    }
+
+    /// <summary>True when a moved collider is one of a ballistic body's that the simulation does not hold: it waits in the deferred list.</summary>
+    private bool Defers(Collider c)
+    {
+        if (c.Owner is not { Ballistic: true, Proxy: null } || c.IsTrigger) return false;
+        if (!c.InDeferredList)
+        {
+            c.InDeferredList = true;
+            _deferred.Add(c);
+        }
+        _deferredLayers |= 1 << c.GameObject.Layer;
+        return true;
+    }
+
+    private void FileNow(Collider c)
+    {
+        c.InDeferredList = false;
+        if (!c.Registered) return;
+        bool moved = c.SeenVersion != c.Transform.Version;
+        UpdateShape(c);
+        if (moved) SetOwner(c, FindOwner(c));
+    }
+
+    // A deferred collider changing its body is filed where it stands first (its body is not looked for again).
+    private void FileDeferredShape(Collider c)
+    {
+        c.InDeferredList = false;
+        _deferredHasGaps = true;
+        if (c.Registered) UpdateShape(c);
+    }
+
+    private void FileDeferred(Collider c)
+    {
+        FileNow(c);
+        _deferredHasGaps = true;
+    }
+
+    /// <summary>Files the deferred colliders on the layers of <paramref name="layerMask"/>, in the order they moved.</summary>
+    private void FileDeferred(int layerMask)
+    {
+        if (_deferred.Count == 0) return;
+        if ((_deferredLayers & layerMask) == 0)
+        {
+            if (_deferredHasGaps) Compact();
+            return;
+        }
+        int layers = 0, kept = 0;
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var c = _deferred[i];
+            if (!c.InDeferredList) continue;
+            if (c.Registered && ((1 << c.GameObject.Layer) & layerMask) == 0)
+            {
+                layers |= 1 << c.GameObject.Layer;
+                _deferred[kept++] = c;
+                continue;
+            }
+            FileNow(c);
+        }
+        // Filing one may have deferred or filed others (a body's owner found again): keep the list as they left it.
+        _deferred.RemoveRange(kept, _deferred.Count - kept);
+        for (int i = 0; i < _deferred.Count; i++) _deferred[i].InDeferredList = true;
+        _deferredLayers = layers;
+        _deferredHasGaps = false;
+    }
+
+    // Drops the colliders that left the list or the world, so a level of pieces nobody looks for does not pile up.
+    private void Compact()
+    {
+        int kept = 0, layers = 0;
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var c = _deferred[i];
+            if (!c.InDeferredList) continue;
+            if (!c.Registered) { c.InDeferredList = false; continue; }
+            layers |= 1 << c.GameObject.Layer;
+            _deferred[kept++] = c;
+        }
+        _deferred.RemoveRange(kept, _deferred.Count - kept);
+        _deferredLayers = layers;
+        _deferredHasGaps = false;
+    }
+
+    /// <summary>Files the deferred colliders on every layer that a registered trigger's layer meets.</summary>
+    private void FileDeferredForTriggers()
+    {
+        if (_deferred.Count == 0) return;
+        int triggerLayers = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].IsTrigger) triggerLayers |= 1 << _colliders[i].GameObject.Layer;
+        int met = 0;
+        for (int layer = 0; layer < LayerCount; layer++)
+        {
+            if ((_deferredLayers & (1 << layer)) == 0) continue;
+            for (int other = 0; other < LayerCount; other++)
+                if ((triggerLayers & (1 << other)) != 0 && GetCollision(layer, other)) { met |= 1 << layer; break; }
+        }
+        if (met != 0) FileDeferred(met);
+    }
+
+    private void ClearDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++) _deferred[i].InDeferredList = false;
+        _deferred.Clear();
+        _deferredLayers = 0;
+        _deferredHasGaps = false;
     }
 }

@@ -190,6 +190,7 @@ public sealed partial class PhysicsWorld
     {
         _began.Clear();
         _ended.Clear();
+        FileDeferredForTriggers();
         int epoch = TriggerEpoch;
         if (epoch != _pairsEpoch)
         {

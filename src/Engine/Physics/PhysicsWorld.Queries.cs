@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
         if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
         var dir = direction / len;
         Refresh();
+        FileDeferred(layerMask);
         int stamp = ++_queryStamp;
         bool found = false;
         var end = origin + dir * maxDistance;
@@ -192,6 +193,7 @@ public sealed partial class PhysicsWorld
     private int Overlap(int layerMask, List<Collider> results)
     {
         Refresh();
+        FileDeferred(layerMask);
         var visitor = new OverlapVisitor { World = this, Mask = layerMask, Results = results };
         VisitNear(_queryShape.Bounds, ref visitor);
         // Registration order, whatever the grid's order.

@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld
     private void SetOwner(Collider c, Rigidbody? owner)
     {
         if (c.Owner == owner) return;
+        if (c.InDeferredList) FileDeferredShape(c);
         if (c.Owner != null) { c.Owner.Owned.Remove(c); c.Owner.ShapesDirty = true; }
         c.Owner = owner;
         _grid.OwnerChanged(c);
@@ -223,6 +224,7 @@ public sealed partial class PhysicsWorld
             // date in registration order.
             _ownersDirty = false;
             ClearQueues();
+            ClearDeferred();
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
@@ -242,6 +244,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not Collider { Registered: true } c) continue;
+                if (Defers(c)) continue;
                 bool moved = c.SeenVersion != t.Version;
                 UpdateShape(c);
                 if (moved) SetOwner(c, FindOwner(c));
@@ -333,6 +336,7 @@ public sealed partial class PhysicsWorld
         _dropping = false;
         ClearQueues();
         ClearStaticQueue();
+        ClearDeferred();
         foreach (var c in _colliders)
         {
             if (c.Registered) c.Transform.ColliderCount--;

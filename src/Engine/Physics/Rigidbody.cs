@@ -33,6 +33,9 @@ public sealed class Rigidbody : Component
     internal Vector2 GroundQueriedAt;
     internal int JointStamp;
 
+    // A ballistic body's solid colliders in its own frame, taken when they last changed (for its lowest point).
+    internal readonly List<WorldShape> BodyShapes = new();
+
     /// <summary>Default of <see cref="MaxAngularVelocity"/> in radians per second.</summary>
     public const float DefaultMaxAngularVelocity = 7f;
 
@@ -72,6 +75,7 @@ public sealed class Rigidbody : Component
             if (_ballistic == value) return;
             _ballistic = value;
             GroundQueried = BallisticResting = false;
+            ShapesDirty = true;
         }
     }
 

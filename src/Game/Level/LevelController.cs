@@ -181,6 +181,7 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
             if (modifier is Kelvane.Obstacles.SwordLengthModificator gate) gate.SetCameraTransform(camera);
             if (modifier is Kelvane.Player.IRevivable revivable) OnPlayerRevived += revivable.PlayerRevived;
         }
+        level.GetComponent<Kelvane.Obstacles.CoinSpin>()?.SetViewer(camera);
         SetUpDummiesAndExplosives(level.GameObject);
         if (level.Finish is { } finish)
         {

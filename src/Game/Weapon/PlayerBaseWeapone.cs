@@ -269,8 +269,11 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
     /// <summary>Green for a longer blade, red for a shorter one, then back to its own colours.</summary>
     private void FlashLengthChange(long change) =>
-        _weaponeMeshController?.ChangeColorAnimation(change > 0 ? "LengthAddColors" : "LengthSubtractColors",
-            () => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null));
+        _weaponeMeshController?.ChangeColorAnimation(change > 0 ? "LengthAddColors" : "LengthSubtractColors", _flashBack ??= FlashBack);
+
+    private Action? _flashBack;
+
+    private void FlashBack() => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null);
 
     public void SetSwordSize(int points)
     {

@@ -12,6 +12,39 @@ public class WeaponeMeshController : Component
     private PlayerWeaponeLengthSettings _playerWeaponeLengthSettings = new();
     private Tween? _fade;
 
+    // The running fade's state, read by delegates made once: a flash on every length change then allocates nothing. Two
+    // tween handles take turns, since a fade started as the last one completes cannot take that one's handle yet.
+    private readonly Tween?[] _fadeHandles = new Tween?[2];
+    private readonly Func<float> _getFade;
+    private readonly Action<float> _setFade;
+    private readonly Action _fadeDone;
+    private float _fadeTime, _fadeReach;
+    private bool _fadeToDefault;
+    private Color _flashColor, _flashShadow, _flashEmission;
+    private Action? _fadeCallback;
+
+    public WeaponeMeshController()
+    {
+        _getFade = () => _fadeTime;
+        _setFade = value =>
+        {
+            _fadeTime = value;
+            float k = MathEx.Clamp01(value) * _fadeReach;
+            for (int i = 0; i < _weaponeMeshMaterialDatas.Count; i++)
+            {
+                var material = _weaponeMeshMaterialDatas[i];
+                if (_fadeToDefault) material.Paint(material.DefaultColor, material.DefaultShadowColor, material.DefaultEmissionColor, k);
+                else material.Paint(_flashColor, _flashShadow, _flashEmission, k);
+            }
+        };
+        _fadeDone = () =>
+        {
+            var callBack = _fadeCallback;
+            _fade = null;
+            callBack?.Invoke();
+        };
+    }
+
     public IReadOnlyList<WeaponeMeshMaterialData> MaterialDatas => _weaponeMeshMaterialDatas;
 
     /// <summary>How far a flash goes towards its colour (1 fully; less under the user's "reduced motion").</summary>
@@ -40,14 +73,16 @@ public class WeaponeMeshController : Component
     public void ChangeColorAnimation(string animationKey, Action? callBack)
     {
         if (!TryGetData(animationKey, out var data)) return;
-        var emission = data.EmissionColor * LinearToGamma(data.EmissionIntensity);
-        StartFade(data, callBack, m => (data.Color, data.ShadowColor, emission), _flashStrength);
+        _flashColor = data.Color;
+        _flashShadow = data.ShadowColor;
+        _flashEmission = data.EmissionColor * LinearToGamma(data.EmissionIntensity);
+        StartFade(data, callBack, false, _flashStrength);
     }
 
     public void ChangeColorToDefault(string animationKey, Action? callBack)
     {
         if (!TryGetData(animationKey, out var data)) return;
-        StartFade(data, callBack, m => (m.DefaultColor, m.DefaultShadowColor, m.DefaultEmissionColor), 1f);
+        StartFade(data, callBack, true, 1f);
     }
 
     private bool TryGetData(string animationKey, out WeaponeMeshColorAnimationData data)
@@ -60,27 +95,19 @@ public class WeaponeMeshController : Component
         return false;
     }
 
-    private void StartFade(WeaponeMeshColorAnimationData data, Action? callBack, Func<WeaponeMeshMaterialData, (Color color, Color shadow, Color emission)> target, float reach)
+    private void StartFade(WeaponeMeshColorAnimationData data, Action? callBack, bool toDefault, float reach)
     {
         foreach (var material in _weaponeMeshMaterialDatas) material.SetAnimationStartColors();
-        float t = 0f;
-        var fade = Scene.Tweens.To(() => t, value =>
-        {
-            t = value;
-            float k = MathEx.Clamp01(value) * reach;
-            foreach (var material in _weaponeMeshMaterialDatas)
-            {
-                var (color, shadow, emission) = target(material);
-                material.Paint(color, shadow, emission, k);
-            }
-        }, 1f, MathF.Max(data.Duration, 0.0001f)).SetDelay(data.Delay).SetOwner(this);
+        _fadeTime = 0f;
+        _fadeReach = reach;
+        _fadeToDefault = toDefault;
+        _fadeCallback = callBack;
+        int slot = _fadeHandles[0] is { IsActive: true } ? 1 : 0;
+        var fade = Scene.Tweens.To(_fadeHandles[slot], _getFade, _setFade, 1f, MathF.Max(data.Duration, 0.0001f)).SetDelay(data.Delay).SetOwner(this);
+        _fadeHandles[slot] = fade;
         if (data.ColorChangeCurve is not null) fade.SetEase(data.ColorChangeCurve);
         else fade.SetEase(Ease.Linear);
-        fade.OnComplete(() =>
-        {
-            _fade = null;
-            callBack?.Invoke();
-        });
+        fade.OnComplete(_fadeDone);
         _fade = fade;
     }
 

@@ -64,6 +64,26 @@ public sealed class BallisticBodyTests : IDisposable
     }
 
     [Fact]
+    public void QueriesOnItsLayerFindThePieceWhereItLiesAndNotWhereItWasCut()
+    {
+        Ground(_scene);
+        var piece = Piece(new Vector3(0f, 1f, 0f));
+        var hits = new List<Collider>();
+        StepFixed(_scene, 1);
+        Assert.Equal(1, _scene.Physics.OverlapSphere(new Vector3(0f, 1f, 0f), 0.2f, 1 << Layers.Loose, hits));
+
+        Throw(piece, new Vector3(0f, 100f, 500f), Vector3.Zero);
+        StepFixed(_scene, 200);
+        var at = piece.Transform.Position;
+        Assert.True(at.Z > 3f, $"thrown away ({at})");
+        // A query on other layers meanwhile leaves the piece where the grid last had it; one on its layer finds it.
+        Assert.False(_scene.Physics.Raycast(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, 1 << Layers.Target, out _));
+        Assert.Equal(0, _scene.Physics.OverlapSphere(new Vector3(0f, 1f, 0f), 0.2f, 1 << Layers.Loose, hits));
+        Assert.True(_scene.Physics.Raycast(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, 1 << Layers.Loose, out var hit));
+        Assert.Same(piece.GameObject, hit.GameObject);
+    }
+
+    [Fact]
     public void AStandingBallisticBodyFollowsItsTransformAndIsNoBodyOfTheSimulation()
     {
         Ground(_scene);

@@ -175,4 +175,32 @@ public class CoinTests
         Assert.Equal(new CoinablesSettings().Chest.CoinParticlesAmount, loaded.Chest.CoinParticlesAmount);
         Assert.Contains(log.Errors, e => e.Contains(field, StringComparison.Ordinal) && e.Contains("CoinablesSettings", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void WaitingCoinsTurnTogetherNearTheViewerOnlyAndTheTurnFollowsTheViewerAlongTheTrack()
+    {
+        const string level = "track length=800 width=8\ncoin z=20 x=0\ncoin z=150 x=1\ncoin z=420 x=0\ncoin z=600 x=-1\nfinish z=790\n";
+        using var game = Game(level);
+        var spin = game.LevelController.Level!.GetComponent<CoinSpin>()!;
+        var viewer = game.Scene.CreateObject("viewer");
+        spin.SetViewer(viewer.Transform);
+        Quaternion Body(int line) => game.Scene.Find($"Coin_{line}")!.Transform.GetChild(0).LocalRotation;
+        static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
+
+        game.Step(5);
+        var now = MathEx.AngleAxis(spin.Angle, Vector3.UnitY);
+        Assert.True(Same(now, Body(2)) && Same(now, Body(3)));
+        var far = Body(4);
+        Assert.False(Same(now, far));
+
+        viewer.Transform.Position = new Vector3(0f, 0f, 500f);
+        game.Step(5);
+        now = MathEx.AngleAxis(spin.Angle, Vector3.UnitY);
+        Assert.True(Same(now, Body(4)) && Same(now, Body(5)));
+        Assert.False(Same(now, Body(2)) || Same(now, Body(3))); // 480 and 350 behind: left as they were
+
+        viewer.Transform.Position = new Vector3(0f, 0f, 30f); // back again: the window follows both ways
+        game.Step(3);
+        Assert.True(Same(MathEx.AngleAxis(spin.Angle, Vector3.UnitY), Body(2)));
+    }
 }

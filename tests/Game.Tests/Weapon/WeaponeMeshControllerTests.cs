@@ -3,6 +3,9 @@ using Kelvane.Weapon;
 
 namespace Kelvane.Game.Tests.Weapon;
 
+// Its allocation count runs alone, as the other steady-frame counts do: under a loaded parallel run it was seen to
+// count bytes that the flash does not make.
+[Collection(nameof(Kelvane.Game.Tests.Performance.SteadyRunAllocationTests))]
 public class WeaponeMeshControllerTests
 {
     private static readonly Kelvane.Engine.Color Green = new(0f, 1f, 0f);
@@ -52,5 +55,36 @@ public class WeaponeMeshControllerTests
         weapon.AddSwordSize(-2, true);
         Assert.Equal(3, weapon.CurrentLengthPoints);
         Assert.Equal("Weapon colour flash 'LengthSubtractColors' is not in the weapon's length settings", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void AFlashAndItsFadeBackAllocateNothingOnceTheFirstHaveRun()
+    {
+        var (scene, weapon, blade) = Sword(withFlashes: true);
+        var controller = weapon.GetComponent<WeaponeMeshController>()!;
+        var before = blade.Color;
+        Action back = () => controller.ChangeColorToDefault("LengthDefaultColors", null);
+        var seen = new Kelvane.Engine.Color[8];
+        int n = 0;
+        void Flash()
+        {
+            controller.ChangeColorAnimation("LengthAddColors", back);
+            for (int i = 0; i < 7; i++) scene.Step(1 / 60f);
+            seen[n++] = blade.Color;
+            for (int i = 0; i < 30; i++) scene.Step(1 / 60f);
+            seen[n++] = blade.Color;
+        }
+        Flash();
+        Flash();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        Flash();
+        Flash();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        for (int i = 0; i < n; i += 2)
+        {
+            Assert.Equal(Green, seen[i]);
+            Assert.Equal(before, seen[i + 1]);
+        }
+        Assert.Equal(0, allocated);
     }
 }

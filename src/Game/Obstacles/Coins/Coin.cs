@@ -34,7 +34,6 @@ public class Coin : Component, IHittable, ICoinable
     private float _delay = 0.15f;
     private bool _isHitted;
     private ISoundPlayer _soundPlayer = SilentSoundPlayer.Instance;
-    private float _idleSpin;
     private Flight? _flight;
 
     public int CoinAddAmount => _coinAddAmount;
@@ -163,11 +162,10 @@ public class Coin : Component, IHittable, ICoinable
         if (Kelvane.Services.VFX.TryGetVFXTemplate(CollectedEffect, out var template)) scene.Instantiate(template, at, Quaternion.Identity);
     }
 
-    protected override void Update()
+    /// <summary>A coin waiting on the track takes the level's glinting turn; a taken one goes its own way.</summary>
+    internal void Turn(Quaternion rotation)
     {
-        // A coin waiting on the track turns slowly so that it glints.
-        if (_isHitted || _coinTransform is null) return;
-        _idleSpin = MathEx.Wrap360(_idleSpin + 120f * Time.DeltaTime);
-        _coinTransform.LocalRotation = MathEx.AngleAxis(_idleSpin, Vector3.UnitY);
+        if (_isHitted || _coinTransform is null || !IsActiveAndEnabled) return;
+        _coinTransform.LocalRotation = rotation;
     }
 }

@@ -16,6 +16,7 @@ public static class CoinLevelKinds
         {
             var coin = CoinFactory.CreateCoin(context.Scene, context.Root.Transform, $"Coin_{spec.Line}", settings.Coin);
             Place(coin.GameObject, spec);
+            CoinSpin.Of(context.Root).Add(coin);
             return coin.GameObject;
         });
         kinds.Register(ChestKind, (context, spec) =>

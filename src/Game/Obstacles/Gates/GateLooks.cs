@@ -27,6 +27,9 @@ internal static class GateLooks
 
         var body = top.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        // The top meets nothing but the ground once thrown, and shrinks away as it flies: moved by the world itself,
+        // a shrinking top costs the simulation no new shape each step, and a standing one no body at all.
+        body.Ballistic = true;
         var piece = top.GameObject.AddComponent<BoxCollider>();
         piece.Size = new Vector3(width, 0.5f, 0.25f);
         top.GameObject.Layer = Layers.Pieces;

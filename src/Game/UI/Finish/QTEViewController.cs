@@ -69,6 +69,8 @@ public sealed class QTEViewController : ViewController
         _qteMinigamePanel.GameObject.SetActive(false);
     }
 
+    private string[] _zoneTexts = Array.Empty<string>();
+
     public void Setup(QteSettings settings, MinigameTap? input)
     {
         _qteSettings = settings;
@@ -113,6 +115,11 @@ public sealed class QTEViewController : ViewController
         Scene.Tweens.To(() => _qteMinigamePanel.Scale.X, s => _qteMinigamePanel.Scale = new Vector2(s, s), 1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true).SetOwner(this);
         StopRoutine(_swing);
         StopRoutine(_tap);
+        // Each zone's bonus text, written once for the minigame rather than at every frame of the swing.
+        var zones = _qteSettings.ModificatorsSettings;
+        if (_zoneTexts.Length != zones.Length) _zoneTexts = new string[zones.Length];
+        for (int i = 0; i < zones.Length; i++)
+            _zoneTexts[i] = string.Format(CultureInfo.InvariantCulture, "<color=\"white\">+<color=#FFE201>{0}", MathEx.RoundToInt(zones[i].XFactor * _qteSettings.Reward));
         _swing = StartRoutine(SwingRoutine());
         _tap = StartRoutine(TapRoutine());
     }
@@ -143,8 +150,7 @@ public sealed class QTEViewController : ViewController
             }
             _arrowTransfrom.Rotation = _currentAngle;
             var zone = QTEModificatorSettings.ZoneOf(s.ModificatorsSettings, _currentAngle);
-            if (zone is not null)
-                _bonusAmountText.Value = string.Format(CultureInfo.InvariantCulture, "<color=\"white\">+<color=#FFE201>{0}", MathEx.RoundToInt(zone.XFactor * s.Reward));
+            if (zone is not null) _bonusAmountText.Value = _zoneTexts[Array.IndexOf(s.ModificatorsSettings, zone)];
             if (_isClicked)
             {
                 yield return new WaitForSecondsRealtime(EndDelay);

@@ -56,7 +56,7 @@ public sealed class CoinSpin : Component
             _sorted = true;
             _first = 0;
         }
-        float from = viewer.Position.Z - SpinRange, to = viewer.Position.Z + SpinRange;
+        float z = viewer.Position.Z, from = z - SpinRange, to = z + SpinRange;
         while (_first > 0 && _coins[_first - 1].Transform.Position.Z >= from) _first--;
         while (_first < _coins.Count && _coins[_first].Transform.Position.Z < from) _first++;
         for (int i = _first; i < _coins.Count && _coins[i].Transform.Position.Z <= to; i++) _coins[i].Turn(rotation);

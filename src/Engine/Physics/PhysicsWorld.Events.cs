@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Dynamics;
 
@@ -322,20 +323,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The trigger callbacks a handler type implements itself (the interface's own do nothing).</summary>
-    private TriggerKinds KindsOf(Type type)
+    private TriggerKinds KindsOf([DynamicallyAccessedMembers(Hooks.Members)] Type type)
     {
         if (_handlerKinds.TryGetValue(type, out var kinds)) return kinds;
-        var map = type.GetInterfaceMap(typeof(ITriggerHandler));
-        for (int i = 0; i < map.InterfaceMethods.Length; i++)
-        {
-            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerHandler)) continue;
-            kinds |= map.InterfaceMethods[i].Name switch
-            {
-                nameof(ITriggerHandler.OnTriggerEnter) => TriggerKinds.Enter,
-                nameof(ITriggerHandler.OnTriggerStay) => TriggerKinds.Stay,
-                _ => TriggerKinds.Exit,
-            };
-        }
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerEnter))) kinds |= TriggerKinds.Enter;
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerStay))) kinds |= TriggerKinds.Stay;
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerExit))) kinds |= TriggerKinds.Exit;
         _handlerKinds[type] = kinds;
         return kinds;
     }

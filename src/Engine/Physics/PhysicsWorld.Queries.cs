@@ -227,8 +227,13 @@ public sealed partial class PhysicsWorld
         return x0 > x1 || z0 > z1 || (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= 4096;
     }
 
-    /// <summary>Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).</summary>
-    private void VisitNear<TV>(in Bounds bounds, ref TV visitor) where TV : struct, IColliderVisitor
+    /// <summary>
+    /// Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).
+    /// With <paramref name="onlyMeeting"/> a filed collider is visited only when its layer is on
+    /// <paramref name="entryLayers"/> and its box meets <paramref name="bounds"/>, as its bucket entry tells: a
+    /// visitor that would turn it away for either reason is spared the visit, and the others come in the same order.
+    /// </summary>
+    private void VisitNear<TV>(in Bounds bounds, ref TV visitor, bool onlyMeeting = false, int entryLayers = -1) where TV : struct, IColliderVisitor
     {
         int stamp = ++_queryStamp;
         var large = _grid.Large;
@@ -253,10 +258,12 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var bucket = _grid.Bucket(x, z);
-                for (int i = 0; i < bucket.Count; i++)
+                var bucket = CollectionsMarshal.AsSpan(_grid.Bucket(x, z));
+                for (int i = 0; i < bucket.Length; i++)
                 {
-                    var c = bucket[i].Collider;
+                    ref readonly var e = ref bucket[i];
+                    if (onlyMeeting && ((entryLayers & e.LayerBit) == 0 || !bounds.Intersects(e.Bounds))) continue;
+                    var c = e.Collider;
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     visitor.Visit(c);

@@ -204,6 +204,9 @@ public sealed class Transform
     internal int ColliderCount;
     internal bool PhysicsQueued;
 
+    /// <summary>The places of this object's components in the scene's z indexes, told when the pose changes.</summary>
+    internal ZIndexSlot? ZSlots;
+
     private void MarkDirty()
     {
         Version++;
@@ -212,6 +215,7 @@ public sealed class Transform
             PhysicsQueued = true;
             GameObject.Scene.Physics.OnTransformMoved(this);
         }
+        for (var z = ZSlots; z != null; z = z.Next) z.Index.OnMoved(z);
         _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Kelvane.Engine;
@@ -657,7 +658,7 @@ public sealed partial class Scene : IDisposable
     {
         private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> Cache = new();
 
-        public static (bool update, bool fixedUpdate, bool lateUpdate) Of(Type type)
+        public static (bool update, bool fixedUpdate, bool lateUpdate) Of([DynamicallyAccessedMembers(Hooks.Members)] Type type)
         {
             lock (Cache)
             {
@@ -668,7 +669,7 @@ public sealed partial class Scene : IDisposable
             }
         }
 
-        private static bool Overrides(Type type, string name)
+        private static bool Overrides([DynamicallyAccessedMembers(Hooks.Members)] Type type, string name)
         {
             var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
             return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -209,6 +209,9 @@ public sealed class Transform
     internal int ColliderCount;
     internal bool PhysicsQueued;
 
+    /// <summary>The places of this object's components in the scene's z indexes, told when the pose changes.</summary>
+    internal ZIndexSlot? ZSlots;
+
     // A stale transform's whole subtree is stale too (bringing one up to date brings its ancestors first), and none
     // of it has been read since: marking it again would change nothing anyone can see, so the walk stops there. An
     // animated skeleton sets every bone in turn; without this each bone would walk the bones below it again.
@@ -220,6 +223,7 @@ public sealed class Transform
             PhysicsQueued = true;
             GameObject.Scene.Physics.OnTransformMoved(this);
         }
+        for (var z = ZSlots; z != null; z = z.Next) z.Index.OnMoved(z);
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++)
         {

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = DeterministicSolve ? SolveMode.Deterministic : SolveMode.Regular };
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.DynamicTree.Filter = MayPair;
+        SimulationReserve.Reserve(_world);
         return _world;
     }
 
@@ -182,6 +183,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private BodyProxy CreateProxy(World world, Rigidbody rb)
     {
         var body = world.CreateRigidBody();
+        SimulationReserve.Reserve(body, isStatic: false);
         var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
@@ -200,6 +202,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void CreateStaticProxy(World world, Collider c)
     {
         var body = world.CreateRigidBody();
+        SimulationReserve.Reserve(body, isStatic: true);
         var t = c.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;

@@ -25,6 +25,7 @@ public sealed class Animator : Component
     private readonly List<Transform> _parts = new();
     private readonly Dictionary<string, int> _partByName = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, int[]> _clipBindings = new();
+    private readonly Dictionary<string, Transform> _byName = new(StringComparer.Ordinal);
     private Vector3[] _restPos = Array.Empty<Vector3>(), _restScale = Array.Empty<Vector3>();
     private Quaternion[] _restRot = Array.Empty<Quaternion>();
     private Pose _result = new(0), _layerPose = new(0), _fromPose = new(0);
@@ -238,6 +239,15 @@ public sealed class Animator : Component
         ApplyPose();
     }
 
+    /// <summary>
+    /// Binds the rig as the object starts, as its first pose would: an animator that waits disabled until the runner
+    /// comes near (an enemy far ahead) then starts animating without allocating.
+    /// </summary>
+    protected internal override void Start()
+    {
+        if (!_bound && _controller != null) Bind();
+    }
+
     /// <inheritdoc />
     protected internal override void LateUpdate() => Advance(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
@@ -352,30 +362,39 @@ public sealed class Animator : Component
     {
         _parts.Clear();
         _partByName.Clear();
-        var byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        CollectNames(Transform, byName);
+        _byName.Clear();
+        CollectNames(Transform, _byName);
         foreach (var layer in _layers)
             foreach (var clip in layer.Clips)
             {
                 if (clip == null) continue;
                 foreach (var curve in clip.Parts)
-                    if (!_partByName.ContainsKey(curve.Part) && byName.TryGetValue(curve.Part, out var t))
+                    if (!_partByName.ContainsKey(curve.Part) && _byName.TryGetValue(curve.Part, out var t))
                     {
                         _partByName[curve.Part] = _parts.Count;
                         _parts.Add(t);
                     }
             }
+        _byName.Clear();
         int n = _parts.Count;
-        _restPos = new Vector3[n]; _restRot = new Quaternion[n]; _restScale = new Vector3[n];
+        // Bound again over the same rig (a revive), it keeps its arrays.
+        if (_restPos.Length != n)
+        {
+            _restPos = new Vector3[n]; _restRot = new Quaternion[n]; _restScale = new Vector3[n];
+            _result = new Pose(n); _layerPose = new Pose(n); _fromPose = new Pose(n);
+        }
         for (int i = 0; i < n; i++)
         {
             _restPos[i] = _parts[i].LocalPosition;
             _restRot[i] = _parts[i].LocalRotation;
             _restScale[i] = _parts[i].LocalScale;
         }
-        _result = new Pose(n); _layerPose = new Pose(n); _fromPose = new Pose(n);
         _clipBindings.Clear();
         _bound = true;
+        // Every clip the layers can play is bound now, so that a state first entered mid-run allocates nothing.
+        foreach (var layer in _layers)
+            foreach (var clip in layer.Clips)
+                if (clip != null) BindingOf(clip);
     }
 
     private static void CollectNames(Transform t, Dictionary<string, Transform> byName)

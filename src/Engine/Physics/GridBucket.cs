@@ -141,6 +141,20 @@ internal sealed class GridBucket
         return hit.ExtractMostSignificantBits();
     }
 
+    /// <summary>
+    /// Whether the entry at <paramref name="i"/> is on <paramref name="layers"/> and its box (grown by the pad, so a
+    /// little looser than the collider's own) meets <paramref name="bounds"/>.
+    /// </summary>
+    public bool Meets(int i, in Bounds bounds, int layers)
+    {
+        ref float b = ref _data[i / Lanes * BlockFloats];
+        int k = i % Lanes;
+        return (Unsafe.As<float, int>(ref Unsafe.Add(ref b, LayerRow + k)) & layers) != 0
+            && Unsafe.Add(ref b, k) <= bounds.Max.X && Unsafe.Add(ref b, 3 * Lanes + k) >= bounds.Min.X
+            && Unsafe.Add(ref b, Lanes + k) <= bounds.Max.Y && Unsafe.Add(ref b, 4 * Lanes + k) >= bounds.Min.Y
+            && Unsafe.Add(ref b, 2 * Lanes + k) <= bounds.Max.Z && Unsafe.Add(ref b, 5 * Lanes + k) >= bounds.Min.Z;
+    }
+
     /// <summary>The number of blocks that hold entries.</summary>
     public int Blocks
     {

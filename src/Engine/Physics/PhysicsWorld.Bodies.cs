@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = DeterministicSolve ? SolveMode.Deterministic : SolveMode.Regular };
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.DynamicTree.Filter = MayPair;
+        SimulationReserve.Reserve(_world);
         return _world;
     }
 
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var world = EnsureWorld();
         MarkJointedBodies();
+        bool region = WakeRegion(out float awakeFrom, out float awakeTo);
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
@@ -92,7 +94,14 @@ public sealed partial class PhysicsWorld : IDisposable
                 StepBallistic(rb, dt);
                 continue;
             }
-            if (rb.Proxy is { } resting && StaysAtRest(rb, resting)) continue;
+            if (rb.Proxy is { } resting && StaysAtRest(rb, resting))
+            {
+                float z = resting.RestPosition.Z;
+                bool awake = !region || (z >= awakeFrom && z <= awakeTo);
+                if (awake == resting.Dozing) Doze(resting, !awake);
+                continue;
+            }
+            if (rb.Proxy is { Dozing: true } dozing) Doze(dozing, false);
             if (!HasFinitePose(rb.Transform)) { WarnBadPose(rb.Transform); continue; }
             var p = rb.Proxy ?? CreateProxy(world, rb);
             if (rb.ShapesDirty || ShapesStale(p))
@@ -163,6 +172,13 @@ public sealed partial class PhysicsWorld : IDisposable
         return p.RestConfirmed;
     }
 
+    /// <summary>Puts a still kinematic body to sleep in the simulation, or wakes it.</summary>
+    private static void Doze(BodyProxy p, bool doze)
+    {
+        p.Dozing = doze;
+        p.Body.SetActivationState(!doze);
+    }
+
     private static bool HasFinitePose(Transform t)
     {
         var p = t.Position;
@@ -182,6 +198,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private BodyProxy CreateProxy(World world, Rigidbody rb)
     {
         var body = world.CreateRigidBody();
+        SimulationReserve.Reserve(body, isStatic: false);
         var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
@@ -200,6 +217,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void CreateStaticProxy(World world, Collider c)
     {
         var body = world.CreateRigidBody();
+        SimulationReserve.Reserve(body, isStatic: true);
         var t = c.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;

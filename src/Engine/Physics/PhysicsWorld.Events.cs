@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Dynamics;
 
@@ -20,27 +21,38 @@ public sealed partial class PhysicsWorld
         public int Count;
     }
 
-    private readonly List<ContactEvent> _contactEvents = new();
-    private readonly Dictionary<long, ContactCount> _contacts = new();
+    // Room for as many contacts and trigger pairs at once as a busy level has (a barrel's staves on the ground, a
+    // crowd at the blade), made with the world, so that a steady step allocates nothing when more meet than before.
+    private const int Reserved = 256;
+
+    private static Stack<ContactCount> SpareCounts(int n)
+    {
+        var spare = new Stack<ContactCount>(n);
+        for (int i = 0; i < n; i++) spare.Push(new ContactCount());
+        return spare;
+    }
+
+    private readonly List<ContactEvent> _contactEvents = new(Reserved);
+    private readonly Dictionary<long, ContactCount> _contacts = new(Reserved);
     // Counts of ended contacts, kept for the next ones: bodies that keep landing and bouncing allocate nothing.
-    private readonly Stack<ContactCount> _spareCounts = new();
-    private readonly List<long> _scratchKeys = new();
+    private readonly Stack<ContactCount> _spareCounts = SpareCounts(Reserved);
+    private readonly List<long> _scratchKeys = new(Reserved);
 
     // The trigger pass's working sets: the stale triggers' pairs before and after, the pairs that began and ended, and
     // (while stays are raised) every pair in order. Each trigger keeps its own partners (Collider.Partners), in lists
     // kept for reuse.
-    private readonly List<(Collider a, Collider b)> _oldPairs = new();
-    private readonly List<(Collider a, Collider b)> _began = new();
-    private readonly List<(Collider a, Collider b)> _ended = new();
-    private readonly List<(Collider a, Collider b)> _pairs = new();
-    private readonly HashSet<long> _oldKeys = new();
-    private readonly HashSet<long> _newKeys = new();
-    private readonly HashSet<long> _beganKeys = new();
+    private readonly List<(Collider a, Collider b)> _oldPairs = new(Reserved);
+    private readonly List<(Collider a, Collider b)> _began = new(Reserved);
+    private readonly List<(Collider a, Collider b)> _ended = new(Reserved);
+    private readonly List<(Collider a, Collider b)> _pairs = new(Reserved);
+    private readonly HashSet<long> _oldKeys = new(Reserved);
+    private readonly HashSet<long> _newKeys = new(Reserved);
+    private readonly HashSet<long> _beganKeys = new(Reserved);
     private readonly Stack<List<Collider>> _spareLists = new();
     private int _pairsEpoch = -1;
 
-    private readonly List<ITriggerHandler> _triggerHandlers = new();
-    private readonly List<ICollisionHandler> _collisionHandlers = new();
+    private readonly List<ITriggerHandler> _triggerHandlers = new(16);
+    private readonly List<ICollisionHandler> _collisionHandlers = new(16);
 
     // A count that moves whenever something every trigger depends on changes (the collision matrix).
     private int _triggerEpoch;
@@ -232,9 +244,11 @@ public sealed partial class PhysicsWorld
                 // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
                 && (t.Owner != null || AnyOwnedNear(t.Shape.Bounds)))
             {
+                // Only colliders on layers the trigger's layer meets and whose boxes touch its own can pair with it.
                 var visitor = new TriggerVisitor { World = this, Trigger = t };
-                VisitNear(t.Shape.Bounds, ref visitor);
+                VisitNear(t.Shape.Bounds, ref visitor, onlyMeeting: true, (int)_collides[t.GameObject.Layer]);
             }
+            t.SearchStamp = _shapeStamp;
             if (t.Partners == null) continue;
             if (t.Partners.Count == 0) { _spareLists.Push(t.Partners); t.Partners = null; continue; }
             for (int k = 0; k < t.Partners.Count; k++)
@@ -270,7 +284,9 @@ public sealed partial class PhysicsWorld
         if (t.Owner == null && c.Owner == null) return;
         if (t.Owner != null && t.Owner == c.Owner) return;
         if (!GetCollision(t.GameObject.Layer, c.GameObject.Layer)) return;
-        if (!WorldShape.Overlap(t.Shape, c.Shape)) return;
+        // A partner of the last look whose shape and the trigger's have not been built since still overlaps.
+        bool kept = t.ShapeStamp <= t.SearchStamp && c.ShapeStamp <= t.SearchStamp && _oldKeys.Contains(PairKey(t.Id, c.Id));
+        if (!kept && !WorldShape.Overlap(t.Shape, c.Shape)) return;
         (t.Partners ??= _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4)).Add(c);
     }
 
@@ -322,20 +338,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The trigger callbacks a handler type implements itself (the interface's own do nothing).</summary>
-    private TriggerKinds KindsOf(Type type)
+    private TriggerKinds KindsOf([DynamicallyAccessedMembers(Hooks.Members)] Type type)
     {
         if (_handlerKinds.TryGetValue(type, out var kinds)) return kinds;
-        var map = type.GetInterfaceMap(typeof(ITriggerHandler));
-        for (int i = 0; i < map.InterfaceMethods.Length; i++)
-        {
-            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerHandler)) continue;
-            kinds |= map.InterfaceMethods[i].Name switch
-            {
-                nameof(ITriggerHandler.OnTriggerEnter) => TriggerKinds.Enter,
-                nameof(ITriggerHandler.OnTriggerStay) => TriggerKinds.Stay,
-                _ => TriggerKinds.Exit,
-            };
-        }
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerEnter))) kinds |= TriggerKinds.Enter;
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerStay))) kinds |= TriggerKinds.Stay;
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerExit))) kinds |= TriggerKinds.Exit;
         _handlerKinds[type] = kinds;
         return kinds;
     }

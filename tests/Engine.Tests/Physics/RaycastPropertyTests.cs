@@ -7,7 +7,8 @@ namespace Kelvane.Engine.Tests.Physics;
 /// <summary>
 /// The ray cast walks only the grid columns its segment crosses and tests the boxes it keeps beside the colliders; over
 /// random scenes and rays it must find exactly what casting against every collider one by one finds: the same
-/// colliders in the same order, at the same distances, points and normals.
+/// colliders in the same order, at the same distances, points and normals; and so must the same ray among the colliders
+/// found in a box around it.
 /// </summary>
 public class RaycastPropertyTests
 {
@@ -64,7 +65,7 @@ public class RaycastPropertyTests
     private const float MaxRay = 1e6f;
 
     [Fact]
-    public void TheGridWalkFindsWhatABruteForceCastFinds()
+    public void TheGridWalkAndTheCastAmongABoxsCollidersFindWhatABruteForceCastFinds()
     {
         Gen.Select(Things.Array[0, 40], Casts.Array[1, 8]).Sample((things, casts) =>
         {
@@ -78,6 +79,8 @@ public class RaycastPropertyTests
             }
 
             var hits = new List<RaycastHit>();
+            var among = new List<Collider>();
+            var amongHits = new List<RaycastHit>();
             foreach (var cast in casts)
             {
                 var (origin, direction) = Aim(cast, colliders);
@@ -92,6 +95,16 @@ public class RaycastPropertyTests
                 Assert.Equal(expected.Select(h => h.Distance), hits.Select(h => h.Distance));
                 Assert.Equal(expected.Select(h => h.Point), hits.Select(h => h.Point));
                 Assert.Equal(expected.Select(h => h.Normal), hits.Select(h => h.Normal));
+
+                // The same ray among what stands in a box around its segment, found once, finds the same.
+                if (direction != Vector3.Zero)
+                {
+                    var end = origin + Vector3.Normalize(direction) * MathF.Min(cast.Length, MaxRay);
+                    var pad = new Vector3(0.05f);
+                    scene.Physics.OverlapBounds(new Bounds(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad), cast.Mask, among);
+                    scene.Physics.RaycastAll(origin, direction, cast.Length, among, amongHits);
+                    Assert.Equal(hits, amongHits);
+                }
 
                 bool any = scene.Physics.Raycast(origin, direction, cast.Length, cast.Mask, out var nearest);
                 Assert.Equal(expected.Count > 0, any);

@@ -37,4 +37,29 @@ public class SteadyPhysicsAllocationTests
         Assert.Equal(stays + 100, counter.Stays);
         Assert.Equal(0, allocated);
     }
+
+    // A crowd of crates lands at once, after the world has run a while: the simulation meets more contacts at a time
+    // than it has so far (a contact per crate on the ground, arbiters, the solve lists), and must have made room for
+    // them with the world.
+    [Fact]
+    public void ACrowdLandingAtOnceAllocatesNothing()
+    {
+        Assert.Empty(SimulationReserve.Missing());
+        using var scene = new Scene();
+        Ground(scene);
+        // One crate lands first: the narrow phase makes its working arrays once per thread, at its first contact.
+        var first = Body(Box(scene, "first", new Vector3(-10f, 3f, 0f)));
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 40; i++) crates.Add(Body(Box(scene, $"crate{i}", new Vector3(i % 8 * 2f, 12f, i / 8 * 2f))));
+        for (int i = 0; i < 60; i++) scene.Step(1 / 60f);
+        Assert.InRange(first.Transform.Position.Y, 0.3f, 0.7f);
+        Assert.All(crates, c => Assert.True(c.Transform.Position.Y > 5f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 150; i++) scene.Step(1 / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, 0.3f, 0.7f));
+        Assert.Equal(0, allocated);
+    }
 }

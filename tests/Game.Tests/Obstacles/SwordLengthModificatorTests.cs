@@ -150,7 +150,7 @@ public class SwordLengthModificatorTests
         f.Step();
         Assert.Equal(Quaternion.Identity, label.Rotation);
         var camera = f.Scene.CreateObject("Camera", label.Position + new Vector3(0f, 5f, -5f)).Transform;
-        gate.SetCameraTransform(camera);
+        GateLabels.Of(gate.Transform.Parent!.GameObject).SetViewer(camera);
         f.Step();
         Assert.Equal(45f, MathEx.Angle(label.Rotation, Quaternion.Identity), 1);
         Assert.True(label.Forward.Y < 0f);

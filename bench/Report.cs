@@ -27,13 +27,8 @@ public static class Report
         table.AppendLine("|---|---:|---:|:---:|");
 
         Console.WriteLine("start-up ...");
-        string desktop = StartupRows(table, repo);
-
-        Build(repo, "bench/EmptyWindow");
-        var window = WindowStartup.Measure(Path.Combine(repo, "bench/EmptyWindow/bin/Release/net10.0/Kelvane.Bench.EmptyWindow.dll"), desktop);
-        Row(table, $"Empty raylib window, process start to its first frame shown (median of {window.Runs}, under Xvfb)", $"{window.EmptyMs:0} ms", "", null);
-        Row(table, "Game windowed as built, process start to its first frame shown (the opening cover)", $"{window.GameMs:0} ms", "", null);
-        Row(table, "Windowed start-up / empty window", $"{window.GameMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.GameMs / window.EmptyMs <= 1.5);
+        var (desktop, native) = StartupRows(table, repo);
+        WindowRows(table, repo, desktop, native);
 
         Console.WriteLine("allocations ...");
         var alloc = SteadyAllocationRun.Play(false, 10);
@@ -85,19 +80,39 @@ public static class Report
     }
 
     /// <summary>
-    /// The headless start-up rows alone, printed and not written into the README:
+    /// The start-up rows alone (headless and windowed), printed and not written into the README:
     /// <c>dotnet run -c Release --project bench -- startup</c>.
     /// </summary>
     public static void Startup()
     {
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
+        string repo = Path.GetDirectoryName(Path.GetFullPath(content.Root))!;
         var table = new StringBuilder();
-        StartupRows(table, Path.GetDirectoryName(Path.GetFullPath(content.Root))!);
+        var (desktop, native) = StartupRows(table, repo);
+        WindowRows(table, repo, desktop, native);
         Console.Write(table);
     }
 
-    /// <summary>Builds and publishes the game and the hello world, times their starts side by side; returns the built game.</summary>
-    private static string StartupRows(StringBuilder table, string repo)
+    /// <summary>Windowed start-up: the empty raylib window, the built game and the native program, side by side.</summary>
+    private static void WindowRows(StringBuilder table, string repo, string desktop, string? native)
+    {
+        Build(repo, "bench/EmptyWindow");
+        var window = WindowStartup.Measure(Path.Combine(repo, "bench/EmptyWindow/bin/Release/net10.0/Kelvane.Bench.EmptyWindow.dll"), desktop, native);
+        Row(table, $"Empty raylib window, process start to its first frame shown (median of {window.Runs}, under Xvfb)", $"{window.EmptyMs:0} ms", "", null);
+        Row(table, "Game windowed as built, process start to its first frame shown (the opening cover)", $"{window.GameMs:0} ms", "", null);
+        Row(table, "Windowed start-up / empty window", $"{window.GameMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.GameMs / window.EmptyMs <= 1.5);
+        if (native != null)
+        {
+            Row(table, "Game windowed as published to native code, the same", $"{window.NativeMs:0} ms", "", null);
+            Row(table, "Windowed start-up / empty window, published to native code", $"{window.NativeMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.NativeMs / window.EmptyMs <= 1.5);
+        }
+    }
+
+    /// <summary>
+    /// Builds and publishes the game and the hello world, times their starts side by side; returns the built game and
+    /// the native program (null when it could not be built).
+    /// </summary>
+    private static (string desktop, string? native) StartupRows(StringBuilder table, string repo)
     {
         Build(repo, "src/Desktop");
         Build(repo, "bench/Hello");
@@ -107,7 +122,8 @@ public static class Report
         Publish(repo, published);
         string native = Path.Combine(repo, "bench", "bin", "published-native");
         string? nativeError = PublishNative(repo, native);
-        var (helloMs, gameMs, publishedMs, nativeMs) = StartUp(hello, desktop, Path.Combine(published, "Kelvane.Desktop.dll"), nativeError == null ? Path.Combine(native, "Kelvane.Desktop") : null);
+        string? program = nativeError == null ? Path.Combine(native, "Kelvane.Desktop") : null;
+        var (helloMs, gameMs, publishedMs, nativeMs) = StartUp(hello, desktop, Path.Combine(published, "Kelvane.Desktop.dll"), program);
         Row(table, "Hello-world console app, process start to exit (median of 9)", $"{helloMs:0} ms", "", null);
         Row(table, "Game headless as built (`dotnet run`), process start to the end of its first frame and exit (median of 9)", $"{gameMs:0} ms", "", null);
         Row(table, "Game headless as published for the platform (ReadyToRun), the same", $"{publishedMs:0} ms", "", null);
@@ -119,7 +135,7 @@ public static class Report
             Row(table, "Game headless as published to native code (`-p:PublishAot=true`: no runtime start, nothing compiled at run time), the same", $"{nativeMs:0} ms", "", null);
             Row(table, "Headless start-up / hello world, published to native code", $"{nativeMs / helloMs:0.00} ×", "≤ 3 ×", nativeMs / helloMs <= 3);
         }
-        return desktop;
+        return (desktop, program);
     }
 
     private static void Row(StringBuilder table, string measure, string figure, string target, bool? met) =>
@@ -205,6 +221,9 @@ public static class Report
         p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // A broken build ends at once: a run that fails is no start-up figure.
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed (exit {p.ExitCode})");
+        return ms;
     }
 }

@@ -244,8 +244,9 @@ public sealed partial class PhysicsWorld
                 // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
                 && (t.Owner != null || AnyOwnedNear(t.Shape.Bounds)))
             {
+                // Only colliders on layers the trigger's layer meets and whose boxes touch its own can pair with it.
                 var visitor = new TriggerVisitor { World = this, Trigger = t };
-                VisitNear(t.Shape.Bounds, ref visitor);
+                VisitNear(t.Shape.Bounds, ref visitor, onlyMeeting: true, (int)_collides[t.GameObject.Layer]);
             }
             if (t.Partners == null) continue;
             if (t.Partners.Count == 0) { _spareLists.Push(t.Partners); t.Partners = null; continue; }

@@ -23,7 +23,64 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>The nearest hit of the same ray as <see cref="RaycastAll"/>; false when nothing is hit.</summary>
+    /// <summary>
+    /// The hits of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/> among
+    /// <paramref name="among"/> alone: the same hits in the same order when <paramref name="among"/> holds every
+    /// collider of the mask whose box the segment could meet, such as <see cref="OverlapBounds"/> gives for a box
+    /// around the segment. Many short rays in one small area (a blade's sweep) pay for one search of the grid.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> among, List<RaycastHit> results)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin) || !float.IsFinite(len)) return 0;
+        if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
+        var dir = direction / len;
+        int stamp = ++_queryStamp;
+        RaycastHit best = default;
+        bool found = false;
+        var ray = new RaySlabs(origin, dir);
+        for (int i = 0; i < among.Count; i++)
+        {
+            var c = among[i];
+            if (!c.Registered) continue;
+            Refresh(c);
+            TestRay(c, stamp, ray, origin, dir, maxDistance, LayerMask.All, results, ref best, ref found);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Every collider on <paramref name="layerMask"/> whose world box overlaps or touches <paramref name="bounds"/>
+    /// (a looser test than <see cref="OverlapBox"/>: the shape itself may miss it), triggers included, in the order
+    /// the colliders were enabled, written into <paramref name="results"/> (cleared first). Returns the count.
+    /// </summary>
+    public int OverlapBounds(in Bounds bounds, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        Refresh();
+        FileDeferred(layerMask);
+        var visitor = new BoundsVisitor { Bounds = bounds, Mask = layerMask, Results = results };
+        VisitNear(bounds, ref visitor, onlyMeeting: true, layerMask);
+        SortByRegistration(results);
+        return results.Count;
+    }
+
+    private struct BoundsVisitor : IColliderVisitor
+    {
+        public Bounds Bounds;
+        public int Mask;
+        public List<Collider> Results;
+
+        public void Visit(Collider c)
+        {
+            var go = c.GameObject;
+            if ((Mask & (1 << go.Layer)) == 0 || go.IsDestroyed || !c.Shape.Valid || !Bounds.Intersects(c.Shape.Bounds)) return;
+            Results.Add(c);
+        }
+    }
+
+    /// <summary>The nearest hit of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/>; false when nothing is hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
         CastRay(origin, direction, maxDistance, layerMask, null, out hit);
 
@@ -196,7 +253,13 @@ public sealed partial class PhysicsWorld
         FileDeferred(layerMask);
         var visitor = new OverlapVisitor { World = this, Mask = layerMask, Results = results };
         VisitNear(_queryShape.Bounds, ref visitor);
-        // Registration order, whatever the grid's order.
+        SortByRegistration(results);
+        return results.Count;
+    }
+
+    // Registration order, whatever the grid's order.
+    private static void SortByRegistration(List<Collider> results)
+    {
         for (int i = 1; i < results.Count; i++)
         {
             var c = results[i];
@@ -204,7 +267,6 @@ public sealed partial class PhysicsWorld
             while (j > 0 && results[j - 1].Id > c.Id) { results[j] = results[j - 1]; j--; }
             results[j] = c;
         }
-        return results.Count;
     }
 
     /// <summary>Whether <see cref="VisitNear"/> over <paramref name="bounds"/> could meet a collider of a body.</summary>
@@ -227,8 +289,13 @@ public sealed partial class PhysicsWorld
         return x0 > x1 || z0 > z1 || (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= 4096;
     }
 
-    /// <summary>Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).</summary>
-    private void VisitNear<TV>(in Bounds bounds, ref TV visitor) where TV : struct, IColliderVisitor
+    /// <summary>
+    /// Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).
+    /// With <paramref name="onlyMeeting"/> a filed collider is visited only when its layer is on
+    /// <paramref name="entryLayers"/> and its box meets <paramref name="bounds"/>, as its bucket entry tells: a
+    /// visitor that would turn it away for either reason is spared the visit, and the others come in the same order.
+    /// </summary>
+    private void VisitNear<TV>(in Bounds bounds, ref TV visitor, bool onlyMeeting = false, int entryLayers = -1) where TV : struct, IColliderVisitor
     {
         int stamp = ++_queryStamp;
         var large = _grid.Large;
@@ -253,10 +320,12 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var bucket = _grid.Bucket(x, z);
-                for (int i = 0; i < bucket.Count; i++)
+                var bucket = CollectionsMarshal.AsSpan(_grid.Bucket(x, z));
+                for (int i = 0; i < bucket.Length; i++)
                 {
-                    var c = bucket[i].Collider;
+                    ref readonly var e = ref bucket[i];
+                    if (onlyMeeting && ((entryLayers & e.LayerBit) == 0 || !bounds.Intersects(e.Bounds))) continue;
+                    var c = e.Collider;
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     visitor.Visit(c);

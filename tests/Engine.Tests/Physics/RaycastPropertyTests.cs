@@ -6,7 +6,8 @@ namespace Kelvane.Engine.Tests.Physics;
 
 /// <summary>
 /// The ray cast walks only the grid columns its segment crosses; over random scenes and rays it must find exactly
-/// what casting against every collider one by one finds.
+/// what casting against every collider one by one finds, and so must the same ray among the colliders found in a box
+/// around it.
 /// </summary>
 public class RaycastPropertyTests
 {
@@ -39,7 +40,7 @@ public class RaycastPropertyTests
         (o, d, l, m) => new Cast(o, d, l, m));
 
     [Fact]
-    public void TheGridWalkFindsWhatABruteForceCastFinds()
+    public void TheGridWalkAndTheCastAmongABoxsCollidersFindWhatABruteForceCastFinds()
     {
         Gen.Select(Things.Array[0, 40], Casts.Array[1, 8]).Sample((things, casts) =>
         {
@@ -49,6 +50,8 @@ public class RaycastPropertyTests
                 if (thing.MovesTo is { } to) collider.Transform.Position = to;
 
             var hits = new List<RaycastHit>();
+            var among = new List<Collider>();
+            var amongHits = new List<RaycastHit>();
             foreach (var cast in casts)
             {
                 scene.Physics.RaycastAll(cast.Origin, cast.Direction, cast.Length, cast.Mask, hits);
@@ -60,6 +63,13 @@ public class RaycastPropertyTests
 
                 Assert.Equal(expected.Select(h => h.Collider.GameObject.Name), hits.Select(h => h.Collider.GameObject.Name));
                 Assert.Equal(expected.Select(h => h.Distance), hits.Select(h => h.Distance));
+
+                // The same ray among what stands in a box around its segment, found once, finds the same.
+                var end = cast.Origin + Vector3.Normalize(cast.Direction) * cast.Length;
+                var pad = new Vector3(0.05f);
+                scene.Physics.OverlapBounds(new Bounds(Vector3.Min(cast.Origin, end) - pad, Vector3.Max(cast.Origin, end) + pad), cast.Mask, among);
+                scene.Physics.RaycastAll(cast.Origin, cast.Direction, cast.Length, among, amongHits);
+                Assert.Equal(hits, amongHits);
 
                 bool any = scene.Physics.Raycast(cast.Origin, cast.Direction, cast.Length, cast.Mask, out var nearest);
                 Assert.Equal(expected.Count > 0, any);

@@ -26,6 +26,9 @@ public abstract class Collider : Component
     /// <summary>Whether the grid counted this collider as a body's when it filed it.</summary>
     internal bool FiledOwned;
     internal int QueryStamp;
+
+    /// <summary>Where the grid keeps its copy of the shape while the collider is filed in its buckets.</summary>
+    internal int GridSlot;
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;
 

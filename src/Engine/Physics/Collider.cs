@@ -47,6 +47,11 @@ public abstract class Collider : Component
     internal int PairsOrder;
     internal bool InStaleList;
 
+    // When the world shape was last built, and when this trigger last looked for its partners, on the world's count
+    // of shape builds: a pair whose two shapes are as they were at the last look overlaps as it did then.
+    internal long ShapeStamp;
+    internal long SearchStamp = -1;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

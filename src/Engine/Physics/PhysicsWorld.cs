@@ -317,6 +317,8 @@ public sealed partial class PhysicsWorld
         _changed.Clear();
     }
 
+    private long _shapeStamp;
+
     private void UpdateShape(Collider c)
     {
         var t = c.Transform;
@@ -325,6 +327,7 @@ public sealed partial class PhysicsWorld
         c.SeenVersion = v;
         c.ShapeDirty = false;
         c.BuildWorldShape(t.LocalToWorldMatrix, out c.Shape);
+        c.ShapeStamp = ++_shapeStamp;
         _grid.Update(c);
         if (c.Owner == null || c.StaticProxy != null) QueueStatic(c);
         // A body whose collider moved or changed checks its shapes at the next step.

@@ -213,8 +213,9 @@ public sealed class Transform
     internal ZIndexSlot? ZSlots;
 
     // A stale transform's whole subtree is stale too (bringing one up to date brings its ancestors first), and none
-    // of it has been read since: marking it again would change nothing anyone can see, so the walk stops there. An
-    // animated skeleton sets every bone in turn; without this each bone would walk the bones below it again.
+    // of it has been read since (the physics and z-index queues that read it hold it still): marking it again would
+    // change nothing anyone can see, so the walk stops there. An animated skeleton sets every bone in turn; without
+    // this each bone would walk the bones below it again.
     private void MarkDirty()
     {
         _version++;

@@ -248,6 +248,7 @@ public sealed partial class PhysicsWorld
                 var visitor = new TriggerVisitor { World = this, Trigger = t };
                 VisitNear(t.Shape.Bounds, ref visitor, onlyMeeting: true, (int)_collides[t.GameObject.Layer]);
             }
+            t.SearchStamp = _shapeStamp;
             if (t.Partners == null) continue;
             if (t.Partners.Count == 0) { _spareLists.Push(t.Partners); t.Partners = null; continue; }
             for (int k = 0; k < t.Partners.Count; k++)
@@ -283,7 +284,9 @@ public sealed partial class PhysicsWorld
         if (t.Owner == null && c.Owner == null) return;
         if (t.Owner != null && t.Owner == c.Owner) return;
         if (!GetCollision(t.GameObject.Layer, c.GameObject.Layer)) return;
-        if (!WorldShape.Overlap(t.Shape, c.Shape)) return;
+        // A partner of the last look whose shape and the trigger's have not been built since still overlaps.
+        bool kept = t.ShapeStamp <= t.SearchStamp && c.ShapeStamp <= t.SearchStamp && _oldKeys.Contains(PairKey(t.Id, c.Id));
+        if (!kept && !WorldShape.Overlap(t.Shape, c.Shape)) return;
         (t.Partners ??= _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4)).Add(c);
     }
 

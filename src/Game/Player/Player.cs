@@ -128,9 +128,24 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         return null;
     }
 
-    protected override void OnEnable() => Scene.Registry<Player>().Add(this);
+    protected override void OnEnable()
+    {
+        Scene.Registry<Player>().Add(this);
+        // The simulation keeps still bodies awake only near the runner: see WakeBehind and WakeAhead.
+        Scene.Physics.SetWakeRegion(Transform, WakeBehind, WakeAhead);
+    }
 
-    protected override void OnDisable() => Scene.Registry<Player>().Remove(this);
+    protected override void OnDisable()
+    {
+        Scene.Registry<Player>().Remove(this);
+        if (Scene.Physics.WakeFocus == Transform) Scene.Physics.SetWakeRegion(null, 0f, 0f);
+    }
+
+    /// <summary>How far behind the runner still bodies stay awake in the simulation.</summary>
+    public const float WakeBehind = 40f;
+
+    /// <summary>How far ahead of the runner still bodies are woken in the simulation, before anything can reach them.</summary>
+    public const float WakeAhead = 60f;
 
     /// <summary>Sets up lives and the equipment of the stored upgrade levels.</summary>
     public void Init(IReadOnlyDictionary<string, int> upgradeLevels)

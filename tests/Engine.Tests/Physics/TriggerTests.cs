@@ -36,6 +36,32 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter:mover", "stay:mover", "stay:mover", "exit:mover" }, targetLog.Events);
     }
 
+    [Theory]
+    // The partner shrinks out of the round trigger, or the trigger shrinks away from it, where both stand; their
+    // boxes still meet. A third body moving in their bucket makes the trigger look again.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APairEndsWhenAShapeShrinksApartWithoutMoving(bool triggerShrinks)
+    {
+        var ball = _scene.CreateObject("ball", Vector3.Zero).AddComponent<SphereCollider>();
+        ball.Radius = 2f;
+        ball.IsTrigger = true;
+        var ballLog = ball.GameObject.AddComponent<ContactRecorder>();
+        var crate = Box(_scene, "crate", new Vector3(1.8f, 1.8f, 0f));
+        Body(crate, kinematic: true);
+        var passer = Box(_scene, "passer", new Vector3(-1f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        Body(passer, kinematic: true);
+        StepFixed(_scene, 2);
+
+        if (triggerShrinks) ball.Radius = 1.5f;
+        else crate.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        passer.Transform.Position = new Vector3(-1.2f, 0f, 0f);
+        StepFixed(_scene, 2);
+
+        var crateEvents = ballLog.Events.Where(e => e.EndsWith(":crate", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "enter:crate", "stay:crate", "exit:crate" }, crateEvents);
+    }
+
     [Fact]
     public void AStaticColliderInsideATriggerMeetsItFromTheStepItJoinsABodyUntilTheBodyGoes()
     {

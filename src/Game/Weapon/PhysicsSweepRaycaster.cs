@@ -9,7 +9,7 @@ public sealed class PhysicsSweepRaycaster : ISweepRaycaster
 {
     private readonly PhysicsWorld _physics;
     private readonly int _hittableLayerMask = LayerMask.Of(Layers.Hittable);
-    private readonly List<RaycastHit> _hits = new();
+    private readonly List<RaycastHit> _hits = new(SweepRecords.Reserved);
 
     public PhysicsSweepRaycaster(PhysicsWorld physics)
     {

@@ -40,6 +40,11 @@ public static class Program
             WindowStartup.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            Report.Startup();
+            return;
+        }
         if (args.Length > 0 && args[0] == "report")
         {
             Report.Run();

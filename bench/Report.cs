@@ -27,24 +27,8 @@ public static class Report
         table.AppendLine("|---|---:|---:|:---:|");
 
         Console.WriteLine("start-up ...");
-        Build(repo, "src/Desktop");
-        Build(repo, "bench/Hello");
-        string desktop = Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll");
-        string hello = Path.Combine(repo, "bench/Hello/bin/Release/net10.0/Kelvane.Bench.Hello.dll");
-        string published = Path.Combine(repo, "bench", "bin", "published-desktop");
-        Publish(repo, published);
-        var (helloMs, gameMs, publishedMs) = StartUp(hello, desktop, Path.Combine(published, "Kelvane.Desktop.dll"));
-        Row(table, "Hello-world console app, process start to exit (median of 9)", $"{helloMs:0} ms", "", null);
-        Row(table, "Game headless as built (`dotnet run`), process start to the end of its first frame and exit (median of 9)", $"{gameMs:0} ms", "", null);
-        Row(table, "Game headless as published for the platform (ReadyToRun), the same", $"{publishedMs:0} ms", "", null);
-        Row(table, "Headless start-up / hello world, as built", $"{gameMs / helloMs:0.00} ×", "≤ 3 ×", gameMs / helloMs <= 3);
-        Row(table, "Headless start-up / hello world, published", $"{publishedMs / helloMs:0.00} ×", "≤ 3 ×", publishedMs / helloMs <= 3);
-
-        Build(repo, "bench/EmptyWindow");
-        var window = WindowStartup.Measure(Path.Combine(repo, "bench/EmptyWindow/bin/Release/net10.0/Kelvane.Bench.EmptyWindow.dll"), desktop);
-        Row(table, $"Empty raylib window, process start to its first frame shown (median of {window.Runs}, under Xvfb)", $"{window.EmptyMs:0} ms", "", null);
-        Row(table, "Game windowed as built, process start to its first frame shown (the opening cover)", $"{window.GameMs:0} ms", "", null);
-        Row(table, "Windowed start-up / empty window", $"{window.GameMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.GameMs / window.EmptyMs <= 1.5);
+        var (desktop, native) = StartupRows(table, repo);
+        WindowRows(table, repo, desktop, native);
 
         Console.WriteLine("allocations ...");
         var alloc = SteadyAllocationRun.Play(false, 10);
@@ -95,6 +79,65 @@ public static class Report
         Console.Write(table);
     }
 
+    /// <summary>
+    /// The start-up rows alone (headless and windowed), printed and not written into the README:
+    /// <c>dotnet run -c Release --project bench -- startup</c>.
+    /// </summary>
+    public static void Startup()
+    {
+        var content = ContentPaths.Locate(new AppName(GameInfo.Title));
+        string repo = Path.GetDirectoryName(Path.GetFullPath(content.Root))!;
+        var table = new StringBuilder();
+        var (desktop, native) = StartupRows(table, repo);
+        WindowRows(table, repo, desktop, native);
+        Console.Write(table);
+    }
+
+    /// <summary>Windowed start-up: the empty raylib window, the built game and the native program, side by side.</summary>
+    private static void WindowRows(StringBuilder table, string repo, string desktop, string? native)
+    {
+        Build(repo, "bench/EmptyWindow");
+        var window = WindowStartup.Measure(Path.Combine(repo, "bench/EmptyWindow/bin/Release/net10.0/Kelvane.Bench.EmptyWindow.dll"), desktop, native);
+        Row(table, $"Empty raylib window, process start to its first frame shown (median of {window.Runs}, under Xvfb)", $"{window.EmptyMs:0} ms", "", null);
+        Row(table, "Game windowed as built, process start to its first frame shown (the opening cover)", $"{window.GameMs:0} ms", "", null);
+        Row(table, "Windowed start-up / empty window", $"{window.GameMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.GameMs / window.EmptyMs <= 1.5);
+        if (native != null)
+        {
+            Row(table, "Game windowed as published to native code, the same", $"{window.NativeMs:0} ms", "", null);
+            Row(table, "Windowed start-up / empty window, published to native code", $"{window.NativeMs / window.EmptyMs:0.00} ×", "≤ 1.5 ×", window.NativeMs / window.EmptyMs <= 1.5);
+        }
+    }
+
+    /// <summary>
+    /// Builds and publishes the game and the hello world, times their starts side by side; returns the built game and
+    /// the native program (null when it could not be built).
+    /// </summary>
+    private static (string desktop, string? native) StartupRows(StringBuilder table, string repo)
+    {
+        Build(repo, "src/Desktop");
+        Build(repo, "bench/Hello");
+        string desktop = Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll");
+        string hello = Path.Combine(repo, "bench/Hello/bin/Release/net10.0/Kelvane.Bench.Hello.dll");
+        string published = Path.Combine(repo, "bench", "bin", "published-desktop");
+        Publish(repo, published);
+        string native = Path.Combine(repo, "bench", "bin", "published-native");
+        string? nativeError = PublishNative(repo, native);
+        string? program = nativeError == null ? Path.Combine(native, "Kelvane.Desktop") : null;
+        var (helloMs, gameMs, publishedMs, nativeMs) = StartUp(hello, desktop, Path.Combine(published, "Kelvane.Desktop.dll"), program);
+        Row(table, "Hello-world console app, process start to exit (median of 9)", $"{helloMs:0} ms", "", null);
+        Row(table, "Game headless as built (`dotnet run`), process start to the end of its first frame and exit (median of 9)", $"{gameMs:0} ms", "", null);
+        Row(table, "Game headless as published for the platform (ReadyToRun), the same", $"{publishedMs:0} ms", "", null);
+        Row(table, "Headless start-up / hello world, as built", $"{gameMs / helloMs:0.00} ×", "≤ 3 ×", gameMs / helloMs <= 3);
+        Row(table, "Headless start-up / hello world, published", $"{publishedMs / helloMs:0.00} ×", "≤ 3 ×", publishedMs / helloMs <= 3);
+        if (nativeError != null) Row(table, "Game headless as published to native code (`-p:PublishAot=true`)", "not built: " + nativeError, "", null);
+        else
+        {
+            Row(table, "Game headless as published to native code (`-p:PublishAot=true`: no runtime start, nothing compiled at run time), the same", $"{nativeMs:0} ms", "", null);
+            Row(table, "Headless start-up / hello world, published to native code", $"{nativeMs / helloMs:0.00} ×", "≤ 3 ×", nativeMs / helloMs <= 3);
+        }
+        return (desktop, program);
+    }
+
     private static void Row(StringBuilder table, string measure, string figure, string target, bool? met) =>
         table.AppendLine($"| {measure} | {figure} | {target} | {(met is null ? "" : met.Value ? "yes" : "no")} |");
 
@@ -115,8 +158,23 @@ public static class Report
         if (p.ExitCode != 0) throw new InvalidOperationException("dotnet publish src/Desktop failed");
     }
 
+    /// <summary>
+    /// The game compiled to native code for this machine's platform, as a player's download would be; null when built,
+    /// else why not (the native compile needs a C compiler and linker besides the SDK).
+    /// </summary>
+    private static string? PublishNative(string repo, string output)
+    {
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        using var p = Process.Start(new ProcessStartInfo("dotnet", ["publish", "src/Desktop", "-c", "Release", "-r", rid, "-p:PublishAot=true", "-o", output, "-v", "q", "-nologo"]) { WorkingDirectory = repo, RedirectStandardOutput = true })!;
+        string log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode == 0) return null;
+        Console.Write(log);
+        return $"dotnet publish -p:PublishAot=true failed (exit {p.ExitCode})";
+    }
+
     /// <summary>Median wall times of the programs' runs, alternated so that all see the same machine.</summary>
-    private static (double hello, double game, double published) StartUp(string hello, string desktop, string published)
+    private static (double hello, double game, double published, double native) StartUp(string hello, string desktop, string published, string? native)
     {
         string data = Path.Combine(Path.GetTempPath(), "longblade-bench-report-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -125,19 +183,19 @@ public static class Report
             var h = new List<double>();
             var g = new List<double>();
             var r = new List<double>();
+            var n = new List<double>();
+            string[] game = ["--headless", "--frames", "1", "--data-dir", data];
             for (int i = 0; i < 10; i++)
             {
-                double th = Time(hello), tg = Time(desktop, "--headless", "--frames", "1", "--data-dir", data), tr = Time(published, "--headless", "--frames", "1", "--data-dir", data);
+                double th = Time(hello), tg = Time(desktop, game), tr = Time(published, game), tn = native == null ? 0 : Run(native, game);
                 // The first round warms the disk cache.
                 if (i == 0) continue;
                 h.Add(th);
                 g.Add(tg);
                 r.Add(tr);
+                n.Add(tn);
             }
-            h.Sort();
-            g.Sort();
-            r.Sort();
-            return (h[h.Count / 2], g[g.Count / 2], r[r.Count / 2]);
+            return (Median(h), Median(g), Median(r), Median(n));
         }
         finally
         {
@@ -145,16 +203,27 @@ public static class Report
         }
     }
 
-    private static double Time(string dll, params string[] args)
+    private static double Median(List<double> times)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(dll);
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    private static double Time(string dll, params string[] args) => Run("dotnet", [dll, .. args]);
+
+    /// <summary>The wall time of one run of <paramref name="program"/>, from its start to its exit.</summary>
+    private static double Run(string program, string[] args)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         long start = Stopwatch.GetTimestamp();
         using var p = Process.Start(info)!;
         p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // A broken build ends at once: a run that fails is no start-up figure.
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed (exit {p.ExitCode})");
+        return ms;
     }
 }

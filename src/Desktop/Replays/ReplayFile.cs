@@ -90,7 +90,7 @@ internal sealed class ReplayFile
         sb.Append("dev ").Append(h.Development ? '1' : '0').Append('\n');
         sb.Append("size ").Append(h.Width.ToString(CultureInfo.InvariantCulture)).Append(' ')
           .Append(h.Height.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        sb.Append("state ").Append(JsonSerializer.Serialize(h.StartState)).Append('\n');
+        sb.Append("state ").Append(JsonSerializer.Serialize(h.StartState, ReplayJson.Default.String)).Append('\n');
         return sb.ToString();
     }
 
@@ -206,7 +206,7 @@ internal sealed class ReplayFile
         string state;
         try
         {
-            state = JsonSerializer.Deserialize<string>(values[7]) ?? "";
+            state = JsonSerializer.Deserialize(values[7], ReplayJson.Default.String) ?? "";
         }
         catch (JsonException)
         {

@@ -80,7 +80,7 @@ internal sealed class ReplayPlayer
         {
             if (!File.Exists(prefsPath)) return "(nothing)";
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefsPath));
-            return System.Text.Json.JsonSerializer.Serialize(doc.RootElement);
+            return System.Text.Json.JsonSerializer.Serialize(doc.RootElement, ReplayJson.Default.JsonElement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {

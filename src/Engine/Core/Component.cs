@@ -6,7 +6,11 @@ namespace Kelvane.Engine;
 /// <see cref="Start"/> (before its first update), then every frame <see cref="Update"/>, every fixed step
 /// <see cref="FixedUpdate"/>, after the fixed steps <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it stops
 /// being active and enabled, and <see cref="OnDestroy"/> once when it is destroyed.
+/// The methods of every component type stay readable at run time, also in a build compiled to native code: the scene
+/// looks up which hooks a type overrides, the physics which trigger callbacks it implements, and a routine host may
+/// start a routine method by its name.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Hooks.Members)]
 public abstract class Component
 {
     private bool _enabled = true;

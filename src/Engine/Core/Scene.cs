@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Kelvane.Engine;
@@ -28,6 +29,7 @@ public sealed partial class Scene : IDisposable
     private readonly List<GameObject> _built = new(); // objects made while a template builds, in case it fails
     private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _registries = new();
+    private readonly Dictionary<Type, IZIndex> _zIndexes = new();
     private int _buildDepth;
     private bool _reloadRequested;
     private bool _inFrame;
@@ -302,6 +304,17 @@ public sealed partial class Scene : IDisposable
         return (List<T>)list;
     }
 
+    /// <summary>
+    /// A scene-wide index that components of a kind add themselves to while enabled, as to <see cref="Registry{T}"/>,
+    /// ordered by their world z, for searches of a stretch of it. Emptied by a reload.
+    /// </summary>
+    public ZIndex<T> ZIndex<T>() where T : Component
+    {
+        if (!_zIndexes.TryGetValue(typeof(T), out var index))
+            _zIndexes[typeof(T)] = index = new ZIndex<T>();
+        return (ZIndex<T>)index;
+    }
+
     // ---------------------------------------------------------------- frame
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
@@ -522,6 +535,7 @@ public sealed partial class Scene : IDisposable
         Physics.BeginDrop();
         // Emptied first, so that each component leaving its registry finds nothing to search.
         foreach (var list in _registries.Values) ((System.Collections.IList)list).Clear();
+        foreach (var index in _zIndexes.Values) index.Clear();
         try
         {
             // Hooks may move objects about, or make new ones, while the old scene goes: a few more passes take those too.
@@ -542,6 +556,7 @@ public sealed partial class Scene : IDisposable
         _updaters.Clear(); _fixedUpdaters.Clear(); _lateUpdaters.Clear(); _startQueue.Clear();
         _pendingDestroy.Clear(); _pendingComponentDestroy.Clear(); _delayedDestroy.Clear(); _pendingAwake.Clear(); _built.Clear();
         foreach (var list in _registries.Values) ((System.Collections.IList)list).Clear();
+        foreach (var index in _zIndexes.Values) index.Clear();
         Routines.Clear();
         Tweens.Reset();
         Physics.Reset();
@@ -645,7 +660,7 @@ public sealed partial class Scene : IDisposable
     {
         private static readonly Dictionary<Type, (bool update, bool fixedUpdate, bool lateUpdate)> Cache = new();
 
-        public static (bool update, bool fixedUpdate, bool lateUpdate) Of(Type type)
+        public static (bool update, bool fixedUpdate, bool lateUpdate) Of([DynamicallyAccessedMembers(Hooks.Members)] Type type)
         {
             lock (Cache)
             {
@@ -656,7 +671,7 @@ public sealed partial class Scene : IDisposable
             }
         }
 
-        private static bool Overrides(Type type, string name)
+        private static bool Overrides([DynamicallyAccessedMembers(Hooks.Members)] Type type, string name)
         {
             var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
             return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -24,8 +24,13 @@ public sealed class Transform
     /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
 
-    /// <summary>Raised counter: changes whenever the world pose of this transform may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Raised counter: changes whenever the world pose of this transform may have changed since it was last read.
+    /// Reading it brings the world pose up to date, so a pose that is still stale has had its change counted.
+    /// </summary>
+    public int Version { get { Refresh(); return _version; } }
+
+    private int _version;
 
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => _parent;
@@ -204,16 +209,28 @@ public sealed class Transform
     internal int ColliderCount;
     internal bool PhysicsQueued;
 
+    /// <summary>The places of this object's components in the scene's z indexes, told when the pose changes.</summary>
+    internal ZIndexSlot? ZSlots;
+
+    // A stale transform's whole subtree is stale too (bringing one up to date brings its ancestors first), and none
+    // of it has been read since (the physics and z-index queues that read it hold it still): marking it again would
+    // change nothing anyone can see, so the walk stops there. An animated skeleton sets every bone in turn; without
+    // this each bone would walk the bones below it again.
     private void MarkDirty()
     {
-        Version++;
+        _version++;
         if (ColliderCount > 0 && !PhysicsQueued)
         {
             PhysicsQueued = true;
             GameObject.Scene.Physics.OnTransformMoved(this);
         }
+        for (var z = ZSlots; z != null; z = z.Next) z.Index.OnMoved(z);
         _worldDirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (!c._worldDirty) c.MarkDirty();
+        }
     }
 
     private void Refresh()

@@ -10,6 +10,7 @@ namespace Kelvane.Engine;
 /// static colliders never trigger each other), the two colliders are not parts of the same body, and their layers
 /// collide in the world's matrix. Receivers marked for destruction hear nothing more.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Hooks.Members)]
 public interface ITriggerHandler
 {
     /// <summary>The first fixed step in which <paramref name="other"/> overlaps.</summary>

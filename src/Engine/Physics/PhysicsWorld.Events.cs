@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Dynamics;
 
@@ -250,9 +251,11 @@ public sealed partial class PhysicsWorld
                 // A trigger without a body pairs only with colliders of bodies: with none near, it has nothing to test.
                 && (t.Owner != null || AnyOwnedNear(t.Shape.Bounds)))
             {
+                // Only colliders on layers the trigger's layer meets and whose boxes touch its own can pair with it.
                 var visitor = new TriggerVisitor { World = this, Trigger = t };
-                VisitNear(t.Shape.Bounds, ref visitor);
+                VisitNear(t.Shape.Bounds, ref visitor, onlyMeeting: true, (int)_collides[t.GameObject.Layer]);
             }
+            t.SearchStamp = _shapeStamp;
             if (t.Partners == null) continue;
             if (t.Partners.Count == 0) { _spareLists.Push(t.Partners); t.Partners = null; continue; }
             for (int k = 0; k < t.Partners.Count; k++)
@@ -288,7 +291,9 @@ public sealed partial class PhysicsWorld
         if (t.Owner == null && c.Owner == null) return;
         if (t.Owner != null && t.Owner == c.Owner) return;
         if (!GetCollision(t.GameObject.Layer, c.GameObject.Layer)) return;
-        if (!WorldShape.Overlap(t.Shape, c.Shape)) return;
+        // A partner of the last look whose shape and the trigger's have not been built since still overlaps.
+        bool kept = t.ShapeStamp <= t.SearchStamp && c.ShapeStamp <= t.SearchStamp && _oldKeys.Contains(PairKey(t.Id, c.Id));
+        if (!kept && !WorldShape.Overlap(t.Shape, c.Shape)) return;
         (t.Partners ??= _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4)).Add(c);
     }
 
@@ -340,20 +345,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The trigger callbacks a handler type implements itself (the interface's own do nothing).</summary>
-    private TriggerKinds KindsOf(Type type)
+    private TriggerKinds KindsOf([DynamicallyAccessedMembers(Hooks.Members)] Type type)
     {
         if (_handlerKinds.TryGetValue(type, out var kinds)) return kinds;
-        var map = type.GetInterfaceMap(typeof(ITriggerHandler));
-        for (int i = 0; i < map.InterfaceMethods.Length; i++)
-        {
-            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerHandler)) continue;
-            kinds |= map.InterfaceMethods[i].Name switch
-            {
-                nameof(ITriggerHandler.OnTriggerEnter) => TriggerKinds.Enter,
-                nameof(ITriggerHandler.OnTriggerStay) => TriggerKinds.Stay,
-                _ => TriggerKinds.Exit,
-            };
-        }
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerEnter))) kinds |= TriggerKinds.Enter;
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerStay))) kinds |= TriggerKinds.Stay;
+        if (Hooks.ImplementsTrigger(type, nameof(ITriggerHandler.OnTriggerExit))) kinds |= TriggerKinds.Exit;
         _handlerKinds[type] = kinds;
         return kinds;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Kelvane.Engine;
 
@@ -23,7 +23,64 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>The nearest hit of the same ray as <see cref="RaycastAll"/>; false when nothing is hit.</summary>
+    /// <summary>
+    /// The hits of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/> among
+    /// <paramref name="among"/> alone: the same hits in the same order when <paramref name="among"/> holds every
+    /// collider of the mask whose box the segment could meet, such as <see cref="OverlapBounds"/> gives for a box
+    /// around the segment. Many short rays in one small area (a blade's sweep) pay for one search of the grid.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> among, List<RaycastHit> results)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin) || !float.IsFinite(len)) return 0;
+        if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
+        var dir = direction / len;
+        int stamp = ++_queryStamp;
+        RaycastHit best = default;
+        bool found = false;
+        var ray = new RayLanes(origin, dir, maxDistance, LayerMask.All);
+        for (int i = 0; i < among.Count; i++)
+        {
+            var c = among[i];
+            if (!c.Registered) continue;
+            Refresh(c);
+            TestRay(c, stamp, ray, dir, results, ref best, ref found);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Every collider on <paramref name="layerMask"/> whose world box overlaps or touches <paramref name="bounds"/>
+    /// (a looser test than <see cref="OverlapBox"/>: the shape itself may miss it), triggers included, in the order
+    /// the colliders were enabled, written into <paramref name="results"/> (cleared first). Returns the count.
+    /// </summary>
+    public int OverlapBounds(in Bounds bounds, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        Refresh();
+        FileDeferred(layerMask);
+        var visitor = new BoundsVisitor { Bounds = bounds, Mask = layerMask, Results = results };
+        VisitNear(bounds, ref visitor, onlyMeeting: true, layerMask);
+        SortByRegistration(results);
+        return results.Count;
+    }
+
+    private struct BoundsVisitor : IColliderVisitor
+    {
+        public Bounds Bounds;
+        public int Mask;
+        public List<Collider> Results;
+
+        public void Visit(Collider c)
+        {
+            var go = c.GameObject;
+            if ((Mask & (1 << go.Layer)) == 0 || go.IsDestroyed || !c.Shape.Valid || !Bounds.Intersects(c.Shape.Bounds)) return;
+            Results.Add(c);
+        }
+    }
+
+    /// <summary>The nearest hit of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/>; false when nothing is hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
         CastRay(origin, direction, maxDistance, layerMask, null, out hit);
 
@@ -69,54 +126,65 @@ public sealed partial class PhysicsWorld
         FileDeferred(layerMask);
         int stamp = ++_queryStamp;
         bool found = false;
-        var end = origin + dir * maxDistance;
-        var ray = new RaySlabs(origin, dir);
+        var ray = new RayLanes(origin, dir, maxDistance, layerMask);
 
         var large = _grid.Large;
-        for (int i = 0; i < large.Count; i++)
-            TestRay(large[i], stamp, ray, origin, dir, maxDistance, layerMask, all, ref best, ref found);
+        for (int i = 0; i < large.Count; i++) TestRay(large[i], stamp, ray, dir, all, ref best, ref found);
 
-        if (_grid.Clip(origin, end, out float t0, out float t1))
+        if (!_grid.Clip(ray, out float t0, out float t1)) return found;
+        var shapes = _grid.Shapes;
+        var stamps = _grid.Stamps;
+        // Walk the columns the segment crosses (Amanatides–Woo over x and z), distances along the ray throughout.
+        var a = origin + dir * t0;
+        var b = origin + dir * t1;
+        int cx = ColliderGrid.Cell(a.X), cz = ColliderGrid.Cell(a.Z);
+        int ex = ColliderGrid.Cell(b.X), ez = ColliderGrid.Cell(b.Z);
+        int sx = ex > cx ? 1 : ex < cx ? -1 : 0, sz = ez > cz ? 1 : ez < cz ? -1 : 0;
+        float tMaxX = sx == 0 ? float.PositiveInfinity : ((cx + (sx > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.X) * ray.Inverse.X;
+        float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) * ray.Inverse.Z;
+        float tDx = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.X), tDz = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.Z);
+        int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
+        for (int s = 0; s < steps; s++)
         {
-            // Walk the columns the segment crosses (Amanatides–Woo over x and z).
-            var a = origin + (end - origin) * t0;
-            var b = origin + (end - origin) * t1;
-            int cx = ColliderGrid.Cell(a.X), cz = ColliderGrid.Cell(a.Z);
-            int ex = ColliderGrid.Cell(b.X), ez = ColliderGrid.Cell(b.Z);
-            float dx = end.X - origin.X, dz = end.Z - origin.Z;
-            int sx = dx > 0f ? 1 : dx < 0f ? -1 : 0, sz = dz > 0f ? 1 : dz < 0f ? -1 : 0;
-            float tMaxX = sx == 0 ? float.PositiveInfinity : ((cx + (sx > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.X) / dx;
-            float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) / dz;
-            float tDx = sx == 0 ? float.PositiveInfinity : ColliderGrid.CellSize / MathF.Abs(dx);
-            float tDz = sz == 0 ? float.PositiveInfinity : ColliderGrid.CellSize / MathF.Abs(dz);
-            int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
-            for (int s = 0; s < steps; s++)
+            // The bucket's own copies of the boxes and layers rule most entries out, eight at a time, before a
+            // collider is reached. Nothing is filed while the walk reads the bucket.
+            var bucket = _grid.Bucket(cx, cz);
+            for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
             {
-                // The entries' layers and boxes rule most out before a collider is reached. Nothing is filed while
-                // the walk reads the bucket.
-                var bucket = CollectionsMarshal.AsSpan(_grid.Bucket(cx, cz));
-                for (int i = 0; i < bucket.Length; i++)
+                uint bits = bucket.Touched(block, ray);
+                while (bits != 0)
                 {
-                    ref readonly var e = ref bucket[i];
-                    if ((layerMask & e.LayerBit) == 0 || !ray.Touches(maxDistance, e.Bounds)) continue;
-                    TestShape(e.Collider, stamp, origin, dir, maxDistance, all, ref best, ref found);
+                    int k = BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    // The grid's copies of the shapes, by slot: the collider itself is reached only when it is hit.
+                    int slot = bucket.SlotAt(block, k);
+                    if (stamps[slot] == stamp) continue;
+                    stamps[slot] = stamp;
+                    if (!shapes[slot].Raycast(origin, dir, maxDistance, out float d, out var n)) continue;
+                    var c = bucket.At(block, k);
+                    if (!c.GameObject.IsDestroyed) Record(new RaycastHit(origin + dir * d, n, d, c), all, ref best, ref found);
                 }
-                if (cx == ex && cz == ez) break;
-                if (tMaxX < tMaxZ) { cx += sx; tMaxX += tDx; }
-                else { cz += sz; tMaxZ += tDz; }
             }
+            if (cx == ex && cz == ez) break;
+            bool stepX = tMaxX < tMaxZ;
+            // The nearest hit is all that is wanted and it lies before this column's far side: no column further on
+            // can hold a nearer one (every collider is filed in each column its padded box reaches).
+            if (found && all == null && best.Distance < (stepX ? tMaxX : tMaxZ)) break;
+            if (stepX) { cx += sx; tMaxX += tDx; }
+            else { cz += sz; tMaxZ += tDz; }
         }
         return found;
     }
 
-    private static void TestRay(Collider c, int stamp, in RaySlabs ray, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
-        List<RaycastHit>? all, ref RaycastHit best, ref bool found)
+    /// <summary>The ray against a collider on its mask whose box (grown by the grid's pad) it meets, once per query.</summary>
+    private static void TestRay(Collider c, int stamp, in RayLanes ray, Vector3 dir, List<RaycastHit>? all, ref RaycastHit best, ref bool found)
     {
-        if ((layerMask & (1 << c.GameObject.Layer)) == 0 || !ray.Touches(maxDistance, c.Shape.Bounds)) return;
-        TestShape(c, stamp, origin, dir, maxDistance, all, ref best, ref found);
+        const float pad = ColliderGrid.Pad;
+        if ((ray.Mask & (1 << c.GameObject.Layer)) == 0
+            || !ray.Touches(c.Shape.Bounds.Min - new Vector3(pad), c.Shape.Bounds.Max + new Vector3(pad))) return;
+        TestShape(c, stamp, ray.Origin, dir, ray.Length, all, ref best, ref found);
     }
 
-    /// <summary>The ray against a collider on the mask whose box it meets, once per query.</summary>
     private static void TestShape(Collider c, int stamp, Vector3 origin, Vector3 dir, float maxDistance,
         List<RaycastHit>? all, ref RaycastHit best, ref bool found)
     {
@@ -124,13 +192,17 @@ public sealed partial class PhysicsWorld
         c.QueryStamp = stamp;
         if (c.GameObject.IsDestroyed) return;
         if (!c.Shape.Raycast(origin, dir, maxDistance, out float d, out var n)) return;
-        var hit = new RaycastHit(origin + dir * d, n, d, c);
+        Record(new RaycastHit(origin + dir * d, n, d, c), all, ref best, ref found);
+    }
+
+    private static void Record(in RaycastHit hit, List<RaycastHit>? all, ref RaycastHit best, ref bool found)
+    {
         if (all != null) InsertSorted(all, hit);
-        if (!found || d < best.Distance || d == best.Distance && c.Id < best.Collider.Id) best = hit;
+        if (!found || hit.Distance < best.Distance || hit.Distance == best.Distance && hit.Collider.Id < best.Collider.Id) best = hit;
         found = true;
     }
 
-    private static void InsertSorted(List<RaycastHit> list, RaycastHit hit)
+    private static void InsertSorted(List<RaycastHit> list, in RaycastHit hit)
     {
         int i = list.Count;
         list.Add(hit);
@@ -140,40 +212,6 @@ public sealed partial class PhysicsWorld
             i--;
         }
         list[i] = hit;
-    }
-
-    /// <summary>A ray's origin and the reciprocals of its direction, worked out once for the boxes it is tested against.</summary>
-    private readonly struct RaySlabs
-    {
-        public readonly Vector3 Origin, Direction, Inverse;
-
-        public RaySlabs(Vector3 origin, Vector3 direction)
-        {
-            Origin = origin;
-            Direction = direction;
-            Inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        }
-
-        /// <summary>Whether the ray, up to <paramref name="len"/>, meets the box grown by the grid's pad.</summary>
-        public bool Touches(float len, in Bounds b)
-        {
-            float t0 = 0f, t1 = len;
-            const float pad = ColliderGrid.Pad;
-            return Slab(Origin.X, Direction.X, Inverse.X, b.Min.X - pad, b.Max.X + pad, ref t0, ref t1)
-                && Slab(Origin.Y, Direction.Y, Inverse.Y, b.Min.Y - pad, b.Max.Y + pad, ref t0, ref t1)
-                && Slab(Origin.Z, Direction.Z, Inverse.Z, b.Min.Z - pad, b.Max.Z + pad, ref t0, ref t1);
-        }
-
-        /// <summary><see cref="ColliderGrid.Slab"/> with the reciprocal given.</summary>
-        private static bool Slab(float o, float d, float inv, float min, float max, ref float t0, ref float t1)
-        {
-            if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
-            float a = (min - o) * inv, b = (max - o) * inv;
-            if (a > b) (a, b) = (b, a);
-            if (a > t0) t0 = a;
-            if (b < t1) t1 = b;
-            return t0 <= t1;
-        }
     }
 
     private struct OverlapVisitor : IColliderVisitor
@@ -196,7 +234,13 @@ public sealed partial class PhysicsWorld
         FileDeferred(layerMask);
         var visitor = new OverlapVisitor { World = this, Mask = layerMask, Results = results };
         VisitNear(_queryShape.Bounds, ref visitor);
-        // Registration order, whatever the grid's order.
+        SortByRegistration(results);
+        return results.Count;
+    }
+
+    // Registration order, whatever the grid's order.
+    private static void SortByRegistration(List<Collider> results)
+    {
         for (int i = 1; i < results.Count; i++)
         {
             var c = results[i];
@@ -204,7 +248,6 @@ public sealed partial class PhysicsWorld
             while (j > 0 && results[j - 1].Id > c.Id) { results[j] = results[j - 1]; j--; }
             results[j] = c;
         }
-        return results.Count;
     }
 
     /// <summary>Whether <see cref="VisitNear"/> over <paramref name="bounds"/> could meet a collider of a body.</summary>
@@ -227,8 +270,13 @@ public sealed partial class PhysicsWorld
         return x0 > x1 || z0 > z1 || (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= 4096;
     }
 
-    /// <summary>Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).</summary>
-    private void VisitNear<TV>(in Bounds bounds, ref TV visitor) where TV : struct, IColliderVisitor
+    /// <summary>
+    /// Visits, once each, every collider whose grid columns meet <paramref name="bounds"/> (and every large one).
+    /// With <paramref name="onlyMeeting"/> a filed collider is visited only when its layer is on
+    /// <paramref name="entryLayers"/> and its box meets <paramref name="bounds"/>, as its bucket entry tells: a
+    /// visitor that would turn it away for either reason is spared the visit, and the others come in the same order.
+    /// </summary>
+    private void VisitNear<TV>(in Bounds bounds, ref TV visitor, bool onlyMeeting = false, int entryLayers = -1) where TV : struct, IColliderVisitor
     {
         int stamp = ++_queryStamp;
         var large = _grid.Large;
@@ -256,7 +304,8 @@ public sealed partial class PhysicsWorld
                 var bucket = _grid.Bucket(x, z);
                 for (int i = 0; i < bucket.Count; i++)
                 {
-                    var c = bucket[i].Collider;
+                    if (onlyMeeting && !bucket.Meets(i, bounds, entryLayers)) continue;
+                    var c = bucket[i];
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     visitor.Visit(c);
@@ -264,5 +313,6 @@ public sealed partial class PhysicsWorld
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

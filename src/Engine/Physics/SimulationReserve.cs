@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -13,6 +14,8 @@ namespace Kelvane.Engine;
 /// has; a test checks that none is missing). Reserving capacity changes neither what a collection holds nor the
 /// order it gives it back in, so the simulation runs exactly as it did.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only capacity is reserved: where a native build trimmed a collection's method, nothing is reserved and the world runs the same.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only capacity is reserved: where a native build trimmed a field, nothing is reserved and the world runs the same.")]
 internal static class SimulationReserve
 {
     /// <summary>Contact pairs (arbiters) the world makes room for, and keeps ready-made.</summary>
@@ -95,6 +98,14 @@ internal static class SimulationReserve
     private static void EnsureCapacity(object? collection, int capacity)
     {
         if (collection == null) return;
-        CapacityMethod(collection.GetType())?.Invoke(collection, [capacity]);
+        try
+        {
+            CapacityMethod(collection.GetType())?.Invoke(collection, [capacity]);
+        }
+        catch (NotSupportedException)
+        {
+            // A native build may keep a method's name but not code to call it by reflection: the room is then made as
+            // the collection grows, as it would be without this class.
+        }
     }
 }

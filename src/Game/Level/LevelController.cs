@@ -178,10 +178,10 @@ public sealed class LevelController : Component, Kelvane.Player.IRevivable, IRou
         foreach (var modifier in level.GameObject.GetComponentsInChildren<IPlayerModifier>())
         {
             if (_player != null) modifier.Init(_soundPlayer ?? Kelvane.Audio.SilentSoundPlayer.Instance, _player);
-            if (modifier is Kelvane.Obstacles.SwordLengthModificator gate) gate.SetCameraTransform(camera);
             if (modifier is Kelvane.Player.IRevivable revivable) OnPlayerRevived += revivable.PlayerRevived;
         }
         level.GetComponent<Kelvane.Obstacles.CoinSpin>()?.SetViewer(camera);
+        level.GetComponent<Kelvane.Obstacles.GateLabels>()?.SetViewer(camera);
         SetUpDummiesAndExplosives(level.GameObject);
         if (level.Finish is { } finish)
         {

@@ -16,9 +16,9 @@ public class PlayerShieldModifier : Component, IPlayerModifier, IRevivable
 
     public void Init(ISoundPlayer soundPlayer, Player player) => _player = player;
 
-    protected override void OnEnable() => Scene.Registry<PlayerShieldModifier>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<PlayerShieldModifier>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<PlayerShieldModifier>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<PlayerShieldModifier>().Remove(this);
 
     /// <summary>A pickup taken after a revive goes to the new runner, not to the body left lying.</summary>
     public void PlayerRevived(Player player) => _player = player;

@@ -24,6 +24,14 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
     private readonly List<WeaponRaycastHit> _physicsHits = new(SweepRecords.Reserved);
     // One marked list per part, made once: the part's own list stays as it is, and receivers only read these.
     private readonly Dictionary<WeaponeTriggerDataPart, List<HitType>> _rushTypes = new();
+    private readonly List<Chord> _chords = new();
+    private bool _cutDebug;
+
+    // How far the box around a turn's chords reaches beyond them: a ray meets nothing outside it.
+    private static readonly Vector3 AreaMargin = new(0.05f);
+
+    /// <summary>One ray of the turn: the side part it belongs to, the blade point on it, and the chord's two ends about the pivot.</summary>
+    private readonly record struct Chord(int Part, Vector3 Q, Vector3 A, Vector3 B);
 
     public void Init(PlayerBaseWeapone playerBaseWeapone)
     {
@@ -42,6 +50,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         hittablesTriggered = _records;
         var swoosh = _playerBaseWeapone.CurrentSwoosh;
         var pivot = data.PivotTransfrom.Position;
+        _cutDebug = DebugSwitches.Of(_playerBaseWeapone.Scene).IsCutDebug;
 
         if (swoosh is null || MathF.Abs(swoosh.DeltaAngle) < SwingAngleMin)
         {
@@ -61,6 +70,11 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         float frameTime = _playerBaseWeapone.Time.DeltaTime;
         var turnFrom = MathEx.AngleAxis(previousAngle, Vector3.UnitY);
         var turnTo = MathEx.AngleAxis(candidateAngle, Vector3.UnitY);
+        // Every chord of the turn first, so that what stands in the ground they cover is looked for once.
+        _chords.Clear();
+        var lift = new Vector3(pivot.X, data.YPosition, pivot.Z);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (int p = 0; p < data.SideWeaponeTriggerParts.Count; p++)
         {
             var part = data.SideWeaponeTriggerParts[p];
@@ -73,15 +87,34 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
                 var local = new Vector3(q.X, q.Y, q.Z + data.WeaponeOffset);
                 var a = Vector3.Transform(local, turnFrom);
                 var b = Vector3.Transform(local, turnTo);
+                _chords.Add(new Chord(p, q, a, b));
+                min = Vector3.Min(min, Vector3.Min(a, b) + lift);
+                max = Vector3.Max(max, Vector3.Max(a, b) + lift);
+            }
+        }
+        var raycaster = Raycaster;
+        if (_chords.Count > 0) raycaster?.BeginArea(min - AreaMargin, max + AreaMargin);
+        try
+        {
+            List<HitType>? types = null;
+            for (int i = 0; i < _chords.Count; i++)
+            {
+                var (p, q, a, b) = _chords[i];
+                var part = data.SideWeaponeTriggerParts[p];
+                if (i == 0 || _chords[i - 1].Part != p) types = RushTypes(part);
                 float r = Raycast(a, b, data, part, out var hits);
                 // Radians against degrees, as tuned: it only trims a sliver at the chord's end.
                 float lateral = MathF.Asin(q.X / MathF.Abs(q.Z + data.WeaponeOffset));
                 float speed = (a - b).Length() * frameTime;
-                _sweep.AddAlongTurn(hits, pivot, s, RushTypes(part), speed);
+                _sweep.AddAlongTurn(hits, pivot, s, types!, speed);
                 // A blade point beyond its own distance gives no number; it must not spoil the limit for the rest.
                 float limit = r - lateral;
                 if (limit < m) m = limit;
             }
+        }
+        finally
+        {
+            if (_chords.Count > 0) raycaster?.EndArea();
         }
         // The spin's angles have no sign: a contact counts up to the limit on either side.
         _sweep.Emit(_records, d, swoosh, false, 1f, m);
@@ -107,7 +140,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         var lift = new Vector3(pivot.X, triggerData.YPosition, pivot.Z);
         var start = startRaycastLocalPosition + lift;
         var end = endRaycastLocalPosition + lift;
-        if (DebugSwitches.Of(_playerBaseWeapone.Scene).IsCutDebug) _playerBaseWeapone.Scene.Debug.Line(start, end, triggerDataPart.DebugColor, 1000f);
+        if (_cutDebug) _playerBaseWeapone.Scene.Debug.Line(start, end, triggerDataPart.DebugColor, 1000f);
         var span = end - start;
         float distance = span.Length();
         if (Raycaster is not null && distance > 0f)

@@ -36,6 +36,32 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter:mover", "stay:mover", "stay:mover", "exit:mover" }, targetLog.Events);
     }
 
+    [Theory]
+    // The partner shrinks out of the round trigger, or the trigger shrinks away from it, where both stand; their
+    // boxes still meet. A third body moving in their bucket makes the trigger look again.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APairEndsWhenAShapeShrinksApartWithoutMoving(bool triggerShrinks)
+    {
+        var ball = _scene.CreateObject("ball", Vector3.Zero).AddComponent<SphereCollider>();
+        ball.Radius = 2f;
+        ball.IsTrigger = true;
+        var ballLog = ball.GameObject.AddComponent<ContactRecorder>();
+        var crate = Box(_scene, "crate", new Vector3(1.8f, 1.8f, 0f));
+        Body(crate, kinematic: true);
+        var passer = Box(_scene, "passer", new Vector3(-1f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        Body(passer, kinematic: true);
+        StepFixed(_scene, 2);
+
+        if (triggerShrinks) ball.Radius = 1.5f;
+        else crate.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        passer.Transform.Position = new Vector3(-1.2f, 0f, 0f);
+        StepFixed(_scene, 2);
+
+        var crateEvents = ballLog.Events.Where(e => e.EndsWith(":crate", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "enter:crate", "stay:crate", "exit:crate" }, crateEvents);
+    }
+
     [Fact]
     public void AStaticColliderInsideATriggerMeetsItFromTheStepItJoinsABodyUntilTheBodyGoes()
     {
@@ -184,4 +210,64 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter:zone" }, rootLog.Events);
         Assert.NotNull(zone);
     }
+
+    // Handlers written in each way a class can implement the callbacks: each hears the ones it implements, however
+    // written (an explicit stay turns stays on), and a frame hook overridden in a base class runs.
+    [Theory]
+    [InlineData(typeof(ExplicitStayHandler), "stay,stay", false)]
+    [InlineData(typeof(InheritedHandler), "enter,stay,stay,exit", false)]
+    [InlineData(typeof(ExplicitInBaseHandler), "enter,exit", false)]
+    [InlineData(typeof(UpdatingInBaseHandler), "enter", true)]
+    public void AHandlerHearsTheCallbacksItsClassChainImplements(Type handler, string heard, bool updates)
+    {
+        var target = Box(_scene, "target", new Vector3(0, 0, 5));
+        var mover = Box(_scene, "mover", Vector3.Zero, trigger: true);
+        Body(mover, kinematic: true);
+        var log = (LoggingHandler)mover.GameObject.AddComponent((Component)Activator.CreateInstance(handler)!);
+
+        mover.Transform.Position = new Vector3(0, 0, 4.5f);
+        StepFixed(_scene, 3);
+        mover.Transform.Position = new Vector3(0, 0, -3f);
+        StepFixed(_scene, 2);
+
+        Assert.Equal(heard, string.Join(",", log.Heard));
+        Assert.Equal(updates, log.Updates > 0);
+        Assert.NotNull(target);
+    }
+
+    internal abstract class LoggingHandler : Component
+    {
+        public readonly List<string> Heard = new();
+        public int Updates;
+    }
+
+    private sealed class ExplicitStayHandler : LoggingHandler, ITriggerHandler
+    {
+        void ITriggerHandler.OnTriggerStay(Collider other) => Heard.Add("stay");
+    }
+
+    private class ImplicitHandler : LoggingHandler, ITriggerHandler
+    {
+        public void OnTriggerEnter(Collider other) => Heard.Add("enter");
+        public void OnTriggerStay(Collider other) => Heard.Add("stay");
+        public void OnTriggerExit(Collider other) => Heard.Add("exit");
+    }
+
+    private sealed class InheritedHandler : ImplicitHandler;
+
+    private class ExplicitBase : LoggingHandler, ITriggerHandler
+    {
+        void ITriggerHandler.OnTriggerEnter(Collider other) => Heard.Add("enter");
+        void ITriggerHandler.OnTriggerExit(Collider other) => Heard.Add("exit");
+    }
+
+    private sealed class ExplicitInBaseHandler : ExplicitBase;
+
+    private class UpdatingBase : LoggingHandler, ITriggerHandler
+    {
+        public void OnTriggerEnter(Collider other) => Heard.Add("enter");
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class UpdatingInBaseHandler : UpdatingBase;
 }

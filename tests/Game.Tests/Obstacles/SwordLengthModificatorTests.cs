@@ -150,10 +150,30 @@ public class SwordLengthModificatorTests
         f.Step();
         Assert.Equal(Quaternion.Identity, label.Rotation);
         var camera = f.Scene.CreateObject("Camera", label.Position + new Vector3(0f, 5f, -5f)).Transform;
-        gate.SetCameraTransform(camera);
+        GateLabels.Of(gate.Transform.Parent!.GameObject).SetViewer(camera);
         f.Step();
         Assert.Equal(45f, MathEx.Angle(label.Rotation, Quaternion.Identity), 1);
         Assert.True(label.Forward.Y < 0f);
+    }
+
+    [Fact]
+    public void OnlyTheLabelsWithinViewOfTheCameraLeanAndAFarGateLeansOnceTheCameraComesNear()
+    {
+        using var f = new PlayerFixture();
+        var near = Gate(f, "+1", "Gate_near");
+        var far = Gate(f, "+2", "Gate_far");
+        far.Transform.Position = new Vector3(0f, 0f, CoinSpin.SpinRange + 40f);
+        var camera = f.Scene.CreateObject("Camera", new Vector3(0f, 7f, -5f)).Transform;
+        GateLabels.Of(near.Transform.Parent!.GameObject).SetViewer(camera);
+        Transform Label(SwordLengthModificator g) => g.Transform.Find("Top")!.Find("LabelPivot")!;
+
+        f.Step();
+        Assert.NotEqual(Quaternion.Identity, Label(near).Rotation);
+        Assert.Equal(Quaternion.Identity, Label(far).Rotation);
+
+        camera.Position = far.Transform.Position + new Vector3(0f, 7f, -5f);
+        f.Step();
+        Assert.NotEqual(Quaternion.Identity, Label(far).Rotation);
     }
 
     private sealed class SpySound(Action onPlay) : Kelvane.Audio.ISoundPlayer

@@ -64,9 +64,20 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
     /// <summary>The enemies standing in <paramref name="scene"/> (a dead body until it is removed), in the order they came.</summary>
     public static List<BaseEnemyCharacter> All(Scene scene) => scene.Registry<BaseEnemyCharacter>();
 
-    protected override void OnEnable() => Scene.Registry<BaseEnemyCharacter>().Add(this);
+    /// <summary>The same enemies ordered along the track, for searches of the stretch near the runner.</summary>
+    public static ZIndex<BaseEnemyCharacter> AlongTrack(Scene scene) => scene.ZIndex<BaseEnemyCharacter>();
 
-    protected override void OnDisable() => Scene.Registry<BaseEnemyCharacter>().Remove(this);
+    protected override void OnEnable()
+    {
+        Scene.Registry<BaseEnemyCharacter>().Add(this);
+        Scene.ZIndex<BaseEnemyCharacter>().Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Scene.Registry<BaseEnemyCharacter>().Remove(this);
+        Scene.ZIndex<BaseEnemyCharacter>().Remove(this);
+    }
 
     private Rigidbody? CenterRigidbody => Ragdolls.Length > 0 ? Ragdolls[0].CenterSpineRigidbody : null;
 

@@ -65,9 +65,9 @@ public class CoinChest : Component, IHittable, ICoinable
 
     public virtual void Init(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
 
-    protected override void OnEnable() => Scene.Registry<CoinChest>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<CoinChest>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<CoinChest>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<CoinChest>().Remove(this);
 
     public virtual void Hitted(WeaponeHitData hitData)
     {

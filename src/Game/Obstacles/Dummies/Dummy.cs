@@ -37,9 +37,9 @@ public class Dummy : Component, IHittable, IEnemy, IWeaponeLengthChanger
         _weaponeChangePoints = weaponeChangePoints;
     }
 
-    protected override void OnEnable() => Scene.Registry<Dummy>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<Dummy>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<Dummy>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<Dummy>().Remove(this);
 
     public void Init(ISoundPlayer soundPlayer, PlayerCharacter? player)
     {

@@ -105,9 +105,9 @@ public class Barrel : Component, IEnemy, IHittable, IExplosion, ILocationSettabl
         _barrelsPieces = pieces.ToArray();
     }
 
-    protected override void OnEnable() => Scene.Registry<Barrel>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<Barrel>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<Barrel>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<Barrel>().Remove(this);
 
     public void Init(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
 

@@ -23,6 +23,7 @@ public static class GateLevelKind
         var gate = GateFactory.Create(context.Scene, context.Root.Transform, $"Gate_{spec.Line}", spec.GetText("formula"), spec.GetFloat("width"), settings);
         gate.Transform.LocalPosition = spec.Position;
         gate.Transform.LocalRotation = spec.Rotation;
+        GateLabels.Of(context.Root);
         int group = spec.GetInt("group");
         if (group > 0)
         {

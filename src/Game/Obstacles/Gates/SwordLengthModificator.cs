@@ -35,7 +35,6 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
     private ISoundPlayer? _soundPlayer;
     private PlayerCharacter? _player;
-    private Transform? _cameraTransform;
     private bool _isHitted;
     private bool _isActive;
     private bool _isHidden;
@@ -131,11 +130,10 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
     /// <summary>How far below the gate's foot a thrown top may fall before it is removed (off the ground's side it would fall for ever).</summary>
     internal const float FallenTopDepth = ObstacleParts.FallenPieceDepth;
 
-    protected override void OnEnable() => Scene.Registry<SwordLengthModificator>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<SwordLengthModificator>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<SwordLengthModificator>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<SwordLengthModificator>().Remove(this);
 
-    public void SetCameraTransform(Transform? cameraTransfrom) => _cameraTransform = cameraTransfrom;
 
     /// <summary>The new player after a revive takes the gates from here on.</summary>
     public void PlayerRevived(PlayerCharacter player) => _player = player;
@@ -215,10 +213,11 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         if (panel is not null) panel.Color = color.WithAlpha(0f);
     }
 
-    protected override void Update()
+    /// <summary>Leans the label back to the elevation of <paramref name="viewer"/> (the camera): <see cref="GateLabels"/> does it for the gates near it.</summary>
+    internal void LeanLabelTowards(Vector3 viewer)
     {
-        if (_cameraTransform is null || _textLabelPivot is null) return;
-        var d = MathEx.SafeNormalize(_cameraTransform.Position - _textLabelPivot.Position);
+        if (_textLabelPivot is null) return;
+        var d = MathEx.SafeNormalize(viewer - _textLabelPivot.Position);
         if (d.Length() <= 0.00001f) d = Vector3.Zero;
         var flat = MathEx.Flat(d);
         float elevation = MathEx.Angle(d, flat);

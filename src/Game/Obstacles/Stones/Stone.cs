@@ -38,9 +38,9 @@ public class Stone : Component, IHittable, IEnemy, IKnocker, IWeaponeLengthChang
         _weaponeChangePoints = weaponeChangePoints;
     }
 
-    protected override void OnEnable() => Scene.Registry<Stone>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<Stone>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<Stone>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<Stone>().Remove(this);
 
     public virtual void Init(ISoundPlayer soundPlayer, CameraController? cameraController)
     {

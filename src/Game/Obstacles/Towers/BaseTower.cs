@@ -69,9 +69,9 @@ public abstract class BaseTower : Component, Kelvane.Characters.ITower, IHittabl
     /// <summary>Puts <paramref name="guard"/> on top of the tower (null: the tower stands unguarded).</summary>
     public void SetTowerCharacter(BaseEnemyCharacter? guard) => _towerCharacter = guard;
 
-    protected override void OnEnable() => Scene.Registry<BaseTower>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<BaseTower>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<BaseTower>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<BaseTower>().Remove(this);
 
     public void Init(ISoundPlayer soundPlayer)
     {

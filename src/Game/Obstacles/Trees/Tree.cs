@@ -52,9 +52,9 @@ public class Tree : Component, IHittable, IEnemy, IWeaponeLengthChanger
         _weaponeChangePoints = weaponeChangePoints;
     }
 
-    protected override void OnEnable() => Scene.Registry<Tree>().Add(this);
+    protected override void OnEnable() => Scene.ZIndex<Tree>().Add(this);
 
-    protected override void OnDisable() => Scene.Registry<Tree>().Remove(this);
+    protected override void OnDisable() => Scene.ZIndex<Tree>().Remove(this);
 
     public void Init(ISoundPlayer soundPlayer, LogController? logController)
     {

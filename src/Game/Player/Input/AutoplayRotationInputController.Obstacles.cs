@@ -50,7 +50,7 @@ public sealed partial class AutoplayRotationInputController
     {
         at = default;
         float best = float.MaxValue;
-        foreach (var tower in Scene.Registry<BaseTower>())
+        foreach (var tower in Near(_towers, pivot.Z, -0.5f, reach + 4f))
         {
             if (tower.IsHitted) continue;
             var p = tower.Transform.Position;
@@ -72,7 +72,7 @@ public sealed partial class AutoplayRotationInputController
     private float NearestGateRow(Vector3 pivot, float reach)
     {
         float row = float.MaxValue;
-        foreach (var gate in Scene.Registry<SwordLengthModificator>())
+        foreach (var gate in Near(_gates, pivot.Z, 0.2f, reach + Lookahead))
         {
             if (!gate.IsActive) continue;
             float dz = gate.Transform.Position.Z - pivot.Z;
@@ -86,13 +86,13 @@ public sealed partial class AutoplayRotationInputController
     {
         at = default;
         float best = float.MaxValue;
-        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
-        foreach (var barrel in Scene.Registry<Barrel>())
+        foreach (var barrel in Near(_barrels, pivot.Z, 0.3f, reach + 0.5f))
         {
             if (barrel.IsHitted || barrel.IsExplosed) continue;
             var p = barrel.Transform.Position;
             var offset = new Vector3(p.X - pivot.X, 0f, p.Z - pivot.Z);
             if (offset.Z < 0.3f || offset.Z >= best || offset.Length() > reach + 0.5f) continue;
+            var enemies = Near(_crowd, p.Z, -barrel.Radius, barrel.Radius);
             bool crowded = false;
             for (int i = 0; i < enemies.Count && !crowded; i++)
                 crowded = !enemies[i].IsKilled && Vector3.Distance(enemies[i].Transform.Position, p) <= barrel.Radius;
@@ -121,10 +121,11 @@ public sealed partial class AutoplayRotationInputController
     private bool NearestTarget(Vector3 pivot, float reach, out Vector3 at)
     {
         _obstacleTargets.Clear();
-        foreach (var tree in Scene.Registry<Tree>()) if (!tree.IsHitted) _obstacleTargets.Add(tree.Transform.Position);
-        foreach (var barrel in Scene.Registry<Barrel>()) if (!barrel.IsHitted && !barrel.IsExplosed) _obstacleTargets.Add(barrel.Transform.Position);
-        foreach (var dummy in Scene.Registry<Dummy>()) if (!dummy.IsHitted) _obstacleTargets.Add(dummy.Transform.Position);
-        foreach (var tower in Scene.Registry<BaseTower>()) if (!tower.IsHitted) _obstacleTargets.Add(tower.Transform.Position);
+        float to = reach + TargetLookahead;
+        foreach (var tree in Near(_trees, pivot.Z, 0.3f, to)) if (!tree.IsHitted) _obstacleTargets.Add(tree.Transform.Position);
+        foreach (var barrel in Near(_barrels, pivot.Z, 0.3f, to)) if (!barrel.IsHitted && !barrel.IsExplosed) _obstacleTargets.Add(barrel.Transform.Position);
+        foreach (var dummy in Near(_dummies, pivot.Z, 0.3f, to)) if (!dummy.IsHitted) _obstacleTargets.Add(dummy.Transform.Position);
+        foreach (var tower in Near(_towers, pivot.Z, 0.3f, to)) if (!tower.IsHitted) _obstacleTargets.Add(tower.Transform.Position);
         at = default;
         float best = float.MaxValue;
         foreach (var p in _obstacleTargets)
@@ -147,10 +148,11 @@ public sealed partial class AutoplayRotationInputController
     /// </summary>
     private float AwayFromStones(Vector3 pivot, float reach, float heldAngle, float angle)
     {
+        var stones = Near(_stones, pivot.Z, -4f, reach + 4f);
         for (int pass = 0; pass < 3; pass++)
         {
             bool moved = false;
-            foreach (var stone in Scene.Registry<Stone>())
+            foreach (var stone in stones)
             {
                 if (stone.IsHitted || stone.Blocker is not { } box) continue;
                 // Only the stones near enough to matter have their box looked up.

@@ -56,7 +56,7 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
         }
 
         // The nearest row of gates still ahead.
-        var gates = Scene.Registry<SwordLengthModificator>();
+        var gates = Near(_gates, pivot.Z, -1f, reach + Lookahead + 1f);
         float rowZ = float.MaxValue;
         foreach (var gate in gates)
         {
@@ -120,7 +120,7 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
     {
         CoinChest? nearest = null;
         float nearestDistance = float.MaxValue;
-        foreach (var chest in Scene.Registry<CoinChest>())
+        foreach (var chest in Near(_chests, pivot.Z, -0.5f, reach + 1f))
         {
             if (chest.IsHitted) continue;
             var offset = chest.Transform.Position - pivot;
@@ -146,7 +146,7 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
             Consider(arrows[i].Transform.Position - pivot, range, ref nearest, ref angle);
         }
         if (nearest < float.MaxValue) return true;
-        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
+        var enemies = Near(_enemies, pivot.Z, -0.3f, range);
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
@@ -194,7 +194,7 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
     // A wide swing near a row of gates could take the wrong one.
     private bool HasGateWithin(System.Numerics.Vector3 pivot, float reach)
     {
-        var gates = Scene.Registry<SwordLengthModificator>();
+        var gates = Near(_gates, pivot.Z, -1f, reach);
         for (int i = 0; i < gates.Count; i++)
         {
             if (!gates[i].IsActive) continue;
@@ -207,13 +207,13 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
     // A wide swing into a stone or a barrel costs blade points or sets off a blast; a tower must be felled straight ahead.
     private bool HasObstacleWithin(System.Numerics.Vector3 pivot, float reach)
     {
-        var stones = Scene.Registry<Stone>();
+        var stones = Near(_stones, pivot.Z, -1f, reach);
         for (int i = 0; i < stones.Count; i++)
             if (Within(stones[i].Transform.Position - pivot, reach)) return true;
-        var barrels = Scene.Registry<Barrel>();
+        var barrels = Near(_barrels, pivot.Z, -1f, reach);
         for (int i = 0; i < barrels.Count; i++)
             if (Within(barrels[i].Transform.Position - pivot, reach)) return true;
-        var towers = Scene.Registry<BaseTower>();
+        var towers = Near(_towers, pivot.Z, -1f, reach);
         for (int i = 0; i < towers.Count; i++)
             if (Within(towers[i].Transform.Position - pivot, reach)) return true;
         return false;
@@ -227,7 +227,7 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
         var arrows = Kelvane.Characters.Arrow.All(Scene);
         for (int i = 0; i < arrows.Count; i++)
             if (arrows[i].IsActive) return false;
-        var enemies = Kelvane.Characters.BaseEnemyCharacter.All(Scene);
+        var enemies = Near(_enemies, pivot.Z, -0.3f, reach);
         for (int i = 0; i < enemies.Count; i++)
         {
             var offset = enemies[i].Transform.Position - pivot;
@@ -242,7 +242,7 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
         angle = 0f;
         if (player.PlayerShield is not null) return false;
         float nearest = float.MaxValue;
-        var pickups = Scene.Registry<PlayerShieldModifier>();
+        var pickups = Near(_pickups, pivot.Z, -0.3f, range);
         for (int i = 0; i < pickups.Count; i++)
         {
             if (pickups[i].IsHitted) continue;
@@ -258,6 +258,30 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
         if (distance > range || distance >= nearest) return;
         nearest = distance;
         angle = AngleTo(offset.X, offset.Z);
+    }
+
+    // What the bot looks at lies within a few metres of the runner along the track: each search takes that stretch
+    // of a kind's index (a metre wider each way than the tests that follow it, so rounding never loses one), in the
+    // order a scan of every one of them would meet them, so the bot chooses exactly as such a scan would.
+    private const float NearMargin = 1f;
+
+    // Sized for a stretch's worth, so that the first searches of a level need not grow them.
+    private readonly List<SwordLengthModificator> _gates = new(16);
+    private readonly List<CoinChest> _chests = new(16);
+    private readonly List<Kelvane.Characters.BaseEnemyCharacter> _enemies = new(16);
+    private readonly List<Kelvane.Characters.BaseEnemyCharacter> _crowd = new(16);
+    private readonly List<Stone> _stones = new(16);
+    private readonly List<Barrel> _barrels = new(16);
+    private readonly List<BaseTower> _towers = new(16);
+    private readonly List<Tree> _trees = new(16);
+    private readonly List<Dummy> _dummies = new(16);
+    private readonly List<PlayerShieldModifier> _pickups = new(16);
+
+    /// <summary>The items of a kind whose z lies within [<paramref name="from"/>, <paramref name="to"/>] of <paramref name="z"/> (and a margin), into <paramref name="buffer"/>.</summary>
+    private List<T> Near<T>(List<T> buffer, float z, float from, float to) where T : Component
+    {
+        Scene.ZIndex<T>().Between(z + from - NearMargin, z + to + NearMargin, buffer);
+        return buffer;
     }
 
     private static bool InRow(SwordLengthModificator gate, System.Numerics.Vector3 pivot, float rowZ) =>

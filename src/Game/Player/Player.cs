@@ -141,10 +141,17 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         if (Scene.Physics.WakeFocus == Transform) Scene.Physics.SetWakeRegion(null, 0f, 0f);
     }
 
-    /// <summary>How far behind the runner still bodies stay awake in the simulation.</summary>
+    /// <summary>
+    /// How far behind the runner still bodies stay awake in the simulation. Nothing the runner does reaches back;
+    /// this keeps awake what its blade has just thrown among.
+    /// </summary>
     public const float WakeBehind = 40f;
 
-    /// <summary>How far ahead of the runner still bodies are woken in the simulation, before anything can reach them.</summary>
+    /// <summary>
+    /// How far ahead of the runner still bodies are woken in the simulation, before anything can reach them: more than
+    /// twice the farthest reach of the content (archers shoot from 25, a blast sets off what lies within twice its
+    /// radius, the longest blade reaches about 11).
+    /// </summary>
     public const float WakeAhead = 60f;
 
     /// <summary>Sets up lives and the equipment of the stored upgrade levels.</summary>

@@ -21,6 +21,22 @@ public class WakeRegionRunTests
             Assert.True(awake[i] == digests[i], $"the runs part at frame {i * 30}");
     }
 
+    [Fact]
+    public void TheRegionAheadHoldsTwiceTheFarthestReachOfTheShippedEnemiesAndBlasts()
+    {
+        var enemies = Kelvane.Characters.EnemyTuning.Load(TestContent.Root);
+        var obstacles = Kelvane.Obstacles.ObstacleTuning.Load(new SettingsLoader(new ContentPaths(TestContent.Root).Settings));
+        // An archer shoots, a flamethrower burns and a swordsman runs in from these distances; a blast sets off the
+        // explosives within its radius, whose own blasts reach as far again.
+        float reach = new[]
+        {
+            enemies.Archer.StartShootDistance, enemies.Flamethrower.StartShootDistance, enemies.Melee.MeleeRunDistance,
+            2f * obstacles.Barrel.Radius, 2f * obstacles.Bomb.Radius,
+        }.Max();
+
+        Assert.True(Kelvane.Player.Player.WakeAhead >= 2f * reach, $"the farthest reach is {reach}, the region ahead {Kelvane.Player.Player.WakeAhead}");
+    }
+
     private static (List<ulong> digests, int slept) Run(bool wakeRegion)
     {
         var store = new MemoryKeyValueStore();

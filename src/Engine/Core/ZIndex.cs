@@ -12,8 +12,8 @@ public sealed class ZIndex<T> : IZIndex where T : Component
 {
     private readonly List<ZIndexSlot> _sorted = new();     // by key, then by the order of adding
     private readonly List<ZIndexSlot> _unkeyed = new();    // items whose position is not a number
-    private readonly List<ZIndexSlot> _moved = new();      // items placed again at the next search
-    private readonly List<ZIndexSlot> _found = new();
+    private readonly List<ZIndexSlot> _moved = new(16);    // items placed again at the next search
+    private readonly List<ZIndexSlot> _found = new(64);
     private long _nextStamp;
 
     private static readonly Comparison<ZIndexSlot> ByStamp = static (a, b) => a.Stamp.CompareTo(b.Stamp);

@@ -25,6 +25,9 @@ internal sealed class BodyProxy
     // PhysicsWorld.StaysAtRest.
     public bool Resting, RestConfirmed, Stirred;
 
+    /// <summary>A still kinematic body put to sleep in the simulation because it stands outside the wake region.</summary>
+    public bool Dozing;
+
     /// <summary>A static collider's size or centre changed: its shape is built again at the next step.</summary>
     public bool ShapeChanged;
     public Vector3 RestPosition;

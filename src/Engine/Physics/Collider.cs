@@ -26,6 +26,9 @@ public abstract class Collider : Component
     /// <summary>Whether the grid counted this collider as a body's when it filed it.</summary>
     internal bool FiledOwned;
     internal int QueryStamp;
+
+    /// <summary>Where the grid keeps its copy of the shape while the collider is filed in its buckets.</summary>
+    internal int GridSlot;
     internal Rigidbody? Owner;
     internal BodyProxy? StaticProxy;
 
@@ -37,6 +40,9 @@ public abstract class Collider : Component
 
     /// <summary>Whether the collider waits for its static body to be made, moved, rebuilt or dropped.</summary>
     internal bool InStaticQueue;
+
+    /// <summary>The layer the world counts this collider as a trigger on, or -1 while it counts it as none.</summary>
+    internal int CountedTriggerLayer = -1;
 
     // A trigger's partners (the colliders it overlaps, in the order it found them; null for none), kept until a change
     // in one of its buckets files it in the grid's stale list; and its registration order when it found them.

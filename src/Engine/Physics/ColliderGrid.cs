@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kelvane.Engine;
 
@@ -8,17 +9,6 @@ namespace Kelvane.Engine;
 /// box covers; very large ones (the ground) sit in a short list that every query tests. Colliders move between
 /// columns only when their box leaves the old ones.
 /// </summary>
-/// <summary>
-/// A collider as a bucket holds it: with its world box and layer bit beside it, so that a query rules most candidates
-/// out without reaching the collider itself.
-/// </summary>
-internal struct GridEntry
-{
-    public Collider Collider;
-    public Bounds Bounds;
-    public int LayerBit;
-}
-
 internal sealed class ColliderGrid
 {
     public const float CellSize = 4f;
@@ -28,9 +18,32 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 64;
     private const int CellLimit = 1 << 24;
 
-    private List<GridEntry>[] _buckets;
+    private GridBucket[] _buckets;
     private readonly List<Collider> _large = new();
     private int _mask;
+
+    // A copy of each filed collider's world shape, by slot (the buckets name the slot beside each entry), and the last
+    // ray query that met it: a ray reads these dense arrays, not the colliders spread over the heap. Slots are reused;
+    // the arrays only grow, so a level of as many colliders as the last one files them without allocating.
+    private WorldShape[] _shapes = new WorldShape[256];
+    private int[] _stamps = new int[256];
+    private int[] _freeSlots = new int[256];
+    private int _freeCount, _slotCount;
+
+    public WorldShape[] Shapes => _shapes;
+    public int[] Stamps => _stamps;
+
+    private int TakeSlot()
+    {
+        if (_freeCount > 0) return _freeSlots[--_freeCount];
+        if (_slotCount == _shapes.Length)
+        {
+            Array.Resize(ref _shapes, _slotCount * 2);
+            Array.Resize(ref _stamps, _slotCount * 2);
+            Array.Resize(ref _freeSlots, _slotCount * 2);
+        }
+        return _slotCount++;
+    }
 
     // How many colliders of bodies each bucket holds: a trigger with none near it cannot meet anything, since two
     // colliders without a body never make a pair.
@@ -64,10 +77,10 @@ internal sealed class ColliderGrid
         _mask = MinBucketCount - 1;
     }
 
-    private static List<GridEntry>[] NewBuckets(int count)
+    private static GridBucket[] NewBuckets(int count)
     {
-        var buckets = new List<GridEntry>[count];
-        for (int i = 0; i < count; i++) buckets[i] = new List<GridEntry>(4);
+        var buckets = new GridBucket[count];
+        for (int i = 0; i < count; i++) buckets[i] = new GridBucket();
         return buckets;
     }
 
@@ -85,6 +98,7 @@ internal sealed class ColliderGrid
     /// </summary>
     public const float Pad = 1e-3f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Cell(float v)
     {
         float c = MathF.Floor(v * InvCell);
@@ -93,7 +107,8 @@ internal sealed class ColliderGrid
         return (int)c;
     }
 
-    public List<GridEntry> Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public GridBucket Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
 
     /// <summary>Marks the buckets of a filed collider as changed.</summary>
     public void Touch(Collider c)
@@ -110,11 +125,12 @@ internal sealed class ColliderGrid
         var list = _buckets[h];
         for (int i = 0; i < list.Count; i++)
         {
-            var c = list[i].Collider;
+            var c = list[i];
             if (c.IsTrigger || c.Partners != null) MarkStale(c);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Hash(int cx, int cz) => (int)(((uint)cx * 73856093u ^ (uint)cz * 19349663u) & (uint)_mask);
 
     public void Add(Collider c)
@@ -133,6 +149,8 @@ internal sealed class ColliderGrid
             return;
         }
         c.InLargeList = false;
+        c.GridSlot = TakeSlot();
+        _shapes[c.GridSlot] = c.Shape;
         File(c);
         if (x0 >= MinX && x1 <= MaxX && z0 >= MinZ && z1 <= MaxZ) return;
         if (x0 < MinX) MinX = x0;
@@ -145,12 +163,13 @@ internal sealed class ColliderGrid
 
     private void File(Collider c)
     {
-        var entry = new GridEntry { Collider = c, Bounds = c.Shape.Bounds, LayerBit = 1 << c.GameObject.Layer };
+        var bounds = c.Shape.Bounds;
+        int bit = 1 << c.GameObject.Layer;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 int h = Hash(x, z);
-                _buckets[h].Add(entry);
+                _buckets[h].Add(c, bounds, bit, c.GridSlot);
                 if (c.FiledOwned) _owned[h]++;
                 MarkBucket(h);
             }
@@ -160,22 +179,16 @@ internal sealed class ColliderGrid
     public void Refresh(Collider c)
     {
         if (!c.InGrid || c.InLargeList) return;
+        _shapes[c.GridSlot] = c.Shape;
         var bounds = c.Shape.Bounds;
         int bit = 1 << c.GameObject.Layer;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 var list = _buckets[Hash(x, z)];
-                int i = IndexOf(list, c);
-                if (i >= 0) list[i] = new GridEntry { Collider = c, Bounds = bounds, LayerBit = bit };
+                int i = list.IndexOf(c);
+                if (i >= 0) list.Write(i, bounds, bit);
             }
-    }
-
-    private static int IndexOf(List<GridEntry> list, Collider c)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].Collider == c) return i;
-        return -1;
     }
 
     /// <summary>
@@ -195,7 +208,7 @@ internal sealed class ColliderGrid
         {
             var list = old[i];
             for (int k = 0; k < list.Count; k++)
-                if (seen.Add(list[k].Collider)) File(list[k].Collider);
+                if (seen.Add(list[k])) File(list[k]);
         }
     }
 
@@ -210,17 +223,17 @@ internal sealed class ColliderGrid
             LargeVersion++;
             return;
         }
+        _freeSlots[_freeCount++] = c.GridSlot;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 int h = Hash(x, z);
                 var list = _buckets[h];
                 MarkBucket(h);
-                int i = IndexOf(list, c);
+                int i = list.IndexOf(c);
                 if (i < 0) continue;
                 if (c.FiledOwned) _owned[h]--;
-                list[i] = list[^1];
-                list.RemoveAt(list.Count - 1);
+                list.RemoveAt(i);
             }
     }
 
@@ -273,6 +286,7 @@ internal sealed class ColliderGrid
     {
         _largeOwned = 0;
         _large.Clear();
+        _freeCount = _slotCount = 0;
         LargeVersion++;
         if (_buckets.Length > MinBucketCount)
         {
@@ -291,22 +305,22 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Clips the segment from <paramref name="a"/> to <paramref name="b"/> to the occupied columns, as parameters
-    /// along it; false when it misses them all.
+    /// Clips the ray to the occupied columns, as distances along it; false when it misses them all. Distances, like
+    /// the ray's box tests, come from the ray's reciprocals, so that the walk and the boxes agree.
     /// </summary>
-    public bool Clip(Vector3 a, Vector3 b, out float t0, out float t1)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Clip(in RayLanes ray, out float t0, out float t1)
     {
-        t0 = 0f; t1 = 1f;
+        t0 = 0f; t1 = ray.Length;
         if (MinX > MaxX) return false;
-        float minX = MinX * CellSize, maxX = (MaxX + 1) * CellSize, minZ = MinZ * CellSize, maxZ = (MaxZ + 1) * CellSize;
-        return Slab(a.X, b.X - a.X, minX, maxX, ref t0, ref t1) && Slab(a.Z, b.Z - a.Z, minZ, maxZ, ref t0, ref t1);
+        var o = ray.Origin;
+        return Slab(o.X, ray.Inverse.X, MinX * CellSize, (MaxX + 1) * CellSize, ref t0, ref t1)
+            && Slab(o.Z, ray.Inverse.Z, MinZ * CellSize, (MaxZ + 1) * CellSize, ref t0, ref t1);
     }
 
-    /// <summary>Narrows the parameter range [t0, t1] of a line to the slab between min and max on one axis.</summary>
-    public static bool Slab(float o, float d, float min, float max, ref float t0, ref float t1)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float o, float inv, float min, float max, ref float t0, ref float t1)
     {
-        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
-        float inv = 1f / d;
         float a = (min - o) * inv, b = (max - o) * inv;
         if (a > b) (a, b) = (b, a);
         if (a > t0) t0 = a;

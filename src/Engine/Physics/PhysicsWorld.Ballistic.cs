@@ -319,9 +319,7 @@ public sealed partial class PhysicsWorld
     private void FileDeferredForTriggers()
     {
         if (_deferred.Count == 0) return;
-        int triggerLayers = 0;
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].IsTrigger) triggerLayers |= 1 << _colliders[i].GameObject.Layer;
+        int triggerLayers = _triggerLayers;
         int met = 0;
         for (int layer = 0; layer < LayerCount; layer++)
         {

@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var world = EnsureWorld();
         MarkJointedBodies();
+        bool region = WakeRegion(out float awakeFrom, out float awakeTo);
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
@@ -94,7 +95,14 @@ public sealed partial class PhysicsWorld : IDisposable
                 StepBallistic(rb, dt);
                 continue;
             }
-            if (rb.Proxy is { } resting && StaysAtRest(rb, resting)) continue;
+            if (rb.Proxy is { } resting && StaysAtRest(rb, resting))
+            {
+                float z = resting.RestPosition.Z;
+                bool awake = !region || (z >= awakeFrom && z <= awakeTo);
+                if (awake == resting.Dozing) Doze(resting, !awake);
+                continue;
+            }
+            if (rb.Proxy is { Dozing: true } dozing) Doze(dozing, false);
             if (!HasFinitePose(rb.Transform)) { WarnBadPose(rb.Transform); continue; }
             var p = rb.Proxy ?? CreateProxy(world, rb);
             if (rb.ShapesDirty || ShapesStale(p))
@@ -163,6 +171,13 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = p.Body;
         p.RestConfirmed = (Vector3)body.Position == p.RestPosition && (Quaternion)body.Orientation == p.RestOrientation;
         return p.RestConfirmed;
+    }
+
+    /// <summary>Puts a still kinematic body to sleep in the simulation, or wakes it.</summary>
+    private static void Doze(BodyProxy p, bool doze)
+    {
+        p.Dozing = doze;
+        p.Body.SetActivationState(!doze);
     }
 
     private static bool HasFinitePose(Transform t)

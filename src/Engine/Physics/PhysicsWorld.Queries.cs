@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Kelvane.Engine;
 
@@ -39,13 +39,13 @@ public sealed partial class PhysicsWorld
         int stamp = ++_queryStamp;
         RaycastHit best = default;
         bool found = false;
-        var ray = new RaySlabs(origin, dir);
+        var ray = new RayLanes(origin, dir, maxDistance, LayerMask.All);
         for (int i = 0; i < among.Count; i++)
         {
             var c = among[i];
             if (!c.Registered) continue;
             Refresh(c);
-            TestRay(c, stamp, ray, origin, dir, maxDistance, LayerMask.All, results, ref best, ref found);
+            TestRay(c, stamp, ray, dir, results, ref best, ref found);
         }
         return results.Count;
     }
@@ -126,54 +126,65 @@ public sealed partial class PhysicsWorld
         FileDeferred(layerMask);
         int stamp = ++_queryStamp;
         bool found = false;
-        var end = origin + dir * maxDistance;
-        var ray = new RaySlabs(origin, dir);
+        var ray = new RayLanes(origin, dir, maxDistance, layerMask);
 
         var large = _grid.Large;
-        for (int i = 0; i < large.Count; i++)
-            TestRay(large[i], stamp, ray, origin, dir, maxDistance, layerMask, all, ref best, ref found);
+        for (int i = 0; i < large.Count; i++) TestRay(large[i], stamp, ray, dir, all, ref best, ref found);
 
-        if (_grid.Clip(origin, end, out float t0, out float t1))
+        if (!_grid.Clip(ray, out float t0, out float t1)) return found;
+        var shapes = _grid.Shapes;
+        var stamps = _grid.Stamps;
+        // Walk the columns the segment crosses (Amanatides–Woo over x and z), distances along the ray throughout.
+        var a = origin + dir * t0;
+        var b = origin + dir * t1;
+        int cx = ColliderGrid.Cell(a.X), cz = ColliderGrid.Cell(a.Z);
+        int ex = ColliderGrid.Cell(b.X), ez = ColliderGrid.Cell(b.Z);
+        int sx = ex > cx ? 1 : ex < cx ? -1 : 0, sz = ez > cz ? 1 : ez < cz ? -1 : 0;
+        float tMaxX = sx == 0 ? float.PositiveInfinity : ((cx + (sx > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.X) * ray.Inverse.X;
+        float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) * ray.Inverse.Z;
+        float tDx = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.X), tDz = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.Z);
+        int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
+        for (int s = 0; s < steps; s++)
         {
-            // Walk the columns the segment crosses (Amanatides–Woo over x and z).
-            var a = origin + (end - origin) * t0;
-            var b = origin + (end - origin) * t1;
-            int cx = ColliderGrid.Cell(a.X), cz = ColliderGrid.Cell(a.Z);
-            int ex = ColliderGrid.Cell(b.X), ez = ColliderGrid.Cell(b.Z);
-            float dx = end.X - origin.X, dz = end.Z - origin.Z;
-            int sx = dx > 0f ? 1 : dx < 0f ? -1 : 0, sz = dz > 0f ? 1 : dz < 0f ? -1 : 0;
-            float tMaxX = sx == 0 ? float.PositiveInfinity : ((cx + (sx > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.X) / dx;
-            float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) / dz;
-            float tDx = sx == 0 ? float.PositiveInfinity : ColliderGrid.CellSize / MathF.Abs(dx);
-            float tDz = sz == 0 ? float.PositiveInfinity : ColliderGrid.CellSize / MathF.Abs(dz);
-            int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
-            for (int s = 0; s < steps; s++)
+            // The bucket's own copies of the boxes and layers rule most entries out, eight at a time, before a
+            // collider is reached. Nothing is filed while the walk reads the bucket.
+            var bucket = _grid.Bucket(cx, cz);
+            for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
             {
-                // The entries' layers and boxes rule most out before a collider is reached. Nothing is filed while
-                // the walk reads the bucket.
-                var bucket = CollectionsMarshal.AsSpan(_grid.Bucket(cx, cz));
-                for (int i = 0; i < bucket.Length; i++)
+                uint bits = bucket.Touched(block, ray);
+                while (bits != 0)
                 {
-                    ref readonly var e = ref bucket[i];
-                    if ((layerMask & e.LayerBit) == 0 || !ray.Touches(maxDistance, e.Bounds)) continue;
-                    TestShape(e.Collider, stamp, origin, dir, maxDistance, all, ref best, ref found);
+                    int k = BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    // The grid's copies of the shapes, by slot: the collider itself is reached only when it is hit.
+                    int slot = bucket.SlotAt(block, k);
+                    if (stamps[slot] == stamp) continue;
+                    stamps[slot] = stamp;
+                    if (!shapes[slot].Raycast(origin, dir, maxDistance, out float d, out var n)) continue;
+                    var c = bucket.At(block, k);
+                    if (!c.GameObject.IsDestroyed) Record(new RaycastHit(origin + dir * d, n, d, c), all, ref best, ref found);
                 }
-                if (cx == ex && cz == ez) break;
-                if (tMaxX < tMaxZ) { cx += sx; tMaxX += tDx; }
-                else { cz += sz; tMaxZ += tDz; }
             }
+            if (cx == ex && cz == ez) break;
+            bool stepX = tMaxX < tMaxZ;
+            // The nearest hit is all that is wanted and it lies before this column's far side: no column further on
+            // can hold a nearer one (every collider is filed in each column its padded box reaches).
+            if (found && all == null && best.Distance < (stepX ? tMaxX : tMaxZ)) break;
+            if (stepX) { cx += sx; tMaxX += tDx; }
+            else { cz += sz; tMaxZ += tDz; }
         }
         return found;
     }
 
-    private static void TestRay(Collider c, int stamp, in RaySlabs ray, Vector3 origin, Vector3 dir, float maxDistance, int layerMask,
-        List<RaycastHit>? all, ref RaycastHit best, ref bool found)
+    /// <summary>The ray against a collider on its mask whose box (grown by the grid's pad) it meets, once per query.</summary>
+    private static void TestRay(Collider c, int stamp, in RayLanes ray, Vector3 dir, List<RaycastHit>? all, ref RaycastHit best, ref bool found)
     {
-        if ((layerMask & (1 << c.GameObject.Layer)) == 0 || !ray.Touches(maxDistance, c.Shape.Bounds)) return;
-        TestShape(c, stamp, origin, dir, maxDistance, all, ref best, ref found);
+        const float pad = ColliderGrid.Pad;
+        if ((ray.Mask & (1 << c.GameObject.Layer)) == 0
+            || !ray.Touches(c.Shape.Bounds.Min - new Vector3(pad), c.Shape.Bounds.Max + new Vector3(pad))) return;
+        TestShape(c, stamp, ray.Origin, dir, ray.Length, all, ref best, ref found);
     }
 
-    /// <summary>The ray against a collider on the mask whose box it meets, once per query.</summary>
     private static void TestShape(Collider c, int stamp, Vector3 origin, Vector3 dir, float maxDistance,
         List<RaycastHit>? all, ref RaycastHit best, ref bool found)
     {
@@ -181,13 +192,17 @@ public sealed partial class PhysicsWorld
         c.QueryStamp = stamp;
         if (c.GameObject.IsDestroyed) return;
         if (!c.Shape.Raycast(origin, dir, maxDistance, out float d, out var n)) return;
-        var hit = new RaycastHit(origin + dir * d, n, d, c);
+        Record(new RaycastHit(origin + dir * d, n, d, c), all, ref best, ref found);
+    }
+
+    private static void Record(in RaycastHit hit, List<RaycastHit>? all, ref RaycastHit best, ref bool found)
+    {
         if (all != null) InsertSorted(all, hit);
-        if (!found || d < best.Distance || d == best.Distance && c.Id < best.Collider.Id) best = hit;
+        if (!found || hit.Distance < best.Distance || hit.Distance == best.Distance && hit.Collider.Id < best.Collider.Id) best = hit;
         found = true;
     }
 
-    private static void InsertSorted(List<RaycastHit> list, RaycastHit hit)
+    private static void InsertSorted(List<RaycastHit> list, in RaycastHit hit)
     {
         int i = list.Count;
         list.Add(hit);
@@ -197,40 +212,6 @@ public sealed partial class PhysicsWorld
             i--;
         }
         list[i] = hit;
-    }
-
-    /// <summary>A ray's origin and the reciprocals of its direction, worked out once for the boxes it is tested against.</summary>
-    private readonly struct RaySlabs
-    {
-        public readonly Vector3 Origin, Direction, Inverse;
-
-        public RaySlabs(Vector3 origin, Vector3 direction)
-        {
-            Origin = origin;
-            Direction = direction;
-            Inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        }
-
-        /// <summary>Whether the ray, up to <paramref name="len"/>, meets the box grown by the grid's pad.</summary>
-        public bool Touches(float len, in Bounds b)
-        {
-            float t0 = 0f, t1 = len;
-            const float pad = ColliderGrid.Pad;
-            return Slab(Origin.X, Direction.X, Inverse.X, b.Min.X - pad, b.Max.X + pad, ref t0, ref t1)
-                && Slab(Origin.Y, Direction.Y, Inverse.Y, b.Min.Y - pad, b.Max.Y + pad, ref t0, ref t1)
-                && Slab(Origin.Z, Direction.Z, Inverse.Z, b.Min.Z - pad, b.Max.Z + pad, ref t0, ref t1);
-        }
-
-        /// <summary><see cref="ColliderGrid.Slab"/> with the reciprocal given.</summary>
-        private static bool Slab(float o, float d, float inv, float min, float max, ref float t0, ref float t1)
-        {
-            if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
-            float a = (min - o) * inv, b = (max - o) * inv;
-            if (a > b) (a, b) = (b, a);
-            if (a > t0) t0 = a;
-            if (b < t1) t1 = b;
-            return t0 <= t1;
-        }
     }
 
     private struct OverlapVisitor : IColliderVisitor
@@ -320,12 +301,11 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var bucket = CollectionsMarshal.AsSpan(_grid.Bucket(x, z));
-                for (int i = 0; i < bucket.Length; i++)
+                var bucket = _grid.Bucket(x, z);
+                for (int i = 0; i < bucket.Count; i++)
                 {
-                    ref readonly var e = ref bucket[i];
-                    if (onlyMeeting && ((entryLayers & e.LayerBit) == 0 || !bounds.Intersects(e.Bounds))) continue;
-                    var c = e.Collider;
+                    if (onlyMeeting && !bucket.Meets(i, bounds, entryLayers)) continue;
+                    var c = bucket[i];
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     visitor.Visit(c);
@@ -333,5 +313,6 @@ public sealed partial class PhysicsWorld
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

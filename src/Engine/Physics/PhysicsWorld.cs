@@ -45,6 +45,39 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of bodies taking part.</summary>
     public int RigidbodyCount => _rigidbodies.Count;
 
+    // ---------------------------------------------------------------- wake region
+
+    private Transform? _wakeFocus;
+    private float _wakeBehind, _wakeAhead;
+
+    /// <summary>
+    /// Keeps the still kinematic bodies awake in the simulation only within <paramref name="behind"/> before and
+    /// <paramref name="ahead"/> after <paramref name="focus"/>'s world z; those farther sleep until they move, change
+    /// or the region reaches them, and cost the step nothing. A body that starts to move while asleep meets other
+    /// bodies a step later than an awake one would, so the region must hold every place where anything can happen
+    /// to a body, with a margin. With no focus (the default, or a destroyed one) every body stays awake.
+    /// </summary>
+    public void SetWakeRegion(Transform? focus, float behind, float ahead)
+    {
+        _wakeFocus = focus;
+        _wakeBehind = behind;
+        _wakeAhead = ahead;
+    }
+
+    /// <summary>The focus of the wake region, or null.</summary>
+    public Transform? WakeFocus => _wakeFocus;
+
+    private bool WakeRegion(out float from, out float to)
+    {
+        from = to = 0f;
+        if (_wakeFocus is not { } focus || focus.GameObject.IsDestroyed) return false;
+        float z = focus.Position.Z;
+        if (!float.IsFinite(z)) return false;
+        from = z - _wakeBehind;
+        to = z + _wakeAhead;
+        return true;
+    }
+
     // ---------------------------------------------------------------- registration
 
     internal void Register(Collider c)
@@ -57,6 +90,7 @@ public sealed partial class PhysicsWorld
         c.Owner = null;
         c.Transform.ColliderCount++;
         _colliders.Add(c);
+        CountTrigger(c);
         MarkShapeDirty(c);
     }
 
@@ -65,6 +99,7 @@ public sealed partial class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         c.Transform.ColliderCount--;
+        CountTrigger(c);
         if (_dropping) return; // Reset lets go of it with the rest
         _colliders.Remove(c);
         _grid.Remove(c);
@@ -76,6 +111,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderChanged(Collider c)
     {
+        CountTrigger(c);
         MarkShapeDirty(c);
         QueueStatic(c);
         if (c.Owner != null) c.Owner.ShapesDirty = true;
@@ -182,11 +218,27 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider { Registered: true } c) continue;
+            CountTrigger(c);
             _grid.Refresh(c);
             _grid.Touch(c);
             QueueStatic(c);
             if (c.Owner?.Proxy is { } p) p.Stirred = true;
         }
+    }
+
+    // Registered triggers by layer, and the layers that hold any: the trigger pass asks for them every step.
+    private readonly int[] _triggersOnLayer = new int[LayerCount];
+    private int _triggerLayers;
+
+    /// <summary>Counts <paramref name="c"/> as a trigger on its layer while it is a registered one, and as none otherwise.</summary>
+    private void CountTrigger(Collider c)
+    {
+        int layer = c.Registered && c.IsTrigger ? c.GameObject.Layer : -1;
+        int was = c.CountedTriggerLayer;
+        if (layer == was) return;
+        if (was >= 0 && --_triggersOnLayer[was] == 0) _triggerLayers &= ~(1 << was);
+        if (layer >= 0 && _triggersOnLayer[layer]++ == 0) _triggerLayers |= 1 << layer;
+        c.CountedTriggerLayer = layer;
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -345,7 +397,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in _colliders)
         {
             if (c.Registered) c.Transform.ColliderCount--;
-            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false;
+            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false; c.CountedTriggerLayer = -1;
             c.Partners = null; c.InStaleList = false;
         }
         foreach (var c in _grid.Stale) { c.Partners = null; c.InStaleList = false; }
@@ -353,11 +405,14 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
         foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }
         _colliders.Clear();
+        Array.Clear(_triggersOnLayer);
+        _triggerLayers = 0;
         _rigidbodies.Clear();
         _joints.Clear();
         _grid.Clear();
         ResetEvents();
         ResetSimulation();
         _ownersDirty = false;
+        _wakeFocus = null;
     }
 }

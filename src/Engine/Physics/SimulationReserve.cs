@@ -40,7 +40,7 @@ internal static class SimulationReserve
 
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Own);
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Own);
-    private static readonly FieldInfo? ShardsField = ShardsOf(ArbitersField);
+    private static readonly FieldInfo? ShardsField = ArbitersField?.FieldType.GetField("dictionaries", Own);
     private static readonly FieldInfo? MovedProxiesField = typeof(DynamicTree).GetField("movedProxies", Own);
     private static readonly FieldInfo? FreeNodesField = typeof(DynamicTree).GetField("freeNodes", Own);
     private static readonly FieldInfo? ContactsField = typeof(RigidBody).GetField("InternalContacts", Own);
@@ -93,12 +93,6 @@ internal static class SimulationReserve
         (ConnectionsField?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(n);
     }
 
-    // The types below are Jitter2's own collections, known only at run time. In a build compiled to native code a
-    // member it keeps no metadata for is not found: that room is then not made, and the simulation runs the same.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Found by name or not at all; a collection without it is left as it is.")]
-    private static FieldInfo? ShardsOf(FieldInfo? arbiters) => arbiters?.FieldType.GetField("dictionaries", Own);
-
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Found by name or not at all; a collection without it is left as it is.")]
     private static MethodInfo? CapacityMethod(Type type) => type.GetMethod("EnsureCapacity", Own, [typeof(int)]);
 
     private static void EnsureCapacity(object? collection, int capacity)

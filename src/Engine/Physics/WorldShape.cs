@@ -12,15 +12,16 @@ internal enum ShapeKind : byte { Box, Sphere, Capsule }
 /// </summary>
 internal struct WorldShape : ISupportMappable
 {
+    // What a ray test reads comes first, so that it touches as few cache lines as it can.
     public ShapeKind Kind;
     public bool Valid;
-    public Vector3 Center;
-    // Box: the world images of the box's local edges (full size), and the world-to-unit-box matrix.
-    public Vector3 AxisX, AxisY, AxisZ;
-    public Matrix4x4 Inverse;
     // Capsule: the segment between the cap centres. Sphere and capsule: the radius.
-    public Vector3 P0, P1;
     public float Radius;
+    public Vector3 Center;
+    public Vector3 P0, P1;
+    // Box: the world-to-unit-box matrix, and the world images of the box's local edges (full size).
+    public Matrix4x4 Inverse;
+    public Vector3 AxisX, AxisY, AxisZ;
     public Bounds Bounds;
 
     private const float Epsilon = 1e-6f;

@@ -128,9 +128,31 @@ public class Player : BaseCharacter, IMovable, IRoutineHost, IRotatable, IMelee,
         return null;
     }
 
-    protected override void OnEnable() => Scene.Registry<Player>().Add(this);
+    protected override void OnEnable()
+    {
+        Scene.Registry<Player>().Add(this);
+        // The simulation keeps still bodies awake only near the runner: see WakeBehind and WakeAhead.
+        Scene.Physics.SetWakeRegion(Transform, WakeBehind, WakeAhead);
+    }
 
-    protected override void OnDisable() => Scene.Registry<Player>().Remove(this);
+    protected override void OnDisable()
+    {
+        Scene.Registry<Player>().Remove(this);
+        if (Scene.Physics.WakeFocus == Transform) Scene.Physics.SetWakeRegion(null, 0f, 0f);
+    }
+
+    /// <summary>
+    /// How far behind the runner still bodies stay awake in the simulation. Nothing the runner does reaches back;
+    /// this keeps awake what its blade has just thrown among.
+    /// </summary>
+    public const float WakeBehind = 40f;
+
+    /// <summary>
+    /// How far ahead of the runner still bodies are woken in the simulation, before anything can reach them: more than
+    /// twice the farthest reach of the content (archers shoot from 25, a blast sets off what lies within twice its
+    /// radius, the longest blade reaches about 11).
+    /// </summary>
+    public const float WakeAhead = 60f;
 
     /// <summary>Sets up lives and the equipment of the stored upgrade levels.</summary>
     public void Init(IReadOnlyDictionary<string, int> upgradeLevels)

@@ -5,18 +5,26 @@ using Kelvane.Tests;
 namespace Kelvane.Engine.Tests.Physics;
 
 /// <summary>
-/// The ray cast walks only the grid columns its segment crosses; over random scenes and rays it must find exactly
-/// what casting against every collider one by one finds, and so must the same ray among the colliders found in a box
-/// around it.
+/// The ray cast walks only the grid columns its segment crosses and tests the boxes it keeps beside the colliders; over
+/// random scenes and rays it must find exactly what casting against every collider one by one finds: the same
+/// colliders in the same order, at the same distances, points and normals; and so must the same ray among the colliders
+/// found in a box around it.
 /// </summary>
 public class RaycastPropertyTests
 {
-    /// <summary>One collider of a random scene: its kind, where it stands, its size and turn, its layer, and where it moves to before the cast.</summary>
-    private sealed record Thing(int Kind, Vector3 At, Vector3 Size, float Turn, int Layer, bool Disabled, Vector3? MovesTo);
+    /// <summary>
+    /// One collider of a random scene: its kind, where it stands, its size and turn, its layer (and the one it moves to
+    /// before the casts), whether it is a trigger, switched off or marked for destruction, and where it moves to (a short
+    /// step is taken from where it stands).
+    /// </summary>
+    private sealed record Thing(int Kind, Vector3 At, Vector3 Size, Vector3 Turn, int Layer, int? Relayer, bool Trigger, int Fate, Vector3? MovesTo);
 
-    private sealed record Cast(Vector3 Origin, Vector3 Direction, float Length, int Mask);
+    /// <summary>A ray: from a random place, from inside a thing, or along just beside one.</summary>
+    private sealed record Cast(int From, Vector3 Origin, Vector3 Direction, float Length, int Mask);
 
     private static readonly Gen<Vector3> Place = Gen.Select(Gen.Float[-60f, 60f], Gen.Float[-6f, 6f], Gen.Float[-60f, 60f], (x, y, z) => new Vector3(x, y, z));
+
+    private static readonly Gen<int> AnyLayer = Gen.OneOf(Gen.Const(Layers.Default), Gen.Const(Layers.Target), Gen.Const(Layers.Ground));
 
     private static readonly Gen<Thing> Things = Gen.Select(
         Gen.Int[0, 2],
@@ -24,20 +32,37 @@ public class RaycastPropertyTests
         // Mostly small things, now and then one larger than a grid cell or than many.
         Gen.Frequency((6, Gen.Select(Gen.Float[0.1f, 3f], Gen.Float[0.1f, 3f], Gen.Float[0.1f, 3f], (x, y, z) => new Vector3(x, y, z))),
                       (1, Gen.Select(Gen.Float[3f, 40f], Gen.Float[0.2f, 4f], Gen.Float[3f, 40f], (x, y, z) => new Vector3(x, y, z)))),
-        Gen.Float[-180f, 180f],
-        Gen.OneOf(Layers.Default, Layers.Target, Layers.Ground),
-        Gen.Int[0, 9].Select(n => n == 0),
-        Gen.Frequency((3, Gen.Const((Vector3?)null)), (1, Place.Select(p => (Vector3?)p))),
-        (kind, at, size, turn, layer, disabled, moves) => new Thing(kind, at, size, turn, layer, disabled, moves));
+        // Mostly turned about the vertical, as a level's things are; some turned every way, some not at all.
+        Gen.Frequency((4, Gen.Float[-180f, 180f].Select(y => new Vector3(0f, y, 0f))),
+                      (2, Gen.Select(Gen.Float[-180f, 180f], Gen.Float[-180f, 180f], Gen.Float[-180f, 180f], (x, y, z) => new Vector3(x, y, z))),
+                      (1, Gen.Const(Vector3.Zero))),
+        AnyLayer,
+        Gen.Frequency((5, Gen.Const((int?)null)), (1, AnyLayer.Select(l => (int?)l))),
+        Gen.Int[0, 5].Select(n => n == 0),
+        // 0: as built; 1: collider switched off; 2: object switched off; 3: object marked for destruction.
+        Gen.Frequency((12, Gen.Const(0)), (1, Gen.Const(1)), (1, Gen.Const(2)), (1, Gen.Const(3))),
+        // Nowhere, far, or a step that mostly keeps it in its grid columns.
+        Gen.Frequency((3, Gen.Const((Vector3?)null)), (1, Place.Select(p => (Vector3?)p)),
+                      (1, Gen.Select(Gen.Float[-0.5f, 0.5f], Gen.Float[-0.5f, 0.5f], Gen.Float[-0.5f, 0.5f], (x, y, z) => (Vector3?)new Vector3(x, y, z)))),
+        (kind, at, size, turn, layer, relayer, trigger, fate, moves) => new Thing(kind, at, size, turn, layer, relayer, trigger, fate, moves));
 
     private static readonly Gen<Vector3> Direction = Gen.Frequency(
         (5, Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-0.3f, 0.3f], Gen.Float[-1f, 1f], (x, y, z) => new Vector3(x, y, z))),
-        // Along an axis of the grid, and straight down: the walk's edge cases.
-        (1, Gen.OneOf(Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitY, new Vector3(1, 0, 1))));
+        // Along an axis of the grid, straight down, at 45° over a column's corner, none at all, unnormalised.
+        (1, Gen.OneOf(Gen.Const(Vector3.UnitX), Gen.Const(-Vector3.UnitX), Gen.Const(Vector3.UnitZ), Gen.Const(-Vector3.UnitZ),
+            Gen.Const(-Vector3.UnitY), Gen.Const(new Vector3(1, 0, 1)), Gen.Const(new Vector3(-3, 0, 3)), Gen.Const(Vector3.Zero))));
 
-    private static readonly Gen<Cast> Casts = Gen.Select(Place, Direction, Gen.Float[0.5f, 200f],
-        Gen.OneOf(LayerMask.All, 1 << Layers.Target, (1 << Layers.Default) | (1 << Layers.Ground)),
-        (o, d, l, m) => new Cast(o, d, l, m));
+    private static readonly Gen<Cast> Casts = Gen.Select(
+        // 0: a random place; 1: a thing's centre (inside it); 2: beside a thing, grazing its side. (Not from much further
+        // away: the shapes' own tests lose more precision there than the boxes around them allow for.)
+        Gen.Frequency((5, Gen.Const(0)), (2, Gen.Const(1)), (2, Gen.Const(2))),
+        Place, Direction,
+        Gen.Frequency((6, Gen.Float[0.5f, 200f]), (1, Gen.OneOf(Gen.Const(0f), Gen.Const(1e-4f), Gen.Const(1e5f), Gen.Const(1e7f)))),
+        Gen.OneOf(Gen.Const(LayerMask.All), Gen.Const(1 << Layers.Target), Gen.Const((1 << Layers.Default) | (1 << Layers.Ground))),
+        (from, o, d, l, m) => new Cast(from, o, d, l, m));
+
+    // The world's queries go at most this far.
+    private const float MaxRay = 1e6f;
 
     [Fact]
     public void TheGridWalkAndTheCastAmongABoxsCollidersFindWhatABruteForceCastFinds()
@@ -47,42 +72,63 @@ public class RaycastPropertyTests
             using var scene = new Scene();
             var colliders = things.Select((t, i) => Make(scene, t, i)).ToList();
             foreach (var (thing, collider) in things.Zip(colliders))
-                if (thing.MovesTo is { } to) collider.Transform.Position = to;
+            {
+                if (thing.MovesTo is { } to) collider.Transform.Position = to.Length() < 1f ? thing.At + to : to;
+                if (thing.Relayer is { } layer) collider.GameObject.Layer = layer;
+                if (thing.Fate == 3) scene.Destroy(collider.GameObject);
+            }
 
             var hits = new List<RaycastHit>();
             var among = new List<Collider>();
             var amongHits = new List<RaycastHit>();
             foreach (var cast in casts)
             {
-                scene.Physics.RaycastAll(cast.Origin, cast.Direction, cast.Length, cast.Mask, hits);
+                var (origin, direction) = Aim(cast, colliders);
+                scene.Physics.RaycastAll(origin, direction, cast.Length, cast.Mask, hits);
                 var expected = colliders
-                    .Where(c => c.Enabled && (cast.Mask & (1 << c.GameObject.Layer)) != 0)
-                    .Select(c => c.Raycast(cast.Origin, cast.Direction, cast.Length, out var hit) ? hit : (RaycastHit?)null)
+                    .Where(c => c.IsActiveAndEnabled && !c.GameObject.IsDestroyed && (cast.Mask & (1 << c.GameObject.Layer)) != 0)
+                    .Select(c => c.Raycast(origin, direction, MathF.Min(cast.Length, MaxRay), out var hit) ? hit : (RaycastHit?)null)
                     .Where(h => h != null).Select(h => h!.Value)
                     .OrderBy(h => h.Distance).ThenBy(h => h.Collider.Id).ToList();
 
                 Assert.Equal(expected.Select(h => h.Collider.GameObject.Name), hits.Select(h => h.Collider.GameObject.Name));
                 Assert.Equal(expected.Select(h => h.Distance), hits.Select(h => h.Distance));
+                Assert.Equal(expected.Select(h => h.Point), hits.Select(h => h.Point));
+                Assert.Equal(expected.Select(h => h.Normal), hits.Select(h => h.Normal));
 
                 // The same ray among what stands in a box around its segment, found once, finds the same.
-                var end = cast.Origin + Vector3.Normalize(cast.Direction) * cast.Length;
-                var pad = new Vector3(0.05f);
-                scene.Physics.OverlapBounds(new Bounds(Vector3.Min(cast.Origin, end) - pad, Vector3.Max(cast.Origin, end) + pad), cast.Mask, among);
-                scene.Physics.RaycastAll(cast.Origin, cast.Direction, cast.Length, among, amongHits);
-                Assert.Equal(hits, amongHits);
+                if (direction != Vector3.Zero)
+                {
+                    var end = origin + Vector3.Normalize(direction) * MathF.Min(cast.Length, MaxRay);
+                    var pad = new Vector3(0.05f);
+                    scene.Physics.OverlapBounds(new Bounds(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad), cast.Mask, among);
+                    scene.Physics.RaycastAll(origin, direction, cast.Length, among, amongHits);
+                    Assert.Equal(hits, amongHits);
+                }
 
-                bool any = scene.Physics.Raycast(cast.Origin, cast.Direction, cast.Length, cast.Mask, out var nearest);
+                bool any = scene.Physics.Raycast(origin, direction, cast.Length, cast.Mask, out var nearest);
                 Assert.Equal(expected.Count > 0, any);
-                if (any) Assert.Equal(expected[0].Collider, nearest.Collider);
+                if (any) Assert.Equal(expected[0], nearest);
             }
-        }, seed: Fuzz.Seed, iter: Fuzz.Iter(150), threads: Fuzz.Threads);
+        }, seed: Fuzz.Seed, iter: Fuzz.Iter(300), threads: Fuzz.Threads);
+    }
+
+    private static (Vector3 origin, Vector3 direction) Aim(Cast cast, List<Collider> colliders)
+    {
+        if (colliders.Count == 0 || cast.From == 0) return (cast.Origin, cast.Direction);
+        var target = colliders[(int)MathF.Abs(cast.Origin.X * 7f) % colliders.Count];
+        var bounds = target.Bounds;
+        if (cast.From == 1) return (bounds.Center, cast.Direction);
+        // Along the box around the thing, on its side plane: a ray that grazes a side, an edge or a cap.
+        var side = new Vector3(bounds.Max.X, bounds.Center.Y, bounds.Min.Z - 1f);
+        return (side, Vector3.UnitZ);
     }
 
     private static Collider Make(Scene scene, Thing thing, int index)
     {
         var go = scene.CreateObject($"{index}", thing.At);
         go.Layer = thing.Layer;
-        go.Transform.Rotation = MathEx.Euler(new Vector3(0f, thing.Turn, 0f));
+        go.Transform.Rotation = MathEx.Euler(thing.Turn);
         Collider collider = thing.Kind switch
         {
             0 => go.AddComponent<BoxCollider>(),
@@ -99,7 +145,9 @@ public class RaycastPropertyTests
                 capsule.Direction = index % 3;
                 break;
         }
-        if (thing.Disabled) collider.Enabled = false;
+        collider.IsTrigger = thing.Trigger;
+        if (thing.Fate == 1) collider.Enabled = false;
+        if (thing.Fate == 2) go.SetActive(false);
         return collider;
     }
 }

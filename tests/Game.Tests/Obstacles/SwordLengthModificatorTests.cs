@@ -156,6 +156,26 @@ public class SwordLengthModificatorTests
         Assert.True(label.Forward.Y < 0f);
     }
 
+    [Fact]
+    public void OnlyTheLabelsWithinViewOfTheCameraLeanAndAFarGateLeansOnceTheCameraComesNear()
+    {
+        using var f = new PlayerFixture();
+        var near = Gate(f, "+1", "Gate_near");
+        var far = Gate(f, "+2", "Gate_far");
+        far.Transform.Position = new Vector3(0f, 0f, CoinSpin.SpinRange + 40f);
+        var camera = f.Scene.CreateObject("Camera", new Vector3(0f, 7f, -5f)).Transform;
+        GateLabels.Of(near.Transform.Parent!.GameObject).SetViewer(camera);
+        Transform Label(SwordLengthModificator g) => g.Transform.Find("Top")!.Find("LabelPivot")!;
+
+        f.Step();
+        Assert.NotEqual(Quaternion.Identity, Label(near).Rotation);
+        Assert.Equal(Quaternion.Identity, Label(far).Rotation);
+
+        camera.Position = far.Transform.Position + new Vector3(0f, 7f, -5f);
+        f.Step();
+        Assert.NotEqual(Quaternion.Identity, Label(far).Rotation);
+    }
+
     private sealed class SpySound(Action onPlay) : Kelvane.Audio.ISoundPlayer
     {
         public readonly List<string> Played = new();

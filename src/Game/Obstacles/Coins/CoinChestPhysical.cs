@@ -35,7 +35,9 @@ public class CoinChestPhysical : CoinChest
 
     /// <summary>
     /// Knocks a chest's body away: forward turned up to 20° either way and tilted up by the given range, spun about
-    /// its right turned up to 15°, its spin limit raised by half; the body becomes loose debris.
+    /// its right turned up to 15°, its spin limit raised by half; the body becomes loose debris, removed once it has
+    /// fallen <see cref="ObstacleParts.FallenPieceDepth"/> below where it stood (off the track's side it would fall,
+    /// and be simulated, for the rest of the level).
     /// </summary>
     internal static void Throw(Rigidbody body, Transform chest, float tiltMin, float tiltMax, float force, float torque)
     {
@@ -46,5 +48,6 @@ public class CoinChestPhysical : CoinChest
         body.MaxAngularVelocity *= 1.5f;
         body.AddTorque(t * torque * chest.GameObject.Scene.Random.Range(0.8f, 1.2f), ForceMode.Acceleration);
         body.GameObject.Layer = Layers.Pieces;
+        body.StartRoutine(ObstacleParts.RemoveWhenBelow(body.Transform, body.Transform.Position.Y - ObstacleParts.FallenPieceDepth));
     }
 }

@@ -10,7 +10,7 @@ namespace Kelvane.Obstacles;
 /// </summary>
 public sealed class GateLabels : Component
 {
-    private readonly List<SwordLengthModificator> _near = new();
+    private readonly List<SwordLengthModificator> _near = new(64);
     private Transform? _viewer;
 
     /// <summary>The object the labels lean towards (null: they stand as built).</summary>

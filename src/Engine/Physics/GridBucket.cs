@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Kelvane.Engine;
+
+/// <summary>
+/// The colliders of one grid bucket, in the order they were filed (a removal moves the last one into the gap), with
+/// each one's world box (grown by the grid's pad), layer bit and the grid's slot for its shape stored beside it in
+/// blocks of eight: eight min x, eight min y, … eight max z, eight layer bits, eight slots. A ray tests a whole block's
+/// boxes at once and reaches only the shapes whose boxes it meets. Unused places hold layer bit 0, which no mask
+/// matches.
+/// </summary>
+internal sealed class GridBucket
+{
+    public const int Lanes = 8;
+    private const int Rows = 8;
+    private const int BlockFloats = Lanes * Rows;
+    private const int LayerRow = Lanes * 6;
+    private const int SlotRow = Lanes * 7;
+
+    private Collider?[] _colliders;
+    private float[] _data;
+
+    public GridBucket(int capacity = Lanes)
+    {
+        int blocks = Math.Max(1, (capacity + Lanes - 1) / Lanes);
+        _colliders = new Collider?[blocks * Lanes];
+        _data = new float[blocks * BlockFloats];
+    }
+
+    public int Count { get; private set; }
+
+    public Collider this[int i] => _colliders[i]!;
+
+    public void Add(Collider c, in Bounds bounds, int layerBit, int slot)
+    {
+        if (Count == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _colliders.Length * 2);
+            Array.Resize(ref _data, _data.Length * 2);
+        }
+        _colliders[Count] = c;
+        Write(Count, bounds, layerBit);
+        Unsafe.As<float, int>(ref _data[Count / Lanes * BlockFloats + SlotRow + Count % Lanes]) = slot;
+        Count++;
+    }
+
+    public int IndexOf(Collider c)
+    {
+        for (int i = 0; i < Count; i++)
+            if (_colliders[i] == c) return i;
+        return -1;
+    }
+
+    /// <summary>Writes the box and layer of the entry at <paramref name="i"/>.</summary>
+    public void Write(int i, in Bounds bounds, int layerBit)
+    {
+        ref float block = ref _data[i / Lanes * BlockFloats];
+        int lane = i % Lanes;
+        const float pad = ColliderGrid.Pad;
+        Unsafe.Add(ref block, lane) = bounds.Min.X - pad;
+        Unsafe.Add(ref block, Lanes + lane) = bounds.Min.Y - pad;
+        Unsafe.Add(ref block, 2 * Lanes + lane) = bounds.Min.Z - pad;
+        Unsafe.Add(ref block, 3 * Lanes + lane) = bounds.Max.X + pad;
+        Unsafe.Add(ref block, 4 * Lanes + lane) = bounds.Max.Y + pad;
+        Unsafe.Add(ref block, 5 * Lanes + lane) = bounds.Max.Z + pad;
+        Unsafe.As<float, int>(ref Unsafe.Add(ref block, LayerRow + lane)) = layerBit;
+    }
+
+    /// <summary>Takes out the entry at <paramref name="i"/>; the last entry moves into its place.</summary>
+    public void RemoveAt(int i)
+    {
+        int last = Count - 1;
+        if (i != last)
+        {
+            _colliders[i] = _colliders[last];
+            ref float from = ref _data[last / Lanes * BlockFloats];
+            ref float to = ref _data[i / Lanes * BlockFloats];
+            int a = last % Lanes, b = i % Lanes;
+            for (int row = 0; row < Rows; row++) Unsafe.Add(ref to, row * Lanes + b) = Unsafe.Add(ref from, row * Lanes + a);
+        }
+        _colliders[last] = null;
+        Unsafe.As<float, int>(ref _data[last / Lanes * BlockFloats + LayerRow + last % Lanes]) = 0;
+        Count = last;
+    }
+
+    public void Clear()
+    {
+        if (Count == 0) return;
+        Array.Clear(_colliders, 0, Count);
+        int blocks = (Count + Lanes - 1) / Lanes;
+        for (int b = 0; b < blocks; b++) Array.Clear(_data, b * BlockFloats + LayerRow, Lanes);
+        Count = 0;
+    }
+
+    /// <summary>
+    /// Which entries of block <paramref name="block"/> are on <paramref name="ray"/>'s mask with boxes the ray meets
+    /// within its length: bit k for the block's k-th entry.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Touched(int block, in RayLanes ray)
+    {
+        ref float b = ref _data[block * BlockFloats];
+        if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, ray);
+        uint bits = 0;
+        for (int k = 0; k < Lanes; k++)
+        {
+            if ((Unsafe.As<float, int>(ref Unsafe.Add(ref b, LayerRow + k)) & ray.Mask) == 0) continue;
+            var min = new Vector3(Unsafe.Add(ref b, k), Unsafe.Add(ref b, Lanes + k), Unsafe.Add(ref b, 2 * Lanes + k));
+            var max = new Vector3(Unsafe.Add(ref b, 3 * Lanes + k), Unsafe.Add(ref b, 4 * Lanes + k), Unsafe.Add(ref b, 5 * Lanes + k));
+            if (ray.Touches(min, max)) bits |= 1u << k;
+        }
+        return bits;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint TouchedWide(ref float b, in RayLanes ray)
+    {
+        var ox = Vector256.Create(ray.Origin.X);
+        var oy = Vector256.Create(ray.Origin.Y);
+        var oz = Vector256.Create(ray.Origin.Z);
+        var ix = Vector256.Create(ray.Inverse.X);
+        var iy = Vector256.Create(ray.Inverse.Y);
+        var iz = Vector256.Create(ray.Inverse.Z);
+        var ax = (Vector256.LoadUnsafe(ref b) - ox) * ix;
+        var ay = (Vector256.LoadUnsafe(ref b, Lanes) - oy) * iy;
+        var az = (Vector256.LoadUnsafe(ref b, 2 * Lanes) - oz) * iz;
+        var bx = (Vector256.LoadUnsafe(ref b, 3 * Lanes) - ox) * ix;
+        var by = (Vector256.LoadUnsafe(ref b, 4 * Lanes) - oy) * iy;
+        var bz = (Vector256.LoadUnsafe(ref b, 5 * Lanes) - oz) * iz;
+        var near = Vector256.MaxNative(
+            Vector256.MaxNative(Vector256.MinNative(ax, bx), Vector256.MinNative(ay, by)),
+            Vector256.MaxNative(Vector256.MinNative(az, bz), Vector256<float>.Zero));
+        var far = Vector256.MinNative(
+            Vector256.MinNative(Vector256.MaxNative(ax, bx), Vector256.MaxNative(ay, by)),
+            Vector256.MinNative(Vector256.MaxNative(az, bz), Vector256.Create(ray.Length)));
+        var layers = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), LayerRow) & Vector256.Create(ray.Mask);
+        var hit = Vector256.LessThanOrEqual(near, far).AsInt32() & ~Vector256.Equals(layers, Vector256<int>.Zero);
+        return hit.ExtractMostSignificantBits();
+    }
+
+    /// <summary>
+    /// Whether the entry at <paramref name="i"/> is on <paramref name="layers"/> and its box (grown by the pad, so a
+    /// little looser than the collider's own) meets <paramref name="bounds"/>.
+    /// </summary>
+    public bool Meets(int i, in Bounds bounds, int layers)
+    {
+        ref float b = ref _data[i / Lanes * BlockFloats];
+        int k = i % Lanes;
+        return (Unsafe.As<float, int>(ref Unsafe.Add(ref b, LayerRow + k)) & layers) != 0
+            && Unsafe.Add(ref b, k) <= bounds.Max.X && Unsafe.Add(ref b, 3 * Lanes + k) >= bounds.Min.X
+            && Unsafe.Add(ref b, Lanes + k) <= bounds.Max.Y && Unsafe.Add(ref b, 4 * Lanes + k) >= bounds.Min.Y
+            && Unsafe.Add(ref b, 2 * Lanes + k) <= bounds.Max.Z && Unsafe.Add(ref b, 5 * Lanes + k) >= bounds.Min.Z;
+    }
+
+    /// <summary>The number of blocks that hold entries.</summary>
+    public int Blocks
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => (Count + Lanes - 1) / Lanes;
+    }
+
+    /// <summary>The collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Collider At(int block, int k) => _colliders[block * Lanes + k]!;
+
+    /// <summary>The grid's shape slot of the collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
+
+    /// <summary>The colliders as a span, in order (for visits that do not look at the boxes).</summary>
+    public ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
+}
+
+/// <summary>
+/// A ray as the grid's box tests take it: its origin, the reciprocals of its (unit) direction, its length and layer
+/// mask. A direction component of (nearly) zero gets a huge reciprocal instead, so that the slab on that axis is all or
+/// nothing: the whole ray when the origin lies between the planes (on them included), none of it otherwise.
+/// </summary>
+internal readonly struct RayLanes
+{
+    public readonly Vector3 Origin, Inverse;
+    public readonly float Length;
+    public readonly int Mask;
+
+    private const float Parallel = 1e30f;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public RayLanes(Vector3 origin, Vector3 dir, float length, int mask)
+    {
+        Origin = origin;
+        Inverse = new Vector3(Reciprocal(dir.X), Reciprocal(dir.Y), Reciprocal(dir.Z));
+        Length = length;
+        Mask = mask;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Reciprocal(float d) => MathF.Abs(d) < 1e-12f ? Parallel : 1f / d;
+
+    /// <summary>Whether the ray, from its origin up to its length, meets the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Touches(Vector3 min, Vector3 max)
+    {
+        var a = (min - Origin) * Inverse;
+        var b = (max - Origin) * Inverse;
+        var lo = Vector3.Min(a, b);
+        var hi = Vector3.Max(a, b);
+        float near = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float far = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, Length));
+        return near <= far;
+    }
+}

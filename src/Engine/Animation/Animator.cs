@@ -13,6 +13,7 @@ namespace Kelvane.Engine;
 public sealed class Animator : Component
 {
     private const byte PosFlag = 1, RotFlag = 2, ScaleFlag = 4;
+    private const int SpareParameters = 8;
 
     private AnimatorController? _controller;
     private AnimationLibrary? _library;
@@ -68,6 +69,11 @@ public sealed class Animator : Component
                         DeclareParameter(c.Parameter, c.Mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less ? AnimatorParameterType.Float : AnimatorParameterType.Trigger, 0f);
         }
         foreach (var l in _layers) l.Transitions = Compile(l);
+        // Room for parameters that scripts set although the controller does not use them (remembered by name when
+        // first set, mid-run).
+        _parameterByHash.EnsureCapacity(_values.Count + SpareParameters);
+        _values.EnsureCapacity(_values.Count + SpareParameters);
+        _types.EnsureCapacity(_types.Count + SpareParameters);
         _clipBindings.Clear();
         ResetLayers();
     }

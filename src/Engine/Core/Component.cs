@@ -103,6 +103,13 @@ public abstract class Component
     /// <summary>Starts a routine on this component; its first step runs now. Disabling or destroying the component stops it.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator body, string? name = null) => Scene.Routines.Start(this, body, name);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that keeps no handle (its handle comes from the
+    /// runner's pool): stop it by its body (<see cref="RoutineRunner.Stop(Component, System.Collections.IEnumerator)"/>).
+    /// A body made once and run again allocates nothing.
+    /// </summary>
+    public void RunRoutine(System.Collections.IEnumerator body) => Scene.Routines.Run(this, body);
+
     /// <summary>Stops one routine (null is ignored).</summary>
     public void StopRoutine(Routine? routine) => Scene.Routines.Stop(routine);
 

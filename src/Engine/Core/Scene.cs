@@ -13,17 +13,19 @@ public sealed partial class Scene : IDisposable
 {
     [ThreadStatic] private static Scene? _current;
 
-    private readonly List<GameObject> _roots = new();
+    // Room in the frame's working lists (starts, destroys, timed removals, awakes) for a busy frame, made with the scene.
+    private const int Transient = 256;
+    private readonly List<GameObject> _roots = new(Transient);
     private bool _dropping;
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _fixedUpdaters = new();
     private readonly List<Component> _lateUpdaters = new();
-    private readonly List<Component> _startQueue = new();
-    private readonly List<GameObject> _pendingDestroy = new();
-    private readonly List<Component> _pendingComponentDestroy = new();
-    private readonly List<(float due, GameObject obj, object? recycleKey)> _delayedDestroy = new();
-    private readonly List<Component> _pendingAwake = new();
-    private readonly List<GameObject> _dying = new();
+    private readonly List<Component> _startQueue = new(Transient);
+    private readonly List<GameObject> _pendingDestroy = new(Transient);
+    private readonly List<Component> _pendingComponentDestroy = new(Transient);
+    private readonly List<(float due, GameObject obj, object? recycleKey)> _delayedDestroy = new(Transient);
+    private readonly List<Component> _pendingAwake = new(Transient);
+    private readonly List<GameObject> _dying = new(Transient);
     private readonly List<GameObject> _built = new(); // objects made while a template builds, in case it fails
     private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _registries = new();

@@ -210,6 +210,7 @@ internal sealed class ColliderGrid
             for (int k = 0; k < list.Count; k++)
                 if (seen.Add(list[k])) File(list[k]);
         }
+        if (_slack > 0) Reserve(_slack);
     }
 
     public void Remove(Collider c)
@@ -282,8 +283,35 @@ internal sealed class ColliderGrid
         return false;
     }
 
+    // Room kept in the buckets of the occupied columns once a level is filed (see Reserve), or 0.
+    private int _slack;
+
+    /// <summary>
+    /// Makes room for <paramref name="slack"/> more colliders in every bucket of the columns the colliders cover and
+    /// those around them, so that pieces coming to rest together in one column (a falling body's parts, a broken
+    /// barrel's staves) file themselves without growing a bucket. Kept when the table grows; a clear drops it.
+    /// </summary>
+    public void Reserve(int slack)
+    {
+        _slack = slack;
+        if (MinX > MaxX || slack <= 0) return;
+        long area = (long)(MaxX - MinX + 3) * (MaxZ - MinZ + 3);
+        if (area >= _buckets.Length)
+        {
+            for (int i = 0; i < _buckets.Length; i++) _buckets[i].EnsureCapacity(_buckets[i].Count + slack);
+            return;
+        }
+        for (int x = MinX - 1; x <= MaxX + 1; x++)
+            for (int z = MinZ - 1; z <= MaxZ + 1; z++)
+            {
+                var list = _buckets[Hash(x, z)];
+                list.EnsureCapacity(list.Count + slack);
+            }
+    }
+
     public void Clear()
     {
+        _slack = 0;
         _largeOwned = 0;
         _large.Clear();
         _freeCount = _slotCount = 0;

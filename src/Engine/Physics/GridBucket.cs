@@ -47,6 +47,15 @@ internal sealed class GridBucket
         Count++;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> colliders (in whole blocks), keeping those it holds.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity <= _colliders.Length) return;
+        int blocks = (capacity + Lanes - 1) / Lanes;
+        Array.Resize(ref _colliders, blocks * Lanes);
+        Array.Resize(ref _data, blocks * BlockFloats);
+    }
+
     public int IndexOf(Collider c)
     {
         for (int i = 0; i < Count; i++)

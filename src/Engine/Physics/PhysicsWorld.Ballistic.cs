@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     private const float BallisticGroundDepth = 200f;
 
     private int _jointStamp;
-    private readonly List<RaycastHit> _groundHits = new();
+    private readonly List<RaycastHit> _groundHits = new(32);
 
     /// <summary>Stamps the bodies a live joint holds or connects to: those are left to the simulation this step.</summary>
     private void MarkJointedBodies()
@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> _deferred = new();
+    private readonly List<Collider> _deferred = new(Reserved);
     private int _deferredLayers;
     private bool _deferredHasGaps;
 

@@ -32,6 +32,13 @@ public sealed partial class PhysicsWorld
         return spare;
     }
 
+    private static Stack<List<Collider>> SpareLists(int n)
+    {
+        var spare = new Stack<List<Collider>>(n);
+        for (int i = 0; i < n; i++) spare.Push(new List<Collider>(4));
+        return spare;
+    }
+
     private readonly List<ContactEvent> _contactEvents = new(Reserved);
     private readonly Dictionary<long, ContactCount> _contacts = new(Reserved);
     // Counts of ended contacts, kept for the next ones: bodies that keep landing and bouncing allocate nothing.
@@ -48,7 +55,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> _oldKeys = new(Reserved);
     private readonly HashSet<long> _newKeys = new(Reserved);
     private readonly HashSet<long> _beganKeys = new(Reserved);
-    private readonly Stack<List<Collider>> _spareLists = new();
+    private readonly Stack<List<Collider>> _spareLists = SpareLists(64);
     private int _pairsEpoch = -1;
 
     private readonly List<ITriggerHandler> _triggerHandlers = new(16);

@@ -15,9 +15,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<FixedJoint> _joints = new();
     private readonly ColliderGrid _grid = new();
-    private readonly List<Transform> _moved = new();
-    private readonly List<Collider> _changed = new();
-    private readonly List<Collider> _staticQueue = new();
+    private const int GridSlack = 16;
+    private bool _gridReserved;
+    // The step's queues of moved transforms and changed colliders, with room for a busy frame.
+    private readonly List<Transform> _moved = new(Reserved);
+    private readonly List<Collider> _changed = new(Reserved);
+    private readonly List<Collider> _staticQueue = new(Reserved);
     private bool _ownersDirty;
     private bool _dropping;
     private int _nextId = 1;
@@ -184,7 +187,13 @@ public sealed partial class PhysicsWorld
         if (c.Owner != null) { c.Owner.Owned.Remove(c); c.Owner.ShapesDirty = true; }
         c.Owner = owner;
         _grid.OwnerChanged(c);
-        if (owner != null) { owner.Owned.Add(c); owner.ShapesDirty = true; }
+        if (owner != null)
+        {
+            owner.Owned.Add(c);
+            owner.ShapesDirty = true;
+            // Room for the body's shapes in its own frame, taken when it flies on its own (a gate's falling top).
+            owner.BodyShapes.EnsureCapacity(owner.Owned.Count);
+        }
         QueueStatic(c);
     }
 
@@ -355,6 +364,12 @@ public sealed partial class PhysicsWorld
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Refresh();
+        if (!_gridReserved)
+        {
+            // The level's colliders are filed by its first step: room is made around them once.
+            _gridReserved = true;
+            _grid.Reserve(GridSlack);
+        }
         if (_rigidbodies.Count > 0 || _world != null)
         {
             SyncBeforeStep(dt);
@@ -391,6 +406,7 @@ public sealed partial class PhysicsWorld
     internal void Reset()
     {
         _dropping = false;
+        _gridReserved = false;
         ClearQueues();
         ClearStaticQueue();
         ClearDeferred();

@@ -167,6 +167,17 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>
+    /// As <see cref="Reserve()"/>, with room for <paramref name="count"/> particles at once (up to
+    /// <see cref="MaxParticles"/>): for a system whose rate or lifetime a script raises in play.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Reserve();
+        int size = Math.Min(Math.Max(count, 8), Math.Max(MaxParticles, 1));
+        if (_particles.Length < size) Array.Resize(ref _particles, size);
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
     {

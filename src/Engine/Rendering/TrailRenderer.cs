@@ -9,7 +9,8 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    private readonly List<TrailPoint> _points = new();
+    // A point a frame for the lifetime of a ribbon: room for a quarter of a second at well over 60 frames a second.
+    private readonly List<TrailPoint> _points = new(64);
 
     /// <summary>Whether new points are recorded; switching it off lets the ribbon fade away.</summary>
     public bool Emitting { get; set; } = true;

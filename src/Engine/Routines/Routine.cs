@@ -17,6 +17,14 @@ public sealed class Routine
     /// <summary>Neighbours in its host's list of listed routines.</summary>
     internal Routine? HostPrev, HostNext;
 
+    /// <summary>A pooled handle made ahead, given its host and body when it is first run.</summary>
+    internal Routine()
+    {
+        Host = null!;
+        Body = null!;
+        Stack.EnsureCapacity(4);
+    }
+
     internal Routine(Component host, IEnumerator body, string? name)
     {
         Host = host;

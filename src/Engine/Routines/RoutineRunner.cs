@@ -11,15 +11,19 @@ namespace Kelvane.Engine;
 public sealed class RoutineRunner
 {
     private readonly Scene _scene;
-    private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _added = new();
-    private readonly Stack<Routine> _free = new();
+    // Room for as many routines at once as a busy level runs, and handles ready for those started without one, made
+    // with the scene: a steady frame that starts more routines than any before it allocates nothing for them.
+    private const int Reserved = 256, ReadyHandles = 128;
+    private readonly List<Routine> _routines = new(Reserved);
+    private readonly List<Routine> _added = new(Reserved);
+    private readonly Stack<Routine> _free = new(Reserved);
     private readonly Predicate<Routine> _isDone;
     private bool _updating;
 
     internal RoutineRunner(Scene scene)
     {
         _scene = scene;
+        for (int i = 0; i < ReadyHandles; i++) _free.Push(new Routine() { Pooled = true });
         _isDone = r =>
         {
             if (!r.IsDone) return false;
@@ -168,12 +172,14 @@ public sealed class RoutineRunner
         _added.Clear();
     }
 
-    private static void Drop(Routine r)
+    // A handle from the pool goes back to it: nobody holds it, and the next scene's routines take it again.
+    private void Drop(Routine r)
     {
         if (!r.IsDone) { r.IsDone = true; r.WasStopped = true; }
         r.Host.RoutinesHead = null;
         r.HostPrev = r.HostNext = null;
         r.Listed = false;
+        if (r.Pooled) _free.Push(r);
     }
 
     internal void OnFixedStep()

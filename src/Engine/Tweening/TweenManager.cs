@@ -15,7 +15,8 @@ public sealed class TweenManager
     public const Ease DefaultEase = Ease.OutQuad;
 
     private readonly Scene _scene;
-    private readonly List<Tween> _tweens = new();
+    // Room for as many tweens at once as a busy level runs, made with the scene.
+    private readonly List<Tween> _tweens = new(256);
 
     internal TweenManager(Scene scene) => _scene = scene;
 

@@ -118,53 +118,165 @@ internal static class ObstacleParts
     public const float FallenPieceDepth = 10f;
 
     /// <summary>Removes <paramref name="piece"/> once it has fallen below <paramref name="depth"/>.</summary>
-    public static IEnumerator RemoveWhenBelow(Transform piece, float depth)
-    {
-        while (!piece.GameObject.IsDestroyed && piece.Position.Y > depth) yield return null;
-        piece.GameObject.Scene.Destroy(piece.GameObject);
-    }
+    public static IEnumerator RemoveWhenBelow(Transform piece, float depth) => new FallSteps().Begin(piece, depth);
 
     /// <summary>
     /// Lets <paramref name="piece"/> fly at its size for <paramref name="delay"/> seconds, shrinks it to nothing over
     /// <paramref name="duration"/> and removes it.
     /// </summary>
-    public static IEnumerator ShrinkAway(Transform piece, float delay, float duration)
-    {
-        var time = piece.GameObject.Scene.Time;
-        for (float t = 0f; t < delay; t += time.DeltaTime)
-        {
-            if (piece.GameObject.IsDestroyed) yield break;
-            yield return null;
-        }
-        var size = piece.LocalScale;
-        for (float t = 0f; t < duration; t += time.DeltaTime)
-        {
-            if (piece.GameObject.IsDestroyed) yield break;
-            piece.LocalScale = size * (1f - t / duration);
-            yield return null;
-        }
-        if (!piece.GameObject.IsDestroyed) piece.GameObject.Scene.Destroy(piece.GameObject);
-    }
+    public static IEnumerator ShrinkAway(Transform piece, float delay, float duration) => new ShrinkSteps().Begin(piece, delay, duration);
 
     /// <summary>
     /// Wobbles <paramref name="target"/> once, one step per frame: from its rotation at start towards the turn of
     /// <paramref name="angle"/> degrees about <paramref name="axis"/>, by <paramref name="curve"/> over normalised time.
     /// The first step always runs.
     /// </summary>
-    public static IEnumerator Wobble(Component host, Transform? target, float angle, Vector3 axis, float duration, AnimationCurve curve)
+    public static IEnumerator Wobble(Component host, Transform? target, float angle, Vector3 axis, float duration, AnimationCurve curve) =>
+        new WobbleSteps().Begin(host, target, angle, axis, duration, curve);
+
+    /// <summary>The steps of <see cref="RemoveWhenBelow"/>: an obstacle that throws a piece once keeps one made ahead.</summary>
+    public sealed class FallSteps : IEnumerator
     {
-        if (target is null) yield break;
-        float timer = 0f;
-        var start = target.Rotation;
-        var goal = axis.LengthSquared() > 1e-12f ? MathEx.AngleAxis(angle, Vector3.Normalize(axis)) : Quaternion.Identity;
-        while (true)
+        private Transform _piece = null!;
+        private float _depth;
+        private bool _ended = true;
+
+        public object? Current => null;
+
+        public FallSteps Begin(Transform piece, float depth)
         {
-            timer = Math.Clamp(timer + host.Time.DeltaTime, 0f, MathF.Max(duration, 0f));
-            float k = duration > 0f ? curve.Evaluate(timer / duration) : 1f;
-            target.Rotation = LerpUnclamped(start, goal, k);
-            yield return null;
-            if (timer >= duration) yield break;
+            _piece = piece;
+            _depth = depth;
+            _ended = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_ended) return false;
+            if (!_piece.GameObject.IsDestroyed && _piece.Position.Y > _depth) return true;
+            _ended = true;
+            _piece.GameObject.Scene.Destroy(_piece.GameObject);
+            return false;
+        }
+
+        public void Reset() => _ended = true;
+    }
+
+    /// <summary>The steps of <see cref="ShrinkAway"/>, to be made ahead as <see cref="FallSteps"/> are.</summary>
+    public sealed class ShrinkSteps : IEnumerator
+    {
+        private Transform _piece = null!;
+        private Time _time = null!;
+        private float _delay, _duration, _t;
+        private Vector3 _size;
+        private int _phase = 3; // 0 first step, 1 waiting, 2 shrinking, 3 ended
+
+        public object? Current => null;
+
+        public ShrinkSteps Begin(Transform piece, float delay, float duration)
+        {
+            _piece = piece;
+            _delay = delay;
+            _duration = duration;
+            _phase = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_phase)
+            {
+                case 0:
+                    _time = _piece.GameObject.Scene.Time;
+                    _t = 0f;
+                    _phase = 1;
+                    goto Waiting;
+                case 1:
+                    _t += _time.DeltaTime;
+                    goto Waiting;
+                case 2:
+                    _t += _time.DeltaTime;
+                    goto Shrinking;
+                default:
+                    return false;
+            }
+        Waiting:
+            if (_t < _delay)
+            {
+                if (_piece.GameObject.IsDestroyed) return End();
+                return true;
+            }
+            _size = _piece.LocalScale;
+            _t = 0f;
+            _phase = 2;
+        Shrinking:
+            if (_t < _duration)
+            {
+                if (_piece.GameObject.IsDestroyed) return End();
+                _piece.LocalScale = _size * (1f - _t / _duration);
+                return true;
+            }
+            if (!_piece.GameObject.IsDestroyed) _piece.GameObject.Scene.Destroy(_piece.GameObject);
+            return End();
+        }
+
+        private bool End()
+        {
+            _phase = 3;
+            return false;
+        }
+
+        public void Reset() => _phase = 3;
+    }
+
+    /// <summary>The steps of <see cref="Wobble"/>, to be made ahead as <see cref="FallSteps"/> are.</summary>
+    public sealed class WobbleSteps : IEnumerator
+    {
+        private Component _host = null!;
+        private Transform? _target;
+        private AnimationCurve _curve = null!;
+        private float _angle, _duration, _timer;
+        private Vector3 _axis;
+        private Quaternion _start, _goal;
+        private int _phase = 2; // 0 first step, 1 wobbling, 2 ended
+
+        public object? Current => null;
+
+        public WobbleSteps Begin(Component host, Transform? target, float angle, Vector3 axis, float duration, AnimationCurve curve)
+        {
+            _host = host;
+            _target = target;
+            _angle = angle;
+            _axis = axis;
+            _duration = duration;
+            _curve = curve;
+            _phase = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_phase == 2 || _target is null) { _phase = 2; return false; }
+            if (_phase == 0)
+            {
+                _timer = 0f;
+                _start = _target.Rotation;
+                _goal = _axis.LengthSquared() > 1e-12f ? MathEx.AngleAxis(_angle, Vector3.Normalize(_axis)) : Quaternion.Identity;
+                _phase = 1;
+            }
+            else if (_timer >= _duration)
+            {
+                _phase = 2;
+                return false;
+            }
+            _timer = Math.Clamp(_timer + _host.Time.DeltaTime, 0f, MathF.Max(_duration, 0f));
+            float k = _duration > 0f ? _curve.Evaluate(_timer / _duration) : 1f;
+            _target.Rotation = LerpUnclamped(_start, _goal, k);
+            return true;
+        }
+
+        public void Reset() => _phase = 2;
     }
 
     /// <summary>Component-wise interpolation of two turns, not clamped to [0, 1], normalised.</summary>

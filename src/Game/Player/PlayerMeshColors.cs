@@ -20,6 +20,8 @@ public sealed class PlayerMeshColors
     // again, on every coin.
     private readonly Func<float>[] _weightGetters = new Func<float>[2];
     private readonly Action<float>[] _weightSetters = new Action<float>[2];
+    // Likewise each layer's colour change (a flame's glow in and out), with its ends kept beside it.
+    private readonly ColorFade[] _colorFades = new ColorFade[2];
     private static readonly AnimationCurve LinearWeight = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     private Color _defaultPlayerColor = Color.White;
     private Color _defaultPlayerShadowColor = Color.White;
@@ -56,6 +58,28 @@ public sealed class PlayerMeshColors
                 l.Weight = value;
                 UpdateMeshMaterialColor();
             };
+            _colorFades[i] = new ColorFade(this, l);
+        }
+    }
+
+    private sealed class ColorFade
+    {
+        public float T;
+        public Color StartColor, StartShadow, TargetColor, TargetShadow;
+        public readonly Func<float> Get;
+        public readonly Action<float> Set;
+
+        public ColorFade(PlayerMeshColors colors, PlayerMeshColorLayer layer)
+        {
+            Get = () => T;
+            Set = value =>
+            {
+                T = value;
+                float k = MathEx.Clamp01(value);
+                layer.Color = StartColor + (TargetColor - StartColor) * k;
+                layer.ShadowColor = StartShadow + (TargetShadow - StartShadow) * k;
+                colors.UpdateMeshMaterialColor();
+            };
         }
     }
 
@@ -90,17 +114,14 @@ public sealed class PlayerMeshColors
             startColor = first.Color;
             startShadow = first.TryGetColor(ShadowColorProperty, out var s) ? s : first.Color;
         }
-        var targetColor = color ?? _defaultPlayerColor;
-        var targetShadow = shadowColor ?? _defaultPlayerShadowColor;
-        float t = 0f;
-        l.ChangeColorSequence = _scene.Tweens.To(() => t, value =>
-        {
-            t = value;
-            float k = MathEx.Clamp01(value);
-            l.Color = startColor + (targetColor - startColor) * k;
-            l.ShadowColor = startShadow + (targetShadow - startShadow) * k;
-            UpdateMeshMaterialColor();
-        }, 1f, duration).SetEase(colorChangeCurve ?? _defaultColorChangeCurve).SetOwner(_owner);
+        var fade = _colorFades[layer];
+        fade.StartColor = startColor;
+        fade.StartShadow = startShadow;
+        fade.TargetColor = color ?? _defaultPlayerColor;
+        fade.TargetShadow = shadowColor ?? _defaultPlayerShadowColor;
+        fade.T = 0f;
+        l.ChangeColorSequence = _scene.Tweens.To(l.ChangeColorSequence, fade.Get, fade.Set, 1f, duration)
+            .SetEase(colorChangeCurve ?? _defaultColorChangeCurve).SetOwner(_owner);
     }
 
     public void SetMeshColorLayerWeight(int layer, float weight)

@@ -33,7 +33,6 @@ public sealed class RushModeViewController : Component
     private Image _vignette = null!;
     private readonly List<Text> _killStreakTexts = new();
     private RushModeViewSettings.KillStreakSettings? _currentKillStreakSettings;
-    private Routine? _indicatorRoutine;
     private int _indicatorGeneration;
     private Tween? _backgroundTween;
     private Tween? _streakPop;
@@ -135,48 +134,121 @@ public sealed class RushModeViewController : Component
     /// </summary>
     public void SetIndicatorInAnimation(IndicatorAnimationType type, float percent, float? duration, Action? callback)
     {
-        StopRoutine(_indicatorRoutine);
-        _indicatorRoutine = null;
+        if (_indicator is not null)
+        {
+            Scene.Routines.Stop(this, _indicator);
+            Release(_indicator);
+            _indicator = null;
+        }
         if (!IsActiveAndEnabled) return;
         // The first step runs at once, so an immediate change may finish and start the next one inside this call;
         // the one to stop later is then that next one.
         int generation = ++_indicatorGeneration;
-        var routine = StartRoutine(IndicatorAnimation(type, percent, duration, callback));
-        if (generation == _indicatorGeneration) _indicatorRoutine = routine;
+        var steps = _freeIndicators.Count > 0 ? _freeIndicators.Pop() : new IndicatorSteps(this);
+        steps.Begin(SettingsOf(type), type, percent, duration, callback);
+        RunRoutine(steps);
+        if (generation == _indicatorGeneration) _indicator = steps;
     }
 
-    private IEnumerator IndicatorAnimation(IndicatorAnimationType type, float percent, float? duration, Action? callback)
+    // The meter's animations are made once and run again: one may start the next from its callback while it still
+    // runs its step, so each goes back to the pool only once its step is over.
+    private readonly Stack<IndicatorSteps> _freeIndicators = new();
+    private IndicatorSteps? _indicator;
+
+    private void Release(IndicatorSteps steps)
     {
-        var s = SettingsOf(type);
-        float length = duration ?? s.IndicatorAnimationDuration;
-        float start = _currentPercent;
-        var startColor = _currentColor;
-        float timer = 0f;
-        if (length <= 0f)
+        if (steps.Free) return;
+        if (steps.InStep)
         {
-            length = 1f;
-            timer = 1f;
+            steps.ReleaseAfterStep = true;
+            return;
         }
-        if (type == IndicatorAnimationType.Active) ActivateIndicatorBG();
-        else if (type == IndicatorAnimationType.Inactive) DeactivateIndicatorBG();
-        while (true)
+        steps.Free = true;
+        _freeIndicators.Push(steps);
+    }
+
+    private sealed class IndicatorSteps(RushModeViewController view) : IEnumerator
+    {
+        private RushModeViewSettings.IndicatorAnimationSettings _s = null!;
+        private IndicatorAnimationType _type;
+        private float _percent, _length, _start, _timer;
+        private float? _duration;
+        private Color _startColor;
+        private Action? _callback;
+        private bool _begun, _ended;
+        public bool Free, InStep, ReleaseAfterStep;
+
+        public object? Current => null;
+
+        public void Begin(RushModeViewSettings.IndicatorAnimationSettings s, IndicatorAnimationType type, float percent, float? duration, Action? callback)
         {
-            timer = Math.Clamp(timer + Time.DeltaTime, 0f, length);
-            float t = timer / length;
-            _currentPercent = Math.Clamp(start + t * (percent - start), 0f, 100f);
-            _indicatorImage.FillAmount = (start + (percent - start) * s.IndicatorAnimationCurve.Evaluate(t)) / 100f;
-            float c = MathEx.Clamp01(s.ColorAnimationCurve.Evaluate(t));
-            _currentColor = startColor + (s.Color - startColor) * c;
-            _currentTextColor = startColor + (s.TextColor - startColor) * c;
-            _indicatorImage.Color = _currentColor;
-            _furyText.Color = _currentTextColor;
-            if (timer >= length)
+            _s = s;
+            _type = type;
+            _percent = percent;
+            _duration = duration;
+            _callback = callback;
+            _begun = _ended = false;
+            Free = InStep = ReleaseAfterStep = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (_ended) return false;
+            InStep = true;
+            bool more = Step();
+            InStep = false;
+            if (!more)
             {
-                callback?.Invoke();
-                yield break;
+                _ended = true;
+                ReleaseAfterStep = true;
             }
-            yield return null;
+            if (ReleaseAfterStep)
+            {
+                ReleaseAfterStep = false;
+                view.Release(this);
+            }
+            return more;
         }
+
+        private bool Step()
+        {
+            var s = _s;
+            if (!_begun)
+            {
+                _begun = true;
+                _length = _duration ?? s.IndicatorAnimationDuration;
+                _start = view._currentPercent;
+                _startColor = view._currentColor;
+                _timer = 0f;
+                if (_length <= 0f)
+                {
+                    _length = 1f;
+                    _timer = 1f;
+                }
+                if (_type == IndicatorAnimationType.Active) view.ActivateIndicatorBG();
+                else if (_type == IndicatorAnimationType.Inactive) view.DeactivateIndicatorBG();
+            }
+            _timer = Math.Clamp(_timer + view.Time.DeltaTime, 0f, _length);
+            float t = _timer / _length;
+            float percent = _percent, start = _start;
+            view._currentPercent = Math.Clamp(start + t * (percent - start), 0f, 100f);
+            view._indicatorImage.FillAmount = (start + (percent - start) * s.IndicatorAnimationCurve.Evaluate(t)) / 100f;
+            float c = MathEx.Clamp01(s.ColorAnimationCurve.Evaluate(t));
+            view._currentColor = _startColor + (s.Color - _startColor) * c;
+            view._currentTextColor = _startColor + (s.TextColor - _startColor) * c;
+            view._indicatorImage.Color = view._currentColor;
+            view._furyText.Color = view._currentTextColor;
+            if (_timer >= _length)
+            {
+                var callback = _callback;
+                _callback = null;
+                callback?.Invoke();
+                return false;
+            }
+            return true;
+        }
+
+        public void Reset() => _ended = true;
     }
 
     public void ActivateIndicatorBG() => FadeBackground(_viewSettings.ActiveBGImageColor);
@@ -186,14 +258,23 @@ public sealed class RushModeViewController : Component
     private void FadeBackground(Color target)
     {
         _backgroundTween?.Kill();
-        var from = _indicatorBGImage.Color;
-        float t = 0f;
-        _backgroundTween = Scene.Tweens.To(() => t, value =>
+        _fadeFrom = _indicatorBGImage.Color;
+        _fadeTo = target;
+        _fade = 0f;
+        _getFade ??= () => _fade;
+        _setFade ??= value =>
         {
-            t = value;
-            _indicatorBGImage.Color = from + (target - from) * MathEx.Clamp01(value);
-        }, 1f, BackgroundFadeDuration).SetOwner(this);
+            _fade = value;
+            _indicatorBGImage.Color = _fadeFrom + (_fadeTo - _fadeFrom) * MathEx.Clamp01(value);
+        };
+        _backgroundTween = Scene.Tweens.To(_backgroundTween, _getFade, _setFade, 1f, BackgroundFadeDuration).SetOwner(this);
     }
+
+    // The background's fade, made once and run again.
+    private float _fade;
+    private Color _fadeFrom, _fadeTo;
+    private Func<float>? _getFade;
+    private Action<float>? _setFade;
 
     /// <summary>The spin starts: the fury look fills the meter at once, then drains it over the spin.</summary>
     public void ActivateRushMode()

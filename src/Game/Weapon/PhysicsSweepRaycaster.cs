@@ -12,8 +12,8 @@ public sealed class PhysicsSweepRaycaster : ISweepRaycaster
 {
     private readonly PhysicsWorld _physics;
     private readonly int _hittableLayerMask = LayerMask.Of(Layers.Hittable);
-    private readonly List<RaycastHit> _hits = new();
-    private readonly List<Collider> _inArea = new();
+    private readonly List<RaycastHit> _hits = new(SweepRecords.Reserved);
+    private readonly List<Collider> _inArea = new(SweepRecords.Reserved);
     private bool _areaOpen;
 
     public PhysicsSweepRaycaster(PhysicsWorld physics)

@@ -46,7 +46,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private IMelee? _player;
     private ISoundPlayer? _soundPlayer;
     private bool _isFalled;
-    private Routine? _sizeRoutine;
+    private SizeSteps? _size;
+    private bool _sizing;
     private float _currentWeaponeLength;
     private int _currentWeaponeLengthPoint;
     private List<WeaponeHitData> _hittedObjects = new();
@@ -285,31 +286,55 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
     public void SetSwordSizeAnimated(int points)
     {
-        if (_sizeRoutine is not null) StopRoutine(_sizeRoutine);
+        if (_sizing && _size is not null) Scene.Routines.Stop(this, _size);
         _currentWeaponeLengthPoint = ClampPoints(points);
-        _sizeRoutine = StartRoutine(SizeRoutine(_currentWeaponeLengthPoint));
+        _size ??= new SizeSteps(this);
+        _size.Begin(_currentWeaponeLengthPoint);
+        _sizing = true;
+        RunRoutine(_size);
     }
 
-    private IEnumerator SizeRoutine(int points)
+    // The blade's change of length, made once and run again at every gate.
+    private sealed class SizeSteps(PlayerBaseWeapone weapon) : IEnumerator
     {
-        var settings = _weaponeLengthSettings;
-        float duration = settings.ChangeSizeAnimationDuration;
-        float timer = 0f;
-        float start = _currentWeaponeLength;
-        float target = settings.WeaponeLengthPerPoint * points;
-        while (true)
+        private int _points;
+        private bool _begun, _ended;
+        private float _duration, _timer, _start, _target;
+
+        public object? Current => null;
+
+        public void Begin(int points)
         {
-            timer = Math.Clamp(timer + Time.DeltaTime, 0f, MathF.Max(duration, 0f));
-            float progress = duration > 0f ? settings.ChangeSizeCurve.Evaluate(timer / duration) : 1f;
-            float length = start + (target - start) * progress;
-            // The curve may overshoot; a shrinking blade never shows less than nine tenths of its new length.
-            if (start > target && length < 0.9f * target) length = 0.9f * target;
-            _currentWeaponeLength = length;
-            SetSwordSizeByLength(length);
-            if (timer >= duration) break;
-            yield return null;
+            _points = points;
+            _begun = _ended = false;
         }
-        _sizeRoutine = null;
+
+        public bool MoveNext()
+        {
+            if (_ended) return false;
+            var settings = weapon._weaponeLengthSettings;
+            if (!_begun)
+            {
+                _begun = true;
+                _duration = settings.ChangeSizeAnimationDuration;
+                _timer = 0f;
+                _start = weapon._currentWeaponeLength;
+                _target = settings.WeaponeLengthPerPoint * _points;
+            }
+            _timer = Math.Clamp(_timer + weapon.Time.DeltaTime, 0f, MathF.Max(_duration, 0f));
+            float progress = _duration > 0f ? settings.ChangeSizeCurve.Evaluate(_timer / _duration) : 1f;
+            float length = _start + (_target - _start) * progress;
+            // The curve may overshoot; a shrinking blade never shows less than nine tenths of its new length.
+            if (_start > _target && length < 0.9f * _target) length = 0.9f * _target;
+            weapon._currentWeaponeLength = length;
+            weapon.SetSwordSizeByLength(length);
+            if (_timer < _duration) return true;
+            _ended = true;
+            weapon._sizing = false;
+            return false;
+        }
+
+        public void Reset() => _ended = true;
     }
 
     /// <summary>Stretches the meshes to show <paramref name="length"/> world units of weapon.</summary>

@@ -14,11 +14,11 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
 
     private PlayerBaseWeapone _playerBaseWeapone = null!;
     private Vector3? _previousPivot;
-    private readonly List<WeaponeHitData> _records = new();
+    private readonly List<WeaponeHitData> _records = new(SweepRecords.Reserved);
     private readonly SweepRecords _sweep = new();
-    private readonly List<HittableRaycastHit> _rayHits = new();
-    private readonly List<HittableRaycastHit> _frontHits = new();
-    private readonly List<WeaponRaycastHit> _physicsHits = new();
+    private readonly List<HittableRaycastHit> _rayHits = new(SweepRecords.Reserved);
+    private readonly List<HittableRaycastHit> _frontHits = new(SweepRecords.Reserved);
+    private readonly List<WeaponRaycastHit> _physicsHits = new(SweepRecords.Reserved);
     private readonly SweepChords _chords = new();
 
     public void Init(PlayerBaseWeapone playerBaseWeapone)

@@ -17,11 +17,11 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
     public const float SwingAngleMin = 5f;
 
     private PlayerBaseWeapone _playerBaseWeapone = null!;
-    private readonly List<WeaponeHitData> _records = new();
+    private readonly List<WeaponeHitData> _records = new(SweepRecords.Reserved);
     private readonly SweepRecords _sweep = new();
-    private readonly List<HittableRaycastHit> _rayHits = new();
-    private readonly List<HittableRaycastHit> _frontHits = new();
-    private readonly List<WeaponRaycastHit> _physicsHits = new();
+    private readonly List<HittableRaycastHit> _rayHits = new(SweepRecords.Reserved);
+    private readonly List<HittableRaycastHit> _frontHits = new(SweepRecords.Reserved);
+    private readonly List<WeaponRaycastHit> _physicsHits = new(SweepRecords.Reserved);
     // One marked list per part, made once: the part's own list stays as it is, and receivers only read these.
     private readonly Dictionary<WeaponeTriggerDataPart, List<HitType>> _rushTypes = new();
     private readonly SweepChords _chords = new();

@@ -12,7 +12,8 @@ internal sealed class SweepChords
     // How far the box around a turn's chords reaches beyond them: a ray meets nothing outside it.
     private static readonly Vector3 AreaMargin = new(0.05f);
 
-    private readonly List<Chord> _chords = new();
+    // A blade at its longest gives some seventy chords a part: room for that made once, so a swing never grows it.
+    private readonly List<Chord> _chords = new(128);
     private Vector3 _min, _max;
 
     /// <summary>One ray of the turn: the side part it belongs to, the blade point on it, and the chord's two ends about the pivot.</summary>

@@ -22,12 +22,25 @@ internal sealed class SweepRecords
         public float Speed;
     }
 
-    private readonly List<HittableRaycastHit> _pool = new();
+    /// <summary>
+    /// Contacts and records made ready with the trigger: a sweep through a crowd or a row of coins meets more at once
+    /// than the first sweeps did, and must not allocate for it.
+    /// </summary>
+    public const int Reserved = 64;
+
+    private readonly List<HittableRaycastHit> _pool = Filled(Reserved, () => new HittableRaycastHit(0f, null!, default));
     private int _used;
-    private readonly List<WeaponeHitData> _recordPool = new();
+    private readonly List<WeaponeHitData> _recordPool = Filled(Reserved, () => new WeaponeHitData(null!, default, null!));
     private int _recordsUsed;
-    private readonly List<Contact> _contacts = new();
-    private readonly HashSet<IHittable> _recorded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Contact> _contacts = new(4 * Reserved);
+    private readonly HashSet<IHittable> _recorded = new(Reserved, ReferenceEqualityComparer.Instance);
+
+    private static List<T> Filled<T>(int n, Func<T> make)
+    {
+        var list = new List<T>(n);
+        for (int i = 0; i < n; i++) list.Add(make());
+        return list;
+    }
 
     /// <summary>Starts a sweep: the contacts of the last one return to the pool.</summary>
     public void Begin()

@@ -102,7 +102,8 @@ public static class WeaponFactory
         vfx.StartColorMax = to;
         vfx.EndSizeFactor = 0.3f;
         vfx.MaxParticles = 150;
-        vfx.Reserve();
+        // The blade's glints stream faster as it grows: room for as many as the effect may hold.
+        vfx.Reserve(vfx.MaxParticles);
         return vfx;
     }
 

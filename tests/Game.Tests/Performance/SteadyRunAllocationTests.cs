@@ -1,3 +1,4 @@
+using System.Linq;
 using Kelvane.Engine;
 using Kelvane.Game.Tests.Core;
 
@@ -81,6 +82,60 @@ public class SteadyRunAllocationTests
         Assert.False(player.IsKilled);
         Assert.True(coins[^1].IsDestroyed, "the stretch took every coin of the last row and paid it");
         Assert.Equal(paid + 6, game.Store.GetInt(Kelvane.Core.Constants.CoinsKey));
+        Assert.Equal(0, allocated);
+    }
+
+    // A fight on the run: the runner takes a shield, then meets two archers shooting at it, a flamethrower firing and
+    // reloading beside the track, a swordsman and a shieldsman charging after it, coins, gates and barrels. The first
+    // arrows, the first burst of flame, the first coins and gates and the first pieces thrown to the ground make what
+    // the first of a kind makes once in a level; over the stretch that follows (a second round of the same: another
+    // archer's first shot, coins taken, a gate taken, the flame burning, the charge) nothing is allocated.
+    private const string Fight = "track length=220 width=8\n"
+        + "shield z=8 x=0\n"
+        + "coin z=30 x=0\ncoin z=32 x=0\ncoin z=34 x=0\ncoin z=70 x=0\ncoin z=72 x=0\n"
+        + "gate z=50 x=0 formula=+1\n"
+        + "barrel z=60 x=-3.5\nbarrel z=62 x=3.5\n"
+        + "coin z=94.2 x=0\ncoin z=95.2 x=0\ngate z=94.5 x=0 formula=+1\nbarrel z=94 x=-3.8\n"
+        + "archer z=95 x=3\narcher z=110 x=-3\nflamethrower z=85 x=-7\nswordsman z=80 x=4\nshieldsman z=100 x=-4\n"
+        + "finish z=205\n";
+
+    [Fact]
+    public void AFightWithArchersAFlamethrowerAndSwordsmenAllocatesNothingPerFrame()
+    {
+        using var game = new GameFixture(levelText: Fight, content: true, effectsAndSounds: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var player = game.Manager.Player;
+        var archers = game.Scene.FindObjectsOfType<Kelvane.Characters.Archer>();
+        var flame = game.Scene.FindObjectOfType<Kelvane.Characters.FlamethrowerFlame>()!;
+        var swordsmen = game.Scene.FindObjectsOfType<Kelvane.Characters.Swordsman>();
+        var coins = game.Scene.FindObjectsOfType<Kelvane.Obstacles.Coin>();
+        var gates = game.Scene.FindObjectsOfType<Kelvane.Obstacles.SwordLengthModificator>();
+        Assert.Equal(2, archers.Count);
+        Assert.Equal(2, swordsmen.Count);
+        for (int i = 0; i < 2000 && player.Transform.Position.Z < 91.6f; i++) game.Step();
+        Assert.True(archers[0].ShotCount >= 2 && archers[1].ShotCount == 0, "the first archer has shot, the second not yet");
+        Assert.True(flame.IsBurning);
+        var lateCoins = coins.Where(c => c.Transform.Position.Z > 90f).ToList();
+        var lateGates = gates.Where(g => g.Transform.Position.Z > 90f).ToList();
+        Assert.All(lateCoins, c => Assert.False(c.IsHitted));
+        Assert.All(lateGates, g => Assert.False(g.IsHitted));
+        var chase = swordsmen.Select(s => s.Transform.Position).ToList();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int frames = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (; frames < 600 && player.Transform.Position.Z < 96.8f; frames++) game.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(frames, 20, 60);
+        Assert.False(player.IsKilled);
+        Assert.True(archers[1].ShotCount >= 1, "the second archer shot in the stretch");
+        Assert.True(flame.IsBurning, "the flame burned through the stretch");
+        Assert.All(lateCoins, c => Assert.True(c.IsHitted));
+        Assert.Contains(lateGates, g => g.IsHitted);
+        for (int i = 0; i < swordsmen.Count; i++) Assert.NotEqual(chase[i], swordsmen[i].Transform.Position);
         Assert.Equal(0, allocated);
     }
 }

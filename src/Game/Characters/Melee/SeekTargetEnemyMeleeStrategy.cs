@@ -11,7 +11,7 @@ public sealed class SeekTargetEnemyMeleeStrategy : IEnemyMeleeStrategy
     private readonly IEnemyMelee _enemyMelee;
     private readonly EnemyMeleeSettings _enemyMeleeSettings;
     private readonly Action? _seekCallback;
-    private Routine? _routine;
+    private IEnumerator? _running;
     private readonly IEnemyMeleeStrategy? _nextMeleeStrategy;
 
     public SeekTargetEnemyMeleeStrategy(Transform target, IEnemyMelee enemyMelee, EnemyMeleeSettings enemyMeleeSettings, Action? seekCallback, IEnemyMeleeStrategy? nextMeleeStrategy)
@@ -23,13 +23,18 @@ public sealed class SeekTargetEnemyMeleeStrategy : IEnemyMeleeStrategy
         _nextMeleeStrategy = nextMeleeStrategy;
     }
 
-    public void StartStrategy() => _routine = _enemyMelee.StartRoutine(Seek());
+    public void StartStrategy()
+    {
+        var body = Seek();
+        _enemyMelee.RunRoutine(body);
+        _running = body;
+    }
 
     public void StopStrategy()
     {
-        if (_routine is null) return;
-        _enemyMelee.StopRoutine(_routine);
-        _routine = null;
+        if (_running is null) return;
+        _enemyMelee.StopRoutine(_running);
+        _running = null;
     }
 
     private IEnumerator Seek()
@@ -39,7 +44,7 @@ public sealed class SeekTargetEnemyMeleeStrategy : IEnemyMeleeStrategy
             float distance = Vector3.Distance(_target.Position, ((Kelvane.Weapon.Contracts.IMelee)_enemyMelee).Transform.Position);
             if (_enemyMeleeSettings.MeleeRunDistance > distance)
             {
-                _routine = null;
+                _running = null;
                 _seekCallback?.Invoke();
                 _enemyMelee.SetEnemyMeleeStrategy(_nextMeleeStrategy ?? new IdleEnemyMeleeStrategy());
                 yield break;

@@ -8,17 +8,25 @@ namespace Kelvane.Characters;
 public sealed class SwordTrigger : Component, ISwordTrigger, ITriggerHandler
 {
     private IMeleeWeapone? _meleeWeapone;
+    private WeaponeHitData? _record;
 
     public Action<WeaponeHitData>? SwordTriggered { get; set; }
 
-    public void Init(IMeleeWeapone baseSword) => _meleeWeapone = baseSword;
+    public void Init(IMeleeWeapone baseSword)
+    {
+        _meleeWeapone = baseSword;
+        _record ??= new WeaponeHitData(null!, default, null!);
+    }
 
     public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.GetComponent<IHittable>() is not { } hittable) return;
         // The blade passing its own wielder's body is no hit.
         if (_meleeWeapone != null && ReferenceEquals(other.Transform, _meleeWeapone.Melee.Transform)) return;
-        var hitData = new WeaponeHitData(hittable, other.Transform.Position, other.Transform) { Direction = -Vector3.UnitZ };
+        // One record serves every touch of the blade (valid until the next one); a receiver that keeps it takes a copy.
+        var hitData = _record ??= new WeaponeHitData(hittable, other.Transform.Position, other.Transform);
+        hitData.Set(hittable, other.Transform.Position, other.Transform);
+        hitData.Direction = -Vector3.UnitZ;
         if (_meleeWeapone != null) hitData.Melee = _meleeWeapone.Melee;
         SwordTriggered?.Invoke(hitData);
     }

@@ -13,6 +13,7 @@ public sealed class SwordsmanEnemySword : BaseSword
         if (IsFalled || isHittedPlayer) return;
         if (weaponeHitData.Transform.GameObject.GetComponent<Kelvane.Player.Player>() is not { } player) return;
         isHittedPlayer = true;
-        player.Hitted(weaponeHitData);
+        // The blade's record is its trigger's, reused at its next touch: the player keeps a copy.
+        player.Hitted(weaponeHitData.Copy());
     }
 }

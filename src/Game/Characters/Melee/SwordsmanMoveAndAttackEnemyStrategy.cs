@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Player;
+using Kelvane.Weapon.Contracts;
 using PlayerCharacter = Kelvane.Player.Player;
 
 namespace Kelvane.Characters;
@@ -19,41 +20,59 @@ public sealed class SwordsmanMoveAndAttackEnemyStrategy : IEnemyMeleeStrategy
     private readonly PlayerCharacter _player;
     private readonly Swordsman _swordsman;
     private readonly EnemyMeleeSettings _enemySettings;
-    private Routine? _routine;
+
+    // What the charge hands the swordsman, and the charge's own routine, made with the strategy (as the run starts),
+    // so that the charge starting when the runner comes near allocates nothing.
+    private readonly MoveToTargetStrategy _chase;
+    private readonly LookAtRotateStrategy _look;
+    private readonly MoveToPointMoveStrategy _dash;
+    private IEnumerator? _ready;
+    private IEnumerator? _running;
 
     public SwordsmanMoveAndAttackEnemyStrategy(PlayerCharacter player, Swordsman swordsman, EnemyMeleeSettings enemySettings)
     {
         _player = player;
         _swordsman = swordsman;
         _enemySettings = enemySettings;
+        var s = enemySettings;
+        _chase = new MoveToTargetStrategy(swordsman, player.Transform, s.MovementSpeed, null, null);
+        _look = new LookAtRotateStrategy(swordsman, swordsman.Transform, player.Transform, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle);
+        _dash = new MoveToPointMoveStrategy(swordsman, Vector3.Zero, s.MovementSpeed, swordsman.DashEnded,
+            minTargetDistance: s.MinDistanceForReducingSpeed, speedFactorByTargetDistance: s.GoToPointSpeedFactorCurve, transform: swordsman.Transform);
+        _ready = MoveAndAttack();
     }
 
-    public void StartStrategy() => _routine = _swordsman.StartRoutine(MoveAndAttack());
+    public void StartStrategy()
+    {
+        var body = _ready ?? MoveAndAttack();
+        _ready = null;
+        _swordsman.RunRoutine(body);
+        _running = body;
+    }
 
     public void StopStrategy()
     {
-        if (_routine is null) return;
-        _swordsman.StopRoutine(_routine);
-        _routine = null;
+        if (_running is null) return;
+        ((IRoutineHost)_swordsman).StopRoutine(_running);
+        _running = null;
     }
 
     private IEnumerator MoveAndAttack()
     {
         var s = _enemySettings;
-        _swordsman.SetMoveStrategy(new MoveToTargetStrategy(_swordsman, _player.Transform, s.MovementSpeed, null, null));
+        _swordsman.SetMoveStrategy(_chase);
         _swordsman.StartMovingAnimation();
-        _swordsman.SetRotationStrategy(new LookAtRotateStrategy(_swordsman, _swordsman.Transform, _player.Transform, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle));
+        _swordsman.SetRotationStrategy(_look);
         while (true)
         {
             float d = Vector3.Distance(_swordsman.Transform.Position, _player.Transform.Position);
             if (s.DistanceToHit > d)
             {
-                _routine = null;
+                _running = null;
                 _swordsman.TopAnimator?.SetTrigger("Kill");
                 _swordsman.BottomAnimator?.SetTrigger("Kill");
-                var target = _player.Transform.Position + DashPast;
-                _swordsman.SetMoveStrategy(new MoveToPointMoveStrategy(_swordsman, target, s.MovementSpeed, _swordsman.DashEnded,
-                    minTargetDistance: s.MinDistanceForReducingSpeed, speedFactorByTargetDistance: s.GoToPointSpeedFactorCurve, transform: _swordsman.Transform));
+                _dash.MoveTo(_player.Transform.Position + DashPast);
+                _swordsman.SetMoveStrategy(_dash);
                 _swordsman.StartMovingAnimation();
                 yield break;
             }

@@ -47,6 +47,45 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
 
     public void InitRange() { }
 
+    /// <summary>Arrows an archer makes ahead, while the level loads, for its first shots.</summary>
+    public const int ArrowsAhead = 8;
+
+    // The arrows made ahead, parked under the archer itself; a shot takes one (an arrow stays where it lands, in a
+    // shield or on the ground, so none comes back). The re-aim after a shot is made once and told its point.
+    private readonly Action _reAim;
+    private readonly Queue<float> _flights = new(4);
+    private readonly Tween?[] _reAimTimers = new Tween?[4];
+    private readonly Dictionary<IProjectile, ShootData> _shots = new(ArrowsAhead, ReferenceEqualityComparer.Instance);
+    private LookAtPositionRotateStrategy? _reAimStrategy;
+
+    public Archer()
+    {
+        // The re-aims come in the order of the shots, each the same time after its own.
+        _reAim = () => ReAim(_flights.Count > 0 ? _flights.Dequeue() : 0f);
+    }
+
+    public override void Init(PlayerCharacter player)
+    {
+        base.Init(player);
+        var s = _enemyRangeSettings;
+        _reAimStrategy ??= new LookAtPositionRotateStrategy(this, Transform, Transform.Position, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle);
+        // The re-aim timers too: made and ended now, each is renewed by a shot.
+        for (int i = 0; i < _reAimTimers.Length; i++)
+        {
+            if (_reAimTimers[i] is not null) continue;
+            var timer = Scene.Tweens.Delay(ReAimDelay, _reAim);
+            timer.Kill();
+            _reAimTimers[i] = timer;
+        }
+        if (!Scene.HasTemplate(_enemyRangeSettings.ArrowTemplate)) return;
+        for (int i = Scene.ParkedCount(this); i < ArrowsAhead; i++)
+        {
+            var arrow = Scene.Instantiate(_enemyRangeSettings.ArrowTemplate, Vector3.Zero, Quaternion.Identity);
+            if (arrow.GetComponent<IProjectile>() is { } projectile) _shots[projectile] = new ShootData(this, projectile);
+            Scene.Park(arrow, this);
+        }
+    }
+
     public override void GameStarted()
     {
         if (_player is null || IsKilled) return;
@@ -80,20 +119,30 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
             Log.Error($"{Name}: there is no arrow template \"{_enemyRangeSettings.ArrowTemplate}\"");
             return;
         }
-        var arrowObject = Scene.Instantiate(_enemyRangeSettings.ArrowTemplate, pivot.Position, rotation);
+        GameObject arrowObject;
+        if (Scene.TryReuse(this, out var ready))
+        {
+            arrowObject = ready;
+            arrowObject.Transform.Position = pivot.Position;
+            arrowObject.Transform.Rotation = rotation;
+        }
+        else arrowObject = Scene.Instantiate(_enemyRangeSettings.ArrowTemplate, pivot.Position, rotation);
         if (arrowObject.GetComponent<IProjectile>() is not { } projectile)
         {
             Log.Error($"{Name}: the arrow template \"{_enemyRangeSettings.ArrowTemplate}\" has no projectile");
             return;
         }
-        projectile.Init(new ShootData(this, projectile));
+        projectile.Init(_shots.Remove(projectile, out var shot) ? shot : new ShootData(this, projectile));
         projectile.SetSpeed(speed);
         projectile.SetPlayer(_player);
         projectile.SetDestinationPosition(aim);
         projectile.StartMoving();
         ShotCount++;
-        float flight = direction.Length() / speed;
-        Scene.Tweens.Delay(ReAimDelay, () => ReAim(flight)).SetOwner(this);
+        _flights.Enqueue(direction.Length() / speed);
+        int slot = 0;
+        while (slot < _reAimTimers.Length && _reAimTimers[slot] is { IsActive: true }) slot++;
+        if (slot < _reAimTimers.Length) _reAimTimers[slot] = Scene.Tweens.Delay(_reAimTimers[slot], ReAimDelay, _reAim).SetOwner(this);
+        else Scene.Tweens.Delay(ReAimDelay, _reAim).SetOwner(this);
     }
 
     private void ReAim(float flight)
@@ -102,7 +151,9 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
         var s = _enemyRangeSettings;
         var forward = Vector3.UnitZ * _player.PlayerSettings.MovementSpeed;
         var aim = VectorUtil.FirstOrderIntercept(Transform.Position, Vector3.Zero, s.ProjectileFlySpeed, _player.GetPlayerPositionAfterTime(flight), forward);
-        SetRotationStrategy(new LookAtPositionRotateStrategy(this, Transform, aim, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle));
+        _reAimStrategy ??= new LookAtPositionRotateStrategy(this, Transform, aim, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle);
+        _reAimStrategy.LookAt(aim);
+        SetRotationStrategy(_reAimStrategy);
     }
 
     /// <summary>The player has got past: the archer leaves two seconds later. Later releases do not schedule it again.</summary>

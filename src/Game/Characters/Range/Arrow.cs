@@ -27,11 +27,13 @@ public sealed class Arrow : Component, IProjectile, IEnemy, IRoutineHost, IHitta
     private bool _isActive;
     private float _speed;
     private PlayerCharacter? _player;
-    private Routine? _flight;
+    // The flight, made with the arrow (arrows are made ahead, while the level loads), so that a shot allocates nothing.
+    private IEnumerator? _ready;
+    private IEnumerator? _flight;
     private ShootData? _shootData;
     private int _cuttableLayerMask;
     private Vector3 _destinationPosition;
-    private readonly List<RaycastHit> _hits = new();
+    private readonly List<RaycastHit> _hits = new(16);
 
     /// <summary>The arrow's authored parts and curves.</summary>
     public void Setup(float raycastLength, GameObject fullArrow, GameObject halfArrowFront, GameObject halfArrowBack, AnimationCurve heightMoveCurve, AnimationCurve heightSpeedByDistanceT)
@@ -42,6 +44,7 @@ public sealed class Arrow : Component, IProjectile, IEnemy, IRoutineHost, IHitta
         _halfArrowBack = halfArrowBack;
         _heightMoveCurve = heightMoveCurve;
         _heightSpeedByDistanceT = heightSpeedByDistanceT;
+        _ready = Fly();
     }
 
     /// <summary>The arrows in <paramref name="scene"/>, flying or stopped.</summary>
@@ -74,13 +77,19 @@ public sealed class Arrow : Component, IProjectile, IEnemy, IRoutineHost, IHitta
 
     public void SetSpeed(float speed) => _speed = speed;
 
-    public void StartMoving() => _flight = StartRoutine(Fly());
+    public void StartMoving()
+    {
+        var body = _ready ?? Fly();
+        _ready = null;
+        RunRoutine(body);
+        _flight = body;
+    }
 
     public void StopMoving()
     {
         _isActive = false;
         if (_flight is null) return;
-        StopRoutine(_flight);
+        Scene.Routines.Stop(this, _flight);
         _flight = null;
     }
 

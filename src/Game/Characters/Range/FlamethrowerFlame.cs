@@ -24,7 +24,25 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
     private float _targetAngle;
 
     private PlayerCharacter? _player;
-    private Routine? _flameRoutine;
+    // The flame's routine, its tween's reads and writes and its end, made with it and run again at each shot.
+    private readonly FlameLoop _flameLoop;
+    private readonly Func<float> _getFactor;
+    private readonly Action<float> _setFactor;
+    private readonly Action _flameOut;
+    private bool _flameOn;
+    private Action? _flameOutCallback;
+
+    public FlamethrowerFlame()
+    {
+        _flameLoop = new FlameLoop(this);
+        _getFactor = () => _currentFlameParticklesFactorT;
+        _setFactor = v =>
+        {
+            _currentFlameParticklesFactorT = v;
+            UpdateLifetimes();
+        };
+        _flameOut = FlameOut;
+    }
     private bool _isPlayerInFlame;
     private float _currentFlameParticklesFactorT;
     private Tween? _sequence;
@@ -45,7 +63,7 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
 
     public bool IsPlayerInFlame => _isPlayerInFlame;
 
-    public bool IsBurning => _flameRoutine is not null;
+    public bool IsBurning => _flameOn;
 
     /// <summary>The right and left streams' bends now, degrees per second of orbit.</summary>
     public (float Right, float Left) Bends => (_currentOrbitalYR, _currentOrbitalYL);
@@ -99,8 +117,9 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
 
     public void StartFlame()
     {
-        StopRoutine(_flameRoutine);
-        _flameRoutine = StartRoutine(Flame());
+        if (_flameOn) Scene.Routines.Stop(this, _flameLoop);
+        RunRoutine(_flameLoop);
+        _flameOn = true;
         _sequence?.Kill();
         foreach (var vfx in _otherVFXs) vfx.Play();
         _flameRight.Play();
@@ -110,16 +129,11 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
 
     public void StopFlame(Action? callback)
     {
-        StopRoutine(_flameRoutine);
-        _flameRoutine = null;
+        if (_flameOn) Scene.Routines.Stop(this, _flameLoop);
+        _flameOn = false;
         _sequence?.Kill();
-        _sequence = Ignite(0f, _settings.TurnFlameOffOnDuration * _currentFlameParticklesFactorT, () =>
-        {
-            _flameRight.Stop();
-            _flameLeft.Stop();
-            foreach (var vfx in _otherVFXs) vfx.Stop();
-            callback?.Invoke();
-        });
+        _flameOutCallback = callback;
+        _sequence = Ignite(0f, _settings.TurnFlameOffOnDuration * _currentFlameParticklesFactorT, _flameOut);
         if (_isPlayerInFlame && _player is not null && !_player.IsBurned && !IsRushMode(_player))
         {
             _player.SetPlayerMeshColor(_playerBurnTimer, _enemyFlamethrowerSettings.ColorOutCurve, null, null, 0);
@@ -127,13 +141,19 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
         }
     }
 
+    private void FlameOut()
+    {
+        _flameRight.Stop();
+        _flameLeft.Stop();
+        foreach (var vfx in _otherVFXs) vfx.Stop();
+        var callback = _flameOutCallback;
+        _flameOutCallback = null;
+        callback?.Invoke();
+    }
+
     private Tween Ignite(float target, float duration, Action? complete)
     {
-        var tween = Scene.Tweens.To(() => _currentFlameParticklesFactorT, v =>
-        {
-            _currentFlameParticklesFactorT = v;
-            UpdateLifetimes();
-        }, target, duration).SetEase(Ease.Linear).SetOwner(this);
+        var tween = Scene.Tweens.To(_sequence, _getFactor, _setFactor, target, duration).SetEase(Ease.Linear).SetOwner(this);
         if (complete is not null) tween.OnComplete(complete);
         return tween;
     }
@@ -150,13 +170,18 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
 
     private static bool IsRushMode(PlayerCharacter player) => player.CurrentPlayerStrategy is PlayerRushModeStrategy;
 
-    private IEnumerator Flame()
+    // The flame's routine: a step a frame while it burns.
+    private sealed class FlameLoop(FlamethrowerFlame flame) : IEnumerator
     {
-        while (true)
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            if (_player is not null && !_player.IsDestroyed) FlameStep(_player, Time.DeltaTime);
-            yield return null;
+            if (flame._player is not null && !flame._player.IsDestroyed) flame.FlameStep(flame._player, flame.Time.DeltaTime);
+            return true;
         }
+
+        public void Reset() { }
     }
 
     private void FlameStep(PlayerCharacter player, float dt)

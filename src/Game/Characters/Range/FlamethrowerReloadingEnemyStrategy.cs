@@ -1,43 +1,44 @@
 using Kelvane.Engine;
 using Kelvane.Player;
-using PlayerCharacter = Kelvane.Player.Player;
 
 namespace Kelvane.Characters;
 
 /// <summary>Reloading: the flame dies down, the man stands still and reloads, then fires again.</summary>
 public sealed class FlamethrowerReloadingEnemyStrategy : IEnemyRangeStrategy
 {
-    private readonly PlayerCharacter _player;
     private readonly FlamethrowerEnemyRange _flamethrowerEnemyRange;
     private readonly FlamethrowerFlame _flamethrower;
     private readonly EnemyFlamethrowerSettings _enemySettings;
+    private readonly IdleRotationStrategy _still = new();
+    private readonly Action _flameOut;
+    private readonly Action _fire;
     private Tween? _sequence;
 
-    public FlamethrowerReloadingEnemyStrategy(PlayerCharacter player, FlamethrowerEnemyRange flamethrowerEnemy, FlamethrowerFlame flamethrower, EnemyFlamethrowerSettings enemySettings)
+    /// <summary>The reload of <paramref name="attack"/>, which it hands the man back to.</summary>
+    public FlamethrowerReloadingEnemyStrategy(FlamethrowerEnemyRange flamethrowerEnemy, FlamethrowerFlame flamethrower, EnemyFlamethrowerSettings enemySettings, FlamethrowerAttackEnemyStrategy attack)
     {
-        _player = player;
         _flamethrowerEnemyRange = flamethrowerEnemy;
         _flamethrower = flamethrower;
         _enemySettings = enemySettings;
+        _flameOut = () =>
+        {
+            _flamethrowerEnemyRange.SetRotationStrategy(_still);
+            _flamethrowerEnemyRange.TopAnimator?.SetTrigger("Reloading");
+            _flamethrowerEnemyRange.BottomAnimator?.SetTrigger("Reloading");
+        };
+        _fire = () => _flamethrowerEnemyRange.SetEnemyRangeStrategy(attack);
     }
 
     public void StartStrategy()
     {
         var enemy = _flamethrowerEnemyRange;
-        _flamethrower.StopFlame(() =>
-        {
-            enemy.SetRotationStrategy(new IdleRotationStrategy());
-            enemy.TopAnimator?.SetTrigger("Reloading");
-            enemy.BottomAnimator?.SetTrigger("Reloading");
-        });
+        _flamethrower.StopFlame(_flameOut);
         // The reload is counted from the start of the extinction.
-        _sequence = enemy.Scene.Tweens.Delay(_enemySettings.ReloadingTime,
-            () => enemy.SetEnemyRangeStrategy(new FlamethrowerAttackEnemyStrategy(_player, enemy, _flamethrower, _enemySettings))).SetOwner(enemy);
+        _sequence = enemy.Scene.Tweens.Delay(_sequence, _enemySettings.ReloadingTime, _fire).SetOwner(enemy);
     }
 
     public void StopStrategy()
     {
         _sequence?.Kill();
-        _sequence = null;
     }
 }

@@ -11,7 +11,7 @@ public sealed class SeekTargetEnemyRangeStrategy : IEnemyRangeStrategy
     private readonly IEnemyRange _enemyRange;
     private readonly IEnemyRangeSettings _enemySettings;
     private readonly Action? _seekCallback;
-    private Routine? _routine;
+    private IEnumerator? _running;
     private readonly IEnemyRangeStrategy? _nextEnemyRangeStrategy;
 
     public SeekTargetEnemyRangeStrategy(Transform target, IEnemyRange enemyRange, IEnemyRangeSettings enemySettings, Action? seekCallback, IEnemyRangeStrategy? nextEnemyRangeStrategy)
@@ -23,13 +23,18 @@ public sealed class SeekTargetEnemyRangeStrategy : IEnemyRangeStrategy
         _nextEnemyRangeStrategy = nextEnemyRangeStrategy;
     }
 
-    public void StartStrategy() => _routine = _enemyRange.StartRoutine(Seek());
+    public void StartStrategy()
+    {
+        var body = Seek();
+        _enemyRange.RunRoutine(body);
+        _running = body;
+    }
 
     public void StopStrategy()
     {
-        if (_routine is null) return;
-        _enemyRange.StopRoutine(_routine);
-        _routine = null;
+        if (_running is null) return;
+        _enemyRange.StopRoutine(_running);
+        _running = null;
     }
 
     private IEnumerator Seek()
@@ -39,7 +44,7 @@ public sealed class SeekTargetEnemyRangeStrategy : IEnemyRangeStrategy
             float distance = Vector3.Distance(_target.Position, ((Kelvane.Weapon.Contracts.IRange)_enemyRange).Transform.Position);
             if (_enemySettings.StartShootDistance > distance)
             {
-                _routine = null;
+                _running = null;
                 _seekCallback?.Invoke();
                 _enemyRange.SetEnemyRangeStrategy(_nextEnemyRangeStrategy ?? new IdleEnemyRangeStrategy());
                 yield break;

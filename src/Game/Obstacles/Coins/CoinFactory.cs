@@ -48,9 +48,28 @@ public static class CoinFactory
             again.Transform.LocalScale = Vector3.One;
             return again;
         }
+        return NewCoinParticle(scene);
+    }
+
+    private static GameObject NewCoinParticle(Scene scene)
+    {
         var coin = scene.CreateObject("CoinParticle");
         Disc(scene, coin.Transform).Transform.LocalScale = new Vector3(0.45f, 0.06f, 0.45f);
         return coin;
+    }
+
+    /// <summary>
+    /// Makes a chest's thrown coins ahead, parked for its opening (each chest adds its own, so that chests opened one
+    /// after another find theirs): opening a chest in the run then makes none.
+    /// </summary>
+    public static void PrewarmCoinParticles(Scene scene, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var coin = NewCoinParticle(scene);
+            coin.SetActive(false);
+            scene.Park(coin, CoinParticles);
+        }
     }
 
     /// <summary>Takes a thrown coin out of the scene at the end of the frame, for the next throw.</summary>
@@ -100,6 +119,7 @@ public static class CoinFactory
 
         var chest = root.AddComponent<T>();
         chest.Setup(lid.Transform, trail.Transform, CreateCoinParticle, tuning, coins);
+        PrewarmCoinParticles(scene, chest.CoinParticlesAmount);
         if (chest is CoinChestPhysical loose)
         {
             var body = root.AddComponent<Rigidbody>();

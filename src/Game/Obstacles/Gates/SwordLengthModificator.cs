@@ -86,7 +86,16 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         _topRigidbody = parts.TopRigidbody;
         _text = parts.Text;
         _meshes = parts.Meshes;
+        _clearAway = ClearAway();
+        _hide = HideRoutine();
     }
+
+    // What a taken or hidden gate runs, made with it, so that taking it in the run allocates nothing.
+    private readonly ObstacleParts.FallSteps _fall = new();
+    private readonly ObstacleParts.ShrinkSteps _shrink = new();
+    private readonly ObstacleParts.WobbleSteps _wobble = new();
+    private IEnumerator? _clearAway;
+    private IEnumerator? _hide;
 
     public void Init(ISoundPlayer soundPlayer, PlayerCharacter player)
     {
@@ -133,7 +142,8 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
     {
         _isActive = false;
         _isHidden = true;
-        StartRoutine(HideRoutine());
+        RunRoutine(_hide ?? HideRoutine());
+        _hide = null;
     }
 
     public void Hitted(WeaponeHitData hitData)
@@ -151,7 +161,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         if (_top is not null)
         {
             _top.SetParent(null, true);
-            StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - FallenTopDepth));
+            RunRoutine(_fall.Begin(_top, Transform.Position.Y - FallenTopDepth));
         }
         PlayEffect(KindSettings.ActivateVFXEffect, null);
         // The blow sets how hard the bottom wobbles and about which axis; the top itself is thrown clear of the view.
@@ -160,7 +170,7 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
         foreach (var gate in _connectedModificators) gate.Hide();
         _soundPlayer?.Play(KindSettings.SoundKey);
-        StartRoutine(ObstacleParts.Wobble(this, _bottom, t * _settings.BottomAnimationAngle, spinAxis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
+        RunRoutine(_wobble.Begin(this, _bottom, t * _settings.BottomAnimationAngle, spinAxis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
     }
 
     /// <summary>
@@ -179,8 +189,9 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
         _topRigidbody.IsKinematic = false;
         _topRigidbody.AddForce(new Vector3(outward * speed.X, speed.Y, runner + speed.Z), ForceMode.VelocityChange);
         _topRigidbody.AddTorque(new Vector3(0f, 0f, -outward * _settings.TopSpin), ForceMode.VelocityChange);
-        StartRoutine(ObstacleParts.ShrinkAway(_top, _settings.TopShrinkDelay, _settings.TopShrinkDuration));
-        StartRoutine(ClearAway());
+        RunRoutine(_shrink.Begin(_top, _settings.TopShrinkDelay, _settings.TopShrinkDuration));
+        RunRoutine(_clearAway ?? ClearAway());
+        _clearAway = null;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Weapon.Contracts;
@@ -9,7 +8,7 @@ namespace Kelvane.Player;
 public class LookAtPositionRotateStrategy : RoutineStrategy, IRotateStrategy
 {
     private readonly Transform _transform;
-    private readonly Vector3 _targetPosition;
+    private Vector3 _targetPosition;
     private readonly float _lookAtRotateSpeed;
     private readonly AnimationCurve _rotateSpeedFactorByDeltaAngle;
     private readonly float _minDeltaAngle;
@@ -29,20 +28,19 @@ public class LookAtPositionRotateStrategy : RoutineStrategy, IRotateStrategy
 
     protected virtual Vector3 Target => _targetPosition;
 
-    protected override IEnumerator Run()
+    /// <summary>Turns towards another point from the next start on (a strategy made once and started again).</summary>
+    public void LookAt(Vector3 targetPosition) => _targetPosition = targetPosition;
+
+    protected override bool Step()
     {
-        var time = _transform.GameObject.Scene.Time;
-        while (true)
+        var look = Target - _transform.Position;
+        if (look.LengthSquared() > 1e-12f)
         {
-            var look = Target - _transform.Position;
-            if (look.LengthSquared() > 1e-12f)
-            {
-                var wanted = MathEx.LookRotation(look, Vector3.UnitY);
-                float a = MathEx.Angle(_transform.Rotation, wanted);
-                float factor = _rotateSpeedFactorByDeltaAngle.Evaluate(Ratio01(a, _minDeltaAngle));
-                _transform.Rotation = MathEx.RotateTowards(_transform.Rotation, wanted, _lookAtRotateSpeed * time.DeltaTime * factor);
-            }
-            yield return null;
+            var wanted = MathEx.LookRotation(look, Vector3.UnitY);
+            float a = MathEx.Angle(_transform.Rotation, wanted);
+            float factor = _rotateSpeedFactorByDeltaAngle.Evaluate(Ratio01(a, _minDeltaAngle));
+            _transform.Rotation = MathEx.RotateTowards(_transform.Rotation, wanted, _lookAtRotateSpeed * _transform.GameObject.Scene.Time.DeltaTime * factor);
         }
+        return true;
     }
 }

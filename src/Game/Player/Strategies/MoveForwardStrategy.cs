@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Weapon.Contracts;
@@ -21,14 +20,11 @@ public sealed class MoveForwardStrategy : RoutineStrategy, IMoveStrategy
         _speed = speed;
     }
 
-    protected override IEnumerator Run()
+    protected override void BeginSteps() => _movable.StartMovingAnimation();
+
+    protected override bool Step()
     {
-        _movable.StartMovingAnimation();
-        var time = _transform.GameObject.Scene.Time;
-        while (true)
-        {
-            _transform.Position += Vector3.UnitZ * (_speed * time.DeltaTime);
-            yield return null;
-        }
+        _transform.Position += Vector3.UnitZ * (_speed * _transform.GameObject.Scene.Time.DeltaTime);
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kelvane.Engine;
 using Kelvane.Weapon.Contracts;
@@ -18,7 +17,8 @@ public class MoveToPointMoveStrategy : RoutineStrategy, IMoveStrategy
     private readonly AnimationCurve _speedFactorByTargetDistance;
     private readonly Action? _callback;
     private readonly IMoveStrategy? _nextMoveStrategy;
-    private readonly Vector3 _targetPosition;
+    private readonly IMoveStrategy _idle = new IdleMoveStartegy();
+    private Vector3 _targetPosition;
 
     /// <summary>
     /// Moves <paramref name="transform"/> (the host's own when not given) to <paramref name="targetPosition"/> at
@@ -39,6 +39,9 @@ public class MoveToPointMoveStrategy : RoutineStrategy, IMoveStrategy
         _nextMoveStrategy = nextMoveStrategy;
     }
 
+    /// <summary>Sends the strategy to another point (before it starts, so that one made ahead can be used when the point is known).</summary>
+    public void MoveTo(Vector3 targetPosition) => _targetPosition = targetPosition;
+
     protected float MinTargetDistance => _minTargetDistance;
 
     protected virtual Vector3 Target => _targetPosition;
@@ -46,23 +49,28 @@ public class MoveToPointMoveStrategy : RoutineStrategy, IMoveStrategy
     /// <summary>Where on the speed curve a target <paramref name="distance"/> away is read.</summary>
     protected virtual float CurvePoint(float distance) => 1f - Ratio01(distance, _minTargetDistance);
 
-    protected override IEnumerator Run()
+    // The first frame only waits, as the strategy always has.
+    private bool _waited;
+
+    protected override void BeginSteps() => _waited = false;
+
+    protected override bool Step()
     {
-        var time = _transform.GameObject.Scene.Time;
-        yield return null;
-        while (true)
+        if (!_waited)
         {
-            var target = Target;
-            float d = Vector3.Distance(_transform.Position, target);
-            float factor = _speedFactorByTargetDistance.Evaluate(CurvePoint(d));
-            _transform.Position = MathEx.MoveTowards(_transform.Position, target, _speed * time.DeltaTime * factor);
-            if (d < 0.1f)
-            {
-                _callback?.Invoke();
-                _movable.SetMoveStrategy(_nextMoveStrategy ?? new IdleMoveStartegy());
-                yield break;
-            }
-            yield return null;
+            _waited = true;
+            return true;
         }
+        var target = Target;
+        float d = Vector3.Distance(_transform.Position, target);
+        float factor = _speedFactorByTargetDistance.Evaluate(CurvePoint(d));
+        _transform.Position = MathEx.MoveTowards(_transform.Position, target, _speed * _transform.GameObject.Scene.Time.DeltaTime * factor);
+        if (d < 0.1f)
+        {
+            _callback?.Invoke();
+            _movable.SetMoveStrategy(_nextMoveStrategy ?? _idle);
+            return false;
+        }
+        return true;
     }
 }

@@ -14,6 +14,9 @@ public interface IRoutineHost
 
     Routine StartRoutine(IEnumerator routine);
 
+    /// <summary>Starts <paramref name="routine"/> without a handle (see <see cref="Component.RunRoutine"/>); stop it by the same body.</summary>
+    void RunRoutine(IEnumerator routine);
+
     void StopAllRoutines();
 
     void StopRoutine(IEnumerator routine);

@@ -15,12 +15,14 @@ namespace Kelvane.Bench;
 /// A rush-mode spin through a dense group: 60 swordsmen (12 rows of 5; another count of rows may be given) from the content's templates stand in a block on the track
 /// ahead, the player runs into them with the blade at 40 points and the spin is started as they come within reach,
 /// so the spinning blade sweeps, cuts and flings the whole group. It measures the game's update per frame over the
-/// spin's frames. Run: <c>dotnet run -c Release --project bench -- rush</c>; <c>-- rush run</c> runs the same group
+/// spin's frames, once the runtime has compiled the code for good (and, apart, over the first spins of the process). Run: <c>dotnet run -c Release --project bench -- rush</c>; <c>-- rush run</c> runs the same group
 /// for as long without the spin, <c>-- rush spin 0</c> spins on an empty track.
 /// </summary>
 public static class RushModeSpinBenchmark
 {
     private const int Columns = 5;
+    private const int Runs = 25;
+    private const int Measured = 5;
 
     private sealed class Silence : ISoundPlayer
     {
@@ -33,21 +35,30 @@ public static class RushModeSpinBenchmark
     {
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var enemies = EnemyTuning.Load(content.Root);
+        var early = new List<double>();
         var update = new List<double>();
         var cpu = new List<double>();
         var allocated = new List<double>();
         int cut = 0;
-        for (int run = 0; run < 6; run++)
+        for (int run = 0; run < Runs; run++)
         {
-            // The first run warms up the code paths; it is not counted.
-            cut = Spin(enemies, spin, rows, run == 0 ? null : update, run == 0 ? null : cpu, run == 0 ? null : allocated);
+            // The first run warms up the code paths and is not counted. The next five are what this benchmark
+            // measured at first: the runtime is still compiling then (a method starts unoptimised and is compiled
+            // again, with what its first calls showed, only after some thirty calls and a pause in new compiles), and
+            // the same spin's median falls over the first twenty spins of a process before it holds. The spins after
+            // that are the game's own cost, as a session warmed by its first minute of play runs it.
+            bool settled = run >= Runs - Measured;
+            var into = settled ? update : run >= 1 && run <= Measured ? early : null;
+            cut = Spin(enemies, spin, rows, into, settled ? cpu : null, settled ? allocated : null);
         }
+        early.Sort();
         update.Sort();
         cpu.Sort();
         allocated.Sort();
-        Console.WriteLine($"Group: {rows * Columns} swordsmen, {cut} cut in the last {(spin ? "spin" : "run without a spin")}; frames measured: {update.Count}");
+        Console.WriteLine($"Group: {rows * Columns} swordsmen, {cut} cut in the last {(spin ? "spin" : "run without a spin")}; frames measured: {update.Count} (the last {Measured} of {Runs} spins)");
         Console.WriteLine($"Game update per frame: median {Median(update) * 1000:0.000} ms, 95th percentile {update[(int)(update.Count * 0.95)] * 1000:0.000} ms, max {update[^1] * 1000:0.000} ms");
         Console.WriteLine($"Main thread's CPU time per frame: median {Median(cpu) * 1000:0.000} ms, 95th percentile {cpu[(int)(cpu.Count * 0.95)] * 1000:0.000} ms");
+        Console.WriteLine($"Spins 2 to {Measured + 1}, while the runtime still compiles: median {Median(early) * 1000:0.000} ms, 95th percentile {early[(int)(early.Count * 0.95)] * 1000:0.000} ms");
         Console.WriteLine($"Allocated per frame: median {Median(allocated):0} B, max {allocated[^1]:0} B");
     }
 

@@ -445,9 +445,7 @@ public sealed class Animator : Component
             if (f == 0) continue;
             var t = _parts[i];
             if (t.GameObject.IsGone) continue;
-            if ((f & PosFlag) != 0) t.LocalPosition = _result.Pos[i];
-            if ((f & RotFlag) != 0) t.LocalRotation = _result.Rot[i];
-            if ((f & ScaleFlag) != 0) t.LocalScale = _result.Scale[i];
+            t.SetLocalPose((f & PosFlag) != 0, _result.Pos[i], (f & RotFlag) != 0, _result.Rot[i], (f & ScaleFlag) != 0, _result.Scale[i]);
         }
     }
 

@@ -105,8 +105,19 @@ public sealed class Transform
     /// <summary>Sets position and rotation in the world at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // The parent's pose alone turns world values into local ones: both are set, then the subtree is marked once.
+        _localPosition = _parent == null ? position : _parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(_parent == null ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Sets the local values whose flags are given at once, marking the subtree once (an animated bone).</summary>
+    internal void SetLocalPose(bool setPosition, Vector3 position, bool setRotation, Quaternion rotation, bool setScale, Vector3 scale)
+    {
+        if (setPosition) _localPosition = position;
+        if (setRotation) _localRotation = Quaternion.Normalize(rotation);
+        if (setScale) _localScale = scale;
+        if (setPosition || setRotation || setScale) MarkDirty();
     }
 
     /// <summary>

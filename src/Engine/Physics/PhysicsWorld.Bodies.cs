@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace Kelvane.Engine;
 
@@ -237,8 +238,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void MoveStatic(BodyProxy p)
     {
         var t = p.Transform;
-        p.Body.Position = t.Position;
-        p.Body.Orientation = t.Rotation;
+        Place(p.Body, t.Position, t.Rotation);
         // A collider whose size or centre changed is built anew, as one that moved within its body is.
         if (p.ShapeChanged || ShapesStale(p))
         {
@@ -373,9 +373,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static void Teleport(BodyProxy p)
     {
-        p.Body.Position = p.Transform.Position;
-        p.Body.Orientation = p.Transform.Rotation;
+        Place(p.Body, p.Transform.Position, p.Transform.Rotation);
         p.MarkSynced();
+    }
+
+    /// <summary>
+    /// Puts a body at a place and turn. Setting the place already brought its bounds up to date, dropped its saved
+    /// contacts and woke what it touches: a turn it has already needs no second pass of the same.
+    /// </summary>
+    private static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Position = position;
+        JQuaternion turn = rotation;
+        if (!PlacedShape.Same(body.Orientation, turn)) body.Orientation = turn;
     }
 
     /// <summary>Only an ancestor moved: the body stays where the simulation has it.</summary>

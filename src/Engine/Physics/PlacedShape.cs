@@ -33,7 +33,7 @@ internal sealed class PlacedShape : TransformedShape
         _known = true;
     }
 
-    private static bool Same(in JQuaternion a, in JQuaternion b) =>
+    internal static bool Same(in JQuaternion a, in JQuaternion b) =>
         Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
 
     private static bool Same(in JVector a, in JVector b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);

@@ -28,6 +28,9 @@ public sealed class FlamethrowerAttackEnemyStrategy : IEnemyRangeStrategy
         _look = new LookAtRotateStrategy(flamethrowerEnemy, flamethrowerEnemy.Transform, player.Transform, s.LookAtRotateSpeed, s.LookAtToPointSpeedFactorCurve, s.MinDeltaAngle);
         _reloading = new FlamethrowerReloadingEnemyStrategy(flamethrowerEnemy, flamethrower, enemySettings, this);
         _reload = () => _flamethrowerEnemyRange.SetEnemyRangeStrategy(_reloading);
+        // The firing time's timer, made and ended now: each round renews it.
+        _sequence = flamethrowerEnemy.Scene.Tweens.Delay(enemySettings.FireDuration, _reload);
+        _sequence.Kill();
     }
 
     public void StartStrategy()

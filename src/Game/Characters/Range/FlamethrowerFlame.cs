@@ -84,6 +84,12 @@ public sealed class FlamethrowerFlame : Component, IFallable, Kelvane.Player.IRe
     public void Init(PlayerCharacter player)
     {
         _player = player;
+        // The flame's tween, made and ended now: each shot and each extinction renews it.
+        if (_sequence is null)
+        {
+            _sequence = Scene.Tweens.To(_getFactor, _setFactor, 0f, 0f);
+            _sequence.Kill();
+        }
         _startLifeTimeMin = _flameRight.StartLifetime.Min;
         _startLifeTimeMax = _flameRight.StartLifetime.Max;
         _flameRight.StartLifetime = new MinMax(0f, 0f);

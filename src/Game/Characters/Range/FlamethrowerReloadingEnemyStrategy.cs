@@ -27,6 +27,9 @@ public sealed class FlamethrowerReloadingEnemyStrategy : IEnemyRangeStrategy
             _flamethrowerEnemyRange.BottomAnimator?.SetTrigger("Reloading");
         };
         _fire = () => _flamethrowerEnemyRange.SetEnemyRangeStrategy(attack);
+        // The reload's timer, made and ended now: each round renews it.
+        _sequence = flamethrowerEnemy.Scene.Tweens.Delay(enemySettings.ReloadingTime, _fire);
+        _sequence.Kill();
     }
 
     public void StartStrategy()

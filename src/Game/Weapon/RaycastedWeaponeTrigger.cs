@@ -19,6 +19,7 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     private readonly List<HittableRaycastHit> _rayHits = new(SweepRecords.Reserved);
     private readonly List<HittableRaycastHit> _frontHits = new(SweepRecords.Reserved);
     private readonly List<WeaponRaycastHit> _physicsHits = new(SweepRecords.Reserved);
+    private readonly SweepChords _chords = new();
 
     public void Init(PlayerBaseWeapone playerBaseWeapone)
     {
@@ -57,23 +58,36 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
         float frameTime = _playerBaseWeapone.Time.DeltaTime;
         var turnFrom = MathEx.AngleAxis(previousAngle, Vector3.UnitY);
         var turnTo = MathEx.AngleAxis(candidateAngle, Vector3.UnitY);
+        // Every chord of the swing first, so that what stands in the ground they cover is looked for once.
+        _chords.Begin();
+        var previous = _previousPivot.Value;
+        var liftFrom = new Vector3(previous.X, data.YPosition, previous.Z);
+        var liftTo = new Vector3(pivot.X, data.YPosition, pivot.Z);
         for (int p = 0; p < data.SideWeaponeTriggerParts.Count; p++)
         {
             var part = data.SideWeaponeTriggerParts[p];
             var q = new Vector3(0f, part.TriggerStartPosition.Y, part.TriggerStartPosition.Z);
             var goal = new Vector3(0f, part.TriggerEndPosition.Y, part.TriggerEndPosition.Z);
-            while (Vector3.DistanceSquared(q, goal) >= 1e-10f)
+            _chords.AddPart(p, q, goal, part.TriggerRaycastInterval, data.WeaponeOffset, turnFrom, turnTo, liftFrom, liftTo);
+        }
+        var raycaster = Raycaster;
+        bool area = _chords.OpenArea(raycaster);
+        try
+        {
+            for (int i = 0; i < _chords.Count; i++)
             {
-                q = MathEx.MoveTowards(q, goal, part.TriggerRaycastInterval);
-                var local = new Vector3(q.X, q.Y, q.Z + data.WeaponeOffset);
-                var a = Vector3.Transform(local, turnFrom);
-                var b = Vector3.Transform(local, turnTo);
+                var (p, _, a, b) = _chords[i];
+                var part = data.SideWeaponeTriggerParts[p];
                 float r = Raycast(a, b, data, part, out var hits);
                 float speed = (a - b).Length() * frameTime;
                 _sweep.AddAlongTurn(hits, pivot, s, part.TriggerHitTypes, speed);
                 float size = MathF.Abs(r);
                 if (size < m) m = size;
             }
+        }
+        finally
+        {
+            if (area) raycaster!.EndArea();
         }
 
         // A stop in the first few degrees keeps everything found: the blade still got there.

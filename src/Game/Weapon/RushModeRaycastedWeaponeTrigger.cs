@@ -24,14 +24,8 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
     private readonly List<WeaponRaycastHit> _physicsHits = new(SweepRecords.Reserved);
     // One marked list per part, made once: the part's own list stays as it is, and receivers only read these.
     private readonly Dictionary<WeaponeTriggerDataPart, List<HitType>> _rushTypes = new();
-    private readonly List<Chord> _chords = new();
+    private readonly SweepChords _chords = new();
     private bool _cutDebug;
-
-    // How far the box around a turn's chords reaches beyond them: a ray meets nothing outside it.
-    private static readonly Vector3 AreaMargin = new(0.05f);
-
-    /// <summary>One ray of the turn: the side part it belongs to, the blade point on it, and the chord's two ends about the pivot.</summary>
-    private readonly record struct Chord(int Part, Vector3 Q, Vector3 A, Vector3 B);
 
     public void Init(PlayerBaseWeapone playerBaseWeapone)
     {
@@ -71,29 +65,18 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         var turnFrom = MathEx.AngleAxis(previousAngle, Vector3.UnitY);
         var turnTo = MathEx.AngleAxis(candidateAngle, Vector3.UnitY);
         // Every chord of the turn first, so that what stands in the ground they cover is looked for once.
-        _chords.Clear();
+        _chords.Begin();
         var lift = new Vector3(pivot.X, data.YPosition, pivot.Z);
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
         for (int p = 0; p < data.SideWeaponeTriggerParts.Count; p++)
         {
             var part = data.SideWeaponeTriggerParts[p];
             // The lateral offset stays, mirrored to the side the blade turns to.
             var q = new Vector3(part.TriggerStartPosition.X * c, part.TriggerStartPosition.Y, part.TriggerStartPosition.Z);
             var goal = new Vector3(part.TriggerEndPosition.X * c, part.TriggerEndPosition.Y, part.TriggerEndPosition.Z);
-            while (Vector3.DistanceSquared(q, goal) >= 1e-10f)
-            {
-                q = MathEx.MoveTowards(q, goal, part.TriggerRaycastInterval);
-                var local = new Vector3(q.X, q.Y, q.Z + data.WeaponeOffset);
-                var a = Vector3.Transform(local, turnFrom);
-                var b = Vector3.Transform(local, turnTo);
-                _chords.Add(new Chord(p, q, a, b));
-                min = Vector3.Min(min, Vector3.Min(a, b) + lift);
-                max = Vector3.Max(max, Vector3.Max(a, b) + lift);
-            }
+            _chords.AddPart(p, q, goal, part.TriggerRaycastInterval, data.WeaponeOffset, turnFrom, turnTo, lift, lift);
         }
         var raycaster = Raycaster;
-        if (_chords.Count > 0) raycaster?.BeginArea(min - AreaMargin, max + AreaMargin);
+        bool area = _chords.OpenArea(raycaster);
         try
         {
             List<HitType>? types = null;
@@ -114,7 +97,7 @@ public sealed class RushModeRaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrat
         }
         finally
         {
-            if (_chords.Count > 0) raycaster?.EndArea();
+            if (area) raycaster!.EndArea();
         }
         // The spin's angles have no sign: a contact counts up to the limit on either side.
         _sweep.Emit(_records, d, swoosh, false, 1f, m);

@@ -302,6 +302,44 @@ public class SceneLifecycleTests
         }
     }
 
+    /// <summary>When destroyed, makes a new object (once) or moves one of the old scene to the root.</summary>
+    private sealed class Spawner : Component
+    {
+        public GameObject? Made;
+        public Transform? Unparent;
+        protected internal override void OnDestroy()
+        {
+            Made ??= Scene.CreateObject("made while dropping");
+            Unparent?.SetParent(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_hooks_make_or_unparent_while_the_scene_reloads_goes_with_it(bool unparent)
+    {
+        using var scene = new Scene();
+        Spawner? spawner = null;
+        GameObject? child = null;
+        scene.Startup += s =>
+        {
+            if (spawner != null) return; // the second load builds nothing
+            var holder = s.CreateObject("holder");
+            child = s.CreateObject("child", holder.Transform);
+            spawner = s.CreateObject("spawner").AddComponent<Spawner>();
+            if (unparent) spawner.Unparent = child.Transform;
+        };
+        scene.Load();
+        scene.Step(Frame);
+
+        scene.Reload();
+
+        Assert.Empty(scene.Roots);
+        Assert.True(spawner!.Made!.IsGone);
+        Assert.True(child!.IsGone);
+    }
+
     [Fact]
     public void Reload_leaves_no_object_routine_tween_timer_or_slow_motion_behind()
     {

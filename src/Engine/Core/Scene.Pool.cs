@@ -37,7 +37,7 @@ public sealed partial class Scene
             var go = stack.Pop();
             if (go.IsGone) continue;
             go.IsParked = false;
-            _roots.Add(go);
+            ListRoot(go);
             if (_buildDepth > 0)
             {
                 _built.Add(go);

@@ -26,6 +26,8 @@ public sealed partial class Scene : IDisposable
     private readonly List<(float due, GameObject obj, object? recycleKey)> _delayedDestroy = new(Transient);
     private readonly List<Component> _pendingAwake = new(Transient);
     private readonly List<GameObject> _dying = new(Transient);
+    private readonly List<GameObject> _droppedRoots = new();
+    private int _rootsAddedInDrop;
     private readonly List<GameObject> _built = new(); // objects made while a template builds, in case it fails
     private readonly Dictionary<string, ITemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _registries = new();
@@ -105,7 +107,7 @@ public sealed partial class Scene : IDisposable
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name);
-        _roots.Add(go);
+        ListRoot(go);
         if (_buildDepth > 0) _built.Add(go);
         if (parent != null) go.Transform.SetParent(parent, false);
         return go;
@@ -542,10 +544,18 @@ public sealed partial class Scene : IDisposable
             DropParked();
             for (int pass = 0; pass < 4 && _roots.Count > 0; pass++)
             {
-                var roots = _roots.ToArray();
-                for (int i = roots.Length - 1; i >= 0; i--)
+                // The roots as they stand (a buffer kept for it: a large scene's would be a large new array each
+                // time), every one of which goes in this pass. Only roots made or unparented by hooks meanwhile can
+                // be left; when there are none, the roots are not read again to find the gone ones.
+                var roots = _droppedRoots;
+                roots.Clear();
+                roots.AddRange(_roots);
+                _rootsAddedInDrop = 0;
+                for (int i = roots.Count - 1; i >= 0; i--)
                     if (!roots[i].IsGone) DestroyTree(roots[i].Transform);
-                _roots.RemoveAll(static r => r.IsGone);
+                roots.Clear();
+                if (_rootsAddedInDrop == 0) _roots.Clear();
+                else _roots.RemoveAll(static r => r.IsGone);
             }
         }
         finally
@@ -568,7 +578,14 @@ public sealed partial class Scene : IDisposable
 
     // ---------------------------------------------------------------- hooks plumbing
 
-    internal void AddRoot(GameObject go) { if (!go.IsGone) _roots.Add(go); }
+    internal void AddRoot(GameObject go) { if (!go.IsGone) ListRoot(go); }
+
+    // Every root is listed through here, so that a reload knows whether hooks made any while it dropped the old ones.
+    private void ListRoot(GameObject go)
+    {
+        _roots.Add(go);
+        _rootsAddedInDrop++;
+    }
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 

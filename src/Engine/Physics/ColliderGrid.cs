@@ -23,8 +23,9 @@ internal sealed class ColliderGrid
     private int _mask;
 
     // A copy of each filed collider's world shape, by slot (the buckets name the slot beside each entry), and the last
-    // ray query that met it: a ray reads these dense arrays, not the colliders spread over the heap. Slots are reused;
-    // the arrays only grow, so a level of as many colliders as the last one files them without allocating.
+    // ray query that met it (two columns of one collider may share a bucket): a ray reads these dense arrays, not the
+    // colliders spread over the heap. Slots are reused; the arrays only grow, so a level of as many colliders as the
+    // last one files them without allocating.
     private WorldShape[] _shapes = new WorldShape[256];
     private int[] _stamps = new int[256];
     private int[] _freeSlots = new int[256];

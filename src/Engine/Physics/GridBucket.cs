@@ -7,18 +7,19 @@ namespace Kelvane.Engine;
 
 /// <summary>
 /// The colliders of one grid bucket, in the order they were filed (a removal moves the last one into the gap), with
-/// each one's world box (grown by the grid's pad), layer bit and the grid's slot for its shape stored beside it in
-/// blocks of eight: eight min x, eight min y, … eight max z, eight layer bits, eight slots. A ray tests a whole block's
-/// boxes at once and reaches only the shapes whose boxes it meets. Unused places hold layer bit 0, which no mask
-/// matches.
+/// each one's world box (grown by the grid's pad), layer bit, the grid's slot for its shape and its range of columns
+/// stored beside it in blocks of eight: eight min x, eight min y, … eight max z, eight layer bits, eight slots, eight
+/// first and last columns along x and along z. A ray tests a whole block at once and reaches only the shapes whose
+/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches.
 /// </summary>
 internal sealed class GridBucket
 {
     public const int Lanes = 8;
-    private const int Rows = 8;
+    private const int Rows = 12;
     private const int BlockFloats = Lanes * Rows;
     private const int LayerRow = Lanes * 6;
     private const int SlotRow = Lanes * 7;
+    private const int CellRows = Lanes * 8;
 
     private Collider?[] _colliders;
     private float[] _data;
@@ -34,6 +35,7 @@ internal sealed class GridBucket
 
     public Collider this[int i] => _colliders[i]!;
 
+    /// <summary>Files <paramref name="c"/> with its box, layer bit, shape slot and the range of columns the grid filed it in.</summary>
     public void Add(Collider c, in Bounds bounds, int layerBit, int slot)
     {
         if (Count == _colliders.Length)
@@ -43,7 +45,13 @@ internal sealed class GridBucket
         }
         _colliders[Count] = c;
         Write(Count, bounds, layerBit);
-        Unsafe.As<float, int>(ref _data[Count / Lanes * BlockFloats + SlotRow + Count % Lanes]) = slot;
+        ref int block = ref Unsafe.As<float, int>(ref _data[Count / Lanes * BlockFloats]);
+        int lane = Count % Lanes;
+        Unsafe.Add(ref block, SlotRow + lane) = slot;
+        Unsafe.Add(ref block, CellRows + lane) = c.CellMinX;
+        Unsafe.Add(ref block, CellRows + Lanes + lane) = c.CellMaxX;
+        Unsafe.Add(ref block, CellRows + 2 * Lanes + lane) = c.CellMinZ;
+        Unsafe.Add(ref block, CellRows + 3 * Lanes + lane) = c.CellMaxZ;
         Count++;
     }
 
@@ -106,17 +114,23 @@ internal sealed class GridBucket
 
     /// <summary>
     /// Which entries of block <paramref name="block"/> are on <paramref name="ray"/>'s mask with boxes the ray meets
-    /// within its length: bit k for the block's k-th entry.
+    /// within its length, and are met first in column (<paramref name="x"/>, <paramref name="z"/>) of a walk that came
+    /// from column (<paramref name="fromX"/>, <paramref name="fromZ"/>): their ranges hold the one and not the other
+    /// (an entry of another column that shares the bucket holds neither). Bit k for the block's k-th entry.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Touched(int block, in RayLanes ray)
+    public uint Touched(int block, in RayLanes ray, int x, int z, int fromX, int fromZ)
     {
         ref float b = ref _data[block * BlockFloats];
-        if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, ray);
+        if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, ray, x, z, fromX, fromZ);
         uint bits = 0;
+        ref int cells = ref Unsafe.As<float, int>(ref Unsafe.Add(ref b, CellRows));
         for (int k = 0; k < Lanes; k++)
         {
             if ((Unsafe.As<float, int>(ref Unsafe.Add(ref b, LayerRow + k)) & ray.Mask) == 0) continue;
+            int x0 = Unsafe.Add(ref cells, k), x1 = Unsafe.Add(ref cells, Lanes + k);
+            int z0 = Unsafe.Add(ref cells, 2 * Lanes + k), z1 = Unsafe.Add(ref cells, 3 * Lanes + k);
+            if (!(x0 <= x && x <= x1 && z0 <= z && z <= z1) || x0 <= fromX && fromX <= x1 && z0 <= fromZ && fromZ <= z1) continue;
             var min = new Vector3(Unsafe.Add(ref b, k), Unsafe.Add(ref b, Lanes + k), Unsafe.Add(ref b, 2 * Lanes + k));
             var max = new Vector3(Unsafe.Add(ref b, 3 * Lanes + k), Unsafe.Add(ref b, 4 * Lanes + k), Unsafe.Add(ref b, 5 * Lanes + k));
             if (ray.Touches(min, max)) bits |= 1u << k;
@@ -125,7 +139,7 @@ internal sealed class GridBucket
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint TouchedWide(ref float b, in RayLanes ray)
+    private static uint TouchedWide(ref float b, in RayLanes ray, int x, int z, int fromX, int fromZ)
     {
         var ox = Vector256.Create(ray.Origin.X);
         var oy = Vector256.Create(ray.Origin.Y);
@@ -146,9 +160,21 @@ internal sealed class GridBucket
             Vector256.MinNative(Vector256.MaxNative(ax, bx), Vector256.MaxNative(ay, by)),
             Vector256.MinNative(Vector256.MaxNative(az, bz), Vector256.Create(ray.Length)));
         var layers = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), LayerRow) & Vector256.Create(ray.Mask);
-        var hit = Vector256.LessThanOrEqual(near, far).AsInt32() & ~Vector256.Equals(layers, Vector256<int>.Zero);
+        ref int cells = ref Unsafe.As<float, int>(ref Unsafe.Add(ref b, CellRows));
+        var x0 = Vector256.LoadUnsafe(ref cells);
+        var x1 = Vector256.LoadUnsafe(ref cells, Lanes);
+        var z0 = Vector256.LoadUnsafe(ref cells, 2 * Lanes);
+        var z1 = Vector256.LoadUnsafe(ref cells, 3 * Lanes);
+        var here = Outside(x0, x1, z0, z1, Vector256.Create(x), Vector256.Create(z));
+        var before = Outside(x0, x1, z0, z1, Vector256.Create(fromX), Vector256.Create(fromZ));
+        var hit = Vector256.LessThanOrEqual(near, far).AsInt32() & ~Vector256.Equals(layers, Vector256<int>.Zero) & ~here & before;
         return hit.ExtractMostSignificantBits();
     }
+
+    /// <summary>All ones in the lanes whose range of columns does not hold column (x, z).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<int> Outside(Vector256<int> x0, Vector256<int> x1, Vector256<int> z0, Vector256<int> z1, Vector256<int> x, Vector256<int> z) =>
+        Vector256.GreaterThan(x0, x) | Vector256.GreaterThan(x, x1) | Vector256.GreaterThan(z0, z) | Vector256.GreaterThan(z, z1);
 
     /// <summary>
     /// Whether the entry at <paramref name="i"/> is on <paramref name="layers"/> and its box (grown by the pad, so a

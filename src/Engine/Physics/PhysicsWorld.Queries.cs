@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
         results.Clear();
-        CastRay(origin, direction, maxDistance, layerMask, results, out _);
+        var hits = new AllHits { List = results };
+        CastRay(origin, direction, maxDistance, layerMask, ref hits);
         return results.Count;
     }
 
@@ -37,15 +38,14 @@ public sealed partial class PhysicsWorld
         if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
         var dir = direction / len;
         int stamp = ++_queryStamp;
-        RaycastHit best = default;
-        bool found = false;
+        var hits = new AllHits { List = results };
         var ray = new RayLanes(origin, dir, maxDistance, LayerMask.All);
         for (int i = 0; i < among.Count; i++)
         {
             var c = among[i];
             if (!c.Registered) continue;
             Refresh(c);
-            TestRay(c, stamp, ray, dir, results, ref best, ref found);
+            TestRay(c, stamp, ray, dir, ref hits);
         }
         return results.Count;
     }
@@ -81,12 +81,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest hit of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/>; false when nothing is hit.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
-        CastRay(origin, direction, maxDistance, layerMask, null, out hit);
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        var nearest = new NearestHit();
+        CastRay(origin, direction, maxDistance, layerMask, ref nearest);
+        hit = nearest.Best;
+        return nearest.Found;
+    }
 
     /// <summary>Nearest hit on every layer.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
-        CastRay(origin, direction, maxDistance, LayerMask.All, null, out hit);
+        Raycast(origin, direction, maxDistance, LayerMask.All, out hit);
 
     /// <summary>
     /// Every collider on <paramref name="layerMask"/> that overlaps or touches the sphere, triggers included, in the
@@ -113,105 +118,6 @@ public sealed partial class PhysicsWorld
             Vector3.Transform(new Vector3(0f, size.Y, 0f), rotation),
             Vector3.Transform(new Vector3(0f, 0f, size.Z), rotation));
         return Overlap(layerMask, results);
-    }
-
-    private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit>? all, out RaycastHit best)
-    {
-        best = default;
-        float len = direction.Length();
-        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin) || !float.IsFinite(len)) return false;
-        if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
-        var dir = direction / len;
-        Refresh();
-        FileDeferred(layerMask);
-        int stamp = ++_queryStamp;
-        bool found = false;
-        var ray = new RayLanes(origin, dir, maxDistance, layerMask);
-
-        var large = _grid.Large;
-        for (int i = 0; i < large.Count; i++) TestRay(large[i], stamp, ray, dir, all, ref best, ref found);
-
-        if (!_grid.Clip(ray, out float t0, out float t1)) return found;
-        var shapes = _grid.Shapes;
-        var stamps = _grid.Stamps;
-        // Walk the columns the segment crosses (Amanatides–Woo over x and z), distances along the ray throughout.
-        var a = origin + dir * t0;
-        var b = origin + dir * t1;
-        int cx = ColliderGrid.Cell(a.X), cz = ColliderGrid.Cell(a.Z);
-        int ex = ColliderGrid.Cell(b.X), ez = ColliderGrid.Cell(b.Z);
-        int sx = ex > cx ? 1 : ex < cx ? -1 : 0, sz = ez > cz ? 1 : ez < cz ? -1 : 0;
-        float tMaxX = sx == 0 ? float.PositiveInfinity : ((cx + (sx > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.X) * ray.Inverse.X;
-        float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) * ray.Inverse.Z;
-        float tDx = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.X), tDz = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.Z);
-        int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
-        for (int s = 0; s < steps; s++)
-        {
-            // The bucket's own copies of the boxes and layers rule most entries out, eight at a time, before a
-            // collider is reached. Nothing is filed while the walk reads the bucket.
-            var bucket = _grid.Bucket(cx, cz);
-            for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
-            {
-                uint bits = bucket.Touched(block, ray);
-                while (bits != 0)
-                {
-                    int k = BitOperations.TrailingZeroCount(bits);
-                    bits &= bits - 1;
-                    // The grid's copies of the shapes, by slot: the collider itself is reached only when it is hit.
-                    int slot = bucket.SlotAt(block, k);
-                    if (stamps[slot] == stamp) continue;
-                    stamps[slot] = stamp;
-                    if (!shapes[slot].Raycast(origin, dir, maxDistance, out float d, out var n)) continue;
-                    var c = bucket.At(block, k);
-                    if (!c.GameObject.IsDestroyed) Record(new RaycastHit(origin + dir * d, n, d, c), all, ref best, ref found);
-                }
-            }
-            if (cx == ex && cz == ez) break;
-            bool stepX = tMaxX < tMaxZ;
-            // The nearest hit is all that is wanted and it lies before this column's far side: no column further on
-            // can hold a nearer one (every collider is filed in each column its padded box reaches).
-            if (found && all == null && best.Distance < (stepX ? tMaxX : tMaxZ)) break;
-            if (stepX) { cx += sx; tMaxX += tDx; }
-            else { cz += sz; tMaxZ += tDz; }
-        }
-        return found;
-    }
-
-    /// <summary>The ray against a collider on its mask whose box (grown by the grid's pad) it meets, once per query.</summary>
-    private static void TestRay(Collider c, int stamp, in RayLanes ray, Vector3 dir, List<RaycastHit>? all, ref RaycastHit best, ref bool found)
-    {
-        const float pad = ColliderGrid.Pad;
-        if ((ray.Mask & (1 << c.GameObject.Layer)) == 0
-            || !ray.Touches(c.Shape.Bounds.Min - new Vector3(pad), c.Shape.Bounds.Max + new Vector3(pad))) return;
-        TestShape(c, stamp, ray.Origin, dir, ray.Length, all, ref best, ref found);
-    }
-
-    private static void TestShape(Collider c, int stamp, Vector3 origin, Vector3 dir, float maxDistance,
-        List<RaycastHit>? all, ref RaycastHit best, ref bool found)
-    {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        if (c.GameObject.IsDestroyed) return;
-        if (!c.Shape.Raycast(origin, dir, maxDistance, out float d, out var n)) return;
-        Record(new RaycastHit(origin + dir * d, n, d, c), all, ref best, ref found);
-    }
-
-    private static void Record(in RaycastHit hit, List<RaycastHit>? all, ref RaycastHit best, ref bool found)
-    {
-        if (all != null) InsertSorted(all, hit);
-        if (!found || hit.Distance < best.Distance || hit.Distance == best.Distance && hit.Collider.Id < best.Collider.Id) best = hit;
-        found = true;
-    }
-
-    private static void InsertSorted(List<RaycastHit> list, in RaycastHit hit)
-    {
-        int i = list.Count;
-        list.Add(hit);
-        while (i > 0 && (list[i - 1].Distance > hit.Distance || list[i - 1].Distance == hit.Distance && list[i - 1].Collider.Id > hit.Collider.Id))
-        {
-            list[i] = list[i - 1];
-            i--;
-        }
-        list[i] = hit;
     }
 
     private struct OverlapVisitor : IColliderVisitor

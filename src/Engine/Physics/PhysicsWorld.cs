@@ -103,7 +103,14 @@ public sealed partial class PhysicsWorld
         c.Registered = false;
         c.Transform.ColliderCount--;
         CountTrigger(c);
-        if (_dropping) return; // Reset lets go of it with the rest
+        if (_dropping)
+        {
+            // Reset lets go of it with the rest; what it would clear on the collider is cleared now, while the
+            // collider is at hand, so that a large scene's reset does not walk its colliders once more.
+            ForgetDropped(c);
+            _droppedColliders++;
+            return;
+        }
         _colliders.Remove(c);
         _grid.Remove(c);
         // A trigger that goes lets go of its pairs at the next pass.
@@ -149,7 +156,14 @@ public sealed partial class PhysicsWorld
     {
         if (!rb.Registered) return;
         rb.Registered = false;
-        if (_dropping) return; // Reset lets go of it with the rest
+        if (_dropping)
+        {
+            // As for a collider: Reset lets go of it with the rest, its own state is cleared now.
+            rb.Proxy = null;
+            rb.Owned.Clear();
+            _droppedBodies++;
+            return;
+        }
         _rigidbodies.Remove(rb);
         RemoveBodyProxy(rb);
         for (int i = rb.Owned.Count - 1; i >= 0; i--)
@@ -400,7 +414,20 @@ public sealed partial class PhysicsWorld
     /// From now until <see cref="Reset"/> the scene is being dropped: colliders and bodies that leave are only marked,
     /// and Reset lets go of them all at once, so that tearing down a scene stays linear in its size.
     /// </summary>
-    internal void BeginDrop() => _dropping = true;
+    internal void BeginDrop()
+    {
+        _dropping = true;
+        _droppedColliders = _droppedBodies = 0;
+    }
+
+    // How many colliders and bodies left the world since the drop began.
+    private int _droppedColliders, _droppedBodies;
+
+    private static void ForgetDropped(Collider c)
+    {
+        c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false; c.CountedTriggerLayer = -1;
+        c.Partners = null; c.InStaleList = false;
+    }
 
     /// <summary>Drops every body, joint, collider and pending callback (the scene is reloading).</summary>
     internal void Reset()
@@ -410,15 +437,19 @@ public sealed partial class PhysicsWorld
         ClearQueues();
         ClearStaticQueue();
         ClearDeferred();
-        foreach (var c in _colliders)
-        {
-            if (c.Registered) c.Transform.ColliderCount--;
-            c.Registered = false; c.Owner = null; c.StaticProxy = null; c.InGrid = false; c.FiledOwned = false; c.CountedTriggerLayer = -1;
-            c.Partners = null; c.InStaleList = false;
-        }
+        // Colliders and bodies that left during the drop were cleared as they left.
+        if (_droppedColliders != _colliders.Count)
+            foreach (var c in _colliders)
+            {
+                if (c.Registered) c.Transform.ColliderCount--;
+                c.Registered = false;
+                ForgetDropped(c);
+            }
         foreach (var c in _grid.Stale) { c.Partners = null; c.InStaleList = false; }
         _grid.Stale.Clear();
-        foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
+        if (_droppedBodies != _rigidbodies.Count)
+            foreach (var rb in _rigidbodies) { rb.Registered = false; rb.Proxy = null; rb.Owned.Clear(); }
+        _droppedColliders = _droppedBodies = 0;
         foreach (var j in _joints) { j.Registered = false; j.Built = null; j.BuiltA = j.BuiltB = null; }
         _colliders.Clear();
         Array.Clear(_triggersOnLayer);

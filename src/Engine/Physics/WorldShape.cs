@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -59,6 +60,7 @@ internal struct WorldShape : ISupportMappable
     }
 
     /// <summary>True when <paramref name="point"/> lies inside or on the surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Contains(Vector3 point)
     {
         switch (Kind)
@@ -73,10 +75,12 @@ internal struct WorldShape : ISupportMappable
         }
     }
 
+    // The ray tests are inlined into the grid's column scan, which is compiled fully at its first call.
     /// <summary>
     /// Where the ray (unit <paramref name="dir"/>) enters the shape within <paramref name="maxDistance"/>. A ray that
     /// starts inside or on the surface never enters.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -91,6 +95,7 @@ internal struct WorldShape : ISupportMappable
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly bool RayBox(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -132,6 +137,7 @@ internal struct WorldShape : ISupportMappable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool RaySphere(Vector3 c, float r, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -148,6 +154,7 @@ internal struct WorldShape : ISupportMappable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly bool RayCapsule(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -183,6 +190,7 @@ internal struct WorldShape : ISupportMappable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly Vector3 ClosestOnSegment(Vector3 p)
     {
         var ab = P1 - P0;

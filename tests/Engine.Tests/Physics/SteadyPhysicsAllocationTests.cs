@@ -3,6 +3,9 @@ using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Kelvane.Engine.Tests.Physics;
 
+// Counted alone: the simulation's shared pools are also used by tests stepping their own worlds on other threads,
+// which was seen to make this thread's count move now and then.
+[Collection(nameof(SteadyPhysicsAllocationTests))]
 public class SteadyPhysicsAllocationTests
 {
     private sealed class Runner : Component
@@ -63,3 +66,6 @@ public class SteadyPhysicsAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+[CollectionDefinition(nameof(SteadyPhysicsAllocationTests), DisableParallelization = true)]
+public sealed class SteadyPhysicsAllocationCollection;

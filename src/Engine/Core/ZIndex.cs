@@ -53,7 +53,7 @@ public sealed class ZIndex<T> : IZIndex where T : Component
         into.Clear();
         Settle();
         _found.Clear();
-        for (int i = First(from); i < _sorted.Count && _sorted[i].Key <= to; i++) _found.Add(_sorted[i]);
+        for (int i = Position(from, long.MinValue); i < _sorted.Count && _sorted[i].Key <= to; i++) _found.Add(_sorted[i]);
         _found.AddRange(_unkeyed);
         if (_found.Count > 1) _found.Sort(ByStamp);
         for (int i = 0; i < _found.Count; i++) into.Add((T)_found[i].Item);
@@ -120,7 +120,10 @@ public sealed class ZIndex<T> : IZIndex where T : Component
         else _sorted.Remove(slot);
     }
 
-    /// <summary>The index of the first slot that sorts at or after (<paramref name="z"/>, <paramref name="stamp"/>).</summary>
+    /// <summary>
+    /// The index of the first slot that sorts at or after (<paramref name="z"/>, <paramref name="stamp"/>); with
+    /// <see cref="long.MinValue"/> (below every stamp given) the first whose key is at least <paramref name="z"/>.
+    /// </summary>
     private int Position(float z, long stamp)
     {
         int lo = 0, hi = _sorted.Count;
@@ -129,19 +132,6 @@ public sealed class ZIndex<T> : IZIndex where T : Component
             int mid = (lo + hi) >>> 1;
             var s = _sorted[mid];
             if (s.Key < z || (s.Key == z && s.Stamp < stamp)) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
-    }
-
-    /// <summary>The index of the first slot whose key is at least <paramref name="z"/>.</summary>
-    private int First(float z)
-    {
-        int lo = 0, hi = _sorted.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (_sorted[mid].Key < z) lo = mid + 1;
             else hi = mid;
         }
         return lo;

@@ -29,14 +29,13 @@ internal static class SimulationReserve
 
     private const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly string[] WorldLists =
+    // The world's lists, solve tables and bags, each found once with the room it is given.
+    private static readonly WorldCollection[] WorldCollections =
     [
-        "sortedContacts", "dispatchArbiters", "retiredArbiters", "sortedConstraints", "sortedSmallConstraints",
+        .. Find(Contacts, "sortedContacts", "dispatchArbiters", "retiredArbiters", "sortedConstraints", "sortedSmallConstraints"),
+        .. Find(Islands, "islandRanges", "handleToIsland", "inactivateIslands", "islandPool"),
+        .. Find(Contacts, "deferredArbiters", "brokenArbiters"),
     ];
-
-    private static readonly string[] WorldIslandLists = ["islandRanges", "handleToIsland", "inactivateIslands", "islandPool"];
-
-    private static readonly string[] WorldBags = ["deferredArbiters", "brokenArbiters"];
 
     private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", Own);
     private static readonly FieldInfo? ArbiterPoolField = typeof(World).GetField("arbiterPool", Own);
@@ -50,11 +49,8 @@ internal static class SimulationReserve
     public static IReadOnlyList<string> Missing()
     {
         var missing = new List<string>();
-        foreach (var name in WorldLists.Concat(WorldIslandLists).Concat(WorldBags))
-        {
-            var f = typeof(World).GetField(name, Own);
+        foreach (var (name, f, _) in WorldCollections)
             if (f == null || CapacityMethod(f.FieldType) == null) missing.Add("World." + name);
-        }
         if (ArbitersField == null || ShardsField == null) missing.Add("World.arbiters");
         if (ArbiterPoolField?.FieldType != typeof(Stack<Arbiter>)) missing.Add("World.arbiterPool");
         if (MovedProxiesField == null || CapacityMethod(MovedProxiesField.FieldType) == null) missing.Add("DynamicTree.movedProxies");
@@ -67,9 +63,7 @@ internal static class SimulationReserve
     /// <summary>Makes room in a new world's tables, lists and pools.</summary>
     public static void Reserve(World world)
     {
-        foreach (var name in WorldLists) EnsureCapacity(typeof(World).GetField(name, Own)?.GetValue(world), Contacts);
-        foreach (var name in WorldIslandLists) EnsureCapacity(typeof(World).GetField(name, Own)?.GetValue(world), Islands);
-        foreach (var name in WorldBags) EnsureCapacity(typeof(World).GetField(name, Own)?.GetValue(world), Contacts);
+        foreach (var (_, f, room) in WorldCollections) EnsureCapacity(f?.GetValue(world), room);
         if (ShardsField?.GetValue(ArbitersField!.GetValue(world)) is Array shards)
         {
             int each = Math.Max(16, 2 * Contacts / Math.Max(1, shards.Length));
@@ -91,6 +85,15 @@ internal static class SimulationReserve
         int n = isStatic ? StaticBodyContacts : BodyContacts;
         (ContactsField?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(n);
         (ConnectionsField?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(n);
+    }
+
+    private readonly record struct WorldCollection(string Name, FieldInfo? Field, int Room);
+
+    private static WorldCollection[] Find(int room, params string[] names)
+    {
+        var found = new WorldCollection[names.Length];
+        for (int i = 0; i < names.Length; i++) found[i] = new WorldCollection(names[i], typeof(World).GetField(names[i], Own), room);
+        return found;
     }
 
     private static MethodInfo? CapacityMethod(Type type) => type.GetMethod("EnsureCapacity", Own, [typeof(int)]);

@@ -14,6 +14,13 @@ internal static class Hooks
 
     private static readonly Type[] ColliderParameter = [typeof(Collider)];
 
+    /// <summary>True when <paramref name="type"/> (or a base class below <see cref="Component"/>) overrides the frame hook <paramref name="name"/>.</summary>
+    public static bool OverridesFrameHook([DynamicallyAccessedMembers(Members)] Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
     /// <summary>
     /// True when <paramref name="type"/> implements the trigger callback <paramref name="name"/> of
     /// <see cref="ITriggerHandler"/>: by a public method of its own or of a base class, or explicitly in its class

@@ -682,16 +682,10 @@ public sealed partial class Scene : IDisposable
             lock (Cache)
             {
                 if (Cache.TryGetValue(type, out var f)) return f;
-                f = (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
+                f = (Hooks.OverridesFrameHook(type, "Update"), Hooks.OverridesFrameHook(type, "FixedUpdate"), Hooks.OverridesFrameHook(type, "LateUpdate"));
                 Cache[type] = f;
                 return f;
             }
-        }
-
-        private static bool Overrides([DynamicallyAccessedMembers(Hooks.Members)] Type type, string name)
-        {
-            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
         }
     }
 }

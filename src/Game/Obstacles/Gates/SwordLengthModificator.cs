@@ -134,7 +134,6 @@ public class SwordLengthModificator : Component, IPlayerModifier, Kelvane.Player
 
     protected override void OnDisable() => Scene.ZIndex<SwordLengthModificator>().Remove(this);
 
-
     /// <summary>The new player after a revive takes the gates from here on.</summary>
     public void PlayerRevived(PlayerCharacter player) => _player = player;
 

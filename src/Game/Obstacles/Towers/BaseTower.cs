@@ -188,7 +188,6 @@ public abstract class BaseTower : Component, Kelvane.Characters.ITower, IHittabl
         spine.AddTorque(Vector3.Cross(v, Vector3.UnitY) * c * 1200f);
     }
 
-
     /// <summary>The parts under the tower's root in hierarchy order, the root first when asked for.</summary>
     protected List<Transform> Parts(bool includeRoot)
     {

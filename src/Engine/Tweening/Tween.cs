@@ -296,6 +296,8 @@ public abstract class Tween
     private protected void Invoke(Action? callback, string what)
     {
         if (callback == null) return;
+        var probe = Manager.Probe;
+        probe?.Enter(callback, what);
         try
         {
             callback();
@@ -303,6 +305,10 @@ public abstract class Tween
         catch (Exception e)
         {
             Log.Error($"Tween {what} callback failed: {e}");
+        }
+        finally
+        {
+            probe?.Leave();
         }
     }
 }

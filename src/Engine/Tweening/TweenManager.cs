@@ -20,6 +20,8 @@ public sealed class TweenManager
 
     internal TweenManager(Scene scene) => _scene = scene;
 
+    internal IFrameProbe? Probe => _scene.Probe;
+
     /// <summary>Number of tweens, sequences and timers still running on their own (pieces of sequences not counted).</summary>
     public int Count
     {

@@ -19,6 +19,8 @@ public sealed class AllocationProbe : IFrameProbe
         public long Bytes;
         public int Frames;
         public long MostInAFrame;
+        /// <summary>Frames in which nothing else allocated: the frames its removal alone would make allocation-free.</summary>
+        public int Alone;
         public long FrameBytes;
     }
 
@@ -60,6 +62,7 @@ public sealed class AllocationProbe : IFrameProbe
                 s.Bytes += s.FrameBytes;
                 s.Frames++;
                 s.MostInAFrame = Math.Max(s.MostInAFrame, s.FrameBytes);
+                if (_touched.Count == 1) s.Alone++;
             }
             s.FrameBytes = 0;
         }
@@ -93,7 +96,7 @@ public sealed class AllocationProbe : IFrameProbe
     private Stat Find((object owner, string work) piece)
     {
         // A delegate is told apart by its method (a closure's lambda), anything else by its type.
-        object key = piece.owner is Delegate d ? d.Method : piece.owner.GetType();
+        object key = piece.owner is Delegate d ? d.Method : piece.owner is string str ? str : piece.owner.GetType();
         if (!_stats.TryGetValue((key, piece.work), out var stat))
             _stats[(key, piece.work)] = stat = new Stat { Name = NameOf(key) + " " + piece.work };
         return stat;
@@ -103,6 +106,7 @@ public sealed class AllocationProbe : IFrameProbe
     {
         MethodInfo m => $"{Short(m.DeclaringType)}.{m.Name}",
         Type t => Short(t),
+        string str => str,
         _ => key.ToString() ?? "?",
     };
 

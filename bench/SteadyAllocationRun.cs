@@ -41,9 +41,9 @@ public static class SteadyAllocationRun
         foreach (var g in sorted.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8)) Console.WriteLine($"  {g.Count()} frames of {g.Key} B");
         foreach (var (type, bytes) in result.Types.OrderByDescending(t => t.Value).Take(40))
             Console.WriteLine($"  {bytes,10} B sampled  {type}");
-        if (result.Where.Count > 0) Console.WriteLine("Where (frames, bytes, most in a frame, piece of work):");
+        if (result.Where.Count > 0) Console.WriteLine("Where (frames, of them alone, bytes, most in a frame, piece of work):");
         foreach (var s in result.Where.OrderByDescending(s => s.Frames).ThenByDescending(s => s.Bytes).Take(60))
-            Console.WriteLine($"  {s.Frames,6} {s.Bytes,10} B {s.MostInAFrame,8} B  {s.Name}");
+            Console.WriteLine($"  {s.Frames,6} {s.Alone,6} {s.Bytes,10} B {s.MostInAFrame,8} B  {s.Name}");
     }
 
     public static Result Play(bool sampleTypes, int levels, bool where = false)

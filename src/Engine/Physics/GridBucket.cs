@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Kelvane.Engine;
 
@@ -139,6 +140,44 @@ internal sealed class GridBucket
         return bits;
     }
 
+    /// <summary>
+    /// Writes the grid slots of the entries <see cref="Touched"/> finds in block <paramref name="block"/> at
+    /// <paramref name="count"/> onwards, in the block's order, and returns the new count. Eight places from
+    /// <paramref name="count"/> on must be free: with wide vectors the whole block is written, the entries found first,
+    /// so that a block with none or some costs the same and no branch guesses how many.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Gather(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column, Span<int> into, int count)
+    {
+        if (Avx2.IsSupported)
+        {
+            ref float b = ref _data[block * BlockFloats];
+            uint bits = TouchedWide(ref b, lanes, column);
+            var slots = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), SlotRow);
+            var order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(FoundFirst[(int)bits]).AsByte());
+            Avx2.PermuteVar8x32(slots, order).StoreUnsafe(ref into[count]);
+            return count + BitOperations.PopCount(bits);
+        }
+        for (uint bits = Touched(block, ray, lanes, column); bits != 0; bits &= bits - 1)
+            into[count++] = SlotAt(block, BitOperations.TrailingZeroCount(bits));
+        return count;
+    }
+
+    /// <summary>For each set of found lanes (bit k for lane k), the lanes in rising order, one byte each.</summary>
+    private static readonly ulong[] FoundFirst = FoundOrders();
+
+    private static ulong[] FoundOrders()
+    {
+        var orders = new ulong[1 << Lanes];
+        for (int bits = 0; bits < orders.Length; bits++)
+        {
+            int n = 0;
+            for (int k = 0; k < Lanes; k++)
+                if ((bits & (1 << k)) != 0) orders[bits] |= (ulong)k << (8 * n++);
+        }
+        return orders;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint TouchedWide(ref float b, in RayBlock ray, in ColumnLanes column)
     {
@@ -247,13 +286,13 @@ internal readonly struct RayLanes
     public RayLanes(Vector3 origin, Vector3 dir, float length, int mask)
     {
         Origin = origin;
-        Inverse = new Vector3(Reciprocal(dir.X), Reciprocal(dir.Y), Reciprocal(dir.Z));
+        // One division for the three axes (each lane rounds as its own would).
+        var d = dir.AsVector128Unsafe();
+        var inverse = Vector128.ConditionalSelect(Vector128.LessThan(Vector128.Abs(d), Vector128.Create(1e-12f)), Vector128.Create(Parallel), Vector128.Create(1f) / d);
+        Inverse = inverse.AsVector3();
         Length = length;
         Mask = mask;
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Reciprocal(float d) => MathF.Abs(d) < 1e-12f ? Parallel : 1f / d;
 
     /// <summary>Whether the ray, from its origin up to its length, meets the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -63,8 +63,9 @@ public sealed partial class PhysicsWorld
     }
 
     // Compiled fully at its first call, as are the shape tests: until then their vector arithmetic runs as calls, and
-    // a sweep casts thousands of rays a frame from the start.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // a sweep casts thousands of rays a frame from the start. Never inlined into its callers: their budget for inlining
+    // would run out before the walk's own helpers, left as calls of their own on first-tier code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void CastRay<THits>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref THits hits)
         where THits : struct, IRayHits
     {

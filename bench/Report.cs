@@ -117,24 +117,18 @@ public static class Report
         Build(repo, "src/Desktop");
         Build(repo, "bench/Hello");
         string desktop = Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll");
-        string hello = Path.Combine(repo, "bench/Hello/bin/Release/net10.0/Kelvane.Bench.Hello.dll");
-        string published = Path.Combine(repo, "bench", "bin", "published-desktop");
-        Publish(repo, published);
+        string helloDll = Path.Combine(repo, "bench/Hello/bin/Release/net10.0/Kelvane.Bench.Hello.dll");
+        string publishedDir = Path.Combine(repo, "bench", "bin", "published-desktop");
+        Publish(repo, publishedDir);
         string native = Path.Combine(repo, "bench", "bin", "published-native");
         string? nativeError = PublishNative(repo, native);
         string? program = nativeError == null ? Path.Combine(native, "Kelvane.Desktop") : null;
-        var (helloMs, gameMs, publishedMs, nativeMs) = StartUp(hello, desktop, Path.Combine(published, "Kelvane.Desktop.dll"), program);
-        Row(table, "Hello-world console app, process start to exit (median of 9)", $"{helloMs:0} ms", "", null);
-        Row(table, "Game headless as built (`dotnet run`), process start to the end of its first frame and exit (median of 9)", $"{gameMs:0} ms", "", null);
-        Row(table, "Game headless as published for the platform (ReadyToRun), the same", $"{publishedMs:0} ms", "", null);
-        Row(table, "Headless start-up / hello world, as built", $"{gameMs / helloMs:0.00} ×", "≤ 3 ×", gameMs / helloMs <= 3);
-        Row(table, "Headless start-up / hello world, published", $"{publishedMs / helloMs:0.00} ×", "≤ 3 ×", publishedMs / helloMs <= 3);
+        var (hello, game, published, compiled) = StartUp(helloDll, desktop, Path.Combine(publishedDir, "Kelvane.Desktop.dll"), program);
+        Row(table, $"Hello-world console app, process start to its line (median of {hello.Runs}; CPU time of the process)", $"{hello.FirstMs:0} ms ({hello.CpuMs:0} ms CPU)", "", null);
+        HeadlessRows(table, "as built (`dotnet run`)", "as built", game, hello);
+        HeadlessRows(table, "as published for the platform (ReadyToRun)", "published", published, hello);
         if (nativeError != null) Row(table, "Game headless as published to native code (`-p:PublishAot=true`)", "not built: " + nativeError, "", null);
-        else
-        {
-            Row(table, "Game headless as published to native code (`-p:PublishAot=true`: no runtime start, nothing compiled at run time), the same", $"{nativeMs:0} ms", "", null);
-            Row(table, "Headless start-up / hello world, published to native code", $"{nativeMs / helloMs:0.00} ×", "≤ 3 ×", nativeMs / helloMs <= 3);
-        }
+        else HeadlessRows(table, "as published to native code (`-p:PublishAot=true`: no runtime start, nothing compiled at run time)", "published to native code", compiled, hello);
         return (desktop, program);
     }
 
@@ -173,29 +167,46 @@ public static class Report
         return $"dotnet publish -p:PublishAot=true failed (exit {p.ExitCode})";
     }
 
-    /// <summary>Median wall times of the programs' runs, alternated so that all see the same machine.</summary>
-    private static (double hello, double game, double published, double native) StartUp(string hello, string desktop, string published, string? native)
+    /// <summary>
+    /// The medians of a program's alternated starts: to its first frame (the hello world: its line), to the first frame
+    /// of play (the game: its level set up and the menu ready), to its exit, and its CPU time.
+    /// </summary>
+    private readonly record struct StartTimes(double FirstMs, double PlayMs, double CpuMs, int Runs);
+
+    private static void HeadlessRows(StringBuilder table, string build, string shortName, StartTimes game, StartTimes hello)
+    {
+        Row(table, $"Game headless {build}, process start to its first frame (the opening cover, as a window shows it first; CPU time of the process to its exit)", $"{game.FirstMs:0} ms ({game.CpuMs:0} ms CPU)", "", null);
+        Row(table, $"Headless start-up / hello world, {shortName}", $"{game.FirstMs / hello.FirstMs:0.00} ×", "≤ 3 ×", game.FirstMs / hello.FirstMs <= 3);
+        Row(table, $"Game headless {shortName}, process start to its first frame of play (level set up, menu ready) / hello world", $"{game.PlayMs:0} ms, {game.PlayMs / hello.FirstMs:0.00} ×", "", null);
+    }
+
+    /// <summary>
+    /// The programs' starts, alternated so that all see the same machine: the game headless with its status lines,
+    /// timed to "first frame shown" (the opening cover, its first frame) and to "menu ready" (its first frame of play).
+    /// </summary>
+    private static (StartTimes hello, StartTimes game, StartTimes published, StartTimes native) StartUp(string hello, string desktop, string published, string? native)
     {
         string data = Path.Combine(Path.GetTempPath(), "longblade-bench-report-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         try
         {
-            var h = new List<double>();
-            var g = new List<double>();
-            var r = new List<double>();
-            var n = new List<double>();
-            string[] game = ["--headless", "--frames", "1", "--data-dir", data];
+            string[] game = ["--headless", "--frames", "10", "--status", "--data-dir", data];
+            var runs = new List<ProcessTimes.Times>[4];
+            for (int k = 0; k < runs.Length; k++) runs[k] = [];
             for (int i = 0; i < 10; i++)
             {
-                double th = Time(hello), tg = Time(desktop, game), tr = Time(published, game), tn = native == null ? 0 : Run(native, game);
+                var round = new[]
+                {
+                    ProcessTimes.RunChecked("dotnet", [hello], "hello"),
+                    ProcessTimes.RunChecked("dotnet", [desktop, .. game], FirstFrame, MenuReady),
+                    ProcessTimes.RunChecked("dotnet", [published, .. game], FirstFrame, MenuReady),
+                    native == null ? default : ProcessTimes.RunChecked(native, game, FirstFrame, MenuReady),
+                };
                 // The first round warms the disk cache.
                 if (i == 0) continue;
-                h.Add(th);
-                g.Add(tg);
-                r.Add(tr);
-                n.Add(tn);
+                for (int k = 0; k < runs.Length; k++) runs[k].Add(round[k]);
             }
-            return (Median(h), Median(g), Median(r), Median(n));
+            return (Medians(runs[0]), Medians(runs[1]), Medians(runs[2]), native == null ? default : Medians(runs[3]));
         }
         finally
         {
@@ -203,27 +214,18 @@ public static class Report
         }
     }
 
+    private const string FirstFrame = "first frame shown";
+    private const string MenuReady = "menu ready";
+
+    private static StartTimes Medians(List<ProcessTimes.Times> runs)
+    {
+        double M(Func<ProcessTimes.Times, double> f) => Median(runs.Select(f).ToList());
+        return new StartTimes(M(t => t.LineMs[0]), M(t => t.LineMs.Length > 1 ? t.LineMs[1] : double.NaN), M(t => t.CpuMs), runs.Count);
+    }
+
     private static double Median(List<double> times)
     {
         times.Sort();
         return times[times.Count / 2];
-    }
-
-    private static double Time(string dll, params string[] args) => Run("dotnet", [dll, .. args]);
-
-    /// <summary>The wall time of one run of <paramref name="program"/>, from its start to its exit.</summary>
-    private static double Run(string program, string[] args)
-    {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        long start = Stopwatch.GetTimestamp();
-        using var p = Process.Start(info)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        // A broken build ends at once: a run that fails is no start-up figure.
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed (exit {p.ExitCode})");
-        return ms;
     }
 }

@@ -81,18 +81,9 @@ public static class WindowStartup
     private static double ToFirstFrame(string dll, params string[] args)
     {
         bool managed = dll.EndsWith(".dll", StringComparison.Ordinal);
-        var info = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (managed) info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        long start = Stopwatch.GetTimestamp();
-        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{dll} could not be started");
-        var errors = p.StandardError.ReadToEndAsync();
-        double shown = double.NaN;
-        for (string? line; (line = p.StandardOutput.ReadLine()) != null;)
-            if (double.IsNaN(shown) && line.EndsWith("first frame shown", StringComparison.Ordinal)) shown = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        p.WaitForExit();
-        if (double.IsNaN(shown)) throw new InvalidOperationException($"{dll} showed no first frame (exit {p.ExitCode}): {errors.Result}");
-        return shown;
+        var t = ProcessTimes.Run(managed ? "dotnet" : dll, managed ? [dll, .. args] : args, "first frame shown");
+        if (double.IsNaN(t.LineMs[0])) throw new InvalidOperationException($"{dll} showed no first frame (exit {t.ExitCode}): {t.Errors}");
+        return t.LineMs[0];
     }
 
     private static double Median(List<double> values)

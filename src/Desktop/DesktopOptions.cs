@@ -20,7 +20,10 @@ public sealed class DesktopOptions
     public bool Autoplay { get; private set; }
     public bool Development { get; private set; }
 
-    /// <summary>Prints a status line on standard output at pause, resume and window size changes (for scripts).</summary>
+    /// <summary>
+    /// Prints a status line on standard output at the first frame shown (headless too), the game's named moments, pause,
+    /// resume and window size changes (for scripts).
+    /// </summary>
     public bool Status { get; private set; }
 
     /// <summary>Where the bytes allocated in each window frame are written when the run ends (<c>--frame-bytes</c>), or null.</summary>

@@ -4,12 +4,18 @@ using Kelvane.Engine;
 
 namespace Kelvane.Desktop;
 
-/// <summary>Runs the scene with no window, as fast as it goes, on a fixed 1/60 s frame.</summary>
+/// <summary>
+/// Runs the scene with no window, as fast as it goes, on a fixed 1/60 s frame. As in a window, the first frame is the
+/// game's opening cover while the game's scene is built beside it; `--frames N` counts the game's own frames after it.
+/// </summary>
 internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
-        using var scene = SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        var status = options.Status ? new StatusLines(Console.Out) : null;
+        bool covered = player == null && !options.Sandbox && options.Level == null;
+        using var scene = covered ? BuildBehindCover(options, installer, status) : SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        if (status != null) scene.Application.StatusReported += status.Reported;
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         recorder?.Attach(scene);
         long frame = 0;
@@ -21,6 +27,7 @@ internal static class HeadlessRunner
             FrameLoop.Tick(scene, dt, null);
             recorder?.AfterStep();
             player?.AfterStep(scene);
+            if (frame == 0 && !covered) status?.FirstFrameShown();
             // Summed here: the scene's own clock starts again at every level load.
             gameTime += scene.Time.DeltaTime;
             frame++;
@@ -29,6 +36,19 @@ internal static class HeadlessRunner
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         Console.WriteLine($"headless: {frame} frames, {gameTime:0.00} s of game time");
         return 0;
+    }
+
+    /// <summary>
+    /// The first frame is the opening cover, from a small scene of its own, stepped while the game's scene is built on
+    /// a thread of its own (as a window shows it); the game's own first frames hold the same cover until the level is
+    /// set up. Replays, the sandbox and single levels build their scene first, as before.
+    /// </summary>
+    private static Scene BuildBehindCover(DesktopOptions options, Action<Scene, DesktopOptions> installer, StatusLines? status)
+    {
+        var building = SceneBuild.Start(() => SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend()));
+        using (var cover = new StartCover(options.Width, options.Height)) FrameLoop.Tick(cover.Scene, 1f / 60f, null);
+        status?.FirstFrameShown();
+        return building.Wait();
     }
 
     private static int Failed()

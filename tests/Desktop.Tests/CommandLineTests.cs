@@ -52,6 +52,20 @@ public class CommandLineTests
         Assert.Contains("headless: 120 frames, 2.00 s of game time", r.Stdout);
     }
 
+    [Theory]
+    // The game's first frame is the opening cover, stepped while the game is built beside it; its own frames follow.
+    [InlineData(false, new[] { "status: first frame shown", "status: menu ready", "headless: 10 frames, 0.17 s of game time" })]
+    // The sandbox has no cover: its first frame is its own.
+    [InlineData(true, new[] { "status: first frame shown", "headless: 10 frames, 0.17 s of game time" })]
+    public void HeadlessSaysItsFirstFrameAndCountsTheGamesOwnFrames(bool sandbox, string[] lines)
+    {
+        var data = Path.Combine(DesktopRunner.DataDir, "first-frame-" + Guid.NewGuid().ToString("N"));
+        string[] args = ["--headless", "--frames", "10", "--status", "--seed", "1", "--data-dir", data];
+        var r = DesktopRunner.RunWithoutDisplay(sandbox ? ["--sandbox", .. args] : args);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(lines, r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
     [Fact]
     public void HeadlessGameTimeCountsEveryLevelLoad()
     {

@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var bucket = _grid.Bucket(x, z);
+                ref readonly var bucket = ref _grid.Bucket(x, z);
                 for (int i = 0; i < bucket.Count; i++)
                 {
                     if (onlyMeeting && !bucket.Meets(i, bounds, entryLayers)) continue;

@@ -326,10 +326,12 @@ internal readonly struct RayLanes
     {
         var a = (min - Origin) * Inverse;
         var b = (max - Origin) * Inverse;
-        var lo = Vector3.Min(a, b);
-        var hi = Vector3.Max(a, b);
-        float near = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float far = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, Length));
+        // The processor's own min and max: they differ from the careful ones only on a zero's sign and on NaN, which
+        // no comparison here can tell (a shape with NaN bounds is never valid, and so never hit).
+        var lo = Vector128.MinNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        var hi = Vector128.MaxNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        float near = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        float far = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, Length));
         return near <= far;
     }
 }

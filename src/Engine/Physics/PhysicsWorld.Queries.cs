@@ -47,7 +47,9 @@ public sealed partial class PhysicsWorld
         {
             var c = among[i];
             if (!c.Registered) continue;
-            Refresh(c);
+            // Refresh(c), its quick way out first: most casts find the world up to date.
+            if (_ownersDirty || _moved.Count != 0 || _changed.Count != 0) Refresh();
+            if (c.InDeferredList) FileDeferred(c);
             TestRay(c, stamp, ray, dir, ref hits);
         }
         return results.Count;

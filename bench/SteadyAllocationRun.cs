@@ -7,8 +7,11 @@ namespace Kelvane.Bench;
 /// <summary>
 /// The whole game headless through the ten levels of the first location, the bot playing, as the executable runs
 /// it. It reports the bytes allocated per frame as a distribution, leaving out the frames in which a level loads.
-/// With <c>--types</c> it also lists the types the runtime's allocation sampling saw in those steady frames.
-/// Run: <c>dotnet run -c Release --project bench -- allocations [--types]</c>.
+/// With <c>--types</c> it also lists the types the runtime's allocation sampling saw in those steady frames; with
+/// <c>--where</c> it lists, exactly, what each piece of the frame's work allocated in them (<see cref="AllocationProbe"/>:
+/// per component type and hook, routine, tween callback, physics step and trigger or contact callback, the frames in
+/// which it allocated, its bytes and the most in one frame), most frames first.
+/// Run: <c>dotnet run -c Release --project bench -- allocations [--types] [--where]</c>.
 /// </summary>
 public static class SteadyAllocationRun
 {
@@ -17,12 +20,13 @@ public static class SteadyAllocationRun
         public readonly List<long> Bytes = new(100_000);
         public int Levels;
         public Dictionary<string, long> Types = new();
+        public List<AllocationProbe.Stat> Where = new();
     }
 
     public static void Run(string[] args)
     {
         bool types = args.Contains("--types");
-        var result = Play(types, 10);
+        var result = Play(types, 10, args.Contains("--where"));
         Report(result);
     }
 
@@ -37,15 +41,20 @@ public static class SteadyAllocationRun
         foreach (var g in sorted.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8)) Console.WriteLine($"  {g.Count()} frames of {g.Key} B");
         foreach (var (type, bytes) in result.Types.OrderByDescending(t => t.Value).Take(40))
             Console.WriteLine($"  {bytes,10} B sampled  {type}");
+        if (result.Where.Count > 0) Console.WriteLine("Where (frames, of them alone, bytes, most in a frame, piece of work):");
+        foreach (var s in result.Where.OrderByDescending(s => s.Frames).ThenByDescending(s => s.Bytes).Take(60))
+            Console.WriteLine($"  {s.Frames,6} {s.Alone,6} {s.Bytes,10} B {s.MostInAFrame,8} B  {s.Name}");
     }
 
-    public static Result Play(bool sampleTypes, int levels)
+    public static Result Play(bool sampleTypes, int levels, bool where = false)
     {
         var content = ContentPaths.Locate(new AppName(GameInfo.Title));
         var settings = GameSettings.Load(content);
         var result = new Result();
         using var scene = AutoplayGame.Start(content, settings, 0, out var store);
         using var listener = sampleTypes ? new AllocationSampler() : null;
+        var probe = where ? new AllocationProbe() : null;
+        scene.Probe = probe;
         int loads = scene.LoadCount;
         int sinceLoad = 0;
         for (int frame = 0; frame < levels * 9000 && store.GetInt("CurrentLevel") < levels; frame++)
@@ -55,11 +64,17 @@ public static class SteadyAllocationRun
             if (listener != null) listener.Active = false;
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (listener != null) listener.Active = sinceLoad > 5;
+            probe?.BeginFrame();
             scene.Step(1 / 60f);
             if (listener != null) listener.Active = false;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             bool keep = scene.LoadCount == loads && sinceLoad >= 5;
             listener?.EndFrame(keep);
+            if (probe != null)
+            {
+                probe.EndFrame(keep);
+                used = probe.FrameTotal; // the probe's own bookkeeping left out
+            }
             if (scene.LoadCount != loads)
             {
                 loads = scene.LoadCount;
@@ -71,6 +86,7 @@ public static class SteadyAllocationRun
         }
         result.Levels = store.GetInt("CurrentLevel");
         if (listener != null) result.Types = listener.Types;
+        if (probe != null) result.Where = probe.Stats.Where(s => s.Frames > 0).ToList();
         return result;
     }
 

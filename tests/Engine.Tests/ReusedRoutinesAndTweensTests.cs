@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Kelvane.Engine.Tests;
 
@@ -111,5 +112,54 @@ public class ReusedRoutinesAndTweensTests
         Assert.Same(timer, scene.Tweens.Delay(timer, 0.05f, () => completed += 10));
         for (int i = 0; i < 4; i++) scene.Step(Frame);
         Assert.Equal(11, completed);
+    }
+
+    // An effect started on every blow whose handles nobody keeps: its sequence, pieces, timer and value tween come
+    // back when they end, and the next effect made of them plays frame for frame as the first, made new, did.
+    [Fact]
+    public void RecyclableTweensComeBackForTheNextEffectWhichPlaysAsNewOnesAndAllocatesNothing()
+    {
+        using var scene = new Scene();
+        var box = scene.CreateObject("box").Transform;
+        var poses = new List<(Vector3 position, Vector3 scale, float value)>(128);
+        float value = 0f;
+        int calls = 0;
+        Func<float> get = () => value;
+        Action<float> set = v => value = v;
+        Action call = () => calls++;
+
+        void Play()
+        {
+            box.LocalPosition = Vector3.Zero;
+            box.LocalScale = Vector3.One;
+            value = 0f;
+            var t = scene.Tweens;
+            t.Sequence()
+                .Append(t.MoveY(box, 2f, 0.1f, local: true).SetEase(Ease.OutSine))
+                .Append(t.Move(box, new Vector3(1f, 0f, 3f), 0.15f, local: true))
+                .Join(t.PulseScale(box, 1.5f, 0.05f))
+                .AppendCallback(call)
+                .SetRecyclable();
+            t.Delay(0.05f, call).SetRecyclable();
+            t.To(get, set, 5f, 0.2f).SetEase(Ease.InQuad).SetRecyclable();
+            for (int i = 0; i < 20; i++)
+            {
+                scene.Step(Frame);
+                poses.Add((box.LocalPosition, box.LocalScale, value));
+            }
+        }
+
+        Play();
+        var first = poses.ToArray();
+        poses.Clear();
+        Assert.Equal(2, calls);
+        Assert.Equal(0, scene.Tweens.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first, poses);
+        Assert.Equal(4, calls);
+        Assert.Equal(0, allocated);
     }
 }

@@ -68,6 +68,12 @@ public sealed partial class Scene : IDisposable
     /// <summary>The physics world.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>
+    /// Told of each piece of work a frame runs (hooks, routines, tween callbacks, the physics step and its callbacks),
+    /// for diagnostics; null in play.
+    /// </summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>Runs at <see cref="Load"/> and after every reload, in subscription order: it builds the scene.</summary>
     public event Action<Scene>? Startup;
 
@@ -331,7 +337,7 @@ public sealed partial class Scene : IDisposable
             for (int i = 0; i < _updaters.Count; i++)
             {
                 var c = _updaters[i];
-                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.Update());
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.Update(), "Update");
             }
             Routines.Update();
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -341,7 +347,7 @@ public sealed partial class Scene : IDisposable
             for (int i = 0; i < _lateUpdaters.Count; i++)
             {
                 var c = _lateUpdaters[i];
-                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.LateUpdate());
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.LateUpdate(), "LateUpdate");
             }
             EndOfFrame();
         }
@@ -364,9 +370,18 @@ public sealed partial class Scene : IDisposable
             for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
                 var c = _fixedUpdaters[i];
-                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.FixedUpdate());
+                if (c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.FixedUpdate(), "FixedUpdate");
             }
-            Physics.Step(Time.FixedStep);
+            var probe = Probe;
+            probe?.Enter(Physics, "step");
+            try
+            {
+                Physics.Step(Time.FixedStep);
+            }
+            finally
+            {
+                probe?.Leave();
+            }
             Routines.OnFixedStep();
         }
         finally
@@ -384,13 +399,15 @@ public sealed partial class Scene : IDisposable
             if (c.Started || c.DestroyedFlag) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Invoke(c, static x => x.Start());
+            Invoke(c, static x => x.Start(), "Start");
         }
         _startQueue.RemoveAll(static c => c.Started || c.DestroyedFlag || c.GameObject.IsGone);
     }
 
-    private static void Invoke(Component c, Action<Component> hook)
+    private void Invoke(Component c, Action<Component> hook, string name)
     {
+        var probe = Probe;
+        probe?.Enter(c, name);
         try
         {
             hook(c);
@@ -398,6 +415,10 @@ public sealed partial class Scene : IDisposable
         catch (Exception e)
         {
             Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+        }
+        finally
+        {
+            probe?.Leave();
         }
     }
 
@@ -509,12 +530,12 @@ public sealed partial class Scene : IDisposable
         {
             c.EnabledCalled = false;
             Routines.StopAll(c);
-            Invoke(c, static x => x.OnDisable());
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
         }
         bool wasAwoken = c.Awoken;
         c.DestroyedFlag = true;
         Routines.StopAll(c);
-        if (wasAwoken) Invoke(c, static x => x.OnDestroy());
+        if (wasAwoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
     }
 
     // ---------------------------------------------------------------- reload
@@ -615,7 +636,7 @@ public sealed partial class Scene : IDisposable
             for (int i = 0; i < pending.Count; i++)
             {
                 var c = pending[i];
-                if (!c.Awoken && !c.DestroyedFlag && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Invoke(c, static x => x.Awake()); }
+                if (!c.Awoken && !c.DestroyedFlag && c.GameObject.ActiveInHierarchy) { c.Awoken = true; Invoke(c, static x => x.Awake(), "Awake"); }
             }
             for (int i = 0; i < pending.Count; i++) Activate(pending[i]);
         }
@@ -655,21 +676,21 @@ public sealed partial class Scene : IDisposable
         if (activeObject && !c.Awoken)
         {
             c.Awoken = true;
-            Invoke(c, static x => x.Awake());
+            Invoke(c, static x => x.Awake(), "Awake");
             if (c.DestroyedFlag) return;
         }
         bool shouldBeEnabled = c.IsActiveAndEnabled && c.Awoken;
         if (shouldBeEnabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Invoke(c, static x => x.OnEnable());
+            Invoke(c, static x => x.OnEnable(), "OnEnable");
             if (!c.Started) _startQueue.Add(c);
         }
         else if (!shouldBeEnabled && c.EnabledCalled)
         {
             c.EnabledCalled = false;
             Routines.StopAll(c);
-            Invoke(c, static x => x.OnDisable());
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
         }
     }
 

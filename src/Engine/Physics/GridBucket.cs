@@ -114,17 +114,18 @@ internal sealed class GridBucket
 
     /// <summary>
     /// Which entries of block <paramref name="block"/> are on <paramref name="ray"/>'s mask with boxes the ray meets
-    /// within its length, and are met first in column (<paramref name="x"/>, <paramref name="z"/>) of a walk that came
-    /// from column (<paramref name="fromX"/>, <paramref name="fromZ"/>): their ranges hold the one and not the other
-    /// (an entry of another column that shares the bucket holds neither). Bit k for the block's k-th entry.
+    /// within its length, and are met first in the column of <paramref name="column"/> on a walk that came from its
+    /// predecessor: their ranges hold the one and not the other (an entry of another column that shares the bucket
+    /// holds neither). Bit k for the block's k-th entry. <paramref name="lanes"/> is the same ray spread over the lanes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Touched(int block, in RayLanes ray, int x, int z, int fromX, int fromZ)
+    public uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
     {
         ref float b = ref _data[block * BlockFloats];
-        if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, ray, x, z, fromX, fromZ);
+        if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, lanes, column);
         uint bits = 0;
         ref int cells = ref Unsafe.As<float, int>(ref Unsafe.Add(ref b, CellRows));
+        int x = column.X, z = column.Z, fromX = column.FromX, fromZ = column.FromZ;
         for (int k = 0; k < Lanes; k++)
         {
             if ((Unsafe.As<float, int>(ref Unsafe.Add(ref b, LayerRow + k)) & ray.Mask) == 0) continue;
@@ -139,34 +140,28 @@ internal sealed class GridBucket
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint TouchedWide(ref float b, in RayLanes ray, int x, int z, int fromX, int fromZ)
+    private static uint TouchedWide(ref float b, in RayBlock ray, in ColumnLanes column)
     {
-        var ox = Vector256.Create(ray.Origin.X);
-        var oy = Vector256.Create(ray.Origin.Y);
-        var oz = Vector256.Create(ray.Origin.Z);
-        var ix = Vector256.Create(ray.Inverse.X);
-        var iy = Vector256.Create(ray.Inverse.Y);
-        var iz = Vector256.Create(ray.Inverse.Z);
-        var ax = (Vector256.LoadUnsafe(ref b) - ox) * ix;
-        var ay = (Vector256.LoadUnsafe(ref b, Lanes) - oy) * iy;
-        var az = (Vector256.LoadUnsafe(ref b, 2 * Lanes) - oz) * iz;
-        var bx = (Vector256.LoadUnsafe(ref b, 3 * Lanes) - ox) * ix;
-        var by = (Vector256.LoadUnsafe(ref b, 4 * Lanes) - oy) * iy;
-        var bz = (Vector256.LoadUnsafe(ref b, 5 * Lanes) - oz) * iz;
+        var ax = (Vector256.LoadUnsafe(ref b) - ray.OriginX) * ray.InverseX;
+        var ay = (Vector256.LoadUnsafe(ref b, Lanes) - ray.OriginY) * ray.InverseY;
+        var az = (Vector256.LoadUnsafe(ref b, 2 * Lanes) - ray.OriginZ) * ray.InverseZ;
+        var bx = (Vector256.LoadUnsafe(ref b, 3 * Lanes) - ray.OriginX) * ray.InverseX;
+        var by = (Vector256.LoadUnsafe(ref b, 4 * Lanes) - ray.OriginY) * ray.InverseY;
+        var bz = (Vector256.LoadUnsafe(ref b, 5 * Lanes) - ray.OriginZ) * ray.InverseZ;
         var near = Vector256.MaxNative(
             Vector256.MaxNative(Vector256.MinNative(ax, bx), Vector256.MinNative(ay, by)),
             Vector256.MaxNative(Vector256.MinNative(az, bz), Vector256<float>.Zero));
         var far = Vector256.MinNative(
             Vector256.MinNative(Vector256.MaxNative(ax, bx), Vector256.MaxNative(ay, by)),
-            Vector256.MinNative(Vector256.MaxNative(az, bz), Vector256.Create(ray.Length)));
-        var layers = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), LayerRow) & Vector256.Create(ray.Mask);
+            Vector256.MinNative(Vector256.MaxNative(az, bz), ray.Length));
+        var layers = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), LayerRow) & ray.Mask;
         ref int cells = ref Unsafe.As<float, int>(ref Unsafe.Add(ref b, CellRows));
         var x0 = Vector256.LoadUnsafe(ref cells);
         var x1 = Vector256.LoadUnsafe(ref cells, Lanes);
         var z0 = Vector256.LoadUnsafe(ref cells, 2 * Lanes);
         var z1 = Vector256.LoadUnsafe(ref cells, 3 * Lanes);
-        var here = Outside(x0, x1, z0, z1, Vector256.Create(x), Vector256.Create(z));
-        var before = Outside(x0, x1, z0, z1, Vector256.Create(fromX), Vector256.Create(fromZ));
+        var here = Outside(x0, x1, z0, z1, Vector256.Create(column.X), Vector256.Create(column.Z));
+        var before = Outside(x0, x1, z0, z1, Vector256.Create(column.FromX), Vector256.Create(column.FromZ));
         var hit = Vector256.LessThanOrEqual(near, far).AsInt32() & ~Vector256.Equals(layers, Vector256<int>.Zero) & ~here & before;
         return hit.ExtractMostSignificantBits();
     }
@@ -207,6 +202,32 @@ internal sealed class GridBucket
 
     /// <summary>The colliders as a span, in order (for visits that do not look at the boxes).</summary>
     public ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
+}
+
+/// <summary>A column of a walk and the one it came from (<see cref="int.MinValue"/> for none).</summary>
+internal readonly struct ColumnLanes(int x, int z, int fromX, int fromZ)
+{
+    public readonly int X = x, Z = z, FromX = fromX, FromZ = fromZ;
+}
+
+/// <summary>A <see cref="RayLanes"/> spread over the eight lanes of a block, once per ray.</summary>
+internal readonly struct RayBlock
+{
+    public readonly Vector256<float> OriginX, OriginY, OriginZ, InverseX, InverseY, InverseZ, Length;
+    public readonly Vector256<int> Mask;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public RayBlock(in RayLanes ray)
+    {
+        OriginX = Vector256.Create(ray.Origin.X);
+        OriginY = Vector256.Create(ray.Origin.Y);
+        OriginZ = Vector256.Create(ray.Origin.Z);
+        InverseX = Vector256.Create(ray.Inverse.X);
+        InverseY = Vector256.Create(ray.Inverse.Y);
+        InverseZ = Vector256.Create(ray.Inverse.Z);
+        Length = Vector256.Create(ray.Length);
+        Mask = Vector256.Create(ray.Mask);
+    }
 }
 
 /// <summary>

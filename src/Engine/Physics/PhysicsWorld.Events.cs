@@ -169,6 +169,8 @@ public sealed partial class PhysicsWorld
         {
             var h = _collisionHandlers[i];
             if (h is Component { IsActiveAndEnabled: false }) continue;
+            var probe = _scene.Probe;
+            probe?.Enter(h, enter ? "OnCollisionEnter" : "OnCollisionExit");
             try
             {
                 if (enter) h.OnCollisionEnter(collision);
@@ -177,6 +179,10 @@ public sealed partial class PhysicsWorld
             catch (Exception ex)
             {
                 Log.Error($"{h.GetType().Name} failed in {(enter ? "OnCollisionEnter" : "OnCollisionExit")}: {ex}");
+            }
+            finally
+            {
+                probe?.Leave();
             }
         }
         _collisionHandlers.RemoveRange(start, _collisionHandlers.Count - start);
@@ -368,6 +374,8 @@ public sealed partial class PhysicsWorld
             var h = _triggerHandlers[i];
             if (h is Component { IsActiveAndEnabled: false }) continue;
             if ((KindsOf(h.GetType()) & wanted) == 0) continue;
+            var probe = _scene.Probe;
+            probe?.Enter(h, kind switch { TriggerKind.Enter => "OnTriggerEnter", TriggerKind.Stay => "OnTriggerStay", _ => "OnTriggerExit" });
             try
             {
                 switch (kind)
@@ -380,6 +388,10 @@ public sealed partial class PhysicsWorld
             catch (Exception ex)
             {
                 Log.Error($"{h.GetType().Name} failed in OnTrigger{kind}: {ex}");
+            }
+            finally
+            {
+                probe?.Leave();
             }
         }
         _triggerHandlers.RemoveRange(start, _triggerHandlers.Count - start);

@@ -55,8 +55,8 @@ public sealed partial class PhysicsWorld
         public readonly bool Settled(float distance) => Found && Best.Distance < distance;
     }
 
-    // Compiled fully at its first call, as is the column scan: until then its vector arithmetic runs as calls, and a
-    // sweep casts thousands of rays a frame from the start.
+    // Compiled fully at its first call, as are the shape tests: until then their vector arithmetic runs as calls, and
+    // a sweep casts thousands of rays a frame from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CastRay<THits>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref THits hits)
         where THits : struct, IRayHits
@@ -65,8 +65,8 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin) || !float.IsFinite(len)) return;
         if (maxDistance > MaxRayDistance) maxDistance = MaxRayDistance;
         var dir = direction / len;
-        Refresh();
-        FileDeferred(layerMask);
+        if (_ownersDirty || _moved.Count != 0 || _changed.Count != 0) Refresh();
+        if (_deferred.Count != 0) FileDeferred(layerMask);
         var ray = new RayLanes(origin, dir, maxDistance, layerMask);
 
         int stamp = ++_queryStamp;
@@ -88,9 +88,27 @@ public sealed partial class PhysicsWorld
         float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) * ray.Inverse.Z;
         float tDx = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.X), tDz = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.Z);
         int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
+        var shapes = _grid.Shapes;
+        var stamps = _grid.Stamps;
+        var lanes = new RayBlock(ray);
         for (int s = 0; s < steps; s++)
         {
-            ScanColumn(_grid.Bucket(cx, cz), ray, dir, stamp, cx, cz, px, pz, ref hits);
+            // The column's entries that the ray meets there first, eight at a time; only those reach a shape.
+            var bucket = _grid.Bucket(cx, cz);
+            var column = new ColumnLanes(cx, cz, px, pz);
+            for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
+            {
+                uint bits = bucket.Touched(block, ray, lanes, column);
+                while (bits != 0)
+                {
+                    int k = BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    int slot = bucket.SlotAt(block, k);
+                    if (stamps[slot] == stamp) continue;
+                    stamps[slot] = stamp;
+                    TestShape(ref shapes[slot], bucket, block, k, ray, dir, ref hits);
+                }
+            }
             if (cx == ex && cz == ez) break;
             bool stepX = tMaxX < tMaxZ;
             // A nearest hit before this column's far side settles the cast: every collider is filed in each column
@@ -103,40 +121,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The ray against the colliders of one column's bucket that it meets first there. The bucket's own copies of the
-    /// boxes, layers and column ranges rule most entries out, eight at a time, before a shape is reached; the shapes
-    /// are the grid's copies, by slot, and a collider itself is reached only when it is hit. Nothing is filed while
-    /// this reads the bucket.
+    /// The ray against one grid entry whose box it meets: the grid's copy of the shape, by slot; the collider itself
+    /// is reached only when it is hit. Kept out of the walk, which then holds its ray in registers.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ScanColumn<THits>(GridBucket bucket, in RayLanes ray, Vector3 dir, int stamp, int cx, int cz, int px, int pz, ref THits hits)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void TestShape<THits>(ref WorldShape shape, GridBucket bucket, int block, int k, in RayLanes ray, Vector3 dir, ref THits hits)
         where THits : struct, IRayHits
     {
-        var shapes = _grid.Shapes;
-        var stamps = _grid.Stamps;
-        for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
-        {
-            uint bits = bucket.Touched(block, ray, cx, cz, px, pz);
-            while (bits != 0)
-            {
-                int k = BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                int slot = bucket.SlotAt(block, k);
-                if (stamps[slot] == stamp) continue;
-                stamps[slot] = stamp;
-                if (!shapes[slot].Raycast(ray.Origin, dir, ray.Length, out float d, out var n)) continue;
-                var c = bucket.At(block, k);
-                if (!c.GameObject.IsDestroyed) hits.Add(new RaycastHit(ray.Origin + dir * d, n, d, c));
-            }
-        }
+        if (!shape.Raycast(ray.Origin, dir, ray.Length, out float d, out var n)) return;
+        var c = bucket.At(block, k);
+        if (!c.GameObject.IsDestroyed) hits.Add(new RaycastHit(ray.Origin + dir * d, n, d, c));
     }
 
     /// <summary>The ray against a collider on its mask whose box (grown by the grid's pad) it meets, once per query.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TestRay<THits>(Collider c, int stamp, in RayLanes ray, Vector3 dir, ref THits hits) where THits : struct, IRayHits
     {
         const float pad = ColliderGrid.Pad;
         if ((ray.Mask & (1 << c.GameObject.Layer)) == 0
             || !ray.Touches(c.Shape.Bounds.Min - new Vector3(pad), c.Shape.Bounds.Max + new Vector3(pad))) return;
+        TestCollider(c, stamp, ray, dir, ref hits);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void TestCollider<THits>(Collider c, int stamp, in RayLanes ray, Vector3 dir, ref THits hits) where THits : struct, IRayHits
+    {
         if (c.QueryStamp == stamp) return;
         c.QueryStamp = stamp;
         if (c.GameObject.IsDestroyed) return;

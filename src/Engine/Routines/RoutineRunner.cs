@@ -239,6 +239,8 @@ public sealed class RoutineRunner
             if (r.IsDone) return;
             var top = r.Stack.Peek();
             bool more;
+            var probe = _scene.Probe;
+            probe?.Enter(top, "routine");
             try
             {
                 more = top.MoveNext();
@@ -248,6 +250,10 @@ public sealed class RoutineRunner
                 Log.Error($"Routine {r.Name ?? top.GetType().Name} on '{r.Host.GameObject.Name}' failed: {e}");
                 r.IsDone = true;
                 return;
+            }
+            finally
+            {
+                probe?.Leave();
             }
             if (r.IsDone) return; // it stopped itself
             if (!more)

@@ -11,6 +11,7 @@ namespace Kelvane.Engine;
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _spareEntries = new();
 
     private enum Placing { Append, Join, Insert, Interval }
 
@@ -18,18 +19,50 @@ public sealed class Sequence : Tween
     /// One placed piece, interval or callback, kept with how it was placed: the times are laid out again when the
     /// sequence starts, so that a delay or loops set on a piece after placing it still count.
     /// </summary>
-    private sealed class Entry(Placing placing, float at, Tween? piece, Action? callback)
+    private sealed class Entry
     {
-        public readonly Placing Placing = placing;
+        public Placing Placing;
         /// <summary>The time asked for (insert), or the seconds of an interval.</summary>
-        public readonly float At = at;
-        public readonly Tween? Piece = piece;
-        public readonly Action? Callback = callback;
+        public float At;
+        public Tween? Piece;
+        public Action? Callback;
         public float Time;
         public float End => Piece == null ? Time : Time + Piece.Delay + Span(Piece);
+
+        public Entry Set(Placing placing, float at, Tween? piece, Action? callback)
+        {
+            Placing = placing;
+            At = at;
+            Piece = piece;
+            Callback = callback;
+            Time = 0f;
+            return this;
+        }
     }
 
     internal Sequence(TweenManager manager) : base(manager, Ease.Linear) { }
+
+    /// <summary>Makes this sequence, taken back by its manager, a new empty one; its pieces go back to the manager with it.</summary>
+    internal Sequence Reset()
+    {
+        Renew(Ease.Linear, 0f);
+        return this;
+    }
+
+    /// <summary>Hands the pieces of this ended sequence back to <paramref name="manager"/> and keeps its entries for the next use.</summary>
+    internal void ReleasePieces(TweenManager manager)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Piece != null) manager.TakeBack(e.Piece);
+            _spareEntries.Push(e.Set(Placing.Append, 0f, null, null));
+        }
+        _entries.Clear();
+    }
+
+    private Entry NewEntry(Placing placing, float at, Tween? piece, Action? callback) =>
+        _spareEntries.TryPop(out var e) ? e.Set(placing, at, piece, callback) : new Entry().Set(placing, at, piece, callback);
 
     /// <summary>Adds <paramref name="piece"/> after everything placed so far.</summary>
     public Sequence Append(Tween piece)
@@ -56,7 +89,7 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         if (!CanChange("an interval") || !(seconds > 0f)) return this;
-        Add(new Entry(Placing.Interval, seconds, null, null));
+        Add(NewEntry(Placing.Interval, seconds, null, null));
         return this;
     }
 
@@ -69,7 +102,7 @@ public sealed class Sequence : Tween
     private Sequence PlaceCallback(Placing placing, float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (CanChange("a callback")) Add(new Entry(placing, time, null, callback));
+        if (CanChange("a callback")) Add(NewEntry(placing, time, null, callback));
         return this;
     }
 
@@ -84,7 +117,7 @@ public sealed class Sequence : Tween
         }
         piece.Parent = this;
         if (piece.LoopCount < 0) piece.LoopCount = 1; // an endless piece would never let the sequence end
-        Add(new Entry(placing, time, piece, null));
+        Add(NewEntry(placing, time, piece, null));
     }
 
     private void Add(Entry entry)

@@ -9,9 +9,9 @@ namespace Kelvane.Engine;
 /// </summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly TransformTweenKind _kind;
-    private readonly int _axis;
+    private Transform _transform;
+    private TransformTweenKind _kind;
+    private int _axis;
     private Vector3 _fromV, _toV;
     private Quaternion _fromQ, _toQ;
 
@@ -25,6 +25,21 @@ internal sealed class TransformTween : Tween
         _axis = axis;
         Duration = duration > 0f ? duration : 0f;
         Target = transform;
+    }
+
+    /// <summary>Makes this tween, taken back by its manager, a new one as the constructor would.</summary>
+    internal TransformTween Reset(Transform transform, TransformTweenKind kind, float duration, Vector3 toV, Quaternion toQ, int axis = 0)
+    {
+        Renew(TweenManager.DefaultEase, duration);
+        _transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        _kind = kind;
+        _toV = toV;
+        _toQ = toQ;
+        _axis = axis;
+        _fromV = default;
+        _fromQ = default;
+        Target = transform;
+        return this;
     }
 
     private protected override bool TargetGone => _transform.GameObject.IsDestroyed;

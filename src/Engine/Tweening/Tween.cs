@@ -31,6 +31,10 @@ public abstract class Tween
     internal Sequence? Parent;
     /// <summary>In the manager's list (an ended tween stays there until the end of the frame's pass).</summary>
     internal bool Listed;
+    /// <summary>Nobody keeps the handle (<see cref="TweenSettings.SetRecyclable{T}"/>): the manager takes it back once it has ended.</summary>
+    internal bool Recyclable;
+    /// <summary>Taken back by the manager, waiting to be made again.</summary>
+    internal bool Spare;
 
     private protected Tween(TweenManager manager, Ease defaultEase)
     {
@@ -140,7 +144,7 @@ public abstract class Tween
     internal bool Reusable => _killed && Parent == null;
 
     /// <summary>Puts an ended tween back as a new one of <paramref name="duration"/> seconds: no time played, default settings.</summary>
-    private protected void Renew(Ease defaultEase, float duration)
+    internal void Renew(Ease defaultEase, float duration)
     {
         _time = 0f;
         _started = _completeFired = _paused = _killed = false;
@@ -156,6 +160,8 @@ public abstract class Tween
         UpdateCallback = CompleteCallback = KillCallback = StartCallback = null;
         IsUnscaled = false;
         Target = null;
+        Parent = null;
+        Recyclable = Spare = false;
         Duration = duration > 0f ? duration : 0f;
     }
 
@@ -296,6 +302,8 @@ public abstract class Tween
     private protected void Invoke(Action? callback, string what)
     {
         if (callback == null) return;
+        var probe = Manager.Probe;
+        probe?.Enter(callback, what);
         try
         {
             callback();
@@ -303,6 +311,10 @@ public abstract class Tween
         catch (Exception e)
         {
             Log.Error($"Tween {what} callback failed: {e}");
+        }
+        finally
+        {
+            probe?.Leave();
         }
     }
 }

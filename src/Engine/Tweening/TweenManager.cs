@@ -17,8 +17,17 @@ public sealed class TweenManager
     private readonly Scene _scene;
     // Room for as many tweens at once as a busy level runs, made with the scene.
     private readonly List<Tween> _tweens = new(256);
+    // Ended tweens whose handles nobody keeps (SetRecyclable), taken back at the end of the frame's pass and made
+    // again for the next tween of their kind.
+    private readonly List<Tween> _ended = new(64);
+    private readonly Stack<TransformTween> _spareMoves = new(64);
+    private readonly Stack<FloatTween> _spareFloats = new(16);
+    private readonly Stack<Sequence> _spareSequences = new(16);
+    private readonly Stack<DelayedCall> _spareTimers = new(16);
 
     internal TweenManager(Scene scene) => _scene = scene;
+
+    internal IFrameProbe? Probe => _scene.Probe;
 
     /// <summary>Number of tweens, sequences and timers still running on their own (pieces of sequences not counted).</summary>
     public int Count
@@ -35,7 +44,7 @@ public sealed class TweenManager
 
     /// <summary>Tweens a float from its value at start to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new FloatTween(this, getter, setter, end, duration));
+        Add(_spareFloats.TryPop(out var spare) ? spare.Reset(getter, setter, end, duration) : new FloatTween(this, getter, setter, end, duration));
 
     /// <summary>
     /// Tweens a float as <see cref="To(Func{float}, Action{float}, float, float)"/> does, reusing
@@ -66,7 +75,7 @@ public sealed class TweenManager
 
     /// <summary>Moves <paramref name="transform"/> to <paramref name="to"/> (world, or local to its parent with <paramref name="local"/>).</summary>
     public Tween Move(Transform transform, Vector3 to, float duration, bool local = false) =>
-        Add(new TransformTween(this, transform, local ? TransformTweenKind.LocalPosition : TransformTweenKind.Position, duration, to, Quaternion.Identity));
+        Add(Move(transform, local ? TransformTweenKind.LocalPosition : TransformTweenKind.Position, duration, to, Quaternion.Identity));
 
     /// <summary>Moves only the x coordinate of <paramref name="transform"/> to <paramref name="to"/>.</summary>
     public Tween MoveX(Transform transform, float to, float duration, bool local = false) => MoveAxis(transform, 0, to, duration, local);
@@ -77,12 +86,15 @@ public sealed class TweenManager
     /// <summary>Moves only the z coordinate of <paramref name="transform"/> to <paramref name="to"/>.</summary>
     public Tween MoveZ(Transform transform, float to, float duration, bool local = false) => MoveAxis(transform, 2, to, duration, local);
 
+    private TransformTween Move(Transform transform, TransformTweenKind kind, float duration, Vector3 toV, Quaternion toQ, int axis = 0) =>
+        _spareMoves.TryPop(out var spare) ? spare.Reset(transform, kind, duration, toV, toQ, axis) : new TransformTween(this, transform, kind, duration, toV, toQ, axis);
+
     private TransformTween MoveAxis(Transform transform, int axis, float to, float duration, bool local) =>
-        Add(new TransformTween(this, transform, local ? TransformTweenKind.LocalPositionAxis : TransformTweenKind.PositionAxis, duration, new Vector3(to, 0f, 0f), Quaternion.Identity, axis));
+        Add(Move(transform, local ? TransformTweenKind.LocalPositionAxis : TransformTweenKind.PositionAxis, duration, new Vector3(to, 0f, 0f), Quaternion.Identity, axis));
 
     /// <summary>Turns <paramref name="transform"/> to <paramref name="to"/> (world, or local with <paramref name="local"/>), the short way round.</summary>
     public Tween Rotate(Transform transform, Quaternion to, float duration, bool local = false) =>
-        Add(new TransformTween(this, transform, local ? TransformTweenKind.LocalRotation : TransformTweenKind.Rotation, duration, Vector3.Zero, Quaternion.Normalize(to)));
+        Add(Move(transform, local ? TransformTweenKind.LocalRotation : TransformTweenKind.Rotation, duration, Vector3.Zero, Quaternion.Normalize(to)));
 
     /// <summary>Turns <paramref name="transform"/> to the Euler angles <paramref name="eulerDegrees"/>, the short way round.</summary>
     public Tween Rotate(Transform transform, Vector3 eulerDegrees, float duration, bool local = false) =>
@@ -90,7 +102,7 @@ public sealed class TweenManager
 
     /// <summary>Scales <paramref name="transform"/> (its local scale) to <paramref name="to"/>.</summary>
     public Tween Scale(Transform transform, Vector3 to, float duration) =>
-        Add(new TransformTween(this, transform, TransformTweenKind.Scale, duration, to, Quaternion.Identity));
+        Add(Move(transform, TransformTweenKind.Scale, duration, to, Quaternion.Identity));
 
     /// <summary>Scales <paramref name="transform"/> uniformly to <paramref name="to"/>.</summary>
     public Tween Scale(Transform transform, float to, float duration) => Scale(transform, new Vector3(to), duration);
@@ -104,7 +116,7 @@ public sealed class TweenManager
 
     /// <summary>Scales <paramref name="transform"/> to <paramref name="factor"/> (per axis) times its scale at start and back.</summary>
     public Tween PulseScale(Transform transform, Vector3 factor, float duration) =>
-        Add(new TransformTween(this, transform, TransformTweenKind.ScaleBy, duration, factor, Quaternion.Identity))
+        Add(Move(transform, TransformTweenKind.ScaleBy, duration, factor, Quaternion.Identity))
             .SetLoops(2, LoopType.PingPong);
 
     /// <summary>
@@ -127,8 +139,12 @@ public sealed class TweenManager
     // ---------------------------------------------------------------- timers and sequences
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> (scaled unless <paramref name="unscaled"/>); kill the handle to cancel.</summary>
-    public Tween Delay(float seconds, Action callback, bool unscaled = false) =>
-        Add(new DelayedCall(this, seconds, callback)).SetUpdate(unscaled);
+    public Tween Delay(float seconds, Action callback, bool unscaled = false)
+    {
+        if (!_spareTimers.TryPop(out var timer)) timer = new DelayedCall(this, seconds, callback);
+        else timer.Renew(seconds, callback);
+        return Add(timer).SetUpdate(unscaled);
+    }
 
     /// <summary>
     /// A timer as <see cref="Delay(float, Action, bool)"/>, reusing <paramref name="previous"/> when it is an ended
@@ -142,7 +158,7 @@ public sealed class TweenManager
     }
 
     /// <summary>Creates an empty sequence; fill it in the same frame.</summary>
-    public Sequence Sequence() => Add(new Sequence(this));
+    public Sequence Sequence() => Add(_spareSequences.TryPop(out var spare) ? spare.Reset() : new Sequence(this));
 
     // ---------------------------------------------------------------- control
 
@@ -170,7 +186,26 @@ public sealed class TweenManager
     public void Reset()
     {
         foreach (var t in _tweens) { t.Drop(); t.Listed = false; }
+        foreach (var t in _tweens)
+            if (t.Recyclable && !t.IsNested) TakeBack(t);
         _tweens.Clear();
+    }
+
+    /// <summary>
+    /// Keeps an ended tween nobody holds for the next tween of its kind; a sequence brings its pieces with it. Tweens
+    /// of other kinds are left to the garbage collector.
+    /// </summary>
+    internal void TakeBack(Tween t)
+    {
+        if (t.Spare || t.Listed) return;
+        t.Spare = true;
+        switch (t)
+        {
+            case TransformTween move: _spareMoves.Push(move); break;
+            case FloatTween value: _spareFloats.Push(value); break;
+            case Sequence sequence: sequence.ReleasePieces(this); _spareSequences.Push(sequence); break;
+            case DelayedCall timer: _spareTimers.Push(timer); break;
+        }
     }
 
     private T Add<T>(T tween) where T : Tween
@@ -221,10 +256,18 @@ public sealed class TweenManager
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (!t.IsActive || t.IsNested) { t.Listed = false; continue; }
+            if (!t.IsActive || t.IsNested)
+            {
+                t.Listed = false;
+                if (t.Recyclable && !t.IsNested) _ended.Add(t);
+                continue;
+            }
             if (w != r) _tweens[w] = t;
             w++;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+        // After the pass, when every piece of an ended sequence has left the list too.
+        for (int i = 0; i < _ended.Count; i++) TakeBack(_ended[i]);
+        _ended.Clear();
     }
 }

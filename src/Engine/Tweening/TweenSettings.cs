@@ -43,6 +43,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Tells the scene's tweens that nobody keeps this handle (nor, for a sequence, the pieces placed in it): once it
+    /// has ended it is taken back and made again for a later tween of its kind, so that an effect started on every
+    /// event allocates nothing for its tweens. The handle must not be used after the tween has ended.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.Recyclable = true;
+        return tween;
+    }
+
     /// <summary>Binds the tween to <paramref name="owner"/>: once it is destroyed the tween is dropped without any callback.</summary>
     public static T SetOwner<T>(this T tween, Component owner) where T : Tween
     {

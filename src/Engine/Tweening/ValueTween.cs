@@ -3,8 +3,8 @@ namespace Kelvane.Engine;
 /// <summary>A tween of a value read and written through a getter and a setter; the start value is read when the delay has passed.</summary>
 internal abstract class ValueTween<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private Func<T> _getter;
+    private Action<T> _setter;
 
     /// <summary>True when this ended tween reads and writes through <paramref name="getter"/> and <paramref name="setter"/>.</summary>
     internal bool CanRenew(Func<T> getter, Action<T> setter) => Reusable && _getter == getter && _setter == setter;
@@ -18,6 +18,16 @@ internal abstract class ValueTween<T> : Tween where T : struct
     }
     private T _start;
     private T _end;
+
+    /// <summary>Makes this tween, taken back by its manager, a new one as the constructor would.</summary>
+    private protected void Restart(Func<T> getter, Action<T> setter, T end, float duration)
+    {
+        Renew(TweenManager.DefaultEase, duration);
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _start = default;
+        _end = end;
+    }
 
     protected ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration)
         : base(manager, TweenManager.DefaultEase)

@@ -140,8 +140,19 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         swordTrigger.Init(this);
     }
 
-    public float CheckNextFrameAngle(float previousAngle, float nextAngle, Vector3 rotationPivot) =>
-        _weaponeTriggerStrategy.CheckAngleByRaycast(previousAngle, nextAngle, GetCurrentWeaponeTriggerData(), out _hittedObjects);
+    public float CheckNextFrameAngle(float previousAngle, float nextAngle, Vector3 rotationPivot)
+    {
+        var probe = Scene.Probe;
+        probe?.Enter(_weaponeTriggerStrategy, "sweep");
+        try
+        {
+            return _weaponeTriggerStrategy.CheckAngleByRaycast(previousAngle, nextAngle, GetCurrentWeaponeTriggerData(), out _hittedObjects);
+        }
+        finally
+        {
+            probe?.Leave();
+        }
+    }
 
     public void SwordMoved()
     {
@@ -197,7 +208,17 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         weaponeHitData.Melee = _player;
         weaponeHitData.ForceFactor = _meleeWeaponeSettings.ForceByAngleSpeedFactorCurve.Evaluate(swing) * _meleeWeaponeSettings.CutForceFactor;
         weaponeHitData.TorqueFactor = _meleeWeaponeSettings.TorqueByAngleSpeedFactorCurve.Evaluate(swing) * _meleeWeaponeSettings.CutTorqueFactor;
-        weaponeHitData.Hittable.Hitted(weaponeHitData);
+        // A diagnostic probe (the bench's) learns what each kind of hittable does with a hit.
+        var probe = Scene.Probe;
+        probe?.Enter(weaponeHitData.Hittable, "Hitted");
+        try
+        {
+            weaponeHitData.Hittable.Hitted(weaponeHitData);
+        }
+        finally
+        {
+            probe?.Leave();
+        }
     }
 
     public void ChangeSwordSizePointsByFormula(string formula, bool isAnimated)

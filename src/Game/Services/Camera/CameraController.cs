@@ -21,6 +21,28 @@ public class CameraController : Component, IRevivable
     private Routine? _followRoutine;
     private Sequence? _cameraShakeSequence;
     private Sequence? _cameraLocalMoveSequence;
+    // A shake's path for each strength, drawn afresh for every shake, and the running shake's state: a shake on every
+    // blow makes nothing new (its tweens are taken back when they end, and the handles are let go then).
+    private readonly Dictionary<ShakeMode, CameraShake> _shakes = new();
+    private CameraShake? _shake;
+    private Vector3 _shakeStart;
+    private float _shakeProgress;
+    private readonly Func<float> _getShakeProgress;
+    private readonly Action<float> _setShakeProgress;
+    private readonly Action _moveBack, _shakeEnded, _moveBackEnded;
+
+    public CameraController()
+    {
+        _getShakeProgress = () => _shakeProgress;
+        _setShakeProgress = p =>
+        {
+            _shakeProgress = p;
+            if (_camera != null && _shake != null) _camera.LocalPosition = _shakeStart + _shake.Evaluate(p);
+        };
+        _moveBack = MoveCameraToDefaultLocalPosition;
+        _shakeEnded = () => _cameraShakeSequence = null;
+        _moveBackEnded = () => _cameraLocalMoveSequence = null;
+    }
 
     /// <summary>The rig's position minus the player's spawn position, taken by <see cref="Init"/>.</summary>
     public Vector3 OffsetVector => _offsetVector;
@@ -42,6 +64,7 @@ public class CameraController : Component, IRevivable
         _shakeSettingsDictionary[ShakeMode.Strong] = settings.Strong;
         _shakeSettingsDictionary[ShakeMode.Middle] = settings.Middle;
         _shakeSettingsDictionary[ShakeMode.Soft] = settings.Soft;
+        foreach (var (mode, shake) in _shakeSettingsDictionary) _shakes[mode] = new CameraShake(shake);
     }
 
     public void Init(Vector3 playerSpawnPosition) => _offsetVector = Transform.Position - playerSpawnPosition;
@@ -82,13 +105,11 @@ public class CameraController : Component, IRevivable
         if (!IsShakeEnabled || _camera == null || !_shakeSettingsDictionary.TryGetValue(mode, out var settings)) return;
         _cameraShakeSequence?.Kill();
         _cameraLocalMoveSequence?.Kill();
-        var camera = _camera;
-        var start = camera.LocalPosition;
-        var shake = new CameraShake(settings, Scene.Random);
-        float progress = 0f;
-        var tween = Scene.Tweens.To(() => progress, p => { progress = p; camera.LocalPosition = start + shake.Evaluate(p); }, 1f, settings.Duration)
-            .SetEase(Ease.Linear);
-        _cameraShakeSequence = Scene.Tweens.Sequence().Append(tween).SetOwner(this).OnComplete(MoveCameraToDefaultLocalPosition);
+        _shakeStart = _camera.LocalPosition;
+        _shake = _shakes[mode].Draw(Scene.Random);
+        _shakeProgress = 0f;
+        var tween = Scene.Tweens.To(_getShakeProgress, _setShakeProgress, 1f, settings.Duration).SetEase(Ease.Linear);
+        _cameraShakeSequence = Scene.Tweens.Sequence().Append(tween).SetOwner(this).OnComplete(_moveBack).OnKill(_shakeEnded).SetRecyclable();
     }
 
     public void MoveCameraToDefaultLocalPosition()
@@ -96,7 +117,7 @@ public class CameraController : Component, IRevivable
         if (_camera == null) return;
         _cameraLocalMoveSequence = Scene.Tweens.Sequence()
             .Append(Scene.Tweens.Move(_camera, Vector3.Zero, ReturnDuration, local: true))
-            .SetOwner(this);
+            .SetOwner(this).OnKill(_moveBackEnded).SetRecyclable();
     }
 
     public void LookAtTarget(Transform target, Vector3 targetPositionOffset, float rotationSpeed, float duration) =>

@@ -134,6 +134,14 @@ public sealed class RoutineRunner
             if (ReferenceEquals(r.Body, body)) Stop(r);
     }
 
+    /// <summary>True while a routine of <paramref name="host"/> started with <paramref name="body"/> has neither ended nor been stopped.</summary>
+    public bool IsRunning(Component host, IEnumerator body)
+    {
+        for (var r = host.RoutinesHead; r != null; r = r.HostNext)
+            if (!r.IsDone && ReferenceEquals(r.Body, body)) return true;
+        return false;
+    }
+
     /// <summary>Stops every routine of <paramref name="host"/>.</summary>
     public void StopAll(Component host) => StopWhere(host, null);
 

@@ -10,8 +10,8 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> _entries = new();
-    private readonly Stack<Entry> _spareEntries = new();
+    private readonly List<Entry> _entries = new(4);
+    private readonly Stack<Entry> _spareEntries = new(4);
 
     private enum Placing { Append, Join, Insert, Interval }
 
@@ -46,6 +46,14 @@ public sealed class Sequence : Tween
     internal Sequence Reset()
     {
         Renew(Ease.Linear, 0f);
+        return this;
+    }
+
+    /// <summary>Makes room for <paramref name="pieces"/> pieces ahead (a spare sequence made while a level loads).</summary>
+    internal Sequence WithRoom(int pieces)
+    {
+        _entries.EnsureCapacity(pieces);
+        while (_spareEntries.Count < pieces) _spareEntries.Push(new Entry());
         return this;
     }
 

@@ -27,6 +27,9 @@ internal sealed class TransformTween : Tween
         Target = transform;
     }
 
+    /// <summary>A spare made ahead: it moves nothing until <see cref="Reset"/> makes it a tween of a transform.</summary>
+    internal TransformTween(TweenManager manager) : base(manager, TweenManager.DefaultEase) => _transform = null!;
+
     /// <summary>Makes this tween, taken back by its manager, a new one as the constructor would.</summary>
     internal TransformTween Reset(Transform transform, TransformTweenKind kind, float duration, Vector3 toV, Quaternion toQ, int axis = 0)
     {

@@ -192,6 +192,31 @@ public sealed class TweenManager
     }
 
     /// <summary>
+    /// Makes spare tweens ahead, while a level loads, so that the first recyclable tweens of play (see
+    /// <see cref="TweenSettings.SetRecyclable{T}"/>) allocate nothing: the spares of each kind are topped up to the
+    /// counts given (transform tweens, float tweens, sequences with room for a few pieces each, timers).
+    /// </summary>
+    public void Reserve(int moves, int values, int sequences, int timers)
+    {
+        while (_spareMoves.Count < moves) Spare(new TransformTween(this), _spareMoves);
+        while (_spareFloats.Count < values) Spare(new FloatTween(this, NoValue, NoSetter, 0f, 0f), _spareFloats);
+        while (_spareSequences.Count < sequences) Spare(new Sequence(this).WithRoom(SequenceRoom), _spareSequences);
+        while (_spareTimers.Count < timers) Spare(new DelayedCall(this, 0f, NoCall), _spareTimers);
+    }
+
+    private const int SequenceRoom = 4;
+    private static readonly Func<float> NoValue = static () => 0f;
+    private static readonly Action<float> NoSetter = static _ => { };
+    private static readonly Action NoCall = static () => { };
+
+    private static void Spare<T>(T tween, Stack<T> spares) where T : Tween
+    {
+        tween.Drop();
+        tween.Spare = true;
+        spares.Push(tween);
+    }
+
+    /// <summary>
     /// Keeps an ended tween nobody holds for the next tween of its kind; a sequence brings its pieces with it. Tweens
     /// of other kinds are left to the garbage collector.
     /// </summary>

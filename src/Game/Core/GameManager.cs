@@ -132,6 +132,8 @@ public sealed class GameManager : Component
         (_audioManager as Kelvane.Audio.AudioManager)?.Init(_settingsState);
 
         Scene.Tweens.Reset();
+        // Spare tweens for the level's effects (their recyclable tweens come back when they end), made while it loads.
+        Scene.Tweens.Reserve(moves: 96, values: 16, sequences: 24, timers: 24);
 
         _canvasManager.Init(_settingsState, _gameState, _currencyController, _upgradeController, this, _levelController);
         _canvasManager.VictoryView.OnNextButtonClicked += ReloadGame;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kelvane.Engine;
 using Kelvane.UI;
 using Kelvane.Weapon.Contracts;
@@ -21,7 +20,9 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
     private PlayerCharacter? _player;
     private CanvasManager? _canvasManager;
     private int _currentStreak;
-    private Routine? _killTimerRoutine;
+    // The combo's time-out, made once and run again on each kill that starts it.
+    private RoutineSteps? _killTimer;
+    private bool _killTimerRunning;
     private bool _isRushModeActive;
     private Kelvane.Characters.EnemyController? _enemyController;
     private readonly Action _onIndicatorFilled;
@@ -44,7 +45,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
     /// <summary>The combo time left, in seconds.</summary>
     public float CurrentDelayTimer => _currentDelayTimer;
 
-    public bool IsKillTimerRunning => _killTimerRoutine is not null;
+    public bool IsKillTimerRunning => _killTimerRunning;
 
     /// <summary>Sets what the level authors: the tuning, the meter on the screen and the effect shown during the spin.</summary>
     public void Setup(RushModeSettings settings, RushModeViewController? view, ParticleSystem? rushmodeUIVFX)
@@ -94,30 +95,25 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
     public bool TryStartKillDelayTimer()
     {
         _currentDelayTimer = _rushModeSettings.ComboDuration;
-        if (_killTimerRoutine is not null) return false;
-        _killTimerRoutine = StartRoutine(KillTimer());
+        if (_killTimerRunning) return false;
+        _killTimerRunning = true;
+        RunRoutine(_killTimer ??= new RoutineSteps(KillTimerStep));
         return true;
     }
 
-    private IEnumerator KillTimer()
+    private bool KillTimerStep()
     {
-        while (true)
-        {
-            _currentDelayTimer -= Time.DeltaTime;
-            if (_currentDelayTimer < 0f)
-            {
-                _killTimerRoutine = null;
-                KillTimerTimeOut();
-                yield break;
-            }
-            yield return null;
-        }
+        _currentDelayTimer -= Time.DeltaTime;
+        if (!(_currentDelayTimer < 0f)) return true;
+        _killTimerRunning = false;
+        KillTimerTimeOut();
+        return false;
     }
 
     private void StopKillTimer()
     {
-        StopRoutine(_killTimerRoutine);
-        _killTimerRoutine = null;
+        if (_killTimer is not null) Scene.Routines.Stop(this, _killTimer);
+        _killTimerRunning = false;
     }
 
     /// <summary>The streak ran out: it falls to zero, the meter keeps its value in the inactive look.</summary>

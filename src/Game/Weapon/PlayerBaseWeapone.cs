@@ -162,7 +162,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
         if (MathF.Abs(_deltaAngle) > 1f && _currentSwoosh is null)
         {
-            _currentSwoosh = _endedSwoosh is { Kept: false } ended ? ended.Restart(direction) : new Swoosh(direction);
+            _currentSwoosh = _endedSwoosh is { Kept: false } ended ? ended.Restart(direction) : NewSwoosh(direction);
             _endedSwoosh = null;
             _isSwooshSoundPlayed = false;
             _swooshTimeOut = 0.1f;
@@ -198,6 +198,20 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
         for (int i = 0; i < hits.Count; i++) Hit(hits[i]);
         hits.Clear();
     }
+
+    // A swing a blow keeps (an enemy acting on it later) is never reused; new ones come from swings made with the
+    // weapon, enough for the blows of a level, so that a swing after such a blow allocates nothing.
+    private const int SpareSwooshes = 32;
+    private readonly Stack<Swoosh> _spareSwooshes = MakeSwooshes();
+
+    private static Stack<Swoosh> MakeSwooshes()
+    {
+        var spares = new Stack<Swoosh>(SpareSwooshes);
+        for (int i = 0; i < SpareSwooshes; i++) spares.Push(new Swoosh(default));
+        return spares;
+    }
+
+    private Swoosh NewSwoosh(Vector3 direction) => _spareSwooshes.TryPop(out var spare) ? spare.Restart(direction) : new Swoosh(direction);
 
     public void Hit(WeaponeHitData weaponeHitData)
     {

@@ -18,11 +18,15 @@ public sealed class BossFightMoves
     private readonly string _who;
     private Animator?[] _animators = [];
     private Tween? _animationActionTimer;
+    // The move's timer comes back to the scene's tweens when it ends, and lets go of its handle then.
+    private readonly Action _timerEnded;
+    private readonly Dictionary<string, List<BossFightAnimationData>> _reshuffled = new(StringComparer.Ordinal);
 
     public BossFightMoves(Component owner, string who)
     {
         _owner = owner;
         _who = who;
+        _timerEnded = () => _animationActionTimer = null;
     }
 
     /// <summary>The animation controllers the moves play on; the first one's clips give the moves' lengths.</summary>
@@ -39,6 +43,7 @@ public sealed class BossFightMoves
             if (!_animationsDictionary.TryGetValue(key, out var list)) continue;
             _animationsDictionary[key] = Shuffled(list);
             animationListIndex[key] = list.Count - 1;
+            _reshuffled[key] = new List<BossFightAnimationData>(list.Count);
         }
     }
 
@@ -59,7 +64,8 @@ public sealed class BossFightMoves
         if (i < 0)
         {
             i = list.Count - 1;
-            from = Shuffled(list);
+            if (!_reshuffled.TryGetValue(key, out var buffer)) _reshuffled[key] = buffer = new List<BossFightAnimationData>(list.Count);
+            from = Shuffled(list, buffer);
         }
         animationListIndex[key] = i - 1;
         return from[i];
@@ -69,9 +75,11 @@ public sealed class BossFightMoves
     public BossFightAnimationData? First(string key) =>
         _animationsDictionary.TryGetValue(key, out var list) && list.Count > 0 ? list[0] : null;
 
-    private List<BossFightAnimationData> Shuffled(List<BossFightAnimationData> list)
+    private List<BossFightAnimationData> Shuffled(List<BossFightAnimationData> list, List<BossFightAnimationData>? into = null)
     {
-        var copy = new List<BossFightAnimationData>(list);
+        var copy = into ?? new List<BossFightAnimationData>(list.Count);
+        copy.Clear();
+        copy.AddRange(list);
         var random = _owner.Scene.Random;
         for (int i = copy.Count - 1; i > 0; i--)
         {
@@ -102,13 +110,14 @@ public sealed class BossFightMoves
         }
         if (action is null) return;
         float at = data is null ? 0f : length / speed * data.ActionT;
-        _animationActionTimer = _owner.Scene.Tweens.Delay(at, action).SetOwner(_owner);
+        _animationActionTimer = _owner.Scene.Tweens.Delay(at, action).SetOwner(_owner).OnKill(_timerEnded).SetRecyclable();
     }
 
     /// <summary>Cancels the effect of the current move if it has not happened yet.</summary>
     public void StopPending()
     {
-        _animationActionTimer?.Kill();
+        // With its owner gone the timer was dropped silently and may serve another tween by now.
+        if (!_owner.IsDestroyed) _animationActionTimer?.Kill();
         _animationActionTimer = null;
     }
 

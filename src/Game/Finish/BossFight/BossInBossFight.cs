@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kelvane.Audio;
 using Kelvane.Characters;
@@ -30,7 +29,11 @@ public class BossInBossFight : Component
     private BossFightSettings _currentBossFightSettings = new();
     private BossFightMoves _moves = null!;
     private float _currentHitCooldown;
-    private Routine? _cooldownRoutine;
+    // The strike rhythm and the moves' landings, made once: a duel allocates nothing per blow.
+    private RoutineSteps? _cooldown;
+    private bool _cooldownBegun;
+    private float _hitSpeed;
+    private Action? _landHit, _recover;
     private int _livesCount;
     private int _currentHealthPoints;
     private bool _isInHit;
@@ -111,25 +114,40 @@ public class BossInBossFight : Component
 
     private void RestartCooldown()
     {
-        StopRoutine(_cooldownRoutine);
-        _cooldownRoutine = StartRoutine(CooldownRoutine());
+        StopCooldown();
+        _cooldownBegun = false;
+        RunRoutine(_cooldown ??= new RoutineSteps(CooldownStep));
     }
 
     /// <summary>Stops the strike rhythm (the fight is over).</summary>
-    public void StopCooldown() => StopRoutine(_cooldownRoutine);
-
-    private IEnumerator CooldownRoutine()
+    public void StopCooldown()
     {
-        while (true)
+        if (_cooldown is not null) Scene.Routines.Stop(this, _cooldown);
+    }
+
+    // A frame's worth of cooldown each step; once it has run out the boss strikes, which restarts the rhythm on the
+    // same steps (so this step touches nothing after it).
+    private bool CooldownStep()
+    {
+        if (_cooldownBegun && _currentHitCooldown <= 0f)
         {
-            _currentHitCooldown -= Time.DeltaTime;
-            yield return null;
-            if (_currentHitCooldown <= 0f)
-            {
-                Hit(1f);
-                yield break;
-            }
+            Hit(1f);
+            return false;
         }
+        _cooldownBegun = true;
+        _currentHitCooldown -= Time.DeltaTime;
+        return true;
+    }
+
+    private void LandHit()
+    {
+        _isInHit = false;
+        OnHit?.Invoke(_currentBossFightSettings.PlayerHitCooldown, _hitSpeed);
+    }
+
+    private void Recover()
+    {
+        if (_isInHit) Hit(1f);
     }
 
     public void Hit(float speed)
@@ -138,11 +156,10 @@ public class BossInBossFight : Component
         _currentHitCooldown = _currentBossFightSettings.BossHitCooldown;
         RestartCooldown();
         _isInHit = true;
-        _moves.PlayAnimation(_moves.GetAnimationData(HitAnimationKey), speed, () =>
-        {
-            _isInHit = false;
-            OnHit?.Invoke(_currentBossFightSettings.PlayerHitCooldown, speed);
-        });
+        var move = _moves.GetAnimationData(HitAnimationKey);
+        // Another move cancels this one's landing first: one speed is pending at a time.
+        _hitSpeed = speed;
+        _moves.PlayAnimation(move, speed, _landHit ??= LandHit);
     }
 
     public void GetHit(float cooldown, float speed)
@@ -158,10 +175,7 @@ public class BossInBossFight : Component
         BossFightEffects.Blood(Scene, Transform.Position + new Vector3(0f, 2f, 0f));
         _soundPlayer.Play("EnemySideKill");
         // A strike cut off by this blow never landed: the boss strikes again as it recovers.
-        _moves.PlayAnimation(_moves.GetAnimationData(GetHitAnimationKey), speed, () =>
-        {
-            if (_isInHit) Hit(1f);
-        });
+        _moves.PlayAnimation(_moves.GetAnimationData(GetHitAnimationKey), speed, _recover ??= Recover);
     }
 
     public void Win() => StopCooldown();

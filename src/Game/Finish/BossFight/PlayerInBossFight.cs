@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kelvane.Audio;
 using Kelvane.Engine;
@@ -26,7 +25,11 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     private int _livesCount;
     private float _currentHitCooldown;
     private bool _isInFinishHit;
-    private Routine? _cooldownRoutine;
+    // The cooldown before the next blow and the blow's landing, made once: a duel's rhythm allocates nothing.
+    private RoutineSteps? _cooldown;
+    private bool _waitsForTap;
+    private float _hitSpeed;
+    private Action? _landHit;
     private ISoundPlayer _soundPlayer = SilentSoundPlayer.Instance;
 
     /// <summary>The player's blow has landed (the cooldown the boss takes, the speed).</summary>
@@ -49,7 +52,7 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     public bool IsInFinishHit => _isInFinishHit;
 
     /// <summary>True while the cooldown has run out and the player waits for the tap.</summary>
-    public bool IsReadyToHit => _cooldownRoutine is { IsDone: false } && _currentHitCooldown <= 0f;
+    public bool IsReadyToHit => _cooldown is not null && _bossFightController.Scene.Routines.IsRunning(_bossFightController, _cooldown) && _currentHitCooldown <= 0f;
 
     public PlayerCharacter Player => _player;
 
@@ -80,20 +83,42 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
 
     private void RestartCooldown()
     {
-        _bossFightController.StopRoutine(_cooldownRoutine);
-        _cooldownRoutine = _bossFightController.StartRoutine(CooldownRoutine());
+        StopCooldown();
+        _waitsForTap = false;
+        _bossFightController.RunRoutine(_cooldown ??= new RoutineSteps(CooldownStep));
     }
 
-    private IEnumerator CooldownRoutine()
+    private void StopCooldown()
     {
-        while (_currentHitCooldown > 0f)
-        {
-            _currentHitCooldown -= _bossFightController.Time.DeltaTime;
-            yield return null;
-        }
-        while (!_bossFightController.WasTapped) yield return null;
-        Hit(1f);
+        if (_cooldown is not null) _bossFightController.Scene.Routines.Stop(_bossFightController, _cooldown);
     }
+
+    // The cooldown runs out a frame at a time, then the blow waits for the tap. A blow started from here restarts the
+    // cooldown on the same steps, which then must not be touched again in this step.
+    private bool CooldownStep()
+    {
+        if (!_waitsForTap)
+        {
+            if (_currentHitCooldown > 0f)
+            {
+                _currentHitCooldown -= _bossFightController.Time.DeltaTime;
+                return true;
+            }
+            _waitsForTap = true;
+        }
+        if (!_bossFightController.WasTapped) return true;
+        Hit(1f);
+        return false;
+    }
+
+    // A move's blow lands at its action point; starting another move first cancels it, so one speed is pending at a time.
+    private Action LandHitAt(float speed)
+    {
+        _hitSpeed = speed;
+        return _landHit ??= LandHit;
+    }
+
+    private void LandHit() => OnHit?.Invoke(_currentBossFightSettings.BossHitCooldown, _hitSpeed);
 
     public void Hit(float speed)
     {
@@ -102,7 +127,8 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
             FinishHit(speed);
             return;
         }
-        _moves.PlayAnimation(_moves.GetAnimationData(HitAnimationKey), speed, () => OnHit?.Invoke(_currentBossFightSettings.BossHitCooldown, speed));
+        var move = _moves.GetAnimationData(HitAnimationKey);
+        _moves.PlayAnimation(move, speed, LandHitAt(speed));
         _currentHitCooldown = _currentBossFightSettings.PlayerHitCooldown;
         RestartCooldown();
     }
@@ -110,9 +136,9 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     public void FinishHit(float speed)
     {
         _isInFinishHit = true;
-        _bossFightController.StopRoutine(_cooldownRoutine);
+        StopCooldown();
         OnFinishHit?.Invoke();
-        _moves.PlayAnimation(_moves.First(FinalHitAnimationKey), speed, () => OnHit?.Invoke(_currentBossFightSettings.BossHitCooldown, speed));
+        _moves.PlayAnimation(_moves.First(FinalHitAnimationKey), speed, LandHitAt(speed));
     }
 
     public void GetHit(float cooldown, float speed)
@@ -127,11 +153,11 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
         else _moves.PlayAnimation(_moves.GetAnimationData(GetHitAnimationKey), speed, null);
     }
 
-    public void Win() => _bossFightController.StopRoutine(_cooldownRoutine);
+    public void Win() => StopCooldown();
 
     public void Death()
     {
-        _bossFightController.StopRoutine(_cooldownRoutine);
+        StopCooldown();
         _moves.PlayAnimation(_moves.GetAnimationData(DeathAnimationKey), 1f, null);
         OnDeath?.Invoke();
     }

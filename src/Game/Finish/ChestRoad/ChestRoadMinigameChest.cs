@@ -28,6 +28,7 @@ public class ChestRoadMinigameChest : CoinChest, IWeaponeLengthChanger
         _coinAddAmount = chestCoinsReward;
         _coinParticlesAmount = coinParticlesAmount;
         WeaponeChangePoints = weaponeChangePoints;
+        Reserve();
         if (_rewardAmountText is not null) _rewardAmountText.Text = chestCoinsReward.ToString(CultureInfo.InvariantCulture);
     }
 

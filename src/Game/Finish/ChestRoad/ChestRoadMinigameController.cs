@@ -75,6 +75,7 @@ public class ChestRoadMinigameController : Component, IFinishMinigame
         _platformTemplate = TemplateFor(_platformsTemplates, locationId, "road platform");
         _chestPlatformTemplate = TemplateFor(_chestPlatformsTemplates, locationId, "chest platform");
         GenerateRoad();
+        ReserveRises();
     }
 
     /// <summary>The first stop: past the last start platform by the stop factor, in platform sizes (the spacing does not count here).</summary>
@@ -220,7 +221,7 @@ public class ChestRoadMinigameController : Component, IFinishMinigame
             player.SetRotationStrategy(new InputPlayerRotateStrategy(player.Top, player.PlayerWeapone, input, ps.RotationSmoothness, ps.MaxRotateAngle));
         }
         StartRoutine(StopWatch());
-        for (int k = 0; k < _startPlatforms.Count; k++) StartRoutine(Rise(_startPlatforms[k], _settings.PlatformMoveDelay * k));
+        for (int k = 0; k < _startPlatforms.Count; k++) RunRoutine(RiseOf(_startPlatforms[k]).Begin(RiseWait(k)));
     }
 
     public void PlayerRevived(PlayerCharacter player) => _player = player;
@@ -231,24 +232,91 @@ public class ChestRoadMinigameController : Component, IFinishMinigame
         _currentStopDistance += Step * _settings.PlarformPerChest;
         for (int i = 0; i < _settings.PlarformPerChest && _chestPlatformIndex < _platforms.Count; i++)
         {
-            StartRoutine(Rise(_platforms[_chestPlatformIndex], _settings.PlatformMoveDelay * i));
+            RunRoutine(RiseOf(_platforms[_chestPlatformIndex]).Begin(RiseWait(i)));
             _chestPlatformIndex++;
         }
     }
 
-    private IEnumerator Rise(GameObject platform, float delay)
+    // Each platform's rise and the waits of a group's rises, made with the road: opening a chest allocates nothing.
+    private readonly Dictionary<GameObject, PlatformRise> _rises = new();
+    private readonly List<WaitForSeconds?> _riseWaits = new();
+
+    private PlatformRise RiseOf(GameObject platform)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        var t = platform.Transform;
-        float h0 = t.Position.Y, timer = 0f, duration = _settings.PlatformMoveDuration;
-        while (true)
+        if (!_rises.TryGetValue(platform, out var rise)) _rises[platform] = rise = new PlatformRise(this, platform);
+        return rise;
+    }
+
+    /// <summary>The wait before the <paramref name="k"/>-th rise of a group: none for the first.</summary>
+    private WaitForSeconds? RiseWait(int k)
+    {
+        while (_riseWaits.Count <= k)
         {
-            timer = Math.Clamp(timer + Time.DeltaTime, 0f, duration);
-            float a = _settings.PlatformMoveCurve.Evaluate(timer / duration);
-            t.Position = new Vector3(0f, h0 + (0f - h0) * a, t.Position.Z);
-            if (timer >= duration) yield break;
-            yield return null;
+            float delay = _settings.PlatformMoveDelay * _riseWaits.Count;
+            _riseWaits.Add(delay > 0f ? new WaitForSeconds(delay) : null);
         }
+        return _riseWaits[k];
+    }
+
+    private void ReserveRises()
+    {
+        for (int i = 0; i < _startPlatforms.Count; i++) RiseOf(_startPlatforms[i]);
+        for (int i = 0; i < _platforms.Count; i++) RiseOf(_platforms[i]);
+        RiseWait(Math.Max(_startPlatforms.Count, _settings.PlarformPerChest));
+    }
+
+    // A platform rising from below the road to its level, after its wait.
+    private sealed class PlatformRise(ChestRoadMinigameController road, GameObject platform) : IEnumerator
+    {
+        private WaitForSeconds? _wait;
+        private float _h0, _timer, _duration;
+        private int _phase = 3; // 0 waits, 1 starts, 2 rises, 3 done
+        private object? _current;
+
+        public object? Current => _current;
+
+        public PlatformRise Begin(WaitForSeconds? wait)
+        {
+            _wait = wait;
+            _phase = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            _current = null;
+            switch (_phase)
+            {
+                case 0:
+                    _phase = 1;
+                    if (_wait is not null)
+                    {
+                        _current = _wait;
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    _h0 = platform.Transform.Position.Y;
+                    _timer = 0f;
+                    _duration = road._settings.PlatformMoveDuration;
+                    _phase = 2;
+                    goto case 2;
+                case 2:
+                {
+                    var t = platform.Transform;
+                    _timer = Math.Clamp(_timer + road.Time.DeltaTime, 0f, _duration);
+                    float a = road._settings.PlatformMoveCurve.Evaluate(_timer / _duration);
+                    t.Position = new Vector3(0f, _h0 + (0f - _h0) * a, t.Position.Z);
+                    if (!(_timer >= _duration)) return true;
+                    _phase = 3;
+                    return false;
+                }
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _phase = 3;
     }
 
     private IEnumerator StopWatch()

@@ -8,6 +8,8 @@ namespace Kelvane.Finish;
 public class ChestRoadMinigamePhysicalChest : ChestRoadMinigameChest
 {
     private Rigidbody _rigidbody = null!;
+    // The thrown body's fall, made with the chest.
+    private readonly Kelvane.Obstacles.ObstacleParts.FallSteps _fall = new();
     private float _force = 300f;
     private float _torque = 200f;
     private AnimationCurve _forceFactorBySpeedCurve = AnimationCurve.Constant(0f, 1f, 1f);
@@ -26,6 +28,6 @@ public class ChestRoadMinigamePhysicalChest : ChestRoadMinigameChest
         _isHitted = true;
         OpenChest(hitData);
         player.PlayerWeapone.AddSwordSize(WeaponeChangePoints, true);
-        Kelvane.Obstacles.CoinChestPhysical.Throw(_rigidbody, Transform, 10f, 15f, _forceFactorBySpeedCurve.Evaluate(hitData.ForceFactor) * _force, _torque);
+        Kelvane.Obstacles.CoinChestPhysical.Throw(_rigidbody, Transform, 10f, 15f, _forceFactorBySpeedCurve.Evaluate(hitData.ForceFactor) * _force, _torque, _fall);
     }
 }

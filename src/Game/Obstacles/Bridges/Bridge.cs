@@ -113,7 +113,7 @@ public class Bridge : Component, Kelvane.Player.IRevivable, ILocationSettable
         _currentLogIndex++;
         slot.Fill();
         float pulse = _logController?.LogSettings.LogOverScaleBridge ?? 1.2f;
-        Scene.Tweens.PulseScale(slot.Transform, pulse, 0.1f).SetOwner(slot);
+        Scene.Tweens.PulseScale(slot.Transform, pulse, 0.1f).SetOwner(slot).SetRecyclable();
     }
 
     public void PlayerRevived(PlayerCharacter player)

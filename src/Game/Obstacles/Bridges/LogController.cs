@@ -21,6 +21,49 @@ public sealed class LogController : Component
     private ObstacleLooks? _looks;
     private bool _missingLogTold;
     private readonly List<GameObject> _pile = new();
+    // Logs laid in a bridge or dropped from the pile are parked under this key and carried again, each with the calls
+    // its flights make, so that a log carried and laid allocates nothing once the level has made enough of them.
+    private readonly object _parkedLogs = new();
+    private readonly Dictionary<GameObject, CarriedLog> _carried = new();
+    private readonly Stack<SecondLog> _secondLogs = new();
+
+    private sealed class CarriedLog
+    {
+        public readonly GameObject Log;
+        public Bridge? Bridge;
+        public Vector3 Target;
+        public readonly Action Pulse, MoveUp, Place, Landed;
+
+        public CarriedLog(LogController logs, GameObject log)
+        {
+            Log = log;
+            Pulse = () => logs.Pulse(log.Transform, logs._logSettings.LogOverScale);
+            MoveUp = () => logs.MoveUpLog(Bridge!, log, Target);
+            Place = () => logs.PlaceLog(Bridge!, log, Target);
+            Landed = () => logs.Landed(this);
+        }
+    }
+
+    // A felled tree's second log, a moment after the first.
+    private sealed class SecondLog
+    {
+        public Transform Tree = null!;
+        public readonly Action Add;
+
+        public SecondLog(LogController logs) => Add = () =>
+        {
+            var tree = Tree;
+            Tree = null!;
+            logs._secondLogs.Push(this);
+            logs.AddLogAnimation(tree);
+        };
+    }
+
+    private CarriedLog Carried(GameObject log)
+    {
+        if (!_carried.TryGetValue(log, out var carried)) _carried[log] = carried = new CarriedLog(this, log);
+        return carried;
+    }
 
     /// <summary>The runner stepped on an empty slot of the bridge (one handler: the game manager's).</summary>
     public Action<Bridge>? OnLogFall { get; set; }
@@ -48,6 +91,14 @@ public sealed class LogController : Component
     {
         _soundPlayer = soundPlayer;
         _currentLocationId = locationSettings.Id;
+        // As many logs as the pile may hold, made with the level and parked: carrying them allocates nothing.
+        for (int i = Scene.ParkedCount(_parkedLogs); i < _logSettings.MaxPlayerLogCount + 2; i++)
+        {
+            var log = MakeLog(null);
+            Carried(log);
+            Scene.Park(log, _parkedLogs);
+        }
+        while (_secondLogs.Count < 4) _secondLogs.Push(new SecondLog(this));
     }
 
     public void SetPlayerTransfrom(Transform playerTop, Transform logsPivot)
@@ -68,7 +119,9 @@ public sealed class LogController : Component
     {
         if (_logsAmount > _logSettings.MaxPlayerLogCount) return;
         AddLogAnimation(treeTransform);
-        Scene.Tweens.Delay(_logSettings.DelaySecondLog, () => AddLogAnimation(treeTransform)).SetOwner(this);
+        var second = _secondLogs.Count > 0 ? _secondLogs.Pop() : new SecondLog(this);
+        second.Tree = treeTransform;
+        Scene.Tweens.Delay(_logSettings.DelaySecondLog, second.Add).SetOwner(this).SetRecyclable();
     }
 
     /// <summary>Where the log numbered <paramref name="index"/> (from 0) lies in the pile: columns of a row's count, each one step behind the last.</summary>
@@ -100,20 +153,35 @@ public sealed class LogController : Component
         t.Rotation = treeTransform.Rotation;
         t.LocalScale = new Vector3(0.6f, 0.4f, 0.6f);
         var tweens = Scene.Tweens;
-        tweens.MoveX(t, place.X, time, local: true).SetOwner(log);
-        tweens.MoveZ(t, place.Z, time, local: true).SetOwner(log);
+        tweens.MoveX(t, place.X, time, local: true).SetOwner(log).SetRecyclable();
+        tweens.MoveZ(t, place.Z, time, local: true).SetOwner(log).SetRecyclable();
         tweens.Sequence()
             .Append(tweens.MoveY(t, place.Y + 2f, time * 0.5f, local: true).SetEase(Ease.OutSine))
             .Append(tweens.MoveY(t, place.Y, time * 0.5f, local: true).SetEase(Ease.InSine))
-            .SetOwner(log);
-        tweens.Rotate(t, ownRotation, time, local: true).SetOwner(log);
-        tweens.Scale(t, ownScale, time).SetOwner(log).OnComplete(() => Pulse(t, _logSettings.LogOverScale));
+            .SetOwner(log).SetRecyclable();
+        tweens.Rotate(t, ownRotation, time, local: true).SetOwner(log).SetRecyclable();
+        tweens.Scale(t, ownScale, time).SetOwner(log).OnComplete(Carried(log).Pulse).SetRecyclable();
     }
 
     /// <summary>The turn of a log lying across the track (its templates stand upright).</summary>
     public static readonly Vector3 LyingRotation = new(0f, 0f, 90f);
 
-    private GameObject CreateLog(Transform parent)
+    private GameObject CreateLog(Transform? parent)
+    {
+        if (Scene.TryReuse(_parkedLogs, out var parked))
+        {
+            // As a new one would be: its shape below it, nothing moved but its own pose.
+            var t = parked.Transform;
+            t.SetParent(parent, false);
+            t.LocalPosition = Vector3.Zero;
+            t.LocalRotation = MathEx.Euler(LyingRotation);
+            t.LocalScale = Vector3.One;
+            return parked;
+        }
+        return MakeLog(parent);
+    }
+
+    private GameObject MakeLog(Transform? parent)
     {
         string? prop = _logSettings.GetLocationLog(_currentLocationId);
         var log = Scene.CreateObject("Log", parent);
@@ -139,7 +207,14 @@ public sealed class LogController : Component
     private void Pulse(Transform t, float factor)
     {
         if (t.GameObject.IsDestroyed) return;
-        Scene.Tweens.PulseScale(t, factor, 0.1f).SetOwner(t.GameObject);
+        Scene.Tweens.PulseScale(t, factor, 0.1f).SetOwner(t.GameObject).SetRecyclable();
+    }
+
+    // A log done with (laid, or dropped from the pile) stops its flights now, as a destroyed one would, and is parked.
+    private void Park(GameObject log)
+    {
+        Scene.Tweens.Kill(log);
+        Scene.Recycle(log, _parkedLogs);
     }
 
     /// <summary>Takes the last log off the pile and destroys it.</summary>
@@ -154,7 +229,7 @@ public sealed class LogController : Component
         _pile.RemoveAt(_pile.Count - 1);
         _logsAmount = Math.Max(0, _logsAmount - 1);
         log.Transform.SetParent(null, true);
-        Scene.Destroy(log);
+        Park(log);
         return true;
     }
 
@@ -176,7 +251,10 @@ public sealed class LogController : Component
         if (bridge.CurrentLogIndex >= bridge.LogsCount) return;
         var log = TakeLog();
         if (log is null) return;
-        Scene.Tweens.Delay(_logSettings.NextLogDelay * i, () => MoveUpLog(bridge, log, targetPlace)).SetOwner(log);
+        var carried = Carried(log);
+        carried.Bridge = bridge;
+        carried.Target = targetPlace;
+        Scene.Tweens.Delay(_logSettings.NextLogDelay * i, carried.MoveUp).SetOwner(log).SetRecyclable();
     }
 
     /// <summary>The log rises ahead of the runner, then drops into its slot.</summary>
@@ -187,9 +265,12 @@ public sealed class LogController : Component
         var anchor = _playerTop ?? t;
         var tweens = Scene.Tweens;
         float up = _logSettings.MoveUpTime;
-        tweens.MoveZ(t, anchor.Position.Z + 2f, up).SetEase(Ease.InSine).SetOwner(log);
+        var carried = Carried(log);
+        carried.Bridge = bridge;
+        carried.Target = targetPlace;
+        tweens.MoveZ(t, anchor.Position.Z + 2f, up).SetEase(Ease.InSine).SetOwner(log).SetRecyclable();
         tweens.MoveY(t, anchor.Position.Y + 3f, up).SetEase(Ease.OutSine).SetOwner(log)
-            .OnComplete(() => PlaceLog(bridge, log, targetPlace));
+            .OnComplete(carried.Place).SetRecyclable();
     }
 
     public void PlaceLog(Bridge bridge, GameObject log, Vector3 targetPlace)
@@ -199,16 +280,23 @@ public sealed class LogController : Component
         t.SetParent(null, true);
         var tweens = Scene.Tweens;
         float down = _logSettings.MoveDownTime;
-        tweens.MoveX(t, targetPlace.X, down).SetOwner(log);
-        tweens.MoveZ(t, targetPlace.Z, down).SetEase(Ease.OutSine).SetOwner(log);
-        tweens.MoveY(t, targetPlace.Y, down).SetEase(Ease.InSine).SetOwner(log);
-        tweens.Rotate(t, LyingRotation, down).SetOwner(log);
-        tweens.Scale(t, new Vector3(2.5f), down).SetEase(Ease.InExpo).SetOwner(log).OnComplete(() =>
-        {
-            _soundPlayer?.Play("BuildBridge");
-            log.SetActive(false);
-            Scene.Destroy(log);
-            if (!bridge.IsDestroyed) bridge.ActivateLastLog();
-        });
+        var carried = Carried(log);
+        carried.Bridge = bridge;
+        carried.Target = targetPlace;
+        tweens.MoveX(t, targetPlace.X, down).SetOwner(log).SetRecyclable();
+        tweens.MoveZ(t, targetPlace.Z, down).SetEase(Ease.OutSine).SetOwner(log).SetRecyclable();
+        tweens.MoveY(t, targetPlace.Y, down).SetEase(Ease.InSine).SetOwner(log).SetRecyclable();
+        tweens.Rotate(t, LyingRotation, down).SetOwner(log).SetRecyclable();
+        tweens.Scale(t, new Vector3(2.5f), down).SetEase(Ease.InExpo).SetOwner(log).OnComplete(carried.Landed).SetRecyclable();
+    }
+
+    private void Landed(CarriedLog carried)
+    {
+        var bridge = carried.Bridge!;
+        carried.Bridge = null;
+        _soundPlayer?.Play("BuildBridge");
+        carried.Log.SetActive(false);
+        Park(carried.Log);
+        if (!bridge.IsDestroyed) bridge.ActivateLastLog();
     }
 }

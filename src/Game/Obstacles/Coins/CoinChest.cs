@@ -35,6 +35,13 @@ public class CoinChest : Component, IHittable, ICoinable
     protected ISoundPlayer _soundPlayer = SilentSoundPlayer.Instance;
     private Vector3[] _points = Array.Empty<Vector3>();
     private int[] _order = Array.Empty<int>();
+    // What an opening needs, made with the chest (it opens once): the ring, its order, the coins' flights and the lid's turn.
+    private Vector3[] _ring = Array.Empty<Vector3>();
+    private float[] _distances = Array.Empty<float>();
+    private CoinThrow[] _throws = Array.Empty<CoinThrow>();
+    private LidSteps? _lid;
+    private WaitForSeconds? _spawnWait;
+    private static readonly string[] ChestSounds = ["Chest_0", "Chest_1", "Chest_2"];
 
     public int CoinAddAmount => _coinAddAmount;
 
@@ -61,6 +68,22 @@ public class CoinChest : Component, IHittable, ICoinable
         _coinsSpawnDelay = tuning.CoinsSpawnDelay;
         _chestTopAnimationDuration = tuning.ChestTopAnimationDuration;
         _chestTopAnimatinoCurve = tuning.ChestTopAnimatinoCurve;
+        Reserve();
+    }
+
+    /// <summary>Makes what the chest's opening uses, for as many coins as it throws now (its template and its road set them).</summary>
+    protected void Reserve()
+    {
+        int n = Math.Max(1, _coinParticlesAmount);
+        _spawnWait = new WaitForSeconds(_coinsSpawnDelay);
+        _lid ??= new LidSteps(this);
+        if (_throws.Length == n) return;
+        _ring = new Vector3[n];
+        _points = new Vector3[n];
+        _order = new int[n];
+        _distances = new float[n];
+        _throws = new CoinThrow[n];
+        for (int i = 0; i < n; i++) _throws[i] = new CoinThrow(this);
     }
 
     public virtual void Init(ISoundPlayer soundPlayer) => _soundPlayer = soundPlayer;
@@ -79,33 +102,43 @@ public class CoinChest : Component, IHittable, ICoinable
     public virtual void OpenChest(WeaponeHitData hitData)
     {
         if (Kelvane.Services.VFX.TryGetVFXTemplate(OpenedEffect, out var effect)) Scene.Instantiate(effect, _coinsTrailTransfrom.Position, Quaternion.Identity);
-        _soundPlayer.PlayInOneShot(string.Format(CultureInfo.InvariantCulture, "Chest_{0}", Scene.Random.Range(1, 3)));
-        StartRoutine(ChestTopRoutine(hitData));
+        int sound = Scene.Random.Range(1, 3);
+        _soundPlayer.PlayInOneShot(sound >= 0 && sound < ChestSounds.Length ? ChestSounds[sound] : string.Format(CultureInfo.InvariantCulture, "Chest_{0}", sound));
+        RunRoutine(_lid!.Begin(hitData.ForceFactor));
 
         // A chest always throws at least one coin, so its worth is always paid.
         int n = Math.Max(1, _coinParticlesAmount);
+        if (_throws.Length != n) Reserve();
         var (perCoin, last) = Shares(_coinAddAmount, n);
         float p = Strength(hitData.ForceFactor);
         var u = MathEx.SafeNormalize(Kelvane.Services.VectorUtil.VectorRandomDeviation(hitData.Direction, -10f, 10f, 0f, 0f) + Transform.Forward);
         var centre = Transform.Position + u * p + new Vector3(0f, 0.7f, 0f);
-        _points = new Vector3[n];
+        var ring = _ring;
         for (int i = 0; i < n; i++)
         {
             float a = Scene.Random.Range(-10, 10) + i * 360 / n;
             float r = Scene.Random.Range(0.1f, 1f) * 1.25f * 1.5f;
-            _points[i] = centre + Vector3.Transform(new Vector3(0f, 0f, r), MathEx.AngleAxis(a, Vector3.UnitY));
+            ring[i] = centre + Vector3.Transform(new Vector3(0f, 0f, r), MathEx.AngleAxis(a, Vector3.UnitY));
         }
-        // Nearest the player first; equal distances keep their ring order.
+        // Nearest the player first; equal distances keep their ring order (a stable sort by distance).
         var target = hitData.Melee!.Transform;
         var from = target.Position;
-        _order = Enumerable.Range(0, n).OrderBy(i => Vector3.Distance(_points[i], from)).ToArray();
-        var sorted = new Vector3[n];
-        for (int i = 0; i < n; i++) sorted[i] = _points[_order[i]];
-        _points = sorted;
+        for (int i = 0; i < n; i++)
+        {
+            _distances[i] = Vector3.Distance(ring[i], from);
+            int j = i;
+            while (j > 0 && _distances[_order[j - 1]].CompareTo(_distances[i]) > 0)
+            {
+                _order[j] = _order[j - 1];
+                j--;
+            }
+            _order[j] = i;
+        }
+        for (int i = 0; i < n; i++) _points[i] = ring[_order[i]];
         for (int i = 0; i < n; i++)
         {
             int share = i == n - 1 ? last : perCoin;
-            StartRoutine(ThrownCoinRoutine(sorted[i], target, Coin.TargetOffset, HomingSpeed, _delay / n * i, () => UpdateCurrency(share)));
+            RunRoutine(_throws[i].Begin(_points[i], target, Coin.TargetOffset, HomingSpeed, _delay / n * i, share));
         }
     }
 
@@ -122,57 +155,133 @@ public class CoinChest : Component, IHittable, ICoinable
 
     public void UpdateCurrency(int amount) => OnCoinableCollected?.Invoke(amount);
 
-    private IEnumerator ChestTopRoutine(WeaponeHitData hitData)
+    // The lid's turn open, one step a frame, the first at once.
+    private sealed class LidSteps(CoinChest chest) : IEnumerator
     {
-        float duration = _chestTopAnimationDuration, timer = 0f, speed = hitData.ForceFactor;
-        var start = _chestTopTransform.LocalRotation;
-        var target = MathEx.AngleAxis(-150f, -_chestTopTransform.Right) * start;
-        while (true)
+        private float _duration, _timer, _speed;
+        private Quaternion _start, _target;
+        private bool _begun, _ended = true;
+
+        public object? Current => null;
+
+        public LidSteps Begin(float speed)
         {
-            timer = Math.Clamp(timer + Time.DeltaTime * speed, 0f, duration);
-            _chestTopTransform.LocalRotation = Quaternion.Lerp(start, target, _chestTopAnimatinoCurve.Evaluate(timer / duration));
-            yield return null;
-            if (timer >= duration) yield break;
+            _speed = speed;
+            _begun = _ended = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_ended) return false;
+            var lid = chest._chestTopTransform;
+            if (!_begun)
+            {
+                _begun = true;
+                _duration = chest._chestTopAnimationDuration;
+                _timer = 0f;
+                _start = lid.LocalRotation;
+                _target = MathEx.AngleAxis(-150f, -lid.Right) * _start;
+            }
+            else if (_timer >= _duration)
+            {
+                _ended = true;
+                return false;
+            }
+            _timer = Math.Clamp(_timer + chest.Time.DeltaTime * _speed, 0f, _duration);
+            lid.LocalRotation = Quaternion.Lerp(_start, _target, chest._chestTopAnimatinoCurve.Evaluate(_timer / _duration));
+            return true;
+        }
+
+        public void Reset() => _ended = true;
     }
 
-    private IEnumerator ThrownCoinRoutine(Vector3 end, Transform target, Vector3 offset, float speed, float delay, Action callback)
+    // One coin's flight: it waits, is thrown from the chest along a curve to its landing point, then flies into the
+    // player and pays its share.
+    private sealed class CoinThrow(CoinChest chest) : IEnumerator
     {
-        yield return new WaitForSeconds(_coinsSpawnDelay);
-        var coin = _coinParticle(Scene);
-        var body = coin.Transform;
-        float timer = 0f, duration = _duration1 - (_delay - delay);
-        float spin = Scene.Random.Range(15, 30);
-        var c = Scene.Random.InsideUnitCircle;
-        var start = _coinsTrailTransfrom.Position + new Vector3(c.X * 0.1f, 0f, c.Y * 0.1f);
-        var flatStart = MathEx.Flat(start);
-        var control = flatStart + 0.7f * (MathEx.Flat(end) - flatStart) + new Vector3(0f, 4f, 0f);
-        var axis = Vector3.Cross(MathEx.SafeNormalize(MathEx.Flat(end - start)), Vector3.UnitY);
-        var turn = MathEx.AngleAxis(spin, axis);
-        body.Rotation = MathEx.AngleAxis(Scene.Random.Range(1, 360), axis);
-        body.Position = start;
-        while (true)
+        private Vector3 _end, _offset, _start, _control, _scale;
+        private Transform _target = null!;
+        private float _speed, _delay, _timer, _duration;
+        private int _share;
+        private Quaternion _turn;
+        private GameObject _coin = null!;
+        private int _phase = 4; // 0 waits, 1 is thrown, 2 flies to its landing point, 3 homes in, 4 done
+        private object? _current;
+
+        public object? Current => _current;
+
+        public CoinThrow Begin(Vector3 end, Transform target, Vector3 offset, float speed, float delay, int share)
         {
-            timer = duration > 0f ? Math.Clamp(timer + Time.DeltaTime, 0f, duration) : 0f;
-            float t = duration > 0f ? _moveCurve1.Evaluate(timer / duration) : 1f;
-            body.Position = Kelvane.Services.Bezier.EvaluateQuadratic(start, control, end, t);
-            body.Rotation = turn * body.Rotation;
-            if (duration <= 0f || timer >= duration) break;
-            yield return null;
+            _end = end;
+            _target = target;
+            _offset = offset;
+            _speed = speed;
+            _delay = delay;
+            _share = share;
+            _phase = 0;
+            return this;
         }
-        var scale = body.LocalScale;
-        while (true)
+
+        public bool MoveNext()
         {
-            bool arrived = Coin.Home(body, target, offset, speed * Time.DeltaTime, scale);
-            body.Rotation = turn * body.Rotation;
-            if (arrived)
+            _current = null;
+            var scene = chest.Scene;
+            switch (_phase)
             {
-                callback();
-                Coin.SpawnEffect(Scene, body.Position);
-                CoinFactory.ReleaseCoinParticle(Scene, coin);
-                yield break;
+                case 0:
+                    _phase = 1;
+                    _current = chest._spawnWait;
+                    return true;
+                case 1:
+                {
+                    _coin = chest._coinParticle(scene);
+                    var body = _coin.Transform;
+                    _timer = 0f;
+                    _duration = chest._duration1 - (chest._delay - _delay);
+                    float spin = scene.Random.Range(15, 30);
+                    var c = scene.Random.InsideUnitCircle;
+                    _start = chest._coinsTrailTransfrom.Position + new Vector3(c.X * 0.1f, 0f, c.Y * 0.1f);
+                    var flatStart = MathEx.Flat(_start);
+                    _control = flatStart + 0.7f * (MathEx.Flat(_end) - flatStart) + new Vector3(0f, 4f, 0f);
+                    var axis = Vector3.Cross(MathEx.SafeNormalize(MathEx.Flat(_end - _start)), Vector3.UnitY);
+                    _turn = MathEx.AngleAxis(spin, axis);
+                    body.Rotation = MathEx.AngleAxis(scene.Random.Range(1, 360), axis);
+                    body.Position = _start;
+                    _phase = 2;
+                    goto case 2;
+                }
+                case 2:
+                {
+                    var body = _coin.Transform;
+                    float duration = _duration;
+                    _timer = duration > 0f ? Math.Clamp(_timer + chest.Time.DeltaTime, 0f, duration) : 0f;
+                    float t = duration > 0f ? chest._moveCurve1.Evaluate(_timer / duration) : 1f;
+                    body.Position = Kelvane.Services.Bezier.EvaluateQuadratic(_start, _control, _end, t);
+                    body.Rotation = _turn * body.Rotation;
+                    if (!(duration <= 0f || _timer >= duration)) return true;
+                    _scale = body.LocalScale;
+                    _phase = 3;
+                    goto case 3;
+                }
+                case 3:
+                {
+                    var body = _coin.Transform;
+                    bool arrived = Coin.Home(body, _target, _offset, _speed * chest.Time.DeltaTime, _scale);
+                    body.Rotation = _turn * body.Rotation;
+                    if (!arrived) return true;
+                    _phase = 4;
+                    chest.UpdateCurrency(_share);
+                    Coin.SpawnEffect(scene, body.Position);
+                    CoinFactory.ReleaseCoinParticle(scene, _coin);
+                    _coin = null!;
+                    return false;
+                }
+                default:
+                    return false;
             }
-            yield return null;
         }
+
+        public void Reset() => _phase = 4;
     }
 }

@@ -8,6 +8,8 @@ namespace Kelvane.Obstacles;
 public class CoinChestPhysical : CoinChest
 {
     private Rigidbody _rigidbody = null!;
+    // The thrown body's fall, made with the chest.
+    private readonly Kelvane.Obstacles.ObstacleParts.FallSteps _fall = new();
     private float _force = 300f;
     private float _torque = 200f;
     private AnimationCurve _forceFactorBySpeedCurve = AnimationCurve.Constant(0f, 1f, 1f);
@@ -31,7 +33,7 @@ public class CoinChestPhysical : CoinChest
     }
 
     public void AddForce(WeaponeHitData hitData) =>
-        Throw(_rigidbody, Transform, 30f, 40f, _forceFactorBySpeedCurve.Evaluate(hitData.ForceFactor) * _force, _torque);
+        Throw(_rigidbody, Transform, 30f, 40f, _forceFactorBySpeedCurve.Evaluate(hitData.ForceFactor) * _force, _torque, _fall);
 
     /// <summary>
     /// Knocks a chest's body away: forward turned up to 20° either way and tilted up by the given range, spun about
@@ -39,7 +41,7 @@ public class CoinChestPhysical : CoinChest
     /// fallen <see cref="ObstacleParts.FallenPieceDepth"/> below where it stood (off the track's side it would fall,
     /// and be simulated, for the rest of the level).
     /// </summary>
-    internal static void Throw(Rigidbody body, Transform chest, float tiltMin, float tiltMax, float force, float torque)
+    internal static void Throw(Rigidbody body, Transform chest, float tiltMin, float tiltMax, float force, float torque, ObstacleParts.FallSteps fall)
     {
         var f = Kelvane.Services.VectorUtil.VectorRandomDeviation(chest.Forward, -20f, 20f, tiltMin, tiltMax);
         var t = Kelvane.Services.VectorUtil.VectorRandomDeviation(chest.Right, -15f, 15f, 0f, 0f);
@@ -48,6 +50,6 @@ public class CoinChestPhysical : CoinChest
         body.MaxAngularVelocity *= 1.5f;
         body.AddTorque(t * torque * chest.GameObject.Scene.Random.Range(0.8f, 1.2f), ForceMode.Acceleration);
         body.GameObject.Layer = Layers.Pieces;
-        body.StartRoutine(ObstacleParts.RemoveWhenBelow(body.Transform, body.Transform.Position.Y - ObstacleParts.FallenPieceDepth));
+        body.RunRoutine(fall.Begin(body.Transform, body.Transform.Position.Y - ObstacleParts.FallenPieceDepth));
     }
 }

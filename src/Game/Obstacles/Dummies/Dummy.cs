@@ -56,11 +56,15 @@ public class Dummy : Component, IHittable, IEnemy, IWeaponeLengthChanger
         _isHitted = true;
         _top.SetParent(null, true);
         var (t, axis) = ObstacleParts.ThrowTop(_topRigidbody, hitData, _settings.ForceFactorBySpeedCurve);
-        StartRoutine(ObstacleParts.RemoveWhenBelow(_top, Transform.Position.Y - ObstacleParts.FallenPieceDepth));
+        RunRoutine(_fall.Begin(_top, Transform.Position.Y - ObstacleParts.FallenPieceDepth));
         _soundPlayer?.Play(_settings.SoundKey);
-        StartRoutine(ObstacleParts.Wobble(this, _bottom, t * _settings.BottomAnimationAngle, axis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
+        RunRoutine(_wobble.Begin(this, _bottom, t * _settings.BottomAnimationAngle, axis, _settings.BottomAnimationDuration, _settings.BottomAnimationCurve));
         if (hitData.Melee is PlayerCharacter { HasWeapon: true } player) player.PlayerWeapone.AddSwordSize(_weaponeChangePoints, true);
     }
+
+    // The top's fall and the base's wobble, made with the dummy: a hit allocates nothing.
+    private readonly ObstacleParts.FallSteps _fall = new();
+    private readonly ObstacleParts.WobbleSteps _wobble = new();
 
     Routine IRoutineHost.StartRoutine(string methodName) => RoutineHosts.StartByName(this, methodName);
 

@@ -119,8 +119,11 @@ public class Tree : Component, IHittable, IEnemy, IWeaponeLengthChanger
         if (body is null) return;
         body.AddForce(force);
         body.AddTorque(torque);
-        StartRoutine(ObstacleParts.RemoveWhenBelow(top!, Transform.Position.Y - _removeDepth));
+        RunRoutine(_fall.Begin(top!, Transform.Position.Y - _removeDepth));
     }
+
+    // The crown's fall, made with the tree: felling it allocates nothing.
+    private readonly ObstacleParts.FallSteps _fall = new();
 
     public void Kill() => Scene.Destroy(GameObject);
 

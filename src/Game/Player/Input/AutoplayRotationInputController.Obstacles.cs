@@ -12,7 +12,7 @@ public sealed partial class AutoplayRotationInputController
     /// <summary>How far beyond the blade's reach the bot looks for things to fell.</summary>
     private const float TargetLookahead = 1.5f;
 
-    private readonly List<Vector3> _obstacleTargets = new();
+    private readonly List<Vector3> _obstacleTargets = new(64);
 
     private void SteerForObstacles(float heldAngle, ref float angle)
     {

@@ -266,16 +266,16 @@ public sealed partial class AutoplayRotationInputController : HeldAngleRotationI
     private const float NearMargin = 1f;
 
     // Sized for a stretch's worth, so that the first searches of a level need not grow them.
-    private readonly List<SwordLengthModificator> _gates = new(16);
-    private readonly List<CoinChest> _chests = new(16);
-    private readonly List<Kelvane.Characters.BaseEnemyCharacter> _enemies = new(16);
-    private readonly List<Kelvane.Characters.BaseEnemyCharacter> _crowd = new(16);
-    private readonly List<Stone> _stones = new(16);
-    private readonly List<Barrel> _barrels = new(16);
-    private readonly List<BaseTower> _towers = new(16);
-    private readonly List<Tree> _trees = new(16);
-    private readonly List<Dummy> _dummies = new(16);
-    private readonly List<PlayerShieldModifier> _pickups = new(16);
+    private readonly List<SwordLengthModificator> _gates = new(64);
+    private readonly List<CoinChest> _chests = new(64);
+    private readonly List<Kelvane.Characters.BaseEnemyCharacter> _enemies = new(64);
+    private readonly List<Kelvane.Characters.BaseEnemyCharacter> _crowd = new(64);
+    private readonly List<Stone> _stones = new(64);
+    private readonly List<Barrel> _barrels = new(64);
+    private readonly List<BaseTower> _towers = new(64);
+    private readonly List<Tree> _trees = new(64);
+    private readonly List<Dummy> _dummies = new(64);
+    private readonly List<PlayerShieldModifier> _pickups = new(64);
 
     /// <summary>The items of a kind whose z lies within [<paramref name="from"/>, <paramref name="to"/>] of <paramref name="z"/> (and a margin), into <paramref name="buffer"/>.</summary>
     private List<T> Near<T>(List<T> buffer, float z, float from, float to) where T : Component

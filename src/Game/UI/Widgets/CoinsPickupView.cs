@@ -14,7 +14,6 @@ public sealed class CoinsPickupView : Component
     private InterfaceSettings _settings = new();
     private CoinPickupText _currentCoinText = null!;
     private int _currentCoinsAmount;
-    private Routine? _timeOut;
     private TimeOut? _timeOutBody;
 
     public CoinPickupText Text => _currentCoinText;
@@ -40,13 +39,14 @@ public sealed class CoinsPickupView : Component
     {
         if (IsActiveAndEnabled)
         {
+            // Started again on every pickup, on a pooled handle (the first pickup of a level allocates nothing either).
             var body = _timeOutBody ??= new TimeOut(this);
-            _timeOut = Scene.Routines.Restart(_timeOut, this, body.Begin());
+            Scene.Routines.Stop(this, body);
+            Scene.Routines.Run(this, body.Begin());
         }
-        else
+        else if (_timeOutBody is not null)
         {
-            StopRoutine(_timeOut);
-            _timeOut = null;
+            Scene.Routines.Stop(this, _timeOutBody);
         }
         _currentCoinsAmount += coinsAmount;
         _currentCoinText.SetCoinsAmount(_currentCoinsAmount);

@@ -22,6 +22,15 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal bool DeterministicSolve { get; set; } = true;
 
+    /// <summary>
+    /// Whether a new simulation's pair table is made small (the default; see <see cref="SimulationReserve.PairSlots"/>).
+    /// Only tests switch it off, to show that the table's size changes no motion; it takes effect when the simulation is made.
+    /// </summary>
+    internal bool SmallPairTable { get; set; } = true;
+
+    /// <summary>The slots of the simulation's pair table (0 before it is made).</summary>
+    internal int PairTableSlots => _world?.DynamicTree.HashSetInfo.TotalSize ?? 0;
+
     /// <summary>A kinematic body farther than this from its transform jumps there instead of sweeping through the world.</summary>
     private const float TeleportDistance = 5f;
 
@@ -34,7 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { SubstepCount = 2, Gravity = _gravity, SolveMode = DeterministicSolve ? SolveMode.Deterministic : SolveMode.Regular };
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.DynamicTree.Filter = MayPair;
-        SimulationReserve.Reserve(_world);
+        SimulationReserve.Reserve(_world, SmallPairTable);
         return _world;
     }
 

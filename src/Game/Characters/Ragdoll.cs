@@ -40,6 +40,9 @@ public class Ragdoll : Component
     {
         anim = GetComponent<Animator>();
         if (_spineCenterRigidbody == null) Log.Error("There is no SpineCenterBone");
+        // Room for every body of the half, the hidden cut and crash pieces too, so that the death allocates nothing.
+        CollectBones(includeInactive: true);
+        _bones.Clear();
     }
 
     /// <summary>Turns the half's bones physical and stops its animation.</summary>
@@ -68,9 +71,9 @@ public class Ragdoll : Component
             if (bone.GameObject.Layer == Layers.Ragdoll) bone.Velocity *= factor;
     }
 
-    private void CollectBones()
+    private void CollectBones(bool includeInactive = false)
     {
         _bones.Clear();
-        GameObject.GetComponentsInChildren(_bones);
+        GameObject.GetComponentsInChildren(_bones, includeInactive);
     }
 }

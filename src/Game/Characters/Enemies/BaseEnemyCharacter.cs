@@ -31,6 +31,11 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
     private bool _isKilled;
     private bool _isBodyLoose;
     private bool _isStill;
+    private readonly Action _removeBody;
+    // The fire a rush-mode blow of the player's lights, made with the player so that the blow allocates nothing.
+    private BurnData? _rushBurn;
+
+    public BaseEnemyCharacter() => _removeBody = () => Destroy(GameObject);
 
     /// <summary>Raised after every accepted hit.</summary>
     public event Action<BaseEnemyCharacter, WeaponeHitData>? OnCutted;
@@ -84,6 +89,7 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
     public virtual void Init(PlayerCharacter player)
     {
         _player = player;
+        _rushBurn = new BurnData(player, Vector3.Zero);
         _isCanHandleExplosions = true;
     }
 
@@ -106,6 +112,7 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
     public virtual void PlayerRevived(PlayerCharacter player)
     {
         _player = player;
+        _rushBurn = new BurnData(player, Vector3.Zero);
         TopAnimator?.Rebind();
         BottomAnimator?.Rebind();
     }
@@ -118,7 +125,8 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
         if (_isHitted) return;
         _isHitted = true;
         var types = hitData.TriggerHitTypes;
-        if (types.Contains(HitType.RushMode) && hitData.Melee is IBurner burner) Burn(new BurnData(burner, Vector3.Zero));
+        if (types.Contains(HitType.RushMode) && hitData.Melee is IBurner burner)
+            Burn(_rushBurn is { } known && ReferenceEquals(known.Burner, burner) ? known : new BurnData(burner, Vector3.Zero));
         if (types.Contains(HitType.Cut))
         {
             _isBodyLoose = true;
@@ -201,7 +209,7 @@ public class BaseEnemyCharacter : BaseCharacter, IEnemy, IRoutineHost, IWeaponeL
         RaiseKilled();
         // The body is no target any more: the blade's rays pass through it while it lies there.
         if (Body?.HitCollider is { } hit) hit.Enabled = false;
-        Scene.Tweens.Delay(RemoveDelay, () => Destroy(GameObject)).SetOwner(this);
+        Scene.Tweens.Delay(RemoveDelay, _removeBody).SetOwner(this).SetRecyclable();
     }
 
     /// <summary>Reports the death once (the registry forgets the enemy) without scheduling the body's removal.</summary>

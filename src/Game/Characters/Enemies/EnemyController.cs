@@ -27,6 +27,12 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
     private readonly Action<IHittable, WeaponeHitData> _towerCutted;
     private readonly Action<BaseEnemyCharacter> _enemyKilled;
     private readonly Action<ITower> _towerCollapsed;
+    // Who hears of a revive, in the order they were registered (enemies, then towers): a list, not an event, so
+    // that forgetting a dead enemy allocates nothing (taking a handler out of an event makes its list anew). Told
+    // from a copy, as an event is, so a handler that forgets somebody changes nothing in the telling.
+    private readonly List<(object Owner, Action<PlayerCharacter> Revived)> _revivables = new();
+    private readonly List<(object Owner, Action<PlayerCharacter> Revived)> _telling = new();
+    private readonly List<BaseEnemyCharacter> _starting = new();
 
     public EnemyController()
     {
@@ -36,8 +42,10 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
         _towerCollapsed = TowerCollapsed;
     }
 
+    /// <summary>Raised when the run starts, after every living registered enemy has been told.</summary>
     public event Action? OnGameStarted;
 
+    /// <summary>Raised at a revive, after every registered enemy and tower has been told.</summary>
     public event Action<PlayerCharacter>? OnPlayerRevived;
 
     /// <summary>Every accepted hit on an enemy or a tower.</summary>
@@ -99,7 +107,7 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
             tower.SetSoundPlayer(_soundPlayer);
             tower.TowerCharacter?.InitRagdolls();
             tower.OnCutted += _towerCutted;
-            OnPlayerRevived += tower.PlayerRevived;
+            _revivables.Add((tower, tower.PlayerRevived));
             tower.OnTowerCollapse += _towerCollapsed;
             if (tower.WeaponeChangePoints == 0) tower.SetWeaponeChangePoints(_levelControllerSettings.KillTowerChangePoints);
         }
@@ -114,16 +122,15 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
         if (_player != null) enemy.Init(_player);
         if (enemy.WeaponeChangePoints == 0) enemy.SetWeaponeChangePoints(_levelControllerSettings.KillEnemyCharacterChangePoints);
         enemy.OnCutted += _enemyCutted;
-        OnGameStarted += enemy.GameStarted;
         enemy.OnKilledAction += _enemyKilled;
-        OnPlayerRevived += enemy.PlayerRevived;
+        _revivables.Add((enemy, enemy.PlayerRevived));
         _baseEnemyCharacters.Add(enemy);
     }
 
     public void TowerCollapsed(ITower tower)
     {
         tower.OnTowerCollapse -= _towerCollapsed;
-        OnPlayerRevived -= tower.PlayerRevived;
+        ForgetRevivable(tower);
     }
 
     public void BaseEnemyCharacterKilled(BaseEnemyCharacter enemy)
@@ -134,7 +141,15 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
 
     public void EnemyCutted(IHittable enemy, WeaponeHitData hitData) => OnEnemyHitted?.Invoke(enemy, hitData);
 
-    public void GameStarted() => OnGameStarted?.Invoke();
+    /// <summary>The run has started: every living registered enemy starts, in the order they were registered.</summary>
+    public void GameStarted()
+    {
+        _starting.Clear();
+        _starting.AddRange(_baseEnemyCharacters);
+        for (int i = 0; i < _starting.Count; i++) _starting[i].GameStarted();
+        _starting.Clear();
+        OnGameStarted?.Invoke();
+    }
 
     public void PlayerRevived(PlayerCharacter player)
     {
@@ -148,14 +163,23 @@ public sealed class EnemyController : Kelvane.Player.IRevivable
             _baseEnemyCharacters.RemoveAt(i);
             enemy.Scene.Destroy(enemy.GameObject);
         }
+        _telling.Clear();
+        _telling.AddRange(_revivables);
+        for (int i = 0; i < _telling.Count; i++) _telling[i].Revived(player);
+        _telling.Clear();
         OnPlayerRevived?.Invoke(player);
     }
 
     private void Forget(BaseEnemyCharacter enemy)
     {
         enemy.OnKilledAction -= _enemyKilled;
-        OnGameStarted -= enemy.GameStarted;
-        OnPlayerRevived -= enemy.PlayerRevived;
+        ForgetRevivable(enemy);
+    }
+
+    private void ForgetRevivable(object owner)
+    {
+        for (int i = 0; i < _revivables.Count; i++)
+            if (ReferenceEquals(_revivables[i].Owner, owner)) { _revivables.RemoveAt(i); return; }
     }
 
     private List<T> Active<T>() where T : class => _level?.GameObject.GetComponentsInChildren<T>() ?? new List<T>();

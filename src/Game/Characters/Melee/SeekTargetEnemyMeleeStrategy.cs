@@ -46,7 +46,7 @@ public sealed class SeekTargetEnemyMeleeStrategy : IEnemyMeleeStrategy
             {
                 _running = null;
                 _seekCallback?.Invoke();
-                _enemyMelee.SetEnemyMeleeStrategy(_nextMeleeStrategy ?? new IdleEnemyMeleeStrategy());
+                _enemyMelee.SetEnemyMeleeStrategy(_nextMeleeStrategy ?? IdleEnemyMeleeStrategy.Instance);
                 yield break;
             }
             yield return null;

@@ -85,9 +85,9 @@ public class Swordsman : BaseEnemyCharacter, IEnemyMelee, IHittable
     public override void Killed()
     {
         if (IsKilled) return;
-        SetEnemyMeleeStrategy(new IdleEnemyMeleeStrategy());
-        SetMoveStrategy(new IdleMoveStartegy());
-        SetRotationStrategy(new IdleRotationStrategy());
+        SetEnemyMeleeStrategy(IdleEnemyMeleeStrategy.Instance);
+        SetMoveStrategy(IdleMoveStartegy.Instance);
+        SetRotationStrategy(IdleRotationStrategy.Instance);
         if (_sword != null)
         {
             _sword.WeaponeFall();
@@ -113,9 +113,9 @@ public class Swordsman : BaseEnemyCharacter, IEnemyMelee, IHittable
     {
         base.Celebrate();
         TopAnimator?.SetLayerWeight(1, 0f);
-        SetMoveStrategy(new IdleMoveStartegy());
-        SetRotationStrategy(new IdleRotationStrategy());
-        SetEnemyMeleeStrategy(new IdleEnemyMeleeStrategy());
+        SetMoveStrategy(IdleMoveStartegy.Instance);
+        SetRotationStrategy(IdleRotationStrategy.Instance);
+        SetEnemyMeleeStrategy(IdleEnemyMeleeStrategy.Instance);
     }
 
     public void Knockback(IKnocker knocker, WeaponeHitData hitData, Vector3 target) { }

@@ -187,7 +187,7 @@ public sealed class Archer : BaseEnemyCharacter, IEnemyRange, IHittable, ITrigge
     public override void Celebrate()
     {
         base.Celebrate();
-        SetRotationStrategy(new IdleRotationStrategy());
-        SetEnemyRangeStrategy(new IdleEnemyRangeStrategy());
+        SetRotationStrategy(IdleRotationStrategy.Instance);
+        SetEnemyRangeStrategy(IdleEnemyRangeStrategy.Instance);
     }
 }

@@ -90,8 +90,8 @@ public sealed class FlamethrowerEnemyRange : BaseEnemyCharacter, IEnemyRange, IH
     public override void Celebrate()
     {
         base.Celebrate();
-        SetRotationStrategy(new IdleRotationStrategy());
-        SetEnemyRangeStrategy(new IdleEnemyRangeStrategy());
+        SetRotationStrategy(IdleRotationStrategy.Instance);
+        SetEnemyRangeStrategy(IdleEnemyRangeStrategy.Instance);
         _flamethrower.StopFlame(null);
     }
 
@@ -99,8 +99,8 @@ public sealed class FlamethrowerEnemyRange : BaseEnemyCharacter, IEnemyRange, IH
     {
         if (IsKilled) return;
         _flamethrower.StopFlame(null);
-        SetRotationStrategy(new IdleRotationStrategy());
-        SetEnemyRangeStrategy(new IdleEnemyRangeStrategy());
+        SetRotationStrategy(IdleRotationStrategy.Instance);
+        SetEnemyRangeStrategy(IdleEnemyRangeStrategy.Instance);
         base.Killed();
     }
 }

@@ -46,7 +46,7 @@ public sealed class SeekTargetEnemyRangeStrategy : IEnemyRangeStrategy
             {
                 _running = null;
                 _seekCallback?.Invoke();
-                _enemyRange.SetEnemyRangeStrategy(_nextEnemyRangeStrategy ?? new IdleEnemyRangeStrategy());
+                _enemyRange.SetEnemyRangeStrategy(_nextEnemyRangeStrategy ?? IdleEnemyRangeStrategy.Instance);
                 yield break;
             }
             yield return null;

@@ -25,7 +25,8 @@ public sealed class CoinsPickupView : Component
         var area = Engine.UI.Widgets.Fill(scene, parent, "CoinsPickup");
         var view = area.GameObject.AddComponent<CoinsPickupView>();
         view._settings = settings;
-        view._timeOutBody = new TimeOut(view);
+        // Its waits are made now, with the view, not at the level's first pickup.
+        view._timeOutBody = new TimeOut(view).Begin();
         var rect = Engine.UI.Widgets.Rect(scene, area.Transform, "CoinPickupText", new Vector2(1f, 1f), new Vector2(-380f, -60f), new Vector2(300f, 110f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine;
 
@@ -61,7 +62,10 @@ public class PhysicsRaycastBench : IDisposable
         Frame();
     }
 
+    // The game's sweep casts from code compiled fully long before a frame like this; so does the bench, from the start
+    // (the quick figure's few thousand frames end before the runtime would compile this loop again).
     [Benchmark]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaysOnly()
     {
         var origin = new Vector3(0, 1f, 100f + (_frame++ % 200) * 1.5f);
@@ -72,6 +76,7 @@ public class PhysicsRaycastBench : IDisposable
     }
 
     [Benchmark]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Frame()
     {
         _frame++;

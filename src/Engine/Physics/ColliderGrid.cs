@@ -27,11 +27,13 @@ internal sealed class ColliderGrid
     // colliders spread over the heap. Slots are reused; the arrays only grow, so a level of as many colliders as the
     // last one files them without allocating.
     private WorldShape[] _shapes = new WorldShape[256];
+    private Collider?[] _slotColliders = new Collider?[256];
     private int[] _stamps = new int[256];
     private int[] _freeSlots = new int[256];
     private int _freeCount, _slotCount;
 
     public WorldShape[] Shapes => _shapes;
+    public Collider?[] SlotColliders => _slotColliders;
     public int[] Stamps => _stamps;
 
     private int TakeSlot()
@@ -40,6 +42,7 @@ internal sealed class ColliderGrid
         if (_slotCount == _shapes.Length)
         {
             Array.Resize(ref _shapes, _slotCount * 2);
+            Array.Resize(ref _slotColliders, _slotCount * 2);
             Array.Resize(ref _stamps, _slotCount * 2);
             Array.Resize(ref _freeSlots, _slotCount * 2);
         }
@@ -152,6 +155,7 @@ internal sealed class ColliderGrid
         c.InLargeList = false;
         c.GridSlot = TakeSlot();
         _shapes[c.GridSlot] = c.Shape;
+        _slotColliders[c.GridSlot] = c;
         File(c);
         if (x0 >= MinX && x1 <= MaxX && z0 >= MinZ && z1 <= MaxZ) return;
         if (x0 < MinX) MinX = x0;
@@ -226,6 +230,7 @@ internal sealed class ColliderGrid
             return;
         }
         _freeSlots[_freeCount++] = c.GridSlot;
+        _slotColliders[c.GridSlot] = null;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
@@ -315,6 +320,7 @@ internal sealed class ColliderGrid
         _slack = 0;
         _largeOwned = 0;
         _large.Clear();
+        Array.Clear(_slotColliders, 0, _slotCount);
         _freeCount = _slotCount = 0;
         LargeVersion++;
         if (_buckets.Length > MinBucketCount)

@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     /// the origin is not reported; a zero-length ray finds nothing; disabled colliders and inactive objects are never
     /// hit; triggers are. Colliders are where their transforms stand now. Returns the number of hits.
     /// </summary>
+    // The casts' ways in are compiled fully at their first call too: a sweep casts thousands of rays from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
         results.Clear();
@@ -30,6 +32,7 @@ public sealed partial class PhysicsWorld
     /// collider of the mask whose box the segment could meet, such as <see cref="OverlapBounds"/> gives for a box
     /// around the segment. Many short rays in one small area (a blade's sweep) pay for one search of the grid.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> among, List<RaycastHit> results)
     {
         results.Clear();
@@ -81,6 +84,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest hit of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/>; false when nothing is hit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         var nearest = new NearestHit();

@@ -18,6 +18,7 @@ public class PhysicsRaycastBench : IDisposable
     private Scene _scene = null!;
     private readonly List<RaycastHit> _hits = new(256);
     private readonly List<Transform> _movers = new();
+    private readonly List<Collider> _area = new(256);
     private Vector3[] _directions = null!;
     private int _mask;
     private int _frame;
@@ -72,6 +73,23 @@ public class PhysicsRaycastBench : IDisposable
         int total = 0;
         for (int i = 0; i < RaysPerFrame; i++)
             total += _scene.Physics.RaycastAll(origin, _directions[i], 6f, _mask, _hits);
+        return total;
+    }
+
+    /// <summary>
+    /// The same rays as the swing's and the rush spin's sweeps cast them: the hittables whose boxes meet the box
+    /// around the fan are asked for once, and each ray is cast among those alone.
+    /// </summary>
+    [Benchmark]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int RaysAmongArea()
+    {
+        var origin = new Vector3(0, 1f, 100f + (_frame++ % 200) * 1.5f);
+        var reach = new Vector3(6f, 0f, 6f);
+        _scene.Physics.OverlapBounds(new Bounds(origin - reach, origin + reach), _mask, _area);
+        int total = 0;
+        for (int i = 0; i < RaysPerFrame; i++)
+            total += _scene.Physics.RaycastAll(origin, _directions[i], 6f, _area, _hits);
         return total;
     }
 

@@ -84,7 +84,7 @@ internal sealed class ColliderGrid
     private static GridBucket[] NewBuckets(int count)
     {
         var buckets = new GridBucket[count];
-        for (int i = 0; i < count; i++) buckets[i] = new GridBucket();
+        for (int i = 0; i < count; i++) buckets[i] = new GridBucket(GridBucket.Lanes);
         return buckets;
     }
 
@@ -112,7 +112,7 @@ internal sealed class ColliderGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public GridBucket Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    public ref readonly GridBucket Bucket(int cx, int cz) => ref _buckets[Hash(cx, cz)];
 
     /// <summary>Marks the buckets of a filed collider as changed.</summary>
     public void Touch(Collider c)
@@ -126,7 +126,7 @@ internal sealed class ColliderGrid
 
     private void MarkBucket(int h)
     {
-        var list = _buckets[h];
+        ref readonly var list = ref _buckets[h];
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -190,7 +190,7 @@ internal sealed class ColliderGrid
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                var list = _buckets[Hash(x, z)];
+                ref readonly var list = ref _buckets[Hash(x, z)];
                 int i = list.IndexOf(c);
                 if (i >= 0) list.Write(i, bounds, bit);
             }
@@ -211,7 +211,7 @@ internal sealed class ColliderGrid
         var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < old.Length; i++)
         {
-            var list = old[i];
+            ref readonly var list = ref old[i];
             for (int k = 0; k < list.Count; k++)
                 if (seen.Add(list[k])) File(list[k]);
         }
@@ -235,7 +235,7 @@ internal sealed class ColliderGrid
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 int h = Hash(x, z);
-                var list = _buckets[h];
+                ref var list = ref _buckets[h];
                 MarkBucket(h);
                 int i = list.IndexOf(c);
                 if (i < 0) continue;
@@ -310,7 +310,7 @@ internal sealed class ColliderGrid
         for (int x = MinX - 1; x <= MaxX + 1; x++)
             for (int z = MinZ - 1; z <= MaxZ + 1; z++)
             {
-                var list = _buckets[Hash(x, z)];
+                ref var list = ref _buckets[Hash(x, z)];
                 list.EnsureCapacity(list.Count + slack);
             }
     }

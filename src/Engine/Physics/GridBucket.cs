@@ -11,9 +11,10 @@ namespace Kelvane.Engine;
 /// each one's world box (grown by the grid's pad), layer bit, the grid's slot for its shape and its range of columns
 /// stored beside it in blocks of eight: eight min x, eight min y, … eight max z, eight layer bits, eight slots, eight
 /// first and last columns along x and along z. A ray tests a whole block at once and reaches only the shapes whose
-/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches.
+/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches. The grid holds its buckets by
+/// value, one array of them, so that a walk reaches a column's boxes in two steps, not three.
 /// </summary>
-internal sealed class GridBucket
+internal struct GridBucket
 {
     public const int Lanes = 8;
     private const int Rows = 12;
@@ -25,16 +26,16 @@ internal sealed class GridBucket
     private Collider?[] _colliders;
     private float[] _data;
 
-    public GridBucket(int capacity = Lanes)
+    public GridBucket(int capacity)
     {
         int blocks = Math.Max(1, (capacity + Lanes - 1) / Lanes);
         _colliders = new Collider?[blocks * Lanes];
         _data = new float[blocks * BlockFloats];
     }
 
-    public int Count { get; private set; }
+    public int Count { readonly get; private set; }
 
-    public Collider this[int i] => _colliders[i]!;
+    public readonly Collider this[int i] => _colliders[i]!;
 
     /// <summary>Files <paramref name="c"/> with its box, layer bit, shape slot and the range of columns the grid filed it in.</summary>
     public void Add(Collider c, in Bounds bounds, int layerBit, int slot)
@@ -65,7 +66,7 @@ internal sealed class GridBucket
         Array.Resize(ref _data, blocks * BlockFloats);
     }
 
-    public int IndexOf(Collider c)
+    public readonly int IndexOf(Collider c)
     {
         for (int i = 0; i < Count; i++)
             if (_colliders[i] == c) return i;
@@ -73,7 +74,7 @@ internal sealed class GridBucket
     }
 
     /// <summary>Writes the box and layer of the entry at <paramref name="i"/>.</summary>
-    public void Write(int i, in Bounds bounds, int layerBit)
+    public readonly void Write(int i, in Bounds bounds, int layerBit)
     {
         ref float block = ref _data[i / Lanes * BlockFloats];
         int lane = i % Lanes;
@@ -120,7 +121,7 @@ internal sealed class GridBucket
     /// holds neither). Bit k for the block's k-th entry. <paramref name="lanes"/> is the same ray spread over the lanes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
+    public readonly uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
     {
         ref float b = ref _data[block * BlockFloats];
         if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, lanes, column);
@@ -147,7 +148,7 @@ internal sealed class GridBucket
     /// so that a block with none or some costs the same and no branch guesses how many.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Gather(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column, Span<int> into, int count)
+    public readonly int Gather(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column, Span<int> into, int count)
     {
         if (Avx2.IsSupported)
         {
@@ -239,7 +240,7 @@ internal sealed class GridBucket
     /// Whether the entry at <paramref name="i"/> is on <paramref name="layers"/> and its box (grown by the pad, so a
     /// little looser than the collider's own) meets <paramref name="bounds"/>.
     /// </summary>
-    public bool Meets(int i, in Bounds bounds, int layers)
+    public readonly bool Meets(int i, in Bounds bounds, int layers)
     {
         ref float b = ref _data[i / Lanes * BlockFloats];
         int k = i % Lanes;
@@ -250,7 +251,7 @@ internal sealed class GridBucket
     }
 
     /// <summary>The number of blocks that hold entries.</summary>
-    public int Blocks
+    public readonly int Blocks
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => (Count + Lanes - 1) / Lanes;
@@ -258,14 +259,14 @@ internal sealed class GridBucket
 
     /// <summary>The collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Collider At(int block, int k) => _colliders[block * Lanes + k]!;
+    public readonly Collider At(int block, int k) => _colliders[block * Lanes + k]!;
 
     /// <summary>The grid's shape slot of the collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
+    public readonly int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
 
     /// <summary>The colliders as a span, in order (for visits that do not look at the boxes).</summary>
-    public ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
+    public readonly ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
 }
 
 /// <summary>A column of a walk and the one it came from (<see cref="int.MinValue"/> for none).</summary>
@@ -325,10 +326,12 @@ internal readonly struct RayLanes
     {
         var a = (min - Origin) * Inverse;
         var b = (max - Origin) * Inverse;
-        var lo = Vector3.Min(a, b);
-        var hi = Vector3.Max(a, b);
-        float near = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float far = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, Length));
+        // The processor's own min and max: they differ from the careful ones only on a zero's sign and on NaN, which
+        // no comparison here can tell (a shape with NaN bounds is never valid, and so never hit).
+        var lo = Vector128.MinNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        var hi = Vector128.MaxNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        float near = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        float far = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, Length));
         return near <= far;
     }
 }

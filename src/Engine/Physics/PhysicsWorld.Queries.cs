@@ -47,7 +47,9 @@ public sealed partial class PhysicsWorld
         {
             var c = among[i];
             if (!c.Registered) continue;
-            Refresh(c);
+            // Refresh(c), its quick way out first: most casts find the world up to date.
+            if (_ownersDirty || _moved.Count != 0 || _changed.Count != 0) Refresh();
+            if (c.InDeferredList) FileDeferred(c);
             TestRay(c, stamp, ray, dir, ref hits);
         }
         return results.Count;
@@ -211,7 +213,7 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var bucket = _grid.Bucket(x, z);
+                ref readonly var bucket = ref _grid.Bucket(x, z);
                 for (int i = 0; i < bucket.Count; i++)
                 {
                     if (onlyMeeting && !bucket.Meets(i, bounds, entryLayers)) continue;

@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld
         {
             // The slots of the column's entries that the ray meets there first, eight at a time; only those reach a
             // shape, tested once the walk is over (or the buffer full), in the order they were found.
-            var bucket = _grid.Bucket(cx, cz);
+            ref readonly var bucket = ref _grid.Bucket(cx, cz);
             var column = new ColumnLanes(cx, cz, px, pz);
             for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
             {

@@ -31,6 +31,19 @@ public sealed class BossFightViewController : ViewController
         var tap = UiBuilder.Rect(Scene, Transform, "TapToHit", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 150f));
         UiBuilder.Panel(tap, UiBuilder.Shade, ImageShape.RoundedRectangle).CornerRadius = 60f;
         _tapToHit = UiBuilder.Label(Scene, tap.Transform, "TAP TO HIT", 96f);
+        // A few damage numbers made with the view and parked: a duel's first blows make none.
+        for (int i = 0; i < SpareDamageTexts; i++) Scene.Park(MakeDamageText().GameObject, _parkedDamage);
+    }
+
+    private const int SpareDamageTexts = 4;
+
+    private DamageText MakeDamageText()
+    {
+        var rect = UiBuilder.Rect(Scene, _damageTextPivot.Transform, "DamageText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
+        var label = UiBuilder.Label(Scene, rect.Transform, "", 90f, DamageColour);
+        var damage = rect.GameObject.AddComponent<DamageText>();
+        damage.Setup(label);
+        return damage;
     }
 
     private HealthBar Bar(string name, string title, float side, Color color)
@@ -85,10 +98,8 @@ public sealed class BossFightViewController : ViewController
         }
         else
         {
-            rect = UiBuilder.Rect(Scene, _damageTextPivot.Transform, "DamageText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
-            var label = UiBuilder.Label(Scene, rect.Transform, "", 90f, DamageColour);
-            damage = rect.GameObject.AddComponent<DamageText>();
-            damage.Setup(label);
+            damage = MakeDamageText();
+            rect = damage.GetComponent<RectTransform>()!;
         }
         if (Camera.GetMain(Scene) is { } camera)
         {

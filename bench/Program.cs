@@ -32,7 +32,7 @@ public static class Program
         if (args.Length > 0 && args[0] == WindowAllocationRun.Command)
         {
             var repo = Path.GetDirectoryName(Path.GetFullPath(Kelvane.Engine.ContentPaths.Locate(new Kelvane.Engine.AppName(Kelvane.Core.GameInfo.Title)).Root))!;
-            WindowAllocationRun.Run(Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll"));
+            WindowAllocationRun.Run(Path.Combine(repo, "src/Desktop/bin/Release/net10.0/Kelvane.Desktop.dll"), args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == WindowStartup.Command)

@@ -74,17 +74,18 @@ internal sealed class DesktopApp
             int frame = 0, width = 0, height = 0;
             bool last = false;
             var frameBytes = _options.FrameBytes != null && _options.Frames is int count ? new FrameBytesLog(_options.FrameBytes, count) : null;
-            long drawBytes = 0;
 
             void Draw()
             {
                 (audio as RaylibAudioBackend)?.Update();
+                frameBytes?.Mark(FramePhase.Audio);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(scene.RenderSettings.FogColor.ToRaylib());
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                frameBytes?.Mark(FramePhase.Present);
                 renderer.Render(scene, width, height);
+                frameBytes?.Mark(FramePhase.Scene);
                 canvas.Render(scene, width, height);
-                drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                frameBytes?.Mark(FramePhase.Interface);
                 status?.FrameDrawn(scene, width, height);
                 if (app.IsPaused)
                 {
@@ -99,6 +100,7 @@ internal sealed class DesktopApp
                 }
                 Raylib.EndDrawing();
                 if (frame == 1 && building == null) status?.FirstFrameShown();
+                frameBytes?.Mark(FramePhase.Present);
             }
             Action draw = Draw;
 
@@ -116,7 +118,7 @@ internal sealed class DesktopApp
                     _player.AfterStep(scene);
                     continue;
                 }
-                long frameStart = GC.GetAllocatedBytesForCurrentThread();
+                frameBytes?.BeginFrame();
                 scene.Screen.SetSize(width, height);
                 status?.Size(width, height);
                 // Runs of a fixed frame count go as fast as they can; others follow the game's wanted rate.
@@ -155,10 +157,12 @@ internal sealed class DesktopApp
                 float dt = _options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
                 frame++;
                 last = _options.Frames is int n && frame >= n;
+                frameBytes?.Mark(FramePhase.Input);
                 _recorder?.BeforeStep(dt);
-                FrameLoop.Tick(scene, dt, draw);
-                frameBytes?.Add(scene, GC.GetAllocatedBytesForCurrentThread() - frameStart, drawBytes);
+                frameBytes?.Mark(FramePhase.Record);
+                FrameLoop.Tick(scene, dt, draw, frameBytes);
                 _recorder?.AfterStep();
+                frameBytes?.EndFrame(scene);
                 if (last) break;
             }
             frameBytes?.Write();

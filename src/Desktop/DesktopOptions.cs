@@ -26,7 +26,7 @@ public sealed class DesktopOptions
     /// </summary>
     public bool Status { get; private set; }
 
-    /// <summary>Where the bytes allocated in each window frame are written when the run ends (<c>--frame-bytes</c>), or null.</summary>
+    /// <summary>Where the bytes allocated in each frame (window or headless) are written when the run ends (<c>--frame-bytes</c>), or null.</summary>
     public string? FrameBytes { get; private set; }
 
     /// <summary>The screen to bring the game to for a picture (menu, hud, victory, gameover, pause, settings), or null.</summary>
@@ -167,7 +167,7 @@ public sealed class DesktopOptions
         if (options.Replay != null && options.DataDir != null) { error = "--replay plays in a fresh data folder of its own; it cannot be used with --data-dir"; return false; }
         if (options.Watch && options.Level == null) { error = "--watch needs --level: it rebuilds that level when its file is saved"; return false; }
         if (options.Level != null && options.Replay != null) { error = "--level cannot be used with --replay"; return false; }
-        if (options.FrameBytes != null && (options.Headless || options.Frames == null)) { error = "--frame-bytes needs a window and --frames N"; return false; }
+        if (options.FrameBytes != null && options.Frames == null) { error = "--frame-bytes needs --frames N"; return false; }
         if (options.Headless && options.BenchWeapon) { error = "--bench-weapon needs a window; it cannot be used with --headless"; return false; }
         return true;
     }

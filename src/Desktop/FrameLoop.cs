@@ -9,11 +9,15 @@ namespace Kelvane.Desktop;
 /// </summary>
 internal static class FrameLoop
 {
-    public static void Tick(Scene scene, float dt, Action? draw)
+    /// <summary>One frame; <paramref name="bytes"/> (the <c>--frame-bytes</c> log), when given, is told where each part ends.</summary>
+    public static void Tick(Scene scene, float dt, Action? draw, FrameBytesLog? bytes = null)
     {
         scene.Input.Process();
+        bytes?.Mark(FramePhase.Events);
         if (!scene.Application.IsPaused) scene.Step(dt);
+        bytes?.Mark(FramePhase.Step);
         draw?.Invoke();
         scene.Debug.EndFrame();
+        bytes?.Mark(FramePhase.End);
     }
 }

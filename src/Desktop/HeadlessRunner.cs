@@ -20,18 +20,25 @@ internal static class HeadlessRunner
         recorder?.Attach(scene);
         long frame = 0;
         double gameTime = 0;
+        // The same log as the window's, so that a window run and a headless one of the same seed compare frame by frame.
+        var frameBytes = options.FrameBytes != null && options.Frames is int count ? new FrameBytesLog(options.FrameBytes, count) : null;
         while ((options.Frames == null || frame < options.Frames) && !scene.Application.QuitRequested && player?.Finished != true)
         {
+            frameBytes?.BeginFrame();
             float dt = player?.BeforeStep(scene) ?? 1f / 60f;
+            frameBytes?.Mark(FramePhase.Input);
             recorder?.BeforeStep(dt);
-            FrameLoop.Tick(scene, dt, null);
+            frameBytes?.Mark(FramePhase.Record);
+            FrameLoop.Tick(scene, dt, null, frameBytes);
             recorder?.AfterStep();
             player?.AfterStep(scene);
             if (frame == 0 && !covered) status?.FirstFrameShown();
+            frameBytes?.EndFrame(scene);
             // Summed here: the scene's own clock starts again at every level load.
             gameTime += scene.Time.DeltaTime;
             frame++;
         }
+        frameBytes?.Write();
         // A reload builds the game again; one that failed leaves a scene that only looks alive.
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         Console.WriteLine($"headless: {frame} frames, {gameTime:0.00} s of game time");

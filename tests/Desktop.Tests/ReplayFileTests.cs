@@ -25,6 +25,12 @@ public class ReplayFileTests
             new(59, ReplayEventKind.Digest, Digest: 0xfedcba9876543210),
         };
         string text = Header + string.Join("", events.Select(e => ReplayFile.EventText(e) + "\n")) + "end 60 0000000000000001\n";
+        string[] lines =
+        [
+            "0 t 0.0171234", "0 p 0 270.25 -3.5E-07 1", "1 t 1.0580515", "3 k Escape 1", "3 b South 0", "4 s -1 0.33333334",
+            "4 z 400 1200", "5 back", "5 f 1", "59 d fedcba9876543210",
+        ];
+        Assert.Equal(lines, events.Select(e => ReplayFile.EventText(e)));
 
         Assert.True(ReplayFile.TryParse(text, "run.replay", "0.2.0", out var file, out string error), error);
         Assert.Equal(events, file.Events);

@@ -97,21 +97,62 @@ internal sealed class ReplayFile
     /// <summary>Writes one event line (without its newline) into <paramref name="dest"/>, allocating nothing.</summary>
     public static bool TryFormat(in ReplayEvent e, Span<char> dest, out int written)
     {
-        var c = CultureInfo.InvariantCulture;
-        int d = e.Down ? 1 : 0;
-        return e.Kind switch
+        // Each number is written by its own type's formatting: the interpolated form's generic path boxes the value
+        // until the runtime has compiled it fully, which a recording in a window met at its first lines.
+        var line = new LineWriter(dest);
+        line.Put(e.Frame);
+        switch (e.Kind)
         {
-            ReplayEventKind.Delta => dest.TryWrite(c, $"{e.Frame} t {e.X:R}", out written),
-            ReplayEventKind.Pointer => dest.TryWrite(c, $"{e.Frame} p {e.A} {e.X:R} {e.Y:R} {d}", out written),
-            ReplayEventKind.Key => dest.TryWrite(c, $"{e.Frame} k {(Key)e.A} {d}", out written),
-            ReplayEventKind.Button => dest.TryWrite(c, $"{e.Frame} b {(GamepadButton)e.A} {d}", out written),
-            ReplayEventKind.Stick => dest.TryWrite(c, $"{e.Frame} s {e.X:R} {e.Y:R}", out written),
-            ReplayEventKind.Size => dest.TryWrite(c, $"{e.Frame} z {e.A} {e.B}", out written),
-            ReplayEventKind.Request => dest.TryWrite(c, $"{e.Frame} {RequestWord((ApplicationRequest)e.A)}", out written),
-            ReplayEventKind.Digest => dest.TryWrite(c, $"{e.Frame} d {e.Digest:x16}", out written),
-            ReplayEventKind.FullScreen => dest.TryWrite(c, $"{e.Frame} f {d}", out written),
-            _ => throw new ArgumentOutOfRangeException(nameof(e)),
-        };
+            case ReplayEventKind.Delta: line.Put(" t "); line.Put(e.X); break;
+            case ReplayEventKind.Pointer: line.Put(" p "); line.Put(e.A); line.Put(' '); line.Put(e.X); line.Put(' '); line.Put(e.Y); line.Put(' '); line.Put(e.Down); break;
+            case ReplayEventKind.Key: line.Put(" k "); line.Put(Enum.GetName((Key)e.A), e.A); line.Put(' '); line.Put(e.Down); break;
+            case ReplayEventKind.Button: line.Put(" b "); line.Put(Enum.GetName((GamepadButton)e.A), e.A); line.Put(' '); line.Put(e.Down); break;
+            case ReplayEventKind.Stick: line.Put(" s "); line.Put(e.X); line.Put(' '); line.Put(e.Y); break;
+            case ReplayEventKind.Size: line.Put(" z "); line.Put(e.A); line.Put(' '); line.Put(e.B); break;
+            case ReplayEventKind.Request: line.Put(' '); line.Put(RequestWord((ApplicationRequest)e.A)); break;
+            case ReplayEventKind.Digest: line.Put(" d "); line.PutHex(e.Digest); break;
+            case ReplayEventKind.FullScreen: line.Put(" f "); line.Put(e.Down); break;
+            default: throw new ArgumentOutOfRangeException(nameof(e));
+        }
+        written = line.Fits ? line.Length : 0;
+        return line.Fits;
+    }
+
+    /// <summary>An event line written piece by piece into a span; <see cref="Fits"/> turns false when a piece did not fit.</summary>
+    private ref struct LineWriter(Span<char> dest)
+    {
+        private readonly Span<char> _dest = dest;
+        public int Length;
+        public bool Fits = true;
+
+        private void Wrote(bool fitted, int n)
+        {
+            Fits &= fitted;
+            if (fitted) Length += n;
+        }
+
+        public void Put(int v) => Wrote(v.TryFormat(_dest[Length..], out int n, default, CultureInfo.InvariantCulture), n);
+
+        public void Put(float v) => Wrote(v.TryFormat(_dest[Length..], out int n, "R", CultureInfo.InvariantCulture), n);
+
+        public void PutHex(ulong v) => Wrote(v.TryFormat(_dest[Length..], out int n, "x16", CultureInfo.InvariantCulture), n);
+
+        public void Put(bool down) => Put(down ? '1' : '0');
+
+        public void Put(char c)
+        {
+            if (Length < _dest.Length) _dest[Length++] = c;
+            else Fits = false;
+        }
+
+        public void Put(string s) => Wrote(s.AsSpan().TryCopyTo(_dest[Length..]), s.Length);
+
+        /// <summary>An enum value's name, or its number where it has none.</summary>
+        public void Put(string? name, int value)
+        {
+            if (name != null) Put(name);
+            else Put(value);
+        }
     }
 
     /// <summary>One event line as text (tests and tools).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Kelvane.Engine;
 
@@ -10,9 +11,10 @@ namespace Kelvane.Engine;
 /// each one's world box (grown by the grid's pad), layer bit, the grid's slot for its shape and its range of columns
 /// stored beside it in blocks of eight: eight min x, eight min y, … eight max z, eight layer bits, eight slots, eight
 /// first and last columns along x and along z. A ray tests a whole block at once and reaches only the shapes whose
-/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches.
+/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches. The grid holds its buckets by
+/// value, one array of them, so that a walk reaches a column's boxes in two steps, not three.
 /// </summary>
-internal sealed class GridBucket
+internal struct GridBucket
 {
     public const int Lanes = 8;
     private const int Rows = 12;
@@ -24,16 +26,16 @@ internal sealed class GridBucket
     private Collider?[] _colliders;
     private float[] _data;
 
-    public GridBucket(int capacity = Lanes)
+    public GridBucket(int capacity)
     {
         int blocks = Math.Max(1, (capacity + Lanes - 1) / Lanes);
         _colliders = new Collider?[blocks * Lanes];
         _data = new float[blocks * BlockFloats];
     }
 
-    public int Count { get; private set; }
+    public int Count { readonly get; private set; }
 
-    public Collider this[int i] => _colliders[i]!;
+    public readonly Collider this[int i] => _colliders[i]!;
 
     /// <summary>Files <paramref name="c"/> with its box, layer bit, shape slot and the range of columns the grid filed it in.</summary>
     public void Add(Collider c, in Bounds bounds, int layerBit, int slot)
@@ -64,7 +66,7 @@ internal sealed class GridBucket
         Array.Resize(ref _data, blocks * BlockFloats);
     }
 
-    public int IndexOf(Collider c)
+    public readonly int IndexOf(Collider c)
     {
         for (int i = 0; i < Count; i++)
             if (_colliders[i] == c) return i;
@@ -72,7 +74,7 @@ internal sealed class GridBucket
     }
 
     /// <summary>Writes the box and layer of the entry at <paramref name="i"/>.</summary>
-    public void Write(int i, in Bounds bounds, int layerBit)
+    public readonly void Write(int i, in Bounds bounds, int layerBit)
     {
         ref float block = ref _data[i / Lanes * BlockFloats];
         int lane = i % Lanes;
@@ -119,7 +121,7 @@ internal sealed class GridBucket
     /// holds neither). Bit k for the block's k-th entry. <paramref name="lanes"/> is the same ray spread over the lanes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
+    public readonly uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
     {
         ref float b = ref _data[block * BlockFloats];
         if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, lanes, column);
@@ -138,6 +140,69 @@ internal sealed class GridBucket
         }
         return bits;
     }
+
+    /// <summary>
+    /// Writes the grid slots of the entries <see cref="Touched"/> finds in block <paramref name="block"/> at
+    /// <paramref name="count"/> onwards, in the block's order, and returns the new count. Eight places from
+    /// <paramref name="count"/> on must be free: with wide vectors the whole block is written, the entries found first,
+    /// so that a block with none or some costs the same and no branch guesses how many.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly int Gather(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column, Span<int> into, int count)
+    {
+        if (Avx2.IsSupported)
+        {
+            ref float b = ref _data[block * BlockFloats];
+            uint bits = TouchedWide(ref b, lanes, column);
+            var slots = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), SlotRow);
+            var order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref MemoryMarshal.GetReference(FoundFirst), bits)).AsByte());
+            Avx2.PermuteVar8x32(slots, order).StoreUnsafe(ref into[count]);
+            return count + BitOperations.PopCount(bits);
+        }
+        for (uint bits = Touched(block, ray, lanes, column); bits != 0; bits &= bits - 1)
+            into[count++] = SlotAt(block, BitOperations.TrailingZeroCount(bits));
+        return count;
+    }
+
+    /// <summary>
+    /// For each set of found lanes (bit k for lane k), the lanes in rising order, one byte each: entry b holds, in its
+    /// n-th byte, the lane of the n-th bit set in b.
+    /// </summary>
+    private static ReadOnlySpan<ulong> FoundFirst =>
+    [
+        0x0000000000000000, 0x0000000000000000, 0x0000000000000001, 0x0000000000000100, 0x0000000000000002, 0x0000000000000200, 0x0000000000000201, 0x0000000000020100,
+        0x0000000000000003, 0x0000000000000300, 0x0000000000000301, 0x0000000000030100, 0x0000000000000302, 0x0000000000030200, 0x0000000000030201, 0x0000000003020100,
+        0x0000000000000004, 0x0000000000000400, 0x0000000000000401, 0x0000000000040100, 0x0000000000000402, 0x0000000000040200, 0x0000000000040201, 0x0000000004020100,
+        0x0000000000000403, 0x0000000000040300, 0x0000000000040301, 0x0000000004030100, 0x0000000000040302, 0x0000000004030200, 0x0000000004030201, 0x0000000403020100,
+        0x0000000000000005, 0x0000000000000500, 0x0000000000000501, 0x0000000000050100, 0x0000000000000502, 0x0000000000050200, 0x0000000000050201, 0x0000000005020100,
+        0x0000000000000503, 0x0000000000050300, 0x0000000000050301, 0x0000000005030100, 0x0000000000050302, 0x0000000005030200, 0x0000000005030201, 0x0000000503020100,
+        0x0000000000000504, 0x0000000000050400, 0x0000000000050401, 0x0000000005040100, 0x0000000000050402, 0x0000000005040200, 0x0000000005040201, 0x0000000504020100,
+        0x0000000000050403, 0x0000000005040300, 0x0000000005040301, 0x0000000504030100, 0x0000000005040302, 0x0000000504030200, 0x0000000504030201, 0x0000050403020100,
+        0x0000000000000006, 0x0000000000000600, 0x0000000000000601, 0x0000000000060100, 0x0000000000000602, 0x0000000000060200, 0x0000000000060201, 0x0000000006020100,
+        0x0000000000000603, 0x0000000000060300, 0x0000000000060301, 0x0000000006030100, 0x0000000000060302, 0x0000000006030200, 0x0000000006030201, 0x0000000603020100,
+        0x0000000000000604, 0x0000000000060400, 0x0000000000060401, 0x0000000006040100, 0x0000000000060402, 0x0000000006040200, 0x0000000006040201, 0x0000000604020100,
+        0x0000000000060403, 0x0000000006040300, 0x0000000006040301, 0x0000000604030100, 0x0000000006040302, 0x0000000604030200, 0x0000000604030201, 0x0000060403020100,
+        0x0000000000000605, 0x0000000000060500, 0x0000000000060501, 0x0000000006050100, 0x0000000000060502, 0x0000000006050200, 0x0000000006050201, 0x0000000605020100,
+        0x0000000000060503, 0x0000000006050300, 0x0000000006050301, 0x0000000605030100, 0x0000000006050302, 0x0000000605030200, 0x0000000605030201, 0x0000060503020100,
+        0x0000000000060504, 0x0000000006050400, 0x0000000006050401, 0x0000000605040100, 0x0000000006050402, 0x0000000605040200, 0x0000000605040201, 0x0000060504020100,
+        0x0000000006050403, 0x0000000605040300, 0x0000000605040301, 0x0000060504030100, 0x0000000605040302, 0x0000060504030200, 0x0000060504030201, 0x0006050403020100,
+        0x0000000000000007, 0x0000000000000700, 0x0000000000000701, 0x0000000000070100, 0x0000000000000702, 0x0000000000070200, 0x0000000000070201, 0x0000000007020100,
+        0x0000000000000703, 0x0000000000070300, 0x0000000000070301, 0x0000000007030100, 0x0000000000070302, 0x0000000007030200, 0x0000000007030201, 0x0000000703020100,
+        0x0000000000000704, 0x0000000000070400, 0x0000000000070401, 0x0000000007040100, 0x0000000000070402, 0x0000000007040200, 0x0000000007040201, 0x0000000704020100,
+        0x0000000000070403, 0x0000000007040300, 0x0000000007040301, 0x0000000704030100, 0x0000000007040302, 0x0000000704030200, 0x0000000704030201, 0x0000070403020100,
+        0x0000000000000705, 0x0000000000070500, 0x0000000000070501, 0x0000000007050100, 0x0000000000070502, 0x0000000007050200, 0x0000000007050201, 0x0000000705020100,
+        0x0000000000070503, 0x0000000007050300, 0x0000000007050301, 0x0000000705030100, 0x0000000007050302, 0x0000000705030200, 0x0000000705030201, 0x0000070503020100,
+        0x0000000000070504, 0x0000000007050400, 0x0000000007050401, 0x0000000705040100, 0x0000000007050402, 0x0000000705040200, 0x0000000705040201, 0x0000070504020100,
+        0x0000000007050403, 0x0000000705040300, 0x0000000705040301, 0x0000070504030100, 0x0000000705040302, 0x0000070504030200, 0x0000070504030201, 0x0007050403020100,
+        0x0000000000000706, 0x0000000000070600, 0x0000000000070601, 0x0000000007060100, 0x0000000000070602, 0x0000000007060200, 0x0000000007060201, 0x0000000706020100,
+        0x0000000000070603, 0x0000000007060300, 0x0000000007060301, 0x0000000706030100, 0x0000000007060302, 0x0000000706030200, 0x0000000706030201, 0x0000070603020100,
+        0x0000000000070604, 0x0000000007060400, 0x0000000007060401, 0x0000000706040100, 0x0000000007060402, 0x0000000706040200, 0x0000000706040201, 0x0000070604020100,
+        0x0000000007060403, 0x0000000706040300, 0x0000000706040301, 0x0000070604030100, 0x0000000706040302, 0x0000070604030200, 0x0000070604030201, 0x0007060403020100,
+        0x0000000000070605, 0x0000000007060500, 0x0000000007060501, 0x0000000706050100, 0x0000000007060502, 0x0000000706050200, 0x0000000706050201, 0x0000070605020100,
+        0x0000000007060503, 0x0000000706050300, 0x0000000706050301, 0x0000070605030100, 0x0000000706050302, 0x0000070605030200, 0x0000070605030201, 0x0007060503020100,
+        0x0000000007060504, 0x0000000706050400, 0x0000000706050401, 0x0000070605040100, 0x0000000706050402, 0x0000070605040200, 0x0000070605040201, 0x0007060504020100,
+        0x0000000706050403, 0x0000070605040300, 0x0000070605040301, 0x0007060504030100, 0x0000070605040302, 0x0007060504030200, 0x0007060504030201, 0x0706050403020100,
+    ];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint TouchedWide(ref float b, in RayBlock ray, in ColumnLanes column)
@@ -175,7 +240,7 @@ internal sealed class GridBucket
     /// Whether the entry at <paramref name="i"/> is on <paramref name="layers"/> and its box (grown by the pad, so a
     /// little looser than the collider's own) meets <paramref name="bounds"/>.
     /// </summary>
-    public bool Meets(int i, in Bounds bounds, int layers)
+    public readonly bool Meets(int i, in Bounds bounds, int layers)
     {
         ref float b = ref _data[i / Lanes * BlockFloats];
         int k = i % Lanes;
@@ -186,7 +251,7 @@ internal sealed class GridBucket
     }
 
     /// <summary>The number of blocks that hold entries.</summary>
-    public int Blocks
+    public readonly int Blocks
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => (Count + Lanes - 1) / Lanes;
@@ -194,14 +259,14 @@ internal sealed class GridBucket
 
     /// <summary>The collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Collider At(int block, int k) => _colliders[block * Lanes + k]!;
+    public readonly Collider At(int block, int k) => _colliders[block * Lanes + k]!;
 
     /// <summary>The grid's shape slot of the collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
+    public readonly int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
 
     /// <summary>The colliders as a span, in order (for visits that do not look at the boxes).</summary>
-    public ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
+    public readonly ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
 }
 
 /// <summary>A column of a walk and the one it came from (<see cref="int.MinValue"/> for none).</summary>
@@ -247,13 +312,13 @@ internal readonly struct RayLanes
     public RayLanes(Vector3 origin, Vector3 dir, float length, int mask)
     {
         Origin = origin;
-        Inverse = new Vector3(Reciprocal(dir.X), Reciprocal(dir.Y), Reciprocal(dir.Z));
+        // One division for the three axes (each lane rounds as its own would).
+        var d = dir.AsVector128Unsafe();
+        var inverse = Vector128.ConditionalSelect(Vector128.LessThan(Vector128.Abs(d), Vector128.Create(1e-12f)), Vector128.Create(Parallel), Vector128.Create(1f) / d);
+        Inverse = inverse.AsVector3();
         Length = length;
         Mask = mask;
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Reciprocal(float d) => MathF.Abs(d) < 1e-12f ? Parallel : 1f / d;
 
     /// <summary>Whether the ray, from its origin up to its length, meets the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -261,10 +326,12 @@ internal readonly struct RayLanes
     {
         var a = (min - Origin) * Inverse;
         var b = (max - Origin) * Inverse;
-        var lo = Vector3.Min(a, b);
-        var hi = Vector3.Max(a, b);
-        float near = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float far = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, Length));
+        // The processor's own min and max: they differ from the careful ones only on a zero's sign and on NaN, which
+        // no comparison here can tell (a shape with NaN bounds is never valid, and so never hit).
+        var lo = Vector128.MinNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        var hi = Vector128.MaxNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        float near = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        float far = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, Length));
         return near <= far;
     }
 }

@@ -9,7 +9,7 @@ namespace Kelvane.Engine;
 public sealed class TextMesh : Component
 {
     private string _text = "";
-    private readonly TextLayout _layout = new();
+    private readonly TextLayout _layout = new(lines: false);
 
     /// <summary>The text (may hold &lt;color=#RRGGBB&gt; tags).</summary>
     public string Text

@@ -13,13 +13,15 @@ internal static partial class FolderSync
     private const int ReadOnly = 0;
 
     /// <summary>Syncs <paramref name="folder"/>; true when it was synced, false where the platform or the file system does not allow it.</summary>
-    public static bool Sync(string folder)
+    public static bool Sync(string folder) => Sync(Encoding.UTF8.GetBytes(folder + "\0"));
+
+    /// <summary>The same for a folder named by its NUL-terminated UTF-8 bytes (made once; a sync then allocates nothing).</summary>
+    public static bool Sync(byte[] folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
         try
         {
-            var path = Encoding.UTF8.GetBytes(folder + "\0");
-            int fd = Open(path, ReadOnly);
+            int fd = Open(folder, ReadOnly);
             if (fd < 0) return false;
             try
             {

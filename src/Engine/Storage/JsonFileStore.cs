@@ -6,7 +6,7 @@ namespace Kelvane.Engine;
 
 /// <summary>
 /// The key-value store kept as <c>prefs.json</c> (a JSON object of key → int or string) in a folder.
-/// Every set and delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
+/// Every set that changes a value and every delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
 /// disk, and then replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>; where the
 /// platform allows, the folder is synced after the rename, so the new names survive a power cut and not only a
 /// killed process. So at every moment a complete copy exists, and a kill in the middle of a write loses at most that
@@ -18,6 +18,7 @@ namespace Kelvane.Engine;
 /// such damage too, when the owner says which kind each key holds. Comments and trailing commas are allowed, as in
 /// the settings files. Used from the main thread only.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer holds no resource: it writes into the store's own buffer, which it flushes at the end of every save.")]
 public sealed class JsonFileStore : IKeyValueStore
 {
     /// <summary>The name of the store's file in its folder.</summary>
@@ -25,8 +26,15 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    /// <summary>A stored value: an int, or a text when <see cref="Text"/> is set (held unboxed, so that a set allocates nothing).</summary>
+    private readonly record struct Value(int Number, string? Text);
+
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly Utf8JsonWriter _json;
+    // The C library's forms of the paths a save uses, made once (Linux only; null elsewhere).
+    private readonly byte[]? _fileBytes, _tempBytes, _backupBytes;
+    private readonly byte[] _directoryBytes;
     private readonly Func<DateTime> _clock;
     private readonly WriteBatcher _batcher;
     private readonly Func<string, StoreValueKind?>? _kindOf;
@@ -51,6 +59,14 @@ public sealed class JsonFileStore : IKeyValueStore
         FilePath = Path.Combine(Directory, FileName);
         TempPath = FilePath + ".tmp";
         BackupPath = FilePath + ".bak";
+        _json = new Utf8JsonWriter(_buffer, WriterOptions);
+        _directoryBytes = PosixSave.PathBytes(Directory);
+        if (PosixSave.IsAvailable)
+        {
+            _fileBytes = PosixSave.PathBytes(FilePath);
+            _tempBytes = PosixSave.PathBytes(TempPath);
+            _backupBytes = PosixSave.PathBytes(BackupPath);
+        }
         Open();
     }
 
@@ -67,11 +83,11 @@ public sealed class JsonFileStore : IKeyValueStore
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(WellFormed(key), out var v) && v is int i ? i : defaultValue;
+        _values.TryGetValue(WellFormed(key), out var v) && v.Text == null ? v.Number : defaultValue;
 
     /// <inheritdoc />
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(WellFormed(key), out var v) && v is string s ? s : defaultValue;
+        _values.TryGetValue(WellFormed(key), out var v) && v.Text is string s ? s : defaultValue;
 
     /// <inheritdoc />
     public bool HasKey(string key) => _values.ContainsKey(WellFormed(key));
@@ -80,7 +96,9 @@ public sealed class JsonFileStore : IKeyValueStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[WellFormed(key)] = value;
+        key = WellFormed(key);
+        if (Holds(key, value)) return;
+        _values[key] = new Value(value, null);
         _batcher.Changed();
     }
 
@@ -88,9 +106,23 @@ public sealed class JsonFileStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[WellFormed(key)] = WellFormed(value ?? "");
+        key = WellFormed(key);
+        value = WellFormed(value ?? "");
+        if (Holds(key, value)) return;
+        _values[key] = new Value(0, value);
         _batcher.Changed();
     }
+
+    /// <summary>
+    /// True when the file already holds <paramref name="value"/> under <paramref name="key"/>, so that setting it again
+    /// writes nothing (every start sets keys it has just read). After a failed save the file may hold older values:
+    /// then every set writes, as it would have done.
+    /// </summary>
+    private bool Holds(string key, int value) => Saved && _values.TryGetValue(key, out var stored) && stored.Text == null && stored.Number == value;
+
+    private bool Holds(string key, string value) => Saved && _values.TryGetValue(key, out var stored) && stored.Text == value;
+
+    private bool Saved => !_saveFailing && !_fileIsDamaged;
 
     /// <summary>
     /// The file holds UTF-8, which has no form for half of a surrogate pair: in a key or a text such a half is
@@ -126,7 +158,12 @@ public sealed class JsonFileStore : IKeyValueStore
     public IDisposable Batch() => _batcher.Begin();
 
     /// <summary>A copy of every stored value (each an <see cref="int"/> or a <see cref="string"/>).</summary>
-    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var copy = new Dictionary<string, object>(_values.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in _values) copy[key] = value.Text ?? (object)value.Number;
+        return copy;
+    }
 
     private void Open()
     {
@@ -204,10 +241,11 @@ public sealed class JsonFileStore : IKeyValueStore
             return false;
         }
 
-        problem = Parse(bytes, _values, _kindOf) ?? "";
-        if (problem.Length == 0) return true;
-        _values.Clear();
-        return false;
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        problem = Parse(bytes, read, _kindOf) ?? "";
+        if (problem.Length > 0) return false;
+        foreach (var (key, value) in read) _values[key] = value is int i ? new Value(i, null) : new Value(0, (string)value);
+        return true;
     }
 
     /// <summary>
@@ -292,29 +330,38 @@ public sealed class JsonFileStore : IKeyValueStore
     private void Save()
     {
         _buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(_buffer, WriterOptions))
+        _json.Reset(_buffer);
+        _json.WriteStartObject();
+        foreach (var (key, value) in _values)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in _values)
-            {
-                if (value is int i) writer.WriteNumber(key, i);
-                else writer.WriteString(key, (string)value);
-            }
-            writer.WriteEndObject();
+            if (value.Text == null) _json.WriteNumber(key, value.Number);
+            else _json.WriteString(key, value.Text);
         }
+        _json.WriteEndObject();
+        _json.Flush();
 
         try
         {
-            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            if (_tempBytes != null && _fileBytes != null && _backupBytes != null)
             {
-                file.Write(_buffer.WrittenSpan);
-                file.Flush(flushToDisk: true);
+                // A coin taken in play is a save: on Linux it goes through the C library and allocates nothing.
+                PosixSave.Write(_tempBytes, _buffer.WrittenSpan, TempPath);
+                if (!PosixSave.Exists(_fileBytes) || _fileIsDamaged) PosixSave.Move(_tempBytes, _fileBytes, FilePath);
+                else if (!PosixSave.Replace(_tempBytes, _fileBytes, _backupBytes, FilePath, BackupPath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             }
-            // The replace keeps a complete prefs.json at every moment and the previous one as the backup.
-            if (File.Exists(FilePath) && !_fileIsDamaged) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath, overwrite: true);
+            else
+            {
+                using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                {
+                    file.Write(_buffer.WrittenSpan);
+                    file.Flush(flushToDisk: true);
+                }
+                // The replace keeps a complete prefs.json at every moment and the previous one as the backup.
+                if (File.Exists(FilePath) && !_fileIsDamaged) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                else File.Move(TempPath, FilePath, overwrite: true);
+            }
             _fileIsDamaged = false;
-            FolderSync.Sync(Directory);
+            FolderSync.Sync(_directoryBytes);
 
             if (_saveFailing) Log.Info($"The preferences are saved again to \"{FilePath}\".");
             _saveFailing = false;

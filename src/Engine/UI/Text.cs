@@ -4,7 +4,7 @@ namespace Kelvane.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _text = "";
-    private readonly TextLayout _layout = new();
+    private readonly TextLayout _layout = new(lines: true);
 
     /// <summary>Creates a label that does not take pointers.</summary>
     public Text() => RaycastTarget = false;

@@ -4,20 +4,37 @@ namespace Kelvane.Engine.UI;
 /// A label's text read into coloured runs and lines once per change of the text. A change of the base colour alone
 /// (a label fading in or out) recolours the runs where they lie, so a fading label reads nothing again and makes no
 /// new objects. The lists are kept from one text to the next, so a new text without tags or line breaks (a counter's
-/// next value) is laid out without making any either.
+/// next value) is laid out without making any either. The lists are made with room for a few runs and, for a label
+/// read in lines, its first line, as the label is made (in a level's load), so that its first draw in play, which may
+/// come long after, makes nothing.
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<TextRun> _runs = new();
-    private readonly List<Color?> _tags = new();
-    private readonly List<List<TextRun>> _lines = new();
-    private readonly List<List<Color?>> _lineTags = new();
-    private readonly Stack<List<TextRun>> _spareLines = new();
-    private readonly Stack<List<Color?>> _spareTags = new();
+    private const int RunRoom = 4, LineRoom = 2;
+
+    private readonly List<TextRun> _runs = new(RunRoom);
+    private readonly List<Color?> _tags = new(RunRoom);
+    private readonly List<List<TextRun>> _lines;
+    private readonly List<List<Color?>> _lineTags;
+    private readonly Stack<List<TextRun>> _spareLines;
+    private readonly Stack<List<Color?>> _spareTags;
     private string? _text;
     private bool _rich;
     private bool _hasLines;
     private Color _color;
+
+    /// <param name="lines">Whether the text is read in lines (<see cref="Lines"/>), or only in runs (a label in the world).</param>
+    public TextLayout(bool lines)
+    {
+        int room = lines ? LineRoom : 0;
+        _lines = new(room);
+        _lineTags = new(room);
+        _spareLines = new(room);
+        _spareTags = new(room);
+        if (!lines) return;
+        _spareLines.Push(new List<TextRun>(RunRoom));
+        _spareTags.Push(new List<Color?>(RunRoom));
+    }
 
     /// <summary>The runs of <paramref name="text"/> under <paramref name="color"/> (tags read when <paramref name="rich"/>).</summary>
     public List<TextRun> Runs(string text, bool rich, Color color)

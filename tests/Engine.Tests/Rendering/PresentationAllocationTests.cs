@@ -3,6 +3,9 @@ using Kelvane.Engine.UI;
 
 namespace Kelvane.Engine.Tests.Rendering;
 
+// Counted alone and after a collection, as the other counted tests are: tests stepping scenes of their own on other
+// threads share the runtime's pools and caches with this one, which was seen to move this thread's count under load.
+[Collection(nameof(PresentationAllocationTests))]
 public class PresentationAllocationTests
 {
     private sealed class Swing : Component
@@ -42,6 +45,8 @@ public class PresentationAllocationTests
         }
         for (int i = 0; i < 120; i++) Frame(i);
 
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) Frame(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -49,3 +54,6 @@ public class PresentationAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+[CollectionDefinition(nameof(PresentationAllocationTests), DisableParallelization = true)]
+public sealed class PresentationAllocationCollection;

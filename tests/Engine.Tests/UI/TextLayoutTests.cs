@@ -86,22 +86,22 @@ public class TextLayoutTests
         var (scene, canvas) = CanvasLayoutTests.MakeCanvas(540, 960);
         using var _ = scene;
         var counter = Widgets.Label(scene, canvas.Transform, "0", 60, Color.White);
+        var world = scene.CreateObject("gate label").AddComponent<TextMesh>();
+        world.Text = "x2";
         var values = Enumerable.Range(1, 200).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        Assert.Single(counter.Lines);
-        // The first change of text fills the kept lists' spares once.
-        counter.Value = "00";
-        Assert.Single(counter.Lines);
 
+        // From the labels' first draw on, which in play comes long after the load that made them.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int shown = 0;
+        int shown = counter.Lines[0][0].Text.Length + world.Runs[0].Text.Length;
         foreach (var value in values)
         {
             counter.Value = value;
-            shown += counter.Lines[0][0].Text.Length;
+            world.Text = value;
+            shown += counter.Lines[0][0].Text.Length + world.Runs[0].Text.Length;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(values.Sum(v => v.Length), shown);
+        Assert.Equal(3 + 2 * values.Sum(v => v.Length), shown);
         Assert.Equal(0, allocated);
     }
 

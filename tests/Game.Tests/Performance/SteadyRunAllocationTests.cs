@@ -139,6 +139,62 @@ public class SteadyRunAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    // Two groups of swordsmen standing far ahead are cut by the runner's side blows (the blows' records made before,
+    // as the blade keeps its records): the hidden cut pieces show, the halves, heads and swords fly, land and lie, the
+    // blade grows, and the bodies are removed three seconds later. The first group makes what the first deaths of a
+    // level make once (the removal timers, the blood bursts and the lists grown to as many bodies at once); cutting
+    // the second group and everything that follows allocates nothing.
+    private const string Groups = "track length=400 width=14\n"
+        + "swordsman z=220 x=-4\nswordsman z=220 x=0\nswordsman z=220 x=4\nswordsman z=223 x=-2\nswordsman z=223 x=2\n"
+        + "swordsman z=226 x=-4\nswordsman z=226 x=0\nswordsman z=226 x=4\n"
+        + "swordsman z=260 x=-4\nswordsman z=260 x=0\nswordsman z=263 x=-2\nswordsman z=263 x=2\n"
+        + "finish z=380\n";
+
+    [Fact]
+    public void CuttingSwordsmenAndTheirPiecesFlightAndRemovalAllocateNothing()
+    {
+        using var game = new GameFixture(levelText: Groups, content: true, effectsAndSounds: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var player = game.Manager.Player;
+        var men = game.Scene.FindObjectsOfType<Kelvane.Characters.Swordsman>();
+        Assert.Equal(12, men.Count);
+        var blows = men.Select((man, i) => new Kelvane.Weapon.Contracts.WeaponeHitData(man, man.Transform.Position, man.Transform)
+        {
+            TriggerHitTypes = { Kelvane.Weapon.Contracts.WeaponeHitData.HitType.Cut },
+            Direction = i % 2 == 0 ? System.Numerics.Vector3.UnitX : -System.Numerics.Vector3.UnitX,
+            DeltaAngle = i % 2 == 0 ? 30f : -30f,
+            ForceFactor = 1f,
+            TorqueFactor = 1f,
+            Melee = player,
+        }).ToList();
+        void Cut(int from, int count)
+        {
+            for (int i = from; i < from + count; i++) men[i].Hitted(blows[i]);
+        }
+        game.StepSeconds(0.5f);
+        Cut(0, 8);
+        game.StepSeconds(7f);
+        Assert.All(men.Take(8), m => Assert.True(m.IsDestroyed));
+        var pieces = men.Skip(8).SelectMany(m => m.GameObject.GetComponentsInChildren<Rigidbody>()).ToList();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cut(8, 4);
+        game.Step();
+        int flying = 0;
+        for (int i = 0; i < pieces.Count; i++)
+            if (!pieces[i].IsKinematic && pieces[i].IsActiveAndEnabled && pieces[i].Velocity != System.Numerics.Vector3.Zero) flying++;
+        game.StepSeconds(3.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(flying >= 4, "the blows threw the halves and heads");
+        Assert.All(men.Skip(8), m => Assert.True(m.IsKilled && m.IsDestroyed));
+        Assert.False(player.IsKilled);
+        Assert.Equal(0, allocated);
+    }
+
     // The camera's shakes of every strength, one after another and one cutting the last short, on a quiet run: the
     // first shake of each strength and its way back make their tweens; the shakes after them allocate nothing.
     [Fact]

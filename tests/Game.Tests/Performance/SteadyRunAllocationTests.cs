@@ -238,6 +238,40 @@ public class SteadyRunAllocationTests
         Assert.Equal(System.Numerics.Vector3.Zero, shaken.LocalPosition);
         Assert.Equal(0, allocated);
     }
+
+    // The duel at the finish, tapped through as a player would: both fighters' blows, the health bars counting down,
+    // the damage numbers popping and the blood. The first exchanges make what the first of a kind makes once in a
+    // duel (the first numbers, before any is parked again); the blows from there to the finishing move allocate nothing.
+    [Fact]
+    public void ADuelsBlowsAllocateNothingPerFrameOnceTheFirstHaveLanded()
+    {
+        using var game = new GameFixture(finishes: [Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight,
+            Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight], content: true, effectsAndSounds: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var fight = game.LevelController.Level!.Finish!.BossFightController!;
+        var boss = fight.BossInBossFight;
+        for (int i = 0; i < 3000 && !fight.IsFighting; i++) game.Step();
+        for (int i = 0; i < 6000 && boss.LivesCount > 4; i++) game.StepTapping(1 / 60f);
+        Assert.Equal(4, boss.LivesCount);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // Tapped as the fixture taps, counting the frames alone (what the player's input does is not a frame's).
+        var tap = game.Canvas.Tap;
+        long allocated = 0;
+        for (int i = 0; i < 6000 && boss.LivesCount > 2; i++)
+        {
+            if (fight is { IsFighting: true, PlayerInBossFight.IsReadyToHit: true }) tap.Tap();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Scene.Step(1 / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(2, boss.LivesCount);
+        Assert.False(boss.IsDead);
+        Assert.Equal(0, allocated);
+    }
 }
 
 [CollectionDefinition(nameof(SteadyRunAllocationTests), DisableParallelization = true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine;
 
@@ -17,6 +18,7 @@ public class PhysicsRaycastBench : IDisposable
     private Scene _scene = null!;
     private readonly List<RaycastHit> _hits = new(256);
     private readonly List<Transform> _movers = new();
+    private readonly List<Collider> _area = new(256);
     private Vector3[] _directions = null!;
     private int _mask;
     private int _frame;
@@ -61,7 +63,10 @@ public class PhysicsRaycastBench : IDisposable
         Frame();
     }
 
+    // The game's sweep casts from code compiled fully long before a frame like this; so does the bench, from the start
+    // (the quick figure's few thousand frames end before the runtime would compile this loop again).
     [Benchmark]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaysOnly()
     {
         var origin = new Vector3(0, 1f, 100f + (_frame++ % 200) * 1.5f);
@@ -71,7 +76,25 @@ public class PhysicsRaycastBench : IDisposable
         return total;
     }
 
+    /// <summary>
+    /// The same rays as the swing's and the rush spin's sweeps cast them: the hittables whose boxes meet the box
+    /// around the fan are asked for once, and each ray is cast among those alone.
+    /// </summary>
     [Benchmark]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int RaysAmongArea()
+    {
+        var origin = new Vector3(0, 1f, 100f + (_frame++ % 200) * 1.5f);
+        var reach = new Vector3(6f, 0f, 6f);
+        _scene.Physics.OverlapBounds(new Bounds(origin - reach, origin + reach), _mask, _area);
+        int total = 0;
+        for (int i = 0; i < RaysPerFrame; i++)
+            total += _scene.Physics.RaycastAll(origin, _directions[i], 6f, _area, _hits);
+        return total;
+    }
+
+    [Benchmark]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Frame()
     {
         _frame++;

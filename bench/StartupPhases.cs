@@ -6,8 +6,8 @@ namespace Kelvane.Bench;
 
 /// <summary>
 /// Where a fresh process's start-up goes, headless, as the game's installer does it: the runtime up to Main, reading
-/// every settings asset and level file, installing and loading the game (store, states, screens, level), and the
-/// first frame. Run in a fresh process: <c>dotnet bench/bin/Release/net10.0/Kelvane.Bench.dll startup-phases [--jit FILE]</c>.
+/// every settings asset and level file, installing and loading the game (store, states, screens, level), the
+/// first frame, and the frames after it until the menu is ready (the first frame of play). Run in a fresh process: <c>dotnet bench/bin/Release/net10.0/Kelvane.Bench.dll startup-phases [--jit FILE]</c>.
 /// </summary>
 public static class StartupPhases
 {
@@ -36,9 +36,17 @@ public static class StartupPhases
             long t2 = Stopwatch.GetTimestamp();
             if (jit != null) jit.Phase = "frame";
             scene.Step(1 / 60f);
-            jit?.Write(jitFile!);
             long t3 = Stopwatch.GetTimestamp();
-            Console.WriteLine($"runtime to Main {toMain:0} ms, settings and levels read {Ms(t0, t1):0} ms, game installed and loaded {Ms(t1, t2):0} ms, first frame {Ms(t2, t3):0} ms");
+            // The game's own first frames hold the cover until the level is set up and the menu takes a tap.
+            if (jit != null) jit.Phase = "until play";
+            bool ready = false;
+            scene.Application.StatusReported += s => ready |= s == "menu ready";
+            int frames = 1;
+            for (; !ready && frames < 30; frames++) scene.Step(1 / 60f);
+            jit?.Write(jitFile!);
+            long t4 = Stopwatch.GetTimestamp();
+            Console.WriteLine($"runtime to Main {toMain:0} ms, settings and levels read {Ms(t0, t1):0} ms, game installed and loaded {Ms(t1, t2):0} ms, first frame {Ms(t2, t3):0} ms, " +
+                $"frames 2 to {frames} until the menu is ready (the first frame of play) {Ms(t3, t4):0} ms");
             Console.WriteLine($"compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; {exceptions} exceptions thrown");
         }
         finally

@@ -34,8 +34,12 @@ public static class GameInstaller
     {
         string data = DataDirectory.Resolve(Program.App, options.DataDir);
         var content = ContentPaths.Locate(Program.App);
+        // The player's body, rig and clips need none of the game's settings: they are read beside them, on a thread of
+        // the pool (the level is then set up some 15 ms sooner: bench/README.md).
+        var playerTuning = Task.Run(() => Kelvane.Player.PlayerInstaller.Load(content.Root));
         return new GameContext(store ?? new JsonFileStore(data, Constants.KindOf), GameSettings.Load(content))
         {
+            PlayerTuning = playerTuning.GetAwaiter().GetResult(),
             ContentDirectory = content.Root,
             DataDirectory = data,
             Seed = options.Seed,

@@ -108,13 +108,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Deletes our own log files beyond the newest <paramref name="keep"/>; the names sort by time.</summary>
     private static void Prune(string folder, string prefix, string current, int keep)
     {
-        var older = Directory.GetFiles(folder, prefix + "*" + Extension)
-            .Where(f => f != current)
-            .OrderByDescending(f => Path.GetFileName(f), StringComparer.Ordinal)
-            .Skip(keep - 1);
-        foreach (var file in older)
+        // A sort and a loop: the query operators' first use costs a start some milliseconds.
+        var files = Directory.GetFiles(folder, prefix + "*" + Extension);
+        Array.Sort(files, StringComparer.Ordinal);
+        int kept = 1;
+        for (int i = files.Length - 1; i >= 0; i--)
         {
-            try { File.Delete(file); }
+            if (files[i] == current) continue;
+            if (kept < keep)
+            {
+                kept++;
+                continue;
+            }
+            try { File.Delete(files[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* another start may hold it; next time */ }
         }
     }

@@ -27,11 +27,13 @@ internal sealed class ColliderGrid
     // colliders spread over the heap. Slots are reused; the arrays only grow, so a level of as many colliders as the
     // last one files them without allocating.
     private WorldShape[] _shapes = new WorldShape[256];
+    private Collider?[] _slotColliders = new Collider?[256];
     private int[] _stamps = new int[256];
     private int[] _freeSlots = new int[256];
     private int _freeCount, _slotCount;
 
     public WorldShape[] Shapes => _shapes;
+    public Collider?[] SlotColliders => _slotColliders;
     public int[] Stamps => _stamps;
 
     private int TakeSlot()
@@ -40,6 +42,7 @@ internal sealed class ColliderGrid
         if (_slotCount == _shapes.Length)
         {
             Array.Resize(ref _shapes, _slotCount * 2);
+            Array.Resize(ref _slotColliders, _slotCount * 2);
             Array.Resize(ref _stamps, _slotCount * 2);
             Array.Resize(ref _freeSlots, _slotCount * 2);
         }
@@ -81,7 +84,7 @@ internal sealed class ColliderGrid
     private static GridBucket[] NewBuckets(int count)
     {
         var buckets = new GridBucket[count];
-        for (int i = 0; i < count; i++) buckets[i] = new GridBucket();
+        for (int i = 0; i < count; i++) buckets[i] = new GridBucket(GridBucket.Lanes);
         return buckets;
     }
 
@@ -109,7 +112,7 @@ internal sealed class ColliderGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public GridBucket Bucket(int cx, int cz) => _buckets[Hash(cx, cz)];
+    public ref readonly GridBucket Bucket(int cx, int cz) => ref _buckets[Hash(cx, cz)];
 
     /// <summary>Marks the buckets of a filed collider as changed.</summary>
     public void Touch(Collider c)
@@ -123,7 +126,7 @@ internal sealed class ColliderGrid
 
     private void MarkBucket(int h)
     {
-        var list = _buckets[h];
+        ref readonly var list = ref _buckets[h];
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -152,6 +155,7 @@ internal sealed class ColliderGrid
         c.InLargeList = false;
         c.GridSlot = TakeSlot();
         _shapes[c.GridSlot] = c.Shape;
+        _slotColliders[c.GridSlot] = c;
         File(c);
         if (x0 >= MinX && x1 <= MaxX && z0 >= MinZ && z1 <= MaxZ) return;
         if (x0 < MinX) MinX = x0;
@@ -186,7 +190,7 @@ internal sealed class ColliderGrid
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                var list = _buckets[Hash(x, z)];
+                ref readonly var list = ref _buckets[Hash(x, z)];
                 int i = list.IndexOf(c);
                 if (i >= 0) list.Write(i, bounds, bit);
             }
@@ -207,7 +211,7 @@ internal sealed class ColliderGrid
         var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < old.Length; i++)
         {
-            var list = old[i];
+            ref readonly var list = ref old[i];
             for (int k = 0; k < list.Count; k++)
                 if (seen.Add(list[k])) File(list[k]);
         }
@@ -226,11 +230,12 @@ internal sealed class ColliderGrid
             return;
         }
         _freeSlots[_freeCount++] = c.GridSlot;
+        _slotColliders[c.GridSlot] = null;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 int h = Hash(x, z);
-                var list = _buckets[h];
+                ref var list = ref _buckets[h];
                 MarkBucket(h);
                 int i = list.IndexOf(c);
                 if (i < 0) continue;
@@ -305,7 +310,7 @@ internal sealed class ColliderGrid
         for (int x = MinX - 1; x <= MaxX + 1; x++)
             for (int z = MinZ - 1; z <= MaxZ + 1; z++)
             {
-                var list = _buckets[Hash(x, z)];
+                ref var list = ref _buckets[Hash(x, z)];
                 list.EnsureCapacity(list.Count + slack);
             }
     }
@@ -315,6 +320,7 @@ internal sealed class ColliderGrid
         _slack = 0;
         _largeOwned = 0;
         _large.Clear();
+        Array.Clear(_slotColliders, 0, _slotCount);
         _freeCount = _slotCount = 0;
         LargeVersion++;
         if (_buckets.Length > MinBucketCount)

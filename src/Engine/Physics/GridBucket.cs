@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Kelvane.Engine;
 
@@ -10,9 +11,10 @@ namespace Kelvane.Engine;
 /// each one's world box (grown by the grid's pad), layer bit, the grid's slot for its shape and its range of columns
 /// stored beside it in blocks of eight: eight min x, eight min y, … eight max z, eight layer bits, eight slots, eight
 /// first and last columns along x and along z. A ray tests a whole block at once and reaches only the shapes whose
-/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches.
+/// boxes it meets, once each. Unused places hold layer bit 0, which no mask matches. The grid holds its buckets by
+/// value, one array of them, so that a walk reaches a column's boxes in two steps, not three.
 /// </summary>
-internal sealed class GridBucket
+internal struct GridBucket
 {
     public const int Lanes = 8;
     private const int Rows = 12;
@@ -24,16 +26,16 @@ internal sealed class GridBucket
     private Collider?[] _colliders;
     private float[] _data;
 
-    public GridBucket(int capacity = Lanes)
+    public GridBucket(int capacity)
     {
         int blocks = Math.Max(1, (capacity + Lanes - 1) / Lanes);
         _colliders = new Collider?[blocks * Lanes];
         _data = new float[blocks * BlockFloats];
     }
 
-    public int Count { get; private set; }
+    public int Count { readonly get; private set; }
 
-    public Collider this[int i] => _colliders[i]!;
+    public readonly Collider this[int i] => _colliders[i]!;
 
     /// <summary>Files <paramref name="c"/> with its box, layer bit, shape slot and the range of columns the grid filed it in.</summary>
     public void Add(Collider c, in Bounds bounds, int layerBit, int slot)
@@ -64,7 +66,7 @@ internal sealed class GridBucket
         Array.Resize(ref _data, blocks * BlockFloats);
     }
 
-    public int IndexOf(Collider c)
+    public readonly int IndexOf(Collider c)
     {
         for (int i = 0; i < Count; i++)
             if (_colliders[i] == c) return i;
@@ -72,7 +74,7 @@ internal sealed class GridBucket
     }
 
     /// <summary>Writes the box and layer of the entry at <paramref name="i"/>.</summary>
-    public void Write(int i, in Bounds bounds, int layerBit)
+    public readonly void Write(int i, in Bounds bounds, int layerBit)
     {
         ref float block = ref _data[i / Lanes * BlockFloats];
         int lane = i % Lanes;
@@ -119,7 +121,7 @@ internal sealed class GridBucket
     /// holds neither). Bit k for the block's k-th entry. <paramref name="lanes"/> is the same ray spread over the lanes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
+    public readonly uint Touched(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column)
     {
         ref float b = ref _data[block * BlockFloats];
         if (Vector256.IsHardwareAccelerated) return TouchedWide(ref b, lanes, column);
@@ -138,6 +140,102 @@ internal sealed class GridBucket
         }
         return bits;
     }
+
+    /// <summary>
+    /// Writes the grid slots of the entries <see cref="Touched"/> finds in block <paramref name="block"/> at
+    /// <paramref name="count"/> onwards, in the block's order, and returns the new count. Eight places from
+    /// <paramref name="count"/> on must be free: with wide vectors the whole block is written, the entries found first,
+    /// so that a block with none or some costs the same and no branch guesses how many.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly int Gather(int block, in RayLanes ray, in RayBlock lanes, in ColumnLanes column, Span<int> into, int count)
+    {
+        if (Avx2.IsSupported)
+        {
+            ref float b = ref _data[block * BlockFloats];
+            uint bits = TouchedWide(ref b, lanes, column);
+            var slots = Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref b), SlotRow);
+            var order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetReference(FoundFirst), (nint)bits * 8))).AsByte());
+            Avx2.PermuteVar8x32(slots, order).StoreUnsafe(ref into[count]);
+            return count + BitOperations.PopCount(bits);
+        }
+        for (uint bits = Touched(block, ray, lanes, column); bits != 0; bits &= bits - 1)
+            into[count++] = SlotAt(block, BitOperations.TrailingZeroCount(bits));
+        return count;
+    }
+
+    /// <summary>
+    /// For each set of found lanes (bit k for lane k), eight bytes: the lanes in rising order, then zeros. Entry b starts
+    /// at byte 8 b and holds, in its n-th byte, the lane of the n-th bit set in b. A table of bytes is read straight
+    /// from the program's data in every build (a table of wider numbers is copied into a new array in a debug build).
+    /// </summary>
+    private static ReadOnlySpan<byte> FoundFirst =>
+    [
+        0, 0, 0, 0, 0, 0, 0, 0,  0, 0, 0, 0, 0, 0, 0, 0,  1, 0, 0, 0, 0, 0, 0, 0,  0, 1, 0, 0, 0, 0, 0, 0,
+        2, 0, 0, 0, 0, 0, 0, 0,  0, 2, 0, 0, 0, 0, 0, 0,  1, 2, 0, 0, 0, 0, 0, 0,  0, 1, 2, 0, 0, 0, 0, 0,
+        3, 0, 0, 0, 0, 0, 0, 0,  0, 3, 0, 0, 0, 0, 0, 0,  1, 3, 0, 0, 0, 0, 0, 0,  0, 1, 3, 0, 0, 0, 0, 0,
+        2, 3, 0, 0, 0, 0, 0, 0,  0, 2, 3, 0, 0, 0, 0, 0,  1, 2, 3, 0, 0, 0, 0, 0,  0, 1, 2, 3, 0, 0, 0, 0,
+        4, 0, 0, 0, 0, 0, 0, 0,  0, 4, 0, 0, 0, 0, 0, 0,  1, 4, 0, 0, 0, 0, 0, 0,  0, 1, 4, 0, 0, 0, 0, 0,
+        2, 4, 0, 0, 0, 0, 0, 0,  0, 2, 4, 0, 0, 0, 0, 0,  1, 2, 4, 0, 0, 0, 0, 0,  0, 1, 2, 4, 0, 0, 0, 0,
+        3, 4, 0, 0, 0, 0, 0, 0,  0, 3, 4, 0, 0, 0, 0, 0,  1, 3, 4, 0, 0, 0, 0, 0,  0, 1, 3, 4, 0, 0, 0, 0,
+        2, 3, 4, 0, 0, 0, 0, 0,  0, 2, 3, 4, 0, 0, 0, 0,  1, 2, 3, 4, 0, 0, 0, 0,  0, 1, 2, 3, 4, 0, 0, 0,
+        5, 0, 0, 0, 0, 0, 0, 0,  0, 5, 0, 0, 0, 0, 0, 0,  1, 5, 0, 0, 0, 0, 0, 0,  0, 1, 5, 0, 0, 0, 0, 0,
+        2, 5, 0, 0, 0, 0, 0, 0,  0, 2, 5, 0, 0, 0, 0, 0,  1, 2, 5, 0, 0, 0, 0, 0,  0, 1, 2, 5, 0, 0, 0, 0,
+        3, 5, 0, 0, 0, 0, 0, 0,  0, 3, 5, 0, 0, 0, 0, 0,  1, 3, 5, 0, 0, 0, 0, 0,  0, 1, 3, 5, 0, 0, 0, 0,
+        2, 3, 5, 0, 0, 0, 0, 0,  0, 2, 3, 5, 0, 0, 0, 0,  1, 2, 3, 5, 0, 0, 0, 0,  0, 1, 2, 3, 5, 0, 0, 0,
+        4, 5, 0, 0, 0, 0, 0, 0,  0, 4, 5, 0, 0, 0, 0, 0,  1, 4, 5, 0, 0, 0, 0, 0,  0, 1, 4, 5, 0, 0, 0, 0,
+        2, 4, 5, 0, 0, 0, 0, 0,  0, 2, 4, 5, 0, 0, 0, 0,  1, 2, 4, 5, 0, 0, 0, 0,  0, 1, 2, 4, 5, 0, 0, 0,
+        3, 4, 5, 0, 0, 0, 0, 0,  0, 3, 4, 5, 0, 0, 0, 0,  1, 3, 4, 5, 0, 0, 0, 0,  0, 1, 3, 4, 5, 0, 0, 0,
+        2, 3, 4, 5, 0, 0, 0, 0,  0, 2, 3, 4, 5, 0, 0, 0,  1, 2, 3, 4, 5, 0, 0, 0,  0, 1, 2, 3, 4, 5, 0, 0,
+        6, 0, 0, 0, 0, 0, 0, 0,  0, 6, 0, 0, 0, 0, 0, 0,  1, 6, 0, 0, 0, 0, 0, 0,  0, 1, 6, 0, 0, 0, 0, 0,
+        2, 6, 0, 0, 0, 0, 0, 0,  0, 2, 6, 0, 0, 0, 0, 0,  1, 2, 6, 0, 0, 0, 0, 0,  0, 1, 2, 6, 0, 0, 0, 0,
+        3, 6, 0, 0, 0, 0, 0, 0,  0, 3, 6, 0, 0, 0, 0, 0,  1, 3, 6, 0, 0, 0, 0, 0,  0, 1, 3, 6, 0, 0, 0, 0,
+        2, 3, 6, 0, 0, 0, 0, 0,  0, 2, 3, 6, 0, 0, 0, 0,  1, 2, 3, 6, 0, 0, 0, 0,  0, 1, 2, 3, 6, 0, 0, 0,
+        4, 6, 0, 0, 0, 0, 0, 0,  0, 4, 6, 0, 0, 0, 0, 0,  1, 4, 6, 0, 0, 0, 0, 0,  0, 1, 4, 6, 0, 0, 0, 0,
+        2, 4, 6, 0, 0, 0, 0, 0,  0, 2, 4, 6, 0, 0, 0, 0,  1, 2, 4, 6, 0, 0, 0, 0,  0, 1, 2, 4, 6, 0, 0, 0,
+        3, 4, 6, 0, 0, 0, 0, 0,  0, 3, 4, 6, 0, 0, 0, 0,  1, 3, 4, 6, 0, 0, 0, 0,  0, 1, 3, 4, 6, 0, 0, 0,
+        2, 3, 4, 6, 0, 0, 0, 0,  0, 2, 3, 4, 6, 0, 0, 0,  1, 2, 3, 4, 6, 0, 0, 0,  0, 1, 2, 3, 4, 6, 0, 0,
+        5, 6, 0, 0, 0, 0, 0, 0,  0, 5, 6, 0, 0, 0, 0, 0,  1, 5, 6, 0, 0, 0, 0, 0,  0, 1, 5, 6, 0, 0, 0, 0,
+        2, 5, 6, 0, 0, 0, 0, 0,  0, 2, 5, 6, 0, 0, 0, 0,  1, 2, 5, 6, 0, 0, 0, 0,  0, 1, 2, 5, 6, 0, 0, 0,
+        3, 5, 6, 0, 0, 0, 0, 0,  0, 3, 5, 6, 0, 0, 0, 0,  1, 3, 5, 6, 0, 0, 0, 0,  0, 1, 3, 5, 6, 0, 0, 0,
+        2, 3, 5, 6, 0, 0, 0, 0,  0, 2, 3, 5, 6, 0, 0, 0,  1, 2, 3, 5, 6, 0, 0, 0,  0, 1, 2, 3, 5, 6, 0, 0,
+        4, 5, 6, 0, 0, 0, 0, 0,  0, 4, 5, 6, 0, 0, 0, 0,  1, 4, 5, 6, 0, 0, 0, 0,  0, 1, 4, 5, 6, 0, 0, 0,
+        2, 4, 5, 6, 0, 0, 0, 0,  0, 2, 4, 5, 6, 0, 0, 0,  1, 2, 4, 5, 6, 0, 0, 0,  0, 1, 2, 4, 5, 6, 0, 0,
+        3, 4, 5, 6, 0, 0, 0, 0,  0, 3, 4, 5, 6, 0, 0, 0,  1, 3, 4, 5, 6, 0, 0, 0,  0, 1, 3, 4, 5, 6, 0, 0,
+        2, 3, 4, 5, 6, 0, 0, 0,  0, 2, 3, 4, 5, 6, 0, 0,  1, 2, 3, 4, 5, 6, 0, 0,  0, 1, 2, 3, 4, 5, 6, 0,
+        7, 0, 0, 0, 0, 0, 0, 0,  0, 7, 0, 0, 0, 0, 0, 0,  1, 7, 0, 0, 0, 0, 0, 0,  0, 1, 7, 0, 0, 0, 0, 0,
+        2, 7, 0, 0, 0, 0, 0, 0,  0, 2, 7, 0, 0, 0, 0, 0,  1, 2, 7, 0, 0, 0, 0, 0,  0, 1, 2, 7, 0, 0, 0, 0,
+        3, 7, 0, 0, 0, 0, 0, 0,  0, 3, 7, 0, 0, 0, 0, 0,  1, 3, 7, 0, 0, 0, 0, 0,  0, 1, 3, 7, 0, 0, 0, 0,
+        2, 3, 7, 0, 0, 0, 0, 0,  0, 2, 3, 7, 0, 0, 0, 0,  1, 2, 3, 7, 0, 0, 0, 0,  0, 1, 2, 3, 7, 0, 0, 0,
+        4, 7, 0, 0, 0, 0, 0, 0,  0, 4, 7, 0, 0, 0, 0, 0,  1, 4, 7, 0, 0, 0, 0, 0,  0, 1, 4, 7, 0, 0, 0, 0,
+        2, 4, 7, 0, 0, 0, 0, 0,  0, 2, 4, 7, 0, 0, 0, 0,  1, 2, 4, 7, 0, 0, 0, 0,  0, 1, 2, 4, 7, 0, 0, 0,
+        3, 4, 7, 0, 0, 0, 0, 0,  0, 3, 4, 7, 0, 0, 0, 0,  1, 3, 4, 7, 0, 0, 0, 0,  0, 1, 3, 4, 7, 0, 0, 0,
+        2, 3, 4, 7, 0, 0, 0, 0,  0, 2, 3, 4, 7, 0, 0, 0,  1, 2, 3, 4, 7, 0, 0, 0,  0, 1, 2, 3, 4, 7, 0, 0,
+        5, 7, 0, 0, 0, 0, 0, 0,  0, 5, 7, 0, 0, 0, 0, 0,  1, 5, 7, 0, 0, 0, 0, 0,  0, 1, 5, 7, 0, 0, 0, 0,
+        2, 5, 7, 0, 0, 0, 0, 0,  0, 2, 5, 7, 0, 0, 0, 0,  1, 2, 5, 7, 0, 0, 0, 0,  0, 1, 2, 5, 7, 0, 0, 0,
+        3, 5, 7, 0, 0, 0, 0, 0,  0, 3, 5, 7, 0, 0, 0, 0,  1, 3, 5, 7, 0, 0, 0, 0,  0, 1, 3, 5, 7, 0, 0, 0,
+        2, 3, 5, 7, 0, 0, 0, 0,  0, 2, 3, 5, 7, 0, 0, 0,  1, 2, 3, 5, 7, 0, 0, 0,  0, 1, 2, 3, 5, 7, 0, 0,
+        4, 5, 7, 0, 0, 0, 0, 0,  0, 4, 5, 7, 0, 0, 0, 0,  1, 4, 5, 7, 0, 0, 0, 0,  0, 1, 4, 5, 7, 0, 0, 0,
+        2, 4, 5, 7, 0, 0, 0, 0,  0, 2, 4, 5, 7, 0, 0, 0,  1, 2, 4, 5, 7, 0, 0, 0,  0, 1, 2, 4, 5, 7, 0, 0,
+        3, 4, 5, 7, 0, 0, 0, 0,  0, 3, 4, 5, 7, 0, 0, 0,  1, 3, 4, 5, 7, 0, 0, 0,  0, 1, 3, 4, 5, 7, 0, 0,
+        2, 3, 4, 5, 7, 0, 0, 0,  0, 2, 3, 4, 5, 7, 0, 0,  1, 2, 3, 4, 5, 7, 0, 0,  0, 1, 2, 3, 4, 5, 7, 0,
+        6, 7, 0, 0, 0, 0, 0, 0,  0, 6, 7, 0, 0, 0, 0, 0,  1, 6, 7, 0, 0, 0, 0, 0,  0, 1, 6, 7, 0, 0, 0, 0,
+        2, 6, 7, 0, 0, 0, 0, 0,  0, 2, 6, 7, 0, 0, 0, 0,  1, 2, 6, 7, 0, 0, 0, 0,  0, 1, 2, 6, 7, 0, 0, 0,
+        3, 6, 7, 0, 0, 0, 0, 0,  0, 3, 6, 7, 0, 0, 0, 0,  1, 3, 6, 7, 0, 0, 0, 0,  0, 1, 3, 6, 7, 0, 0, 0,
+        2, 3, 6, 7, 0, 0, 0, 0,  0, 2, 3, 6, 7, 0, 0, 0,  1, 2, 3, 6, 7, 0, 0, 0,  0, 1, 2, 3, 6, 7, 0, 0,
+        4, 6, 7, 0, 0, 0, 0, 0,  0, 4, 6, 7, 0, 0, 0, 0,  1, 4, 6, 7, 0, 0, 0, 0,  0, 1, 4, 6, 7, 0, 0, 0,
+        2, 4, 6, 7, 0, 0, 0, 0,  0, 2, 4, 6, 7, 0, 0, 0,  1, 2, 4, 6, 7, 0, 0, 0,  0, 1, 2, 4, 6, 7, 0, 0,
+        3, 4, 6, 7, 0, 0, 0, 0,  0, 3, 4, 6, 7, 0, 0, 0,  1, 3, 4, 6, 7, 0, 0, 0,  0, 1, 3, 4, 6, 7, 0, 0,
+        2, 3, 4, 6, 7, 0, 0, 0,  0, 2, 3, 4, 6, 7, 0, 0,  1, 2, 3, 4, 6, 7, 0, 0,  0, 1, 2, 3, 4, 6, 7, 0,
+        5, 6, 7, 0, 0, 0, 0, 0,  0, 5, 6, 7, 0, 0, 0, 0,  1, 5, 6, 7, 0, 0, 0, 0,  0, 1, 5, 6, 7, 0, 0, 0,
+        2, 5, 6, 7, 0, 0, 0, 0,  0, 2, 5, 6, 7, 0, 0, 0,  1, 2, 5, 6, 7, 0, 0, 0,  0, 1, 2, 5, 6, 7, 0, 0,
+        3, 5, 6, 7, 0, 0, 0, 0,  0, 3, 5, 6, 7, 0, 0, 0,  1, 3, 5, 6, 7, 0, 0, 0,  0, 1, 3, 5, 6, 7, 0, 0,
+        2, 3, 5, 6, 7, 0, 0, 0,  0, 2, 3, 5, 6, 7, 0, 0,  1, 2, 3, 5, 6, 7, 0, 0,  0, 1, 2, 3, 5, 6, 7, 0,
+        4, 5, 6, 7, 0, 0, 0, 0,  0, 4, 5, 6, 7, 0, 0, 0,  1, 4, 5, 6, 7, 0, 0, 0,  0, 1, 4, 5, 6, 7, 0, 0,
+        2, 4, 5, 6, 7, 0, 0, 0,  0, 2, 4, 5, 6, 7, 0, 0,  1, 2, 4, 5, 6, 7, 0, 0,  0, 1, 2, 4, 5, 6, 7, 0,
+        3, 4, 5, 6, 7, 0, 0, 0,  0, 3, 4, 5, 6, 7, 0, 0,  1, 3, 4, 5, 6, 7, 0, 0,  0, 1, 3, 4, 5, 6, 7, 0,
+        2, 3, 4, 5, 6, 7, 0, 0,  0, 2, 3, 4, 5, 6, 7, 0,  1, 2, 3, 4, 5, 6, 7, 0,  0, 1, 2, 3, 4, 5, 6, 7,
+    ];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint TouchedWide(ref float b, in RayBlock ray, in ColumnLanes column)
@@ -175,7 +273,7 @@ internal sealed class GridBucket
     /// Whether the entry at <paramref name="i"/> is on <paramref name="layers"/> and its box (grown by the pad, so a
     /// little looser than the collider's own) meets <paramref name="bounds"/>.
     /// </summary>
-    public bool Meets(int i, in Bounds bounds, int layers)
+    public readonly bool Meets(int i, in Bounds bounds, int layers)
     {
         ref float b = ref _data[i / Lanes * BlockFloats];
         int k = i % Lanes;
@@ -186,7 +284,7 @@ internal sealed class GridBucket
     }
 
     /// <summary>The number of blocks that hold entries.</summary>
-    public int Blocks
+    public readonly int Blocks
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => (Count + Lanes - 1) / Lanes;
@@ -194,14 +292,14 @@ internal sealed class GridBucket
 
     /// <summary>The collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Collider At(int block, int k) => _colliders[block * Lanes + k]!;
+    public readonly Collider At(int block, int k) => _colliders[block * Lanes + k]!;
 
     /// <summary>The grid's shape slot of the collider at place <paramref name="k"/> of block <paramref name="block"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
+    public readonly int SlotAt(int block, int k) => Unsafe.As<float, int>(ref _data[block * BlockFloats + SlotRow + k]);
 
     /// <summary>The colliders as a span, in order (for visits that do not look at the boxes).</summary>
-    public ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
+    public readonly ReadOnlySpan<Collider?> Colliders => _colliders.AsSpan(0, Count);
 }
 
 /// <summary>A column of a walk and the one it came from (<see cref="int.MinValue"/> for none).</summary>
@@ -247,13 +345,13 @@ internal readonly struct RayLanes
     public RayLanes(Vector3 origin, Vector3 dir, float length, int mask)
     {
         Origin = origin;
-        Inverse = new Vector3(Reciprocal(dir.X), Reciprocal(dir.Y), Reciprocal(dir.Z));
+        // One division for the three axes (each lane rounds as its own would).
+        var d = dir.AsVector128Unsafe();
+        var inverse = Vector128.ConditionalSelect(Vector128.LessThan(Vector128.Abs(d), Vector128.Create(1e-12f)), Vector128.Create(Parallel), Vector128.Create(1f) / d);
+        Inverse = inverse.AsVector3();
         Length = length;
         Mask = mask;
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Reciprocal(float d) => MathF.Abs(d) < 1e-12f ? Parallel : 1f / d;
 
     /// <summary>Whether the ray, from its origin up to its length, meets the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -261,10 +359,12 @@ internal readonly struct RayLanes
     {
         var a = (min - Origin) * Inverse;
         var b = (max - Origin) * Inverse;
-        var lo = Vector3.Min(a, b);
-        var hi = Vector3.Max(a, b);
-        float near = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float far = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, Length));
+        // The processor's own min and max: they differ from the careful ones only on a zero's sign and on NaN, which
+        // no comparison here can tell (a shape with NaN bounds is never valid, and so never hit).
+        var lo = Vector128.MinNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        var hi = Vector128.MaxNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+        float near = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        float far = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, Length));
         return near <= far;
     }
 }

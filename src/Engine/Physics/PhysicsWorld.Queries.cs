@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     /// the origin is not reported; a zero-length ray finds nothing; disabled colliders and inactive objects are never
     /// hit; triggers are. Colliders are where their transforms stand now. Returns the number of hits.
     /// </summary>
+    // The casts' ways in are compiled fully at their first call too: a sweep casts thousands of rays from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
         results.Clear();
@@ -30,6 +32,7 @@ public sealed partial class PhysicsWorld
     /// collider of the mask whose box the segment could meet, such as <see cref="OverlapBounds"/> gives for a box
     /// around the segment. Many short rays in one small area (a blade's sweep) pay for one search of the grid.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> among, List<RaycastHit> results)
     {
         results.Clear();
@@ -44,7 +47,9 @@ public sealed partial class PhysicsWorld
         {
             var c = among[i];
             if (!c.Registered) continue;
-            Refresh(c);
+            // Refresh(c), its quick way out first: most casts find the world up to date.
+            if (_ownersDirty || _moved.Count != 0 || _changed.Count != 0) Refresh();
+            if (c.InDeferredList) FileDeferred(c);
             TestRay(c, stamp, ray, dir, ref hits);
         }
         return results.Count;
@@ -81,6 +86,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest hit of the same ray as <see cref="RaycastAll(Vector3, Vector3, float, int, List{RaycastHit})"/>; false when nothing is hit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         var nearest = new NearestHit();
@@ -207,7 +213,7 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                var bucket = _grid.Bucket(x, z);
+                ref readonly var bucket = ref _grid.Bucket(x, z);
                 for (int i = 0; i < bucket.Count; i++)
                 {
                     if (onlyMeeting && !bucket.Meets(i, bounds, entryLayers)) continue;

@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     {
         void Add(in RaycastHit hit);
 
+        /// <summary>Whether a hit may settle the cast before the walk is over (see <see cref="Settled"/>).</summary>
+        bool SettlesEarly { get; }
+
         /// <summary>Whether no hit at <paramref name="distance"/> or further can change what has been found.</summary>
         bool Settled(float distance);
     }
@@ -38,6 +41,8 @@ public sealed partial class PhysicsWorld
             list[i] = hit;
         }
 
+        public readonly bool SettlesEarly => false;
+
         public readonly bool Settled(float distance) => false;
     }
 
@@ -52,12 +57,15 @@ public sealed partial class PhysicsWorld
             Found = true;
         }
 
+        public readonly bool SettlesEarly => true;
+
         public readonly bool Settled(float distance) => Found && Best.Distance < distance;
     }
 
     // Compiled fully at its first call, as are the shape tests: until then their vector arithmetic runs as calls, and
-    // a sweep casts thousands of rays a frame from the start.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // a sweep casts thousands of rays a frame from the start. Never inlined into its callers: their budget for inlining
+    // would run out before the walk's own helpers, left as calls of their own on first-tier code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private void CastRay<THits>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref THits hits)
         where THits : struct, IRayHits
     {
@@ -88,48 +96,70 @@ public sealed partial class PhysicsWorld
         float tMaxZ = sz == 0 ? float.PositiveInfinity : ((cz + (sz > 0 ? 1 : 0)) * ColliderGrid.CellSize - origin.Z) * ray.Inverse.Z;
         float tDx = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.X), tDz = ColliderGrid.CellSize * MathF.Abs(ray.Inverse.Z);
         int steps = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 1;
-        var shapes = _grid.Shapes;
-        var stamps = _grid.Stamps;
         var lanes = new RayBlock(ray);
+        var found = _found.AsSpan();
+        int count = 0;
         for (int s = 0; s < steps; s++)
         {
-            // The column's entries that the ray meets there first, eight at a time; only those reach a shape.
-            var bucket = _grid.Bucket(cx, cz);
+            // The slots of the column's entries that the ray meets there first, eight at a time; only those reach a
+            // shape, tested once the walk is over (or the buffer full), in the order they were found.
+            ref readonly var bucket = ref _grid.Bucket(cx, cz);
             var column = new ColumnLanes(cx, cz, px, pz);
             for (int block = 0, blocks = bucket.Blocks; block < blocks; block++)
             {
-                uint bits = bucket.Touched(block, ray, lanes, column);
-                while (bits != 0)
+                count = bucket.Gather(block, ray, lanes, column, found, count);
+                if (count > found.Length - GridBucket.Lanes)
                 {
-                    int k = BitOperations.TrailingZeroCount(bits);
-                    bits &= bits - 1;
-                    int slot = bucket.SlotAt(block, k);
-                    if (stamps[slot] == stamp) continue;
-                    stamps[slot] = stamp;
-                    TestShape(ref shapes[slot], bucket, block, k, ray, dir, ref hits);
+                    TestFound(found[..count], stamp, ray, dir, ref hits);
+                    count = 0;
                 }
             }
             if (cx == ex && cz == ez) break;
             bool stepX = tMaxX < tMaxZ;
             // A nearest hit before this column's far side settles the cast: every collider is filed in each column
             // its padded box reaches, so no column further on can hold a nearer one.
-            if (hits.Settled(stepX ? tMaxX : tMaxZ)) break;
+            if (hits.SettlesEarly)
+            {
+                TestFound(found[..count], stamp, ray, dir, ref hits);
+                count = 0;
+                if (hits.Settled(stepX ? tMaxX : tMaxZ)) break;
+            }
             px = cx; pz = cz;
             if (stepX) { cx += sx; tMaxX += tDx; }
             else { cz += sz; tMaxZ += tDz; }
         }
+        TestFound(found[..count], stamp, ray, dir, ref hits);
     }
 
+    // The slots a walk found and has yet to test (room for a long walk's; a longer one tests them as it goes).
+    private readonly int[] _found = new int[256];
+
     /// <summary>
-    /// The ray against one grid entry whose box it meets: the grid's copy of the shape, by slot; the collider itself
-    /// is reached only when it is hit. Kept out of the walk, which then holds its ray in registers.
+    /// The ray against the grid entries whose boxes it met, each collider once: the grid's copies of the shapes, by
+    /// slot; a collider itself is reached only when it is hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TestFound<THits>(ReadOnlySpan<int> found, int stamp, in RayLanes ray, Vector3 dir, ref THits hits)
+        where THits : struct, IRayHits
+    {
+        var shapes = _grid.Shapes;
+        var stamps = _grid.Stamps;
+        for (int i = 0; i < found.Length; i++)
+        {
+            int slot = found[i];
+            if (stamps[slot] == stamp) continue;
+            stamps[slot] = stamp;
+            TestShape(ref shapes[slot], slot, ray, dir, ref hits);
+        }
+    }
+
+    /// <summary>The ray against one grid entry's shape; kept out of the walk, which then holds its ray in registers.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
-    private static void TestShape<THits>(ref WorldShape shape, GridBucket bucket, int block, int k, in RayLanes ray, Vector3 dir, ref THits hits)
+    private void TestShape<THits>(ref WorldShape shape, int slot, in RayLanes ray, Vector3 dir, ref THits hits)
         where THits : struct, IRayHits
     {
         if (!shape.Raycast(ray.Origin, dir, ray.Length, out float d, out var n)) return;
-        var c = bucket.At(block, k);
+        var c = _grid.SlotColliders[slot]!;
         if (!c.GameObject.IsDestroyed) hits.Add(new RaycastHit(ray.Origin + dir * d, n, d, c));
     }
 

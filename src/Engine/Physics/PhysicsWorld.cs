@@ -135,6 +135,7 @@ public sealed partial class PhysicsWorld
         rb.Registered = true;
         rb.ShapesDirty = true;
         rb.PoseFromTransform = true;
+        rb.ReserveRoom();
         _rigidbodies.Add(rb);
         MarkOwnerCheck(rb.Transform);
         _ownersDirty = true;

@@ -178,6 +178,32 @@ public sealed class Rigidbody : Component
         WakeRequested = true;
     }
 
+    /// <summary>
+    /// Makes room in the body's lists for every collider on and below it down to the next body, disabled ones and
+    /// those on hidden objects too (the body does this itself when it is enabled). A builder calls it for a body made
+    /// hidden, such as a cut piece shown only when the cut comes: its first use, and the limbs that join a falling
+    /// body, then allocate nothing.
+    /// </summary>
+    public void ReserveRoom()
+    {
+        int n = CollidersBelow(Transform);
+        Owned.EnsureCapacity(n);
+        BodyShapes.EnsureCapacity(n);
+    }
+
+    private int CollidersBelow(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        int n = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Rigidbody other && other != this) return 0;
+            if (comps[i] is Collider) n++;
+        }
+        for (int i = 0; i < t.ChildCount; i++) n += CollidersBelow(t.GetChild(i));
+        return n;
+    }
+
     /// <summary>Puts the body (with the bodies resting on or welded to it) to sleep until something wakes it.</summary>
     public void Sleep()
     {

@@ -87,12 +87,14 @@ internal struct WorldShape : ISupportMappable
         normal = default;
         if (!Valid) return false;
         if (Kind == ShapeKind.Box) return RayBox(origin, dir, maxDistance, out distance, out normal);
-        if (Contains(origin)) return false;
-        return Kind switch
-        {
-            ShapeKind.Sphere => RaySphere(Center, Radius, origin, dir, maxDistance, out distance, out normal),
-            _ => RayCapsule(origin, dir, maxDistance, out distance, out normal),
-        };
+        // A miss needs no look at where the ray starts (most rays that reach a round shape's box miss it).
+        bool hit = Kind == ShapeKind.Sphere
+            ? RaySphere(Center, Radius, origin, dir, maxDistance, out distance, out normal)
+            : RayCapsule(origin, dir, maxDistance, out distance, out normal);
+        if (!hit || !Contains(origin)) return hit;
+        distance = 0f;
+        normal = default;
+        return false;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -107,23 +109,9 @@ internal struct WorldShape : ISupportMappable
         float tEnter = 0f, tExit = maxDistance;
         int axis = -1;
         float sign = 0f;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
-            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -0.5f || oi > 0.5f) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float t0 = (-0.5f - oi) * inv, t1 = (0.5f - oi) * inv;
-            float s = -1f;
-            if (t0 > t1) { (t0, t1) = (t1, t0); s = 1f; }
-            if (t0 > tEnter || axis < 0 && t0 >= tEnter) { tEnter = t0; axis = i; sign = s; }
-            if (t1 < tExit) tExit = t1;
-            if (tEnter > tExit) return false;
-        }
+        if (!Slab(o.X, d.X, 0, ref tEnter, ref tExit, ref axis, ref sign)
+            || !Slab(o.Y, d.Y, 1, ref tEnter, ref tExit, ref axis, ref sign)
+            || !Slab(o.Z, d.Z, 2, ref tEnter, ref tExit, ref axis, ref sign)) return false;
         if (axis < 0) return false;
         // The face normal is the gradient of the unit-box coordinate: a column of the inverse.
         var n = axis switch
@@ -135,6 +123,24 @@ internal struct WorldShape : ISupportMappable
         distance = tEnter;
         normal = Vector3.Normalize(n);
         return true;
+    }
+
+    /// <summary>
+    /// The unit box's slab on axis <paramref name="i"/> (origin <paramref name="oi"/>, direction <paramref name="di"/>)
+    /// narrowing the ray's span; the axes are taken in order, the entry's axis the first one that sets it. False once
+    /// the span is empty or the ray runs beside the slab.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oi, float di, int i, ref float tEnter, ref float tExit, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(di) < 1e-12f) return !(oi < -0.5f || oi > 0.5f);
+        float inv = 1f / di;
+        float t0 = (-0.5f - oi) * inv, t1 = (0.5f - oi) * inv;
+        float s = -1f;
+        if (t0 > t1) { (t0, t1) = (t1, t0); s = 1f; }
+        if (t0 > tEnter || axis < 0 && t0 >= tEnter) { tEnter = t0; axis = i; sign = s; }
+        if (t1 < tExit) tExit = t1;
+        return !(tEnter > tExit);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -6,7 +6,7 @@ namespace Kelvane.Engine;
 
 /// <summary>
 /// The key-value store kept as <c>prefs.json</c> (a JSON object of key → int or string) in a folder.
-/// Every set and delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
+/// Every set that changes a value and every delete is written through at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to
 /// disk, and then replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>; where the
 /// platform allows, the folder is synced after the rename, so the new names survive a power cut and not only a
 /// killed process. So at every moment a complete copy exists, and a kill in the middle of a write loses at most that
@@ -96,7 +96,9 @@ public sealed class JsonFileStore : IKeyValueStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[WellFormed(key)] = new Value(value, null);
+        key = WellFormed(key);
+        if (Holds(key, value)) return;
+        _values[key] = new Value(value, null);
         _batcher.Changed();
     }
 
@@ -104,9 +106,23 @@ public sealed class JsonFileStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[WellFormed(key)] = new Value(0, WellFormed(value ?? ""));
+        key = WellFormed(key);
+        value = WellFormed(value ?? "");
+        if (Holds(key, value)) return;
+        _values[key] = new Value(0, value);
         _batcher.Changed();
     }
+
+    /// <summary>
+    /// True when the file already holds <paramref name="value"/> under <paramref name="key"/>, so that setting it again
+    /// writes nothing (every start sets keys it has just read). After a failed save the file may hold older values:
+    /// then every set writes, as it would have done.
+    /// </summary>
+    private bool Holds(string key, int value) => Saved && _values.TryGetValue(key, out var stored) && stored.Text == null && stored.Number == value;
+
+    private bool Holds(string key, string value) => Saved && _values.TryGetValue(key, out var stored) && stored.Text == value;
+
+    private bool Saved => !_saveFailing && !_fileIsDamaged;
 
     /// <summary>
     /// The file holds UTF-8, which has no form for half of a surrogate pair: in a key or a text such a half is

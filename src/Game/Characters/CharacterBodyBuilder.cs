@@ -200,6 +200,9 @@ public sealed class CharacterBodyBuilder
             BloodPivot = bloodWaist,
         });
 
+        // The hidden cut and crash pieces are shown only when a cut comes: their bodies make their room now.
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.ReserveRoom();
+
         bottomRagdoll.Setup(hipsBody, hipsBody, legColliders);
         topRagdoll.Setup(torsoBody, torsoBody, upperColliders);
         SetupAnimator(topAnimator, topController);

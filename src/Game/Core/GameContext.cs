@@ -42,8 +42,15 @@ public sealed class GameContext
     /// <summary>The frame rate the game asks for; the front-end's loop follows it.</summary>
     public int TargetFrameRate { get; set; }
 
-    /// <summary>The player's and its body's assets, read from <see cref="ContentDirectory"/> the first time they are asked for.</summary>
-    public Kelvane.Player.PlayerTuning PlayerTuning => _playerTuning ??= Kelvane.Player.PlayerInstaller.Load(ContentDirectory);
+    /// <summary>
+    /// The player's and its body's assets, read from <see cref="ContentDirectory"/> the first time they are asked for,
+    /// unless the front-end gives them (read beside the settings at start-up).
+    /// </summary>
+    public Kelvane.Player.PlayerTuning PlayerTuning
+    {
+        get => _playerTuning ??= Kelvane.Player.PlayerInstaller.Load(ContentDirectory);
+        init => _playerTuning = value;
+    }
 
     /// <summary>The enemies' assets, read from <see cref="ContentDirectory"/> the first time they are asked for (the clips shared with the player's).</summary>
     public Kelvane.Characters.EnemyTuning EnemyTuning => _enemyTuning ??= Kelvane.Characters.EnemyTuning.Load(ContentDirectory, PlayerTuning.BodyBuilder?.Animations);

@@ -113,6 +113,89 @@ public class RaycastPropertyTests
         }, seed: Fuzz.Seed, iter: Fuzz.Iter(300), threads: Fuzz.Threads);
     }
 
+    private static readonly Gen<Vector3> Axis = Gen.Frequency(
+        (4, Gen.Select(Gen.Float[-3f, 3f], Gen.Float[-3f, 3f], Gen.Float[-3f, 3f], (x, y, z) => new Vector3(x, y, z))),
+        (1, Gen.Select(Gen.Float[0.01f, 4f], Gen.Int[0, 2], (l, i) => i == 0 ? new Vector3(l, 0, 0) : i == 1 ? new Vector3(0, l, 0) : new Vector3(0, 0, l))));
+
+    // Rays along an axis, with a part too small to count, or any way at all.
+    private static readonly Gen<Vector3> RayDirection = Gen.Frequency(
+        (4, Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], (x, y, z) => new Vector3(x, y, z))),
+        (1, Gen.OneOf(Gen.Const(Vector3.UnitX), Gen.Const(-Vector3.UnitY), Gen.Const(Vector3.UnitZ), Gen.Const(new Vector3(1f, 1e-13f, 0f)), Gen.Const(new Vector3(0f, -1f, 3e-12f)))));
+
+    /// <summary>
+    /// A shape's own ray test, as the walk and a collider's cast both reach it, gives to the bit what its arithmetic
+    /// gave in its plain form: a box's slabs taken axis by axis in a loop, a round shape's start looked at first.
+    /// </summary>
+    [Fact]
+    public void AShapesRayTestGivesWhatItsPlainFormGives()
+    {
+        var shapes = Gen.Frequency(
+            (2, Gen.Select(Place, Axis, Axis, Axis, (c, x, y, z) => WorldShape.Box(c, x, y, z))),
+            (1, Gen.Select(Place, Gen.Float[0.05f, 3f], (c, r) => WorldShape.Sphere(c, r))),
+            (1, Gen.Select(Place, Axis, Gen.Float[0.05f, 2f], (c, a, r) => WorldShape.Capsule(c - a * 0.5f, c + a * 0.5f, r))));
+        // From anywhere near, from the shape's centre, or from beside it along an axis.
+        var rays = Gen.Select(Gen.Int[0, 2], Gen.Select(Gen.Float[-8f, 8f], Gen.Float[-8f, 8f], Gen.Float[-8f, 8f], (x, y, z) => new Vector3(x, y, z)), RayDirection, Gen.Float[0.1f, 80f]);
+        Gen.Select(shapes, rays.Array[1, 12]).Sample((shape, casts) =>
+        {
+            foreach (var (from, offset, direction, length) in casts)
+            {
+                var origin = from == 0 ? shape.Center + offset : from == 1 ? shape.Center : shape.Bounds.Max + new Vector3(0f, 0f, offset.Z);
+                float len = direction.Length();
+                if (len < 1e-6f) continue;
+                var dir = direction / len;
+                bool hit = shape.Raycast(origin, dir, length, out float d, out var n);
+                bool expected = PlainRaycast(shape, origin, dir, length, out float ed, out var en);
+                Assert.Equal(expected, hit);
+                if (!hit) continue;
+                Assert.Equal(BitConverter.SingleToInt32Bits(ed), BitConverter.SingleToInt32Bits(d));
+                Assert.Equal(en, n);
+            }
+        }, seed: Fuzz.Seed, iter: Fuzz.Iter(2000), threads: Fuzz.Threads);
+    }
+
+    private static bool PlainRaycast(in WorldShape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (!shape.Valid) return false;
+        if (shape.Kind != ShapeKind.Box) return !shape.Contains(origin) && shape.Raycast(origin, dir, maxDistance, out distance, out normal);
+        const float epsilon = 1e-6f;
+        var o = Vector3.Transform(origin, shape.Inverse);
+        if (MathF.Abs(o.X) <= 0.5f + epsilon && MathF.Abs(o.Y) <= 0.5f + epsilon && MathF.Abs(o.Z) <= 0.5f + epsilon) return false;
+        var d = Vector3.TransformNormal(dir, shape.Inverse);
+        float tEnter = 0f, tExit = maxDistance;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -0.5f || oi > 0.5f) return false;
+                continue;
+            }
+            float inv = 1f / di;
+            float t0 = (-0.5f - oi) * inv, t1 = (0.5f - oi) * inv;
+            float s = -1f;
+            if (t0 > t1) { (t0, t1) = (t1, t0); s = 1f; }
+            if (t0 > tEnter || axis < 0 && t0 >= tEnter) { tEnter = t0; axis = i; sign = s; }
+            if (t1 < tExit) tExit = t1;
+            if (tEnter > tExit) return false;
+        }
+        if (axis < 0) return false;
+        var m = shape.Inverse;
+        var column = axis switch
+        {
+            0 => new Vector3(m.M11, m.M21, m.M31),
+            1 => new Vector3(m.M12, m.M22, m.M32),
+            _ => new Vector3(m.M13, m.M23, m.M33),
+        };
+        distance = tEnter;
+        normal = Vector3.Normalize(column * sign);
+        return true;
+    }
+
     private static (Vector3 origin, Vector3 direction) Aim(Cast cast, List<Collider> colliders)
     {
         if (colliders.Count == 0 || cast.From == 0) return (cast.Origin, cast.Direction);

@@ -220,6 +220,20 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void ARayThroughMoreCollidersThanTheWalkHoldsAtOnceFindsThemAllInOrder()
+    {
+        // A walk keeps what its columns find and tests it at the end, or sooner when it has held a few hundred.
+        var boxes = new List<Collider>();
+        for (int i = 0; i < 700; i++) boxes.Add(Box(_scene, $"b{i}", new Vector3(1f + i * 0.75f, 0, 0), new Vector3(0.5f, 1f, 0.5f)));
+
+        _scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 1000f, LayerMask.All, _hits);
+
+        Assert.Equal(boxes, _hits.Select(h => h.Collider));
+        Assert.True(_scene.Physics.Raycast(new Vector3(600f, 0, 0), -Vector3.UnitX, 1000f, LayerMask.All, out var nearest));
+        Assert.Equal(boxes[^1].Bounds.Max.X, nearest.Point.X, 3);
+    }
+
+    [Fact]
     public void RaycastGivesTheNearestHit()
     {
         Box(_scene, "far", new Vector3(0, 0, 9));

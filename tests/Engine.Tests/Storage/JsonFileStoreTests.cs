@@ -188,6 +188,30 @@ public class JsonFileStoreTests
     }
 
     [Fact]
+    public void SettingTheValueAKeyHoldsWritesNothingUnlessASaveFailed()
+    {
+        using var dir = new TempFolder();
+        var store = Open(dir);
+        store.SetInt("Coins", 1);
+        store.SetString("Name", "a");
+        // Every save rotates the previous copy into the backup: with the backup gone, a save would bring it back.
+        File.Delete(store.BackupPath);
+        // A new start reads its keys and sets them again.
+        var again = Open(dir);
+        again.SetInt("Coins", 1);
+        again.SetString("Name", "a");
+        Assert.False(File.Exists(store.BackupPath));
+
+        // After a failed save the file is behind the values: setting the same value again writes it.
+        using var cap = Log.Capture();
+        Directory.CreateDirectory(dir.File("prefs.json.tmp"));
+        again.SetInt("Coins", 2);
+        Directory.Delete(dir.File("prefs.json.tmp"));
+        again.SetInt("Coins", 2);
+        Assert.Equal(2, Open(dir).GetInt("Coins"));
+    }
+
+    [Fact]
     public void TheFolderIsCreatedWhenMissing()
     {
         using var dir = new TempFolder();

@@ -138,6 +138,140 @@ public class SteadyRunAllocationTests
         for (int i = 0; i < swordsmen.Count; i++) Assert.NotEqual(chase[i], swordsmen[i].Transform.Position);
         Assert.Equal(0, allocated);
     }
+
+    // Two groups of swordsmen standing far ahead are cut by the runner's side blows (the blows' records made before,
+    // as the blade keeps its records): the hidden cut pieces show, the halves, heads and swords fly, land and lie, the
+    // blade grows, and the bodies are removed three seconds later. The first group makes what the first deaths of a
+    // level make once (the removal timers, the blood bursts and the lists grown to as many bodies at once); cutting
+    // the second group and everything that follows allocates nothing.
+    private const string Groups = "track length=400 width=14\n"
+        + "swordsman z=220 x=-4\nswordsman z=220 x=0\nswordsman z=220 x=4\nswordsman z=223 x=-2\nswordsman z=223 x=2\n"
+        + "swordsman z=226 x=-4\nswordsman z=226 x=0\nswordsman z=226 x=4\n"
+        + "swordsman z=260 x=-4\nswordsman z=260 x=0\nswordsman z=263 x=-2\nswordsman z=263 x=2\n"
+        + "finish z=380\n";
+
+    [Fact]
+    public void CuttingSwordsmenAndTheirPiecesFlightAndRemovalAllocateNothing()
+    {
+        using var game = new GameFixture(levelText: Groups, content: true, effectsAndSounds: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var player = game.Manager.Player;
+        var men = game.Scene.FindObjectsOfType<Kelvane.Characters.Swordsman>();
+        Assert.Equal(12, men.Count);
+        var blows = men.Select((man, i) => new Kelvane.Weapon.Contracts.WeaponeHitData(man, man.Transform.Position, man.Transform)
+        {
+            TriggerHitTypes = { Kelvane.Weapon.Contracts.WeaponeHitData.HitType.Cut },
+            Direction = i % 2 == 0 ? System.Numerics.Vector3.UnitX : -System.Numerics.Vector3.UnitX,
+            DeltaAngle = i % 2 == 0 ? 30f : -30f,
+            ForceFactor = 1f,
+            TorqueFactor = 1f,
+            Melee = player,
+        }).ToList();
+        void Cut(int from, int count)
+        {
+            for (int i = from; i < from + count; i++) men[i].Hitted(blows[i]);
+        }
+        game.StepSeconds(0.5f);
+        Cut(0, 8);
+        game.StepSeconds(7f);
+        Assert.All(men.Take(8), m => Assert.True(m.IsDestroyed));
+        var pieces = men.Skip(8).SelectMany(m => m.GameObject.GetComponentsInChildren<Rigidbody>()).ToList();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cut(8, 4);
+        game.Step();
+        int flying = 0;
+        for (int i = 0; i < pieces.Count; i++)
+            if (!pieces[i].IsKinematic && pieces[i].IsActiveAndEnabled && pieces[i].Velocity != System.Numerics.Vector3.Zero) flying++;
+        game.StepSeconds(3.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(flying >= 4, "the blows threw the halves and heads");
+        Assert.All(men.Skip(8), m => Assert.True(m.IsKilled && m.IsDestroyed));
+        Assert.False(player.IsKilled);
+        Assert.Equal(0, allocated);
+    }
+
+    // The camera's shakes of every strength, one after another and one cutting the last short, on a quiet run: the
+    // first shake of each strength and its way back make their tweens; the shakes after them allocate nothing.
+    [Fact]
+    public void CameraShakesAllocateNothingPerFrameOnceEachStrengthHasShaken()
+    {
+        using var game = new GameFixture(levelText: "track length=400 width=8\nfinish z=390\n");
+        game.Start();
+        var camera = game.Scene.FindObjectOfType<Kelvane.Services.CameraController>()!;
+        var shaken = camera.CameraTransform!;
+        // Made here, not in the loop: an array made in the measured stretch is counted too (unless the compiler keeps it
+        // off the heap, as a Release build does).
+        var modes = new[] { Kelvane.Services.ShakeMode.Strong, Kelvane.Services.ShakeMode.Middle, Kelvane.Services.ShakeMode.Soft };
+        void Shakes()
+        {
+            foreach (var mode in modes)
+            {
+                camera.ShakeCamera(mode);
+                game.Step(45);
+            }
+            camera.ShakeCamera(Kelvane.Services.ShakeMode.Strong);
+            game.Step(5);
+            camera.ShakeCamera(Kelvane.Services.ShakeMode.Soft);
+            game.Step(45);
+        }
+        Shakes();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long draws = game.Scene.Random.Draws;
+        var moved = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        camera.ShakeCamera(Kelvane.Services.ShakeMode.Middle);
+        game.Step(3);
+        moved = shaken.LocalPosition != System.Numerics.Vector3.Zero;
+        game.Step(42);
+        Shakes();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(moved, "the camera shook");
+        Assert.True(game.Scene.Random.Draws > draws, "each shake drew its path from the scene's random");
+        Assert.Equal(System.Numerics.Vector3.Zero, shaken.LocalPosition);
+        Assert.Equal(0, allocated);
+    }
+
+    // The duel at the finish, tapped through as a player would: both fighters' blows, the health bars counting down,
+    // the damage numbers popping and the blood. The first exchanges make what the first of a kind makes once in a
+    // duel (the first numbers, before any is parked again); the blows from there to the finishing move allocate nothing.
+    [Fact]
+    public void ADuelsBlowsAllocateNothingPerFrameOnceTheFirstHaveLanded()
+    {
+        using var game = new GameFixture(finishes: [Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight,
+            Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight], content: true, effectsAndSounds: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var fight = game.LevelController.Level!.Finish!.BossFightController!;
+        var boss = fight.BossInBossFight;
+        for (int i = 0; i < 3000 && !fight.IsFighting; i++) game.Step();
+        for (int i = 0; i < 6000 && boss.LivesCount > 4; i++) game.StepTapping(1 / 60f);
+        Assert.Equal(4, boss.LivesCount);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // Tapped as the fixture taps, counting the frames alone (what the player's input does is not a frame's).
+        var tap = game.Canvas.Tap;
+        long allocated = 0;
+        for (int i = 0; i < 6000 && boss.LivesCount > 2; i++)
+        {
+            if (fight is { IsFighting: true, PlayerInBossFight.IsReadyToHit: true }) tap.Tap();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Scene.Step(1 / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(2, boss.LivesCount);
+        Assert.False(boss.IsDead);
+        Assert.Equal(0, allocated);
+    }
 }
 
 [CollectionDefinition(nameof(SteadyRunAllocationTests), DisableParallelization = true)]

@@ -75,6 +75,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.clip.Sounds[v.slot], volume);
     }
 
+    /// <summary>
+    /// Makes the clip's sound and its voices now (a level's load gives every named sound its source): made at its
+    /// first play they were the clip's samples, their 16-bit copy and the voices' tables, some hundreds of KB for the
+    /// game's longer sounds, in the middle of play.
+    /// </summary>
+    public void Prepare(AudioClip clip) => Load(clip);
+
     /// <summary>Restarts looping voices that ran out (raylib sounds play once).</summary>
     public void Update()
     {

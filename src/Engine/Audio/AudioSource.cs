@@ -9,8 +9,17 @@ public sealed class AudioSource : Component
     private readonly List<int> _oneShots = new(4);
     private int _voice;
 
-    /// <summary>The clip <see cref="Play"/> uses.</summary>
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip <see cref="Play"/> uses; the sound backend readies it as it is given.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (value != null && GameObject != null) Scene.Audio.Prepare(value);
+        }
+    }
+    private AudioClip? _clip;
 
     /// <summary>Loudness 0..1.</summary>
     public float Volume

@@ -17,4 +17,11 @@ public interface IAudioBackend
 
     /// <summary>Changes a playing voice's volume.</summary>
     void SetVolume(int voice, float volume);
+
+    /// <summary>
+    /// Readies <paramref name="clip"/> for playing (its samples made and handed to the device), so that its first play,
+    /// in the middle of a run, makes nothing. Called when a source is given the clip; a backend that needs nothing for
+    /// it does nothing.
+    /// </summary>
+    void Prepare(AudioClip clip) { }
 }

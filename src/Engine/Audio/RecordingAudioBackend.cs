@@ -20,6 +20,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Names of the clips started, in order.</summary>
     public IEnumerable<string> Played => _events.Where(e => e.Kind == "Play").Select(e => e.Clip);
 
+    /// <summary>Names of the clips readied (<see cref="IAudioBackend.Prepare"/>), each once.</summary>
+    public IReadOnlyCollection<string> Prepared => _prepared;
+    private readonly HashSet<string> _prepared = new(StringComparer.Ordinal);
+
+    /// <inheritdoc />
+    public void Prepare(AudioClip clip) => _prepared.Add(clip.Name);
+
     /// <summary>Number of voices sounding now.</summary>
     public int PlayingCount => _playing.Count;
 

@@ -52,9 +52,12 @@ public class AudioManagerTests
     public void OneSourcePerNamedSoundMadeWithTheManager()
     {
         // Made when the manager is initialised (with the level), so that no sound's first play makes one.
-        var (scene, audio, _, _, _) = Setup();
+        var (scene, audio, backend, _, _) = Setup();
         int sources = audio.GameObject.GetComponentsInChildren<AudioSource>().Count;
         Assert.Equal(audio.SoundsDictionary.Count, sources);
+        // Every clip is readied for the device with its source, before any play.
+        Assert.Empty(backend.Played);
+        Assert.Equal(audio.SoundsDictionary.Values.Select(s => s.clip.Name).Order(), backend.Prepared.Order());
         audio.Play("TreeHit");
         audio.Play("StoneHit");
         audio.Play("TreeHit");

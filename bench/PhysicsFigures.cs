@@ -42,7 +42,10 @@ public static class PhysicsFigures
         double best = double.MaxValue;
         long most = 0;
         var times = new List<double>(500);
-        for (int round = 0; round < 6; round++)
+        // Blocks of 500 frames for at least a second (some 80 blocks): on a busy machine, where a neighbour can share
+        // this thread's core for a tenth of a second at a time, a few of them still run undisturbed.
+        var clock = Stopwatch.StartNew();
+        for (int round = 0; round < 16 || clock.Elapsed.TotalSeconds < 1.0; round++)
         {
             times.Clear();
             for (int k = 0; k < 500; k++)

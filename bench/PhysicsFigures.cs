@@ -35,7 +35,12 @@ public static class PhysicsFigures
     }
 
     /// <summary>Median time of one frame's 80 ray casts in microseconds, and the most bytes any frame allocated.</summary>
-    public static (double micros, long bytes) Rays()
+    public static (double micros, long bytes) Rays() => Frames(bench => bench.RaysOnly());
+
+    /// <summary>The same for the same rays cast as the blade's sweeps cast them, among the hittables around the fan.</summary>
+    public static (double micros, long bytes) RaysAmongArea() => Frames(bench => bench.RaysAmongArea());
+
+    private static (double micros, long bytes) Frames(Func<PhysicsRaycastBench, int> frame)
     {
         var bench = new PhysicsRaycastBench();
         bench.Setup();
@@ -52,7 +57,7 @@ public static class PhysicsFigures
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                bench.RaysOnly();
+                frame(bench);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
                 if (round > 0) most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - bytes);
             }

@@ -6,7 +6,7 @@ namespace Kelvane.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> _oneShots = new();
+    private readonly List<int> _oneShots = new(4);
     private int _voice;
 
     /// <summary>The clip <see cref="Play"/> uses.</summary>

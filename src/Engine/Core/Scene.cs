@@ -307,8 +307,9 @@ public sealed partial class Scene : IDisposable
     /// </summary>
     public List<T> Registry<T>() where T : class
     {
+        // Room for a busy level's worth, so that more at once than ever before (effects playing together) allocates nothing.
         if (!_registries.TryGetValue(typeof(T), out var list))
-            _registries[typeof(T)] = list = new List<T>();
+            _registries[typeof(T)] = list = new List<T>(Transient);
         return (List<T>)list;
     }
 

@@ -41,6 +41,9 @@ public sealed class Transform
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="children"/> children, so that a holder filled in play (a pile) allocates nothing.</summary>
+    public void ReserveChildren(int children) => _children.EnsureCapacity(children);
+
     /// <summary>The child at <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => _children[index];
 

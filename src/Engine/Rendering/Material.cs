@@ -64,6 +64,9 @@ public sealed class Material
         Version++;
     }
 
+    /// <summary>Makes room for <paramref name="properties"/> colour properties, so that setting new ones later allocates nothing.</summary>
+    public void ReserveProperties(int properties) => _colors.EnsureCapacity(properties);
+
     /// <summary>A named colour, or transparent black when the property is missing.</summary>
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.Clear;
 
@@ -72,6 +75,9 @@ public sealed class Material
 
     /// <summary>True when the material has the named property.</summary>
     public bool HasProperty(string property) => _colors.ContainsKey(property);
+
+    /// <summary>Number of colour properties.</summary>
+    public int PropertyCount => _colors.Count;
 
     /// <summary>The property names, in no particular order.</summary>
     public IEnumerable<string> PropertyNames => _colors.Keys;

@@ -19,11 +19,11 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = new(256);
     // Ended tweens whose handles nobody keeps (SetRecyclable), taken back at the end of the frame's pass and made
     // again for the next tween of their kind.
-    private readonly List<Tween> _ended = new(64);
-    private readonly Stack<TransformTween> _spareMoves = new(64);
-    private readonly Stack<FloatTween> _spareFloats = new(16);
-    private readonly Stack<Sequence> _spareSequences = new(16);
-    private readonly Stack<DelayedCall> _spareTimers = new(16);
+    private readonly List<Tween> _ended = new(256);
+    private readonly Stack<TransformTween> _spareMoves = new(256);
+    private readonly Stack<FloatTween> _spareFloats = new(64);
+    private readonly Stack<Sequence> _spareSequences = new(64);
+    private readonly Stack<DelayedCall> _spareTimers = new(64);
 
     internal TweenManager(Scene scene) => _scene = scene;
 

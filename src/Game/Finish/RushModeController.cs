@@ -21,7 +21,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
     private CanvasManager? _canvasManager;
     private int _currentStreak;
     // The combo's time-out, made once and run again on each kill that starts it.
-    private RoutineSteps? _killTimer;
+    private readonly RoutineSteps _killTimer;
     private bool _killTimerRunning;
     private bool _isRushModeActive;
     private Kelvane.Characters.EnemyController? _enemyController;
@@ -30,6 +30,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
 
     public RushModeController()
     {
+        _killTimer = new RoutineSteps(KillTimerStep);
         _onIndicatorFilled = IndicatorFilled;
         _onEnemyHitted = EnemyCutted;
     }
@@ -97,7 +98,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
         _currentDelayTimer = _rushModeSettings.ComboDuration;
         if (_killTimerRunning) return false;
         _killTimerRunning = true;
-        RunRoutine(_killTimer ??= new RoutineSteps(KillTimerStep));
+        RunRoutine(_killTimer);
         return true;
     }
 
@@ -112,7 +113,7 @@ public sealed class RushModeController : Component, Kelvane.Player.IRevivable
 
     private void StopKillTimer()
     {
-        if (_killTimer is not null) Scene.Routines.Stop(this, _killTimer);
+        Scene.Routines.Stop(this, _killTimer);
         _killTimerRunning = false;
     }
 

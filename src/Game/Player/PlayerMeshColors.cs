@@ -47,6 +47,9 @@ public sealed class PlayerMeshColors
             _defaultPlayerColor = first.Color;
             _defaultPlayerShadowColor = first.TryGetColor(ShadowColorProperty, out var shadow) ? shadow : first.Color;
         }
+        // The first flash sets the shadow colour, which the materials may not have yet: room for it is made now.
+        foreach (var renderer in _skinnedMeshRenderers) ReserveColours(renderer, 2);
+        if (_cylinderMesh is not null) ReserveColours(_cylinderMesh, 1);
         _meshColorLayers[0] = new PlayerMeshColorLayer(1f, _defaultPlayerColor, _defaultPlayerShadowColor);
         _meshColorLayers[1] = new PlayerMeshColorLayer(0f, _defaultPlayerColor, _defaultPlayerShadowColor);
         for (int i = 0; i < _meshColorLayers.Length; i++)
@@ -141,6 +144,15 @@ public sealed class PlayerMeshColors
 
     // Read without making the renderer's own copy: until the tint is painted the clothes follow the shared colour.
     private Material? FirstMaterial() => _skinnedMeshRenderers.Length > 0 ? _skinnedMeshRenderers[0].SharedMaterial : null;
+
+    private static void ReserveColours(MeshRenderer renderer, int slots)
+    {
+        for (int i = 0; i < Math.Min(slots, renderer.MaterialCount); i++)
+        {
+            var material = renderer.GetMaterial(i);
+            material.ReserveProperties(material.PropertyCount + 2);
+        }
+    }
 
     private static void Paint(MeshRenderer renderer, Color color, Color shadow, int slots)
     {

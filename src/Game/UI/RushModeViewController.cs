@@ -261,20 +261,24 @@ public sealed class RushModeViewController : Component
         _fadeFrom = _indicatorBGImage.Color;
         _fadeTo = target;
         _fade = 0f;
-        _getFade ??= () => _fade;
-        _setFade ??= value =>
-        {
-            _fade = value;
-            _indicatorBGImage.Color = _fadeFrom + (_fadeTo - _fadeFrom) * MathEx.Clamp01(value);
-        };
         _backgroundTween = Scene.Tweens.To(_backgroundTween, _getFade, _setFade, 1f, BackgroundFadeDuration).SetOwner(this);
     }
 
     // The background's fade, made once and run again.
     private float _fade;
     private Color _fadeFrom, _fadeTo;
-    private Func<float>? _getFade;
-    private Action<float>? _setFade;
+    private readonly Func<float> _getFade;
+    private readonly Action<float> _setFade;
+
+    public RushModeViewController()
+    {
+        _getFade = () => _fade;
+        _setFade = value =>
+        {
+            _fade = value;
+            _indicatorBGImage.Color = _fadeFrom + (_fadeTo - _fadeFrom) * MathEx.Clamp01(value);
+        };
+    }
 
     /// <summary>The spin starts: the fury look fills the meter at once, then drains it over the spin.</summary>
     public void ActivateRushMode()

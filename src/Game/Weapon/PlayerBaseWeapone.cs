@@ -46,7 +46,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private IMelee? _player;
     private ISoundPlayer? _soundPlayer;
     private bool _isFalled;
-    private SizeSteps? _size;
+    private readonly SizeSteps _size;
     private bool _sizing;
     private float _currentWeaponeLength;
     private int _currentWeaponeLengthPoint;
@@ -281,10 +281,11 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     {
         op = '\0';
         n = 0;
-        var text = (formula ?? string.Empty).Trim().ToLowerInvariant();
+        // Read in place (a gate's formula is read each time a blade takes it): lower case matters for the operator only.
+        var text = (formula ?? string.Empty).AsSpan().Trim();
         if (text.Length < 2) return false;
-        op = text[0];
-        return int.TryParse(text.AsSpan(1).TrimStart(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+        op = char.ToLowerInvariant(text[0]);
+        return int.TryParse(text[1..].TrimStart(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
     }
 
     public void AddSwordSize(int addPoints, bool isAnimated)
@@ -305,9 +306,16 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
     /// <summary>Green for a longer blade, red for a shorter one, then back to its own colours.</summary>
     private void FlashLengthChange(long change) =>
-        _weaponeMeshController?.ChangeColorAnimation(change > 0 ? "LengthAddColors" : "LengthSubtractColors", _flashBack ??= FlashBack);
+        _weaponeMeshController?.ChangeColorAnimation(change > 0 ? "LengthAddColors" : "LengthSubtractColors", _flashBack);
 
-    private Action? _flashBack;
+    private readonly Action _flashBack;
+
+    // The blade's change of length and the flash's way back, made with the weapon: the first gate allocates nothing.
+    public PlayerBaseWeapone()
+    {
+        _size = new SizeSteps(this);
+        _flashBack = FlashBack;
+    }
 
     private void FlashBack() => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null);
 
@@ -321,9 +329,8 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
 
     public void SetSwordSizeAnimated(int points)
     {
-        if (_sizing && _size is not null) Scene.Routines.Stop(this, _size);
+        if (_sizing) Scene.Routines.Stop(this, _size);
         _currentWeaponeLengthPoint = ClampPoints(points);
-        _size ??= new SizeSteps(this);
         _size.Begin(_currentWeaponeLengthPoint);
         _sizing = true;
         RunRoutine(_size);

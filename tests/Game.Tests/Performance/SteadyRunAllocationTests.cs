@@ -194,6 +194,47 @@ public class SteadyRunAllocationTests
         Assert.False(player.IsKilled);
         Assert.Equal(0, allocated);
     }
+
+    // The camera's shakes of every strength, one after another and one cutting the last short, on a quiet run: the
+    // first shake of each strength and its way back make their tweens; the shakes after them allocate nothing.
+    [Fact]
+    public void CameraShakesAllocateNothingPerFrameOnceEachStrengthHasShaken()
+    {
+        using var game = new GameFixture(levelText: "track length=400 width=8\nfinish z=390\n");
+        game.Start();
+        var camera = game.Scene.FindObjectOfType<Kelvane.Services.CameraController>()!;
+        var shaken = camera.CameraTransform!;
+        void Shakes()
+        {
+            foreach (var mode in new[] { Kelvane.Services.ShakeMode.Strong, Kelvane.Services.ShakeMode.Middle, Kelvane.Services.ShakeMode.Soft })
+            {
+                camera.ShakeCamera(mode);
+                game.Step(45);
+            }
+            camera.ShakeCamera(Kelvane.Services.ShakeMode.Strong);
+            game.Step(5);
+            camera.ShakeCamera(Kelvane.Services.ShakeMode.Soft);
+            game.Step(45);
+        }
+        Shakes();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long draws = game.Scene.Random.Draws;
+        var moved = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        camera.ShakeCamera(Kelvane.Services.ShakeMode.Middle);
+        game.Step(3);
+        moved = shaken.LocalPosition != System.Numerics.Vector3.Zero;
+        game.Step(42);
+        Shakes();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(moved, "the camera shook");
+        Assert.True(game.Scene.Random.Draws > draws, "each shake drew its path from the scene's random");
+        Assert.Equal(System.Numerics.Vector3.Zero, shaken.LocalPosition);
+        Assert.Equal(0, allocated);
+    }
 }
 
 [CollectionDefinition(nameof(SteadyRunAllocationTests), DisableParallelization = true)]

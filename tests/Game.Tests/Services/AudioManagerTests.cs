@@ -49,13 +49,17 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void OneSourcePerNamedSound()
+    public void OneSourcePerNamedSoundMadeWithTheManager()
     {
+        // Made when the manager is initialised (with the level), so that no sound's first play makes one.
         var (scene, audio, _, _, _) = Setup();
+        int sources = audio.GameObject.GetComponentsInChildren<AudioSource>().Count;
+        Assert.Equal(audio.SoundsDictionary.Count, sources);
         audio.Play("TreeHit");
         audio.Play("StoneHit");
         audio.Play("TreeHit");
-        Assert.Equal(2, audio.GameObject.GetComponentsInChildren<AudioSource>().Count);
+        Assert.Equal(sources, audio.GameObject.GetComponentsInChildren<AudioSource>().Count);
+        Assert.NotSame(audio.SoundsDictionary["TreeHit"].source, audio.SoundsDictionary["StoneHit"].source);
         scene.Step(1 / 60f);
     }
 

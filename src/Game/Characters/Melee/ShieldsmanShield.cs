@@ -24,6 +24,16 @@ public sealed class ShieldsmanShield : Component, IShield, IFallable, IKnocker, 
     private Rigidbody[] _shieldPartsRigidbodies = [];
     private GameObject? _wholeShield;
     private Rigidbody? _body;
+    // The one blow that bursts the shield, kept for the burst a moment later, and the burst's call: made with the
+    // shield, so that the blow allocates nothing.
+    private readonly WeaponeHitData _blow;
+    private readonly Action _burst;
+
+    public ShieldsmanShield()
+    {
+        _blow = new WeaponeHitData(this, Vector3.Zero, null!);
+        _burst = () => ShieldCrashed(_blow);
+    }
 
     public event Action? OnShieldCrushed;
 
@@ -65,8 +75,8 @@ public sealed class ShieldsmanShield : Component, IShield, IFallable, IKnocker, 
         if (VFX.TryGetVFXTemplate("Sparkles", out var sparkles)) Util.InstantiateInDirection(sparkles, Transform.Position, Transform.Up);
         _soundPlayer?.Play("ShieldHit");
         _isFalled = true;
-        var blow = hitData.Copy();
-        Scene.Tweens.Delay(0.07f, () => ShieldCrashed(blow)).SetOwner(this);
+        hitData.CopyInto(_blow);
+        Scene.Tweens.Delay(0.07f, _burst).SetOwner(this).SetRecyclable();
     }
 
     /// <summary>The shield bursts: its pieces fly off away from the blow and the shield is gone a second later.</summary>

@@ -34,6 +34,9 @@ public sealed class Arrow : Component, IProjectile, IEnemy, IRoutineHost, IHitta
     private int _cuttableLayerMask;
     private Vector3 _destinationPosition;
     private readonly List<RaycastHit> _hits = new(16);
+    private readonly Action _remove;
+
+    public Arrow() => _remove = () => Destroy(GameObject);
 
     /// <summary>The arrow's authored parts and curves.</summary>
     public void Setup(float raycastLength, GameObject fullArrow, GameObject halfArrowFront, GameObject halfArrowBack, AnimationCurve heightMoveCurve, AnimationCurve heightSpeedByDistanceT)
@@ -192,7 +195,7 @@ public sealed class Arrow : Component, IProjectile, IEnemy, IRoutineHost, IHitta
         StopMoving();
         Throw(_halfArrowFront, hitData);
         Throw(_halfArrowBack, hitData);
-        Scene.Tweens.Delay(0.01f, () => Destroy(GameObject)).SetOwner(this);
+        Scene.Tweens.Delay(0.01f, _remove).SetOwner(this).SetRecyclable();
     }
 
     private void Throw(GameObject? half, WeaponeHitData hitData)

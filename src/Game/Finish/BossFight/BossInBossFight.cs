@@ -30,10 +30,17 @@ public class BossInBossFight : Component
     private BossFightMoves _moves = null!;
     private float _currentHitCooldown;
     // The strike rhythm and the moves' landings, made once: a duel allocates nothing per blow.
-    private RoutineSteps? _cooldown;
+    private readonly RoutineSteps _cooldown;
     private bool _cooldownBegun;
     private float _hitSpeed;
-    private Action? _landHit, _recover;
+    private readonly Action _landHit, _recover;
+
+    public BossInBossFight()
+    {
+        _cooldown = new RoutineSteps(CooldownStep);
+        _landHit = LandHit;
+        _recover = Recover;
+    }
     private int _livesCount;
     private int _currentHealthPoints;
     private bool _isInHit;
@@ -116,13 +123,13 @@ public class BossInBossFight : Component
     {
         StopCooldown();
         _cooldownBegun = false;
-        RunRoutine(_cooldown ??= new RoutineSteps(CooldownStep));
+        RunRoutine(_cooldown);
     }
 
     /// <summary>Stops the strike rhythm (the fight is over).</summary>
     public void StopCooldown()
     {
-        if (_cooldown is not null) Scene.Routines.Stop(this, _cooldown);
+        Scene.Routines.Stop(this, _cooldown);
     }
 
     // A frame's worth of cooldown each step; once it has run out the boss strikes, which restarts the rhythm on the
@@ -159,7 +166,7 @@ public class BossInBossFight : Component
         var move = _moves.GetAnimationData(HitAnimationKey);
         // Another move cancels this one's landing first: one speed is pending at a time.
         _hitSpeed = speed;
-        _moves.PlayAnimation(move, speed, _landHit ??= LandHit);
+        _moves.PlayAnimation(move, speed, _landHit);
     }
 
     public void GetHit(float cooldown, float speed)
@@ -175,7 +182,7 @@ public class BossInBossFight : Component
         BossFightEffects.Blood(Scene, Transform.Position + new Vector3(0f, 2f, 0f));
         _soundPlayer.Play("EnemySideKill");
         // A strike cut off by this blow never landed: the boss strikes again as it recovers.
-        _moves.PlayAnimation(_moves.GetAnimationData(GetHitAnimationKey), speed, _recover ??= Recover);
+        _moves.PlayAnimation(_moves.GetAnimationData(GetHitAnimationKey), speed, _recover);
     }
 
     public void Win() => StopCooldown();

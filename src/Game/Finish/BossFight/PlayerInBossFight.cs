@@ -26,10 +26,16 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     private float _currentHitCooldown;
     private bool _isInFinishHit;
     // The cooldown before the next blow and the blow's landing, made once: a duel's rhythm allocates nothing.
-    private RoutineSteps? _cooldown;
+    private readonly RoutineSteps _cooldown;
     private bool _waitsForTap;
     private float _hitSpeed;
-    private Action? _landHit;
+    private readonly Action _landHit;
+
+    public PlayerInBossFight()
+    {
+        _cooldown = new RoutineSteps(CooldownStep);
+        _landHit = LandHit;
+    }
     private ISoundPlayer _soundPlayer = SilentSoundPlayer.Instance;
 
     /// <summary>The player's blow has landed (the cooldown the boss takes, the speed).</summary>
@@ -52,7 +58,7 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     public bool IsInFinishHit => _isInFinishHit;
 
     /// <summary>True while the cooldown has run out and the player waits for the tap.</summary>
-    public bool IsReadyToHit => _cooldown is not null && _bossFightController.Scene.Routines.IsRunning(_bossFightController, _cooldown) && _currentHitCooldown <= 0f;
+    public bool IsReadyToHit => _bossFightController is not null && _bossFightController.Scene.Routines.IsRunning(_bossFightController, _cooldown) && _currentHitCooldown <= 0f;
 
     public PlayerCharacter Player => _player;
 
@@ -85,12 +91,12 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     {
         StopCooldown();
         _waitsForTap = false;
-        _bossFightController.RunRoutine(_cooldown ??= new RoutineSteps(CooldownStep));
+        _bossFightController.RunRoutine(_cooldown);
     }
 
     private void StopCooldown()
     {
-        if (_cooldown is not null) _bossFightController.Scene.Routines.Stop(_bossFightController, _cooldown);
+        if (_bossFightController is not null) _bossFightController.Scene.Routines.Stop(_bossFightController, _cooldown);
     }
 
     // The cooldown runs out a frame at a time, then the blow waits for the tap. A blow started from here restarts the
@@ -115,7 +121,7 @@ public sealed class PlayerInBossFight : Kelvane.Player.IRevivable
     private Action LandHitAt(float speed)
     {
         _hitSpeed = speed;
-        return _landHit ??= LandHit;
+        return _landHit;
     }
 
     private void LandHit() => OnHit?.Invoke(_currentBossFightSettings.BossHitCooldown, _hitSpeed);

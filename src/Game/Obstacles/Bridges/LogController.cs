@@ -20,7 +20,7 @@ public sealed class LogController : Component
     private string _currentLocationId = "";
     private ObstacleLooks? _looks;
     private bool _missingLogTold;
-    private readonly List<GameObject> _pile = new();
+    private readonly List<GameObject> _pile = new(16);
     // Logs laid in a bridge or dropped from the pile are parked under this key and carried again, each with the calls
     // its flights make, so that a log carried and laid allocates nothing once the level has made enough of them.
     private readonly object _parkedLogs = new();
@@ -99,12 +99,15 @@ public sealed class LogController : Component
             Scene.Park(log, _parkedLogs);
         }
         while (_secondLogs.Count < 4) _secondLogs.Push(new SecondLog(this));
+        _pile.EnsureCapacity(_logSettings.MaxPlayerLogCount + 2);
     }
 
     public void SetPlayerTransfrom(Transform playerTop, Transform logsPivot)
     {
         _playerTop = playerTop;
         _logsPivot = logsPivot;
+        // The pile's logs lie under the pivot: room for them is made with the runner.
+        logsPivot.ReserveChildren(logsPivot.ChildCount + _logSettings.MaxPlayerLogCount + 2);
     }
 
     /// <summary>The runner failed: it carries nothing more (the dead body keeps the logs it wore).</summary>

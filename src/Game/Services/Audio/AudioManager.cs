@@ -5,7 +5,8 @@ namespace Kelvane.Audio;
 
 /// <summary>
 /// Plays the game's named sounds and haptic pulses under the user's two switches: with sound off nothing new
-/// starts, with haptics off no pulse is sent. Each named sound gets its own source on this object at first use.
+/// starts, with haptics off no pulse is sent. Each named sound has its own source on this object, made when the
+/// manager is initialised (or at first use by a manager never initialised).
 /// </summary>
 public class AudioManager : Component, ISoundPlayer
 {
@@ -27,7 +28,23 @@ public class AudioManager : Component, ISoundPlayer
         if (haptics != null) _haptics = haptics;
     }
 
-    public void Init(ISettingsStateProvider settingsStateProvider) => _settingsStateProvider = settingsStateProvider;
+    public void Init(ISettingsStateProvider settingsStateProvider)
+    {
+        _settingsStateProvider = settingsStateProvider;
+        // Every named sound's source is made with the level, so that the first play of a sound allocates nothing.
+        foreach (var sound in SoundsDictionary.Values) SourceOf(sound);
+    }
+
+    private AudioSource SourceOf(Sound sound)
+    {
+        if (sound.source == null || sound.source.IsDestroyed)
+        {
+            sound.source = GameObject.AddComponent<AudioSource>();
+            sound.source.Clip = sound.clip;
+            sound.source.Volume = sound.volume;
+        }
+        return sound.source;
+    }
 
     /// <summary>The settings state; the game manager may set it directly.</summary>
     public ISettingsStateProvider? SettingsStateProvider
@@ -56,14 +73,9 @@ public class AudioManager : Component, ISoundPlayer
             Log.Error("There are no sound with name: " + soundName);
             return;
         }
-        if (sound.source == null || sound.source.IsDestroyed)
-        {
-            sound.source = GameObject.AddComponent<AudioSource>();
-            sound.source.Clip = sound.clip;
-            sound.source.Volume = sound.volume;
-        }
-        if (playInOneShot) sound.source.PlayOneShot(sound.clip);
-        else sound.source.Play();
+        var source = SourceOf(sound);
+        if (playInOneShot) source.PlayOneShot(sound.clip);
+        else source.Play();
     }
 
     /// <summary>Sets the sound switch without saving it.</summary>

@@ -14,7 +14,6 @@ public sealed class CoinsPickupView : Component
     private InterfaceSettings _settings = new();
     private CoinPickupText _currentCoinText = null!;
     private int _currentCoinsAmount;
-    private Routine? _timeOut;
     private TimeOut? _timeOutBody;
 
     public CoinPickupText Text => _currentCoinText;
@@ -26,7 +25,8 @@ public sealed class CoinsPickupView : Component
         var area = Engine.UI.Widgets.Fill(scene, parent, "CoinsPickup");
         var view = area.GameObject.AddComponent<CoinsPickupView>();
         view._settings = settings;
-        view._timeOutBody = new TimeOut(view);
+        // Its waits are made now, with the view, not at the level's first pickup.
+        view._timeOutBody = new TimeOut(view).Begin();
         var rect = Engine.UI.Widgets.Rect(scene, area.Transform, "CoinPickupText", new Vector2(1f, 1f), new Vector2(-380f, -60f), new Vector2(300f, 110f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -40,13 +40,14 @@ public sealed class CoinsPickupView : Component
     {
         if (IsActiveAndEnabled)
         {
+            // Started again on every pickup, on a pooled handle (the first pickup of a level allocates nothing either).
             var body = _timeOutBody ??= new TimeOut(this);
-            _timeOut = Scene.Routines.Restart(_timeOut, this, body.Begin());
+            Scene.Routines.Stop(this, body);
+            Scene.Routines.Run(this, body.Begin());
         }
-        else
+        else if (_timeOutBody is not null)
         {
-            StopRoutine(_timeOut);
-            _timeOut = null;
+            Scene.Routines.Stop(this, _timeOutBody);
         }
         _currentCoinsAmount += coinsAmount;
         _currentCoinText.SetCoinsAmount(_currentCoinsAmount);

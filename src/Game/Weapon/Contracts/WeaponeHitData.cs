@@ -59,6 +59,27 @@ public class WeaponeHitData : IEquatable<WeaponeHitData>
         return (WeaponeHitData)MemberwiseClone();
     }
 
+    /// <summary>
+    /// As <see cref="Copy"/>, into a record of the receiver's own made beforehand (a receiver that acts on one blow
+    /// only keeps one), so that keeping the blow allocates nothing. Returns <paramref name="into"/>.
+    /// </summary>
+    public WeaponeHitData CopyInto(WeaponeHitData into)
+    {
+        if (Swoosh is not null) Swoosh.Kept = true;
+        into.Hittable = Hittable;
+        into.Point = Point;
+        into.Transform = Transform;
+        into.Speed = Speed;
+        into.Direction = Direction;
+        into.TriggerHitTypes = TriggerHitTypes;
+        into.DeltaAngle = DeltaAngle;
+        into.Swoosh = Swoosh;
+        into.ForceFactor = ForceFactor;
+        into.TorqueFactor = TorqueFactor;
+        into.Melee = Melee;
+        return into;
+    }
+
     public bool Equals(WeaponeHitData? other) => other is not null && ReferenceEquals(Hittable, other.Hittable);
 
     public override bool Equals(object? obj) => obj is WeaponeHitData other && Equals(other);

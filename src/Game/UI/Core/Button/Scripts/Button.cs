@@ -28,6 +28,10 @@ public sealed class Button : Component, IPointerHandler
     private static readonly Clip Down = new("Down", 1f, 0.92f, 0.1f, Ease.Linear);
     private static readonly Clip ShowClip = new("Show", 0f, 1f, 0.3f, Ease.OutBack);
     private static readonly Clip HideClip = new("Hide", 1f, 0f, 0.2f, Ease.InQuad);
+    // The waits for the two clips' ends, made once (a wait holds only its seconds).
+    private static readonly WaitForSecondsRealtime ShowWait = new(ShowClip.Duration), HideWait = new(HideClip.Duration);
+
+    private WaitForSecondsRealtime ClipEnd() => _clip.Duration == ShowClip.Duration ? ShowWait : _clip.Duration == HideClip.Duration ? HideWait : new WaitForSecondsRealtime(_clip.Duration);
 
     private Clip _clip = Up;
     private float _clipTime = Up.Duration;
@@ -110,7 +114,7 @@ public sealed class Button : Component, IPointerHandler
         Play(ShowClip, 0f);
         yield return null;
         yield return null;
-        yield return new WaitForSecondsRealtime(_clip.Duration);
+        yield return ClipEnd();
         _state = State.Idle;
         interactable = true;
     }
@@ -122,7 +126,7 @@ public sealed class Button : Component, IPointerHandler
         Play(HideClip, 0f);
         yield return null;
         yield return null;
-        yield return new WaitForSecondsRealtime(_clip.Duration);
+        yield return ClipEnd();
         Hide();
     }
 

@@ -204,9 +204,12 @@ public class SteadyRunAllocationTests
         game.Start();
         var camera = game.Scene.FindObjectOfType<Kelvane.Services.CameraController>()!;
         var shaken = camera.CameraTransform!;
+        // Made here, not in the loop: an array made in the measured stretch is counted too (unless the compiler keeps it
+        // off the heap, as a Release build does).
+        var modes = new[] { Kelvane.Services.ShakeMode.Strong, Kelvane.Services.ShakeMode.Middle, Kelvane.Services.ShakeMode.Soft };
         void Shakes()
         {
-            foreach (var mode in new[] { Kelvane.Services.ShakeMode.Strong, Kelvane.Services.ShakeMode.Middle, Kelvane.Services.ShakeMode.Soft })
+            foreach (var mode in modes)
             {
                 camera.ShakeCamera(mode);
                 game.Step(45);
@@ -233,6 +236,40 @@ public class SteadyRunAllocationTests
         Assert.True(moved, "the camera shook");
         Assert.True(game.Scene.Random.Draws > draws, "each shake drew its path from the scene's random");
         Assert.Equal(System.Numerics.Vector3.Zero, shaken.LocalPosition);
+        Assert.Equal(0, allocated);
+    }
+
+    // The duel at the finish, tapped through as a player would: both fighters' blows, the health bars counting down,
+    // the damage numbers popping and the blood. The first exchanges make what the first of a kind makes once in a
+    // duel (the first numbers, before any is parked again); the blows from there to the finishing move allocate nothing.
+    [Fact]
+    public void ADuelsBlowsAllocateNothingPerFrameOnceTheFirstHaveLanded()
+    {
+        using var game = new GameFixture(finishes: [Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight,
+            Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight, Kelvane.Finish.Finish.FinishType.BossFight], content: true, effectsAndSounds: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var fight = game.LevelController.Level!.Finish!.BossFightController!;
+        var boss = fight.BossInBossFight;
+        for (int i = 0; i < 3000 && !fight.IsFighting; i++) game.Step();
+        for (int i = 0; i < 6000 && boss.LivesCount > 4; i++) game.StepTapping(1 / 60f);
+        Assert.Equal(4, boss.LivesCount);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // Tapped as the fixture taps, counting the frames alone (what the player's input does is not a frame's).
+        var tap = game.Canvas.Tap;
+        long allocated = 0;
+        for (int i = 0; i < 6000 && boss.LivesCount > 2; i++)
+        {
+            if (fight is { IsFighting: true, PlayerInBossFight.IsReadyToHit: true }) tap.Tap();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Scene.Step(1 / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(2, boss.LivesCount);
+        Assert.False(boss.IsDead);
         Assert.Equal(0, allocated);
     }
 }

@@ -31,6 +31,19 @@ public sealed class BossFightViewController : ViewController
         var tap = UiBuilder.Rect(Scene, Transform, "TapToHit", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(760f, 150f));
         UiBuilder.Panel(tap, UiBuilder.Shade, ImageShape.RoundedRectangle).CornerRadius = 60f;
         _tapToHit = UiBuilder.Label(Scene, tap.Transform, "TAP TO HIT", 96f);
+        // A few damage numbers made with the view and parked: a duel's first blows make none.
+        for (int i = 0; i < SpareDamageTexts; i++) Scene.Park(MakeDamageText().GameObject, _parkedDamage);
+    }
+
+    private const int SpareDamageTexts = 4;
+
+    private DamageText MakeDamageText()
+    {
+        var rect = UiBuilder.Rect(Scene, _damageTextPivot.Transform, "DamageText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
+        var label = UiBuilder.Label(Scene, rect.Transform, "", 90f, DamageColour);
+        var damage = rect.GameObject.AddComponent<DamageText>();
+        damage.Setup(label);
+        return damage;
     }
 
     private HealthBar Bar(string name, string title, float side, Color color)
@@ -70,17 +83,44 @@ public sealed class BossFightViewController : ViewController
     /// <summary>A damage number at the screen point of <paramref name="position"/> (a world point), when it projects onto the screen.</summary>
     public DamageText? InstatiateDamageUI(Vector3 position, int damageAmount)
     {
-        var rect = UiBuilder.Rect(Scene, _damageTextPivot.Transform, "DamageText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
-        var label = UiBuilder.Label(Scene, rect.Transform, "", 90f, new Color(1f, 0.92f, 0.3f));
-        var damage = rect.GameObject.AddComponent<DamageText>();
-        damage.Setup(label);
+        DamageText damage;
+        RectTransform rect;
+        if (Scene.TryReuse(_parkedDamage, out var parked) && parked.GetComponent<DamageText>() is { } again)
+        {
+            // As a new one would be: at the pivot's centre, its own size and colour, its last flight over.
+            Scene.Tweens.Kill(again);
+            rect = parked.GetComponent<RectTransform>()!;
+            parked.Transform.SetParent(_damageTextPivot.Transform, false);
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.Scale = Vector2.One;
+            again.Label.Color = DamageColour;
+            damage = again;
+        }
+        else
+        {
+            damage = MakeDamageText();
+            rect = damage.GetComponent<RectTransform>()!;
+        }
         if (Camera.GetMain(Scene) is { } camera)
         {
             var screen = camera.WorldToScreenPoint(position);
             if (screen.Z > 0f && _damageTextPivot.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local)) rect.AnchoredPosition = local;
         }
-        damage.SetDamage(damageAmount);
+        damage.SetDamage(damageAmount, damageAmount >= 0 && damageAmount < DamageLabels ? _damageLabels.Get(damageAmount) : null, _parkedDamage);
         return damage;
+    }
+
+    // Damage numbers are parked after their second and shown again; their texts are made with the view.
+    private static readonly Color DamageColour = new(1f, 0.92f, 0.3f);
+    private const int DamageLabels = 256;
+    private readonly object _parkedDamage = new();
+    private readonly NumberLabels _damageLabels = MadeLabels();
+
+    private static NumberLabels MadeLabels()
+    {
+        var labels = new NumberLabels(DamageLabels);
+        labels.Prepare(0);
+        return labels;
     }
 
     public void EndBossFight()

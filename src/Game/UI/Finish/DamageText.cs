@@ -15,26 +15,49 @@ public sealed class DamageText : Component
     public const float Rise = 80f;
 
     private Text _damageText = null!;
+    // A number's flight, read and written through calls made with it: a number parked after its second and shown
+    // again for the next blow allocates nothing.
+    private RectTransform _rect = null!;
+    private Vector2 _from;
+    private Color _color;
+    private float _t;
+    private readonly Func<float> _get;
+    private readonly Action<float> _set;
+
+    public DamageText()
+    {
+        _get = () => _t;
+        _set = v =>
+        {
+            _t = v;
+            _rect.AnchoredPosition = _from + new Vector2(0f, Rise * _t);
+            _rect.Scale = new Vector2(1f + 0.4f * MathF.Max(0f, 1f - _t * 4f));
+            _damageText.Color = _color.WithAlpha(_color.A * MathEx.Clamp01(2f - 2f * _t));
+        };
+    }
 
     public string Value => _damageText.Value;
 
+    /// <summary>The number's label.</summary>
+    public Text Label => _damageText;
+
     public void Setup(Text text) => _damageText = text;
 
-    public void SetDamage(int damageAmount)
+    /// <summary>Shows <paramref name="damageAmount"/> (as <paramref name="label"/> when given) rising and fading; after its life it is parked under <paramref name="parkKey"/>, or removed without one.</summary>
+    public void SetDamage(int damageAmount, string? label = null, object? parkKey = null)
     {
-        _damageText.Value = damageAmount.ToString(CultureInfo.InvariantCulture);
-        var rect = GetComponent<RectTransform>()!;
-        var from = rect.AnchoredPosition;
-        var text = _damageText;
-        var color = text.Color;
-        float t = 0f;
-        Scene.Tweens.To(() => t, v =>
+        _damageText.Value = label ?? damageAmount.ToString(CultureInfo.InvariantCulture);
+        _rect = GetComponent<RectTransform>()!;
+        _from = _rect.AnchoredPosition;
+        _color = _damageText.Color;
+        _t = 0f;
+        var flight = Scene.Tweens.To(_get, _set, 1f, Lifetime).SetEase(Ease.OutQuad).SetUpdate(true).SetOwner(this);
+        if (parkKey is null)
         {
-            t = v;
-            rect.AnchoredPosition = from + new Vector2(0f, Rise * t);
-            rect.Scale = new Vector2(1f + 0.4f * MathF.Max(0f, 1f - t * 4f));
-            text.Color = color.WithAlpha(color.A * MathEx.Clamp01(2f - 2f * t));
-        }, 1f, Lifetime).SetEase(Ease.OutQuad).SetUpdate(true).SetOwner(this);
-        Destroy(GameObject, Lifetime);
+            Destroy(GameObject, Lifetime);
+            return;
+        }
+        flight.SetRecyclable();
+        Scene.Recycle(GameObject, parkKey, Lifetime);
     }
 }

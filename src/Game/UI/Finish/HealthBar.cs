@@ -25,6 +25,34 @@ public sealed class HealthBar : Component
     private Tween? _countSequence;
     private Tween? _pulseSequence;
     private NumberLabels _labels = new(1);
+    // The bar's, the count's and the pulse's tweens read and write through calls made with the bar and are renewed
+    // on every blow, so that a duel's blows allocate nothing here.
+    private int _countFrom, _countTo;
+    private float _count, _pulse;
+    private readonly Func<float> _getFill, _getCount, _getPulse;
+    private readonly Action<float> _setFill, _setCount, _setPulse;
+    private readonly Action _countEnded, _pulseEnded;
+
+    public HealthBar()
+    {
+        _getFill = () => _barImage.FillAmount;
+        _setFill = v => _barImage.FillAmount = v;
+        _getCount = () => _count;
+        _setCount = v =>
+        {
+            _count = v;
+            _pointsBarText.Value = _labels.Get((int)(_countFrom + (_countTo - _countFrom) * MathEx.Clamp01(_pointsCountingAnimationCurve.Evaluate(_count))));
+        };
+        _countEnded = () => _pointsBarText.Value = _labels.Get(_countTo);
+        _getPulse = () => _pulse;
+        _setPulse = v =>
+        {
+            _pulse = v;
+            float k = _pointsScaleAnimationCurve.Evaluate(_pulse);
+            _pointsBarText.RectTransform.Scale = Vector2.One + (new Vector2(_scaleAmount) - Vector2.One) * k;
+        };
+        _pulseEnded = () => _pointsBarText.RectTransform.Scale = Vector2.One;
+    }
 
     public float FillAmount => _barImage.FillAmount;
 
@@ -55,8 +83,7 @@ public sealed class HealthBar : Component
     {
         _barSequence?.Kill();
         PointsBarAnimation((int)(MathEx.Clamp01(percentT) * _healthPointsMax));
-        var bar = _barImage;
-        _barSequence = Scene.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, percentT, duration).SetEase(_barAnimationCurve).SetOwner(this);
+        _barSequence = Scene.Tweens.To(_barSequence, _getFill, _setFill, percentT, duration).SetEase(_barAnimationCurve).SetOwner(this);
     }
 
     /// <summary>Counts the number from what it shows to <paramref name="coinsCount"/> (a health value) and pulses it.</summary>
@@ -66,26 +93,17 @@ public sealed class HealthBar : Component
         _pulseSequence?.Kill();
         int target = coinsCount;
         int start = int.TryParse(_pointsBarText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : target;
-        var text = _pointsBarText;
-        float c = 0f;
-        _countSequence = Scene.Tweens.To(() => c, v =>
-            {
-                c = v;
-                text.Value = _labels.Get((int)(start + (target - start) * MathEx.Clamp01(_pointsCountingAnimationCurve.Evaluate(c))));
-            }, 1f, _pointsCountingAnimationDuration)
+        _countFrom = start;
+        _countTo = target;
+        _count = 0f;
+        _countSequence = Scene.Tweens.To(_countSequence, _getCount, _setCount, 1f, _pointsCountingAnimationDuration)
             .SetEase(Ease.Linear)
-            .OnKill(() => text.Value = _labels.Get(target))
+            .OnKill(_countEnded)
             .SetOwner(this);
-        float a = 0f;
-        var rect = text.RectTransform;
-        _pulseSequence = Scene.Tweens.To(() => a, v =>
-            {
-                a = v;
-                float k = _pointsScaleAnimationCurve.Evaluate(a);
-                rect.Scale = Vector2.One + (new Vector2(_scaleAmount) - Vector2.One) * k;
-            }, 1f, _pointsScaleAnimationDuration)
+        _pulse = 0f;
+        _pulseSequence = Scene.Tweens.To(_pulseSequence, _getPulse, _setPulse, 1f, _pointsScaleAnimationDuration)
             .SetEase(Ease.Linear)
-            .OnKill(() => rect.Scale = Vector2.One)
+            .OnKill(_pulseEnded)
             .SetOwner(this);
     }
 }

@@ -204,9 +204,12 @@ public class SteadyRunAllocationTests
         game.Start();
         var camera = game.Scene.FindObjectOfType<Kelvane.Services.CameraController>()!;
         var shaken = camera.CameraTransform!;
+        // Made here, not in the loop: an array made in the measured stretch is counted too (unless the compiler keeps it
+        // off the heap, as a Release build does).
+        var modes = new[] { Kelvane.Services.ShakeMode.Strong, Kelvane.Services.ShakeMode.Middle, Kelvane.Services.ShakeMode.Soft };
         void Shakes()
         {
-            foreach (var mode in new[] { Kelvane.Services.ShakeMode.Strong, Kelvane.Services.ShakeMode.Middle, Kelvane.Services.ShakeMode.Soft })
+            foreach (var mode in modes)
             {
                 camera.ShakeCamera(mode);
                 game.Step(45);

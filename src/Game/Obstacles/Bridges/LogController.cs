@@ -106,8 +106,9 @@ public sealed class LogController : Component
     {
         _playerTop = playerTop;
         _logsPivot = logsPivot;
-        // The pile's logs lie under the pivot: room for them is made with the runner.
+        // The pile's logs lie under the pivot, and fly from under the top: room for them is made with the runner.
         logsPivot.ReserveChildren(logsPivot.ChildCount + _logSettings.MaxPlayerLogCount + 2);
+        playerTop.ReserveChildren(playerTop.ChildCount + _logSettings.MaxPlayerLogCount + 2);
     }
 
     /// <summary>The runner failed: it carries nothing more (the dead body keeps the logs it wore).</summary>

@@ -35,21 +35,29 @@ public static class PhysicsFigures
     }
 
     /// <summary>Median time of one frame's 80 ray casts in microseconds, and the most bytes any frame allocated.</summary>
-    public static (double micros, long bytes) Rays()
+    public static (double micros, long bytes) Rays() => Frames(bench => bench.RaysOnly());
+
+    /// <summary>The same for the same rays cast as the blade's sweeps cast them, among the hittables around the fan.</summary>
+    public static (double micros, long bytes) RaysAmongArea() => Frames(bench => bench.RaysAmongArea());
+
+    private static (double micros, long bytes) Frames(Func<PhysicsRaycastBench, int> frame)
     {
         var bench = new PhysicsRaycastBench();
         bench.Setup();
         double best = double.MaxValue;
         long most = 0;
         var times = new List<double>(500);
-        for (int round = 0; round < 6; round++)
+        // Blocks of 500 frames for at least a second (some 80 blocks): on a busy machine, where a neighbour can share
+        // this thread's core for a tenth of a second at a time, a few of them still run undisturbed.
+        var clock = Stopwatch.StartNew();
+        for (int round = 0; round < 16 || clock.Elapsed.TotalSeconds < 1.0; round++)
         {
             times.Clear();
             for (int k = 0; k < 500; k++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                bench.RaysOnly();
+                frame(bench);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
                 if (round > 0) most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - bytes);
             }

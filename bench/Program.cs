@@ -63,6 +63,8 @@ public static class Program
             Console.WriteLine($"debris step: repeatable solve order {deterministic:0.0} µs, fastest order {regular:0.0} µs ({deterministic / regular:0.00} ×)");
             var (rays, bytes) = PhysicsFigures.Rays();
             Console.WriteLine($"80 ray casts among 2,000 colliders: {rays:0.0} µs, at most {bytes} B a frame");
+            var (area, areaBytes) = PhysicsFigures.RaysAmongArea();
+            Console.WriteLine($"the same rays among the hittables around them (the sweeps' way): {area:0.0} µs, at most {areaBytes} B a frame");
             return;
         }
         if (args.Length > 0 && args[0] == "autoplay")

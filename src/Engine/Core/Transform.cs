@@ -247,7 +247,8 @@ public sealed class Transform
         }
     }
 
-    private void Refresh()
+    /// <summary>Brings the world pose up to date (and with it <see cref="Version"/>) if a move left it stale.</summary>
+    internal void Refresh()
     {
         if (!_worldDirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);

@@ -258,8 +258,8 @@ internal struct GridBucket
         var x1 = Vector256.LoadUnsafe(ref cells, Lanes);
         var z0 = Vector256.LoadUnsafe(ref cells, 2 * Lanes);
         var z1 = Vector256.LoadUnsafe(ref cells, 3 * Lanes);
-        var here = Outside(x0, x1, z0, z1, Vector256.Create(column.X), Vector256.Create(column.Z));
-        var before = Outside(x0, x1, z0, z1, Vector256.Create(column.FromX), Vector256.Create(column.FromZ));
+        var here = Outside(x0, x1, z0, z1, column.XLanes, column.ZLanes);
+        var before = Outside(x0, x1, z0, z1, column.FromXLanes, column.FromZLanes);
         var hit = Vector256.LessThanOrEqual(near, far).AsInt32() & ~Vector256.Equals(layers, Vector256<int>.Zero) & ~here & before;
         return hit.ExtractMostSignificantBits();
     }
@@ -306,6 +306,10 @@ internal struct GridBucket
 internal readonly struct ColumnLanes(int x, int z, int fromX, int fromZ)
 {
     public readonly int X = x, Z = z, FromX = fromX, FromZ = fromZ;
+
+    // The same spread over a block's lanes, once per column.
+    public readonly Vector256<int> XLanes = Vector256.Create(x), ZLanes = Vector256.Create(z),
+        FromXLanes = Vector256.Create(fromX), FromZLanes = Vector256.Create(fromZ);
 }
 
 /// <summary>A <see cref="RayLanes"/> spread over the eight lanes of a block, once per ray.</summary>

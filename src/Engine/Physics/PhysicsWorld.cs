@@ -317,7 +317,7 @@ public sealed partial class PhysicsWorld
             var t = _moved[i];
             t.PhysicsQueued = false;
             // Read up to date, so its next move (or its parent's) queues it again even when its colliders wait.
-            _ = t.Version;
+            t.Refresh();
             var comps = t.GameObject.Components;
             for (int k = 0; k < comps.Count; k++)
             {

@@ -45,7 +45,7 @@ public class PlayerRushModeStrategy : IPlayerStrategy
         _player.SetRotationStrategy(new IdleRotationStrategy());
         if (_playerWeapone is not null)
         {
-            _playerWeapone.SetSwordTriggerStrategy(new RushModeRaycastedWeaponeTrigger());
+            _playerWeapone.UseRushSweep();
             _playerWeapone.SetSwordRushModeVFX(true);
         }
         // The spin first turns the body back towards world forward; a body facing straight ahead turns right.
@@ -57,7 +57,7 @@ public class PlayerRushModeStrategy : IPlayerStrategy
     {
         var s = _rushModeSettings;
         _player.SetPlayerMeshColor(s.ColorOutDuration * 0.3f, s.ColorInCurve, null, null, 0);
-        _playerWeapone?.SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
+        _playerWeapone?.UseNormalSweep();
         _player.StopRoutine(_routine);
         _routine = null;
         _playerWeapone?.SetSwordRushModeVFX(false);
@@ -78,7 +78,7 @@ public class PlayerRushModeStrategy : IPlayerStrategy
             {
                 _player.SetPlayerMeshColor(s.ColorOutDuration, s.ColorOutCurve, null, null, 0);
                 _playerWeapone?.SetSwordRushModeVFX(false);
-                _playerWeapone?.SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
+                _playerWeapone?.UseNormalSweep();
                 _callback?.Invoke();
                 yield break;
             }

@@ -57,7 +57,10 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     private Swoosh? _endedSwoosh; // taken again by the next swing, unless a kept record still refers to it
     private bool _isSwooshSoundPlayed;
     private float _swooshTimeOut;
-    private IPlayerWeaponeTriggerStrategy _weaponeTriggerStrategy = new RaycastedWeaponeTrigger();
+    // The weapon's two sweeps, made with it: a rush spin switches to the one and back without making new ones.
+    private readonly RaycastedWeaponeTrigger _normalSweep = new();
+    private readonly RushModeRaycastedWeaponeTrigger _rushSweep = new();
+    private IPlayerWeaponeTriggerStrategy _weaponeTriggerStrategy;
     private WeaponeTriggerData? _triggerData;
 
     /// <summary>What the weapon's template gives it: its pieces and bodies, how the pieces stretch, and its tuning.</summary>
@@ -112,7 +115,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     {
         _player = melee;
         SweepRaycaster ??= new PhysicsSweepRaycaster(Scene.Physics);
-        SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
+        UseNormalSweep();
         _weaponeMeshController?.Init(_weaponeLengthSettings);
         SetSwordSize(_weaponeLengthSettings.StartLengthPoints);
         _weaponeLengthVFXController?.Init();
@@ -133,6 +136,16 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     public TrailRenderer? WeaponTrail => _weaponTrail;
 
     public IReadOnlyList<ParticleSystem> SwordRushModeVFX => _swordRushModeVFX;
+
+    /// <summary>Sweeps as the blade normally does, from a fresh start (as a new sweep would).</summary>
+    public void UseNormalSweep()
+    {
+        _normalSweep.Restart();
+        SetSwordTriggerStrategy(_normalSweep);
+    }
+
+    /// <summary>Sweeps as the spinning body of rush mode does.</summary>
+    public void UseRushSweep() => SetSwordTriggerStrategy(_rushSweep);
 
     public void SetSwordTriggerStrategy(IPlayerWeaponeTriggerStrategy swordTrigger)
     {
@@ -315,6 +328,7 @@ public class PlayerBaseWeapone : Component, IMeleeWeapone, IFallable, IPlayerWea
     {
         _size = new SizeSteps(this);
         _flashBack = FlashBack;
+        _weaponeTriggerStrategy = _normalSweep;
     }
 
     private void FlashBack() => _weaponeMeshController?.ChangeColorToDefault("LengthDefaultColors", null);

@@ -21,6 +21,9 @@ public sealed class RaycastedWeaponeTrigger : IPlayerWeaponeTriggerStrategy
     private readonly List<WeaponRaycastHit> _physicsHits = new(SweepRecords.Reserved);
     private readonly SweepChords _chords = new();
 
+    /// <summary>Forgets where the last sweep left the blade, as a new sweep starts.</summary>
+    public void Restart() => _previousPivot = null;
+
     public void Init(PlayerBaseWeapone playerBaseWeapone)
     {
         _playerBaseWeapone = playerBaseWeapone;

@@ -15,7 +15,7 @@ internal sealed class GameFixture : IDisposable
     public readonly MemoryKeyValueStore Store;
     public readonly GameContext Context;
 
-    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false, bool content = false, bool effectsAndSounds = false)
+    public GameFixture(int[]? revivePrices = null, MemoryKeyValueStore? store = null, int locations = 1, string? levelText = null, FinishType[]? finishes = null, Kelvane.Services.CameraControllerSettings? camera = null, PlayerUpgrade[]? upgrades = null, bool development = false, bool content = false, bool effectsAndSounds = false, bool autoplay = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         var levels = new Dictionary<string, LevelFile>();
@@ -48,7 +48,8 @@ internal sealed class GameFixture : IDisposable
         };
         settings.Validate();
         // With the content folder the bodies get their clips (the duel's moves have their lengths).
-        Context = new GameContext(Store, settings) { Development = development, ContentDirectory = content ? TestContent.Root : null };
+        // With autoplay the bot steers the blade at what the level holds, as the executable's --autoplay does.
+        Context = new GameContext(Store, settings) { Development = development, ContentDirectory = content ? TestContent.Root : null, Autoplay = autoplay };
         Scene = new Scene(seed: 1);
         GameEntry.Install(Scene, Context);
         Scene.Load();

@@ -195,6 +195,41 @@ public class SteadyRunAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    // Chests opened by the bot's blade: the lid flies open, a ring of coins is thrown and the coins fly into the runner
+    // one after another, each paying its share (the counter counts, the "+N" pops up, the runner flashes gold). The
+    // first chest makes what the first of a kind makes once in a level; the second one's opening allocates nothing.
+    private const string Chests = "track length=200 width=8\n"
+        + "chest z=30 x=-1.5 coins=15\nchest z=80 x=1.5 coins=15\n"
+        + "finish z=180\n";
+
+    [Fact]
+    public void OpeningAChestAndTakingItsCoinsAllocatesNothingPerFrame()
+    {
+        using var game = new GameFixture(levelText: Chests, content: true, effectsAndSounds: true, autoplay: true);
+        game.Scene.Audio = new SilentAudioBackend();
+        game.Start();
+        var player = game.Manager.Player;
+        var chests = game.Scene.FindObjectsOfType<Kelvane.Obstacles.CoinChest>();
+        Assert.Equal(2, chests.Count);
+        for (int i = 0; i < 3000 && game.Store.GetInt(Kelvane.Core.Constants.CoinsKey) < 15; i++) game.Step();
+        Assert.True(chests[0].IsHitted, "the bot opened the first chest");
+        Assert.False(chests[1].IsHitted);
+        int paid = game.Store.GetInt(Kelvane.Core.Constants.CoinsKey);
+        Assert.Equal(15, paid);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3000 && game.Store.GetInt(Kelvane.Core.Constants.CoinsKey) < paid + 15; i++) game.Step();
+        game.StepSeconds(0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(player.IsKilled);
+        Assert.True(chests[1].IsHitted, "the bot opened the second chest");
+        Assert.Equal(paid + 15, game.Store.GetInt(Kelvane.Core.Constants.CoinsKey));
+        Assert.Equal(0, allocated);
+    }
+
     // The camera's shakes of every strength, one after another and one cutting the last short, on a quiet run: the
     // first shake of each strength and its way back make their tweens; the shakes after them allocate nothing.
     [Fact]

@@ -26,7 +26,7 @@ public sealed class PlayerBossFightStrategy : IPlayerStrategy
         _player.SetMoveStrategy(new MoveToPointMoveStrategy(_player, _bossFightController.PlayerFigthPosition.Position, _player.PlayerSettings.MovementSpeed, PlayerFinishedMoving, null));
         _player.SetRotationStrategy(new IdleRotationStrategy());
         _player.Scene.Tweens.Rotate(_player.Top, Quaternion.Identity, 1f).SetOwner(_player);
-        _playerWeapone?.SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
+        _playerWeapone?.UseNormalSweep();
     }
 
     public void PlayerFinishedMoving()
@@ -47,5 +47,5 @@ public sealed class PlayerBossFightStrategy : IPlayerStrategy
 
     private static void SetBaseWeight(Animator? animator, float weight) => animator?.SetLayerWeight(0, weight);
 
-    public void StopStrategy() => _playerWeapone?.SetSwordTriggerStrategy(new RaycastedWeaponeTrigger());
+    public void StopStrategy() => _playerWeapone?.UseNormalSweep();
 }

@@ -4,6 +4,9 @@ using System.Numerics;
 namespace Kelvane.Engine.Tests;
 
 // What is started again on every pickup or blow reuses its handle: it must run exactly as a new one would.
+// Counted alone, as the other counted tests are: beside other tests the counts were seen to take in bytes that
+// were not these tests' own.
+[Collection(nameof(ReusedRoutinesAndTweensTests))]
 public class ReusedRoutinesAndTweensTests
 {
     private const float Frame = 1 / 60f;
@@ -163,3 +166,6 @@ public class ReusedRoutinesAndTweensTests
         Assert.Equal(0, allocated);
     }
 }
+
+[CollectionDefinition(nameof(ReusedRoutinesAndTweensTests), DisableParallelization = true)]
+public sealed class ReusedRoutinesAndTweensCollection;

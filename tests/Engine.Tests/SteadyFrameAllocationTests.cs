@@ -3,6 +3,9 @@ using System.Numerics;
 
 namespace Kelvane.Engine.Tests;
 
+// Counted alone, as the other counted tests are: beside other tests the counts were seen to take in bytes that
+// were not these tests' own.
+[Collection(nameof(SteadyFrameAllocationTests))]
 public class SteadyFrameAllocationTests
 {
     private sealed class Busy : Component
@@ -67,3 +70,6 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+[CollectionDefinition(nameof(SteadyFrameAllocationTests), DisableParallelization = true)]
+public sealed class SteadyFrameAllocationCollection;

@@ -3,6 +3,9 @@ using static Kelvane.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Kelvane.Engine.Tests.Physics;
 
+// Counted alone, as the other counted tests are: beside other tests the counts were seen to take in bytes that
+// were not these tests' own.
+[Collection(nameof(RaycastTests))]
 public sealed class RaycastTests : IDisposable
 {
     private readonly Scene _scene = new();
@@ -270,3 +273,6 @@ public sealed class RaycastTests : IDisposable
         public int GetHashCode(float obj) => 0;
     }
 }
+
+[CollectionDefinition(nameof(RaycastTests), DisableParallelization = true)]
+public sealed class RaycastCollection;

@@ -31,7 +31,7 @@ internal sealed class DesktopApp
         var audio = _options.FixedStep ? new SilentAudioBackend() : RaylibAudioBackend.Open();
         // The game's scene needs no window either: it is built on a thread of its own while the window opens, and the
         // game's opening cover is the first frame shown. A replay, the sandbox and a single level are built as before.
-        var building = _player == null && !_options.Sandbox && _options.Level == null
+        var building = SceneBuild.BehindCover(_options, replaying: _player != null)
             ? SceneBuild.Start(() => SceneFactory.Create(_options, _installer, _options.Width, _options.Height, audio))
             : null;
         var face = FontLibrary.Rasterise();

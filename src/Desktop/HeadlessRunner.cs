@@ -13,8 +13,9 @@ internal static class HeadlessRunner
     public static int Run(DesktopOptions options, Action<Scene, DesktopOptions> installer, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
         var status = options.Status ? new StatusLines(Console.Out) : null;
-        bool covered = player == null && !options.Sandbox && options.Level == null;
-        using var scene = covered ? BuildBehindCover(options, installer, status) : SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        bool covered = SceneBuild.BehindCover(options, replaying: player != null);
+        Scene Create() => SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend());
+        using var scene = covered ? BuildBehindCover(Create, options, status) : Create();
         if (status != null) scene.Application.StatusReported += status.Reported;
         if (!options.Sandbox && GameEntry.StartupFailed(scene)) return Failed();
         recorder?.Attach(scene);
@@ -50,9 +51,9 @@ internal static class HeadlessRunner
     /// a thread of its own (as a window shows it); the game's own first frames hold the same cover until the level is
     /// set up. Replays, the sandbox and single levels build their scene first, as before.
     /// </summary>
-    private static Scene BuildBehindCover(DesktopOptions options, Action<Scene, DesktopOptions> installer, StatusLines? status)
+    private static Scene BuildBehindCover(Func<Scene> create, DesktopOptions options, StatusLines? status)
     {
-        var building = SceneBuild.Start(() => SceneFactory.Create(options, installer, options.Width, options.Height, new SilentAudioBackend()));
+        var building = SceneBuild.Start(create);
         using (var cover = new StartCover(options.Width, options.Height)) FrameLoop.Tick(cover.Scene, 1f / 60f, null);
         status?.FirstFrameShown();
         return building.Wait();

@@ -33,6 +33,12 @@ internal sealed class SceneBuild
         { Name = "scene build", IsBackground = true };
     }
 
+    /// <summary>
+    /// Whether a run builds its scene here, behind the opening cover: every run of the game but a replay, the sandbox
+    /// and a single level, which build their scene first.
+    /// </summary>
+    public static bool BehindCover(DesktopOptions options, bool replaying) => !replaying && !options.Sandbox && options.Level == null;
+
     public static SceneBuild Start(Func<Scene> build)
     {
         var job = new SceneBuild(build);

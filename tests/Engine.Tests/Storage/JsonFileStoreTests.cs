@@ -279,7 +279,7 @@ public class JsonFileStoreTests
     {
         using var dir = new TempFolder();
         // On Linux and macOS the folder entries are synced after every rename; elsewhere there is nothing to do.
-        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Sync(dir.Path));
-        Assert.False(FolderSync.Sync(dir.File("missing")));
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderSync.Sync(PosixSave.PathBytes(dir.Path)));
+        Assert.False(FolderSync.Sync(PosixSave.PathBytes(dir.File("missing"))));
     }
 }
